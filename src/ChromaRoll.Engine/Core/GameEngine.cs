@@ -1,0 +1,59 @@
+namespace ChromaRoll.Engine;
+
+/// <summary>
+/// The engine: one scene at a time, its scripts, time, physics, UI input, settings, the log and the
+/// shared random generator. Hosts (the window, the headless runner) drive it one <see cref="Frame"/> at a time.
+/// </summary>
+public sealed partial class GameEngine : IDisposable
+{
+    private readonly ISceneCatalogue _catalogue;
+
+    public GameEngine(ISceneCatalogue catalogue, SettingsStore settings, DevLog log, int? seed = null)
+    {
+        _catalogue = catalogue;
+        Settings = settings;
+        Log = log;
+        Random = new GameRandom(seed);
+        Sequences = new SequenceRunner(Time);
+        Physics = new PhysicsWorld(this);
+        Ui = new UiSystem(this);
+    }
+
+    public GameTime Time { get; } = new();
+    public SettingsStore Settings { get; }
+    public DevLog Log { get; }
+    public GameRandom Random { get; }
+    public InputSystem Input { get; } = new();
+    public UiSystem Ui { get; }
+    public PhysicsWorld Physics { get; }
+    public SequenceRunner Sequences { get; }
+    public ISceneCatalogue Catalogue => _catalogue;
+
+    /// <summary>Sky, light and fog of the running scene.</summary>
+    public RenderSettings Render { get; private set; } = new();
+
+    /// <summary>Where this frame's input comes from.</summary>
+    public IInputSource? InputSource { get; set; }
+
+    public Scene? ActiveScene { get; private set; }
+
+    /// <summary>Build index of the running scene, -1 before the first load.</summary>
+    public int ActiveSceneIndex => ActiveScene?.BuildIndex ?? -1;
+
+    /// <summary>Set by a script that quits the game; the host ends after this frame.</summary>
+    public bool QuitRequested { get; private set; }
+
+    /// <summary>Asked for by the movement scripts; the desktop has no screen dimming to stop, so it is only noted.</summary>
+    public bool KeepScreenOn { get; set; }
+
+    /// <summary>Raised after a scene has been built and its scene-start calls have run.</summary>
+    public event Action<Scene>? SceneStarted;
+
+    public void Quit() => QuitRequested = true;
+
+    public void Dispose()
+    {
+        Physics.Dispose();
+        Log.Flush();
+    }
+}

@@ -1,0 +1,37 @@
+using System.Numerics;
+
+namespace ChromaRoll.Engine;
+
+/// <summary>Input set by code: tests, scripted play and benchmarks. Edge flags last one frame.</summary>
+public sealed class ScriptedInput : IInputSource
+{
+    public Vector2? Pointer { get; set; }
+    public bool PointerDown { get; set; }
+    public float SteerKeys { get; set; }
+    public float StickX { get; set; }
+
+    private bool _pressed, _released, _next, _previous, _submit, _back;
+
+    public void Press() => _pressed = true;
+    public void Release() => _released = true;
+    public void NavNext() => _next = true;
+    public void NavPrevious() => _previous = true;
+    public void Submit() => _submit = true;
+    public void Back() => _back = true;
+
+    public void Sample(InputFrame frame)
+    {
+        frame.PointerPresent = Pointer.HasValue;
+        frame.Pointer = Pointer ?? Vector2.Zero;
+        frame.PointerDown = PointerDown;
+        frame.PointerPressed = _pressed;
+        frame.PointerReleased = _released;
+        frame.SteerKeys = SteerKeys;
+        frame.StickX = StickX;
+        frame.NavNext = _next;
+        frame.NavPrevious = _previous;
+        frame.Submit = _submit;
+        frame.Back = _back;
+        _pressed = _released = _next = _previous = _submit = _back = false;
+    }
+}

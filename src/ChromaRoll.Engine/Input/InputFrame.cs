@@ -1,0 +1,40 @@
+using System.Numerics;
+
+namespace ChromaRoll.Engine;
+
+/// <summary>One frame's raw input, filled by the host (window or script) before the frame runs.</summary>
+public sealed class InputFrame
+{
+    /// <summary>Pointer position in canvas units: origin at the canvas centre, y up.</summary>
+    public Vector2 Pointer;
+
+    /// <summary>Whether the host has a pointer at all this frame (false when the mouse is outside the window).</summary>
+    public bool PointerPresent;
+
+    public bool PointerDown;
+    public bool PointerPressed;
+    public bool PointerReleased;
+
+    /// <summary>Steering keys: ←/A gives -1, →/D gives +1.</summary>
+    public float SteerKeys;
+
+    /// <summary>The gamepad's left stick x, -1..1.</summary>
+    public float StickX;
+
+    /// <summary>Tab, ↓ or → in menus, gamepad stick or d-pad down.</summary>
+    public bool NavNext;
+
+    /// <summary>Shift+Tab, ↑ or ←, gamepad up.</summary>
+    public bool NavPrevious;
+
+    /// <summary>Enter, Space or the gamepad's A.</summary>
+    public bool Submit;
+
+    /// <summary>Esc or the gamepad's B.</summary>
+    public bool Back;
+
+    public void ClearEdges()
+    {
+        PointerPressed = PointerReleased = NavNext = NavPrevious = Submit = Back = false;
+    }
+}

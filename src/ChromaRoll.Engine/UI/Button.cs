@@ -1,0 +1,42 @@
+namespace ChromaRoll.Engine;
+
+/// <summary>
+/// A tappable button. Its handlers run once per tap, in the order they were added, whatever the time scale.
+/// A greyed (non-interactable) button is drawn faded and ignores taps; a switched-off one stays on screen and ignores taps.
+/// </summary>
+public sealed class Button : UiRect
+{
+    private readonly List<Action> _handlers = [];
+
+    public bool Interactable { get; set; } = true;
+    public ButtonStyle Style { get; set; } = ButtonStyle.Primary;
+
+    /// <summary>Pointer is over it (drawing state).</summary>
+    public bool IsHovered { get; internal set; }
+
+    /// <summary>Pointer went down on it and is still down (drawing state).</summary>
+    public bool IsPressed { get; internal set; }
+
+    /// <summary>Has the keyboard or gamepad focus (drawing state).</summary>
+    public bool HasFocus { get; internal set; }
+
+    public int HandlerCount => _handlers.Count;
+
+    /// <summary>Registers a tap handler.</summary>
+    public void AddListener(Action handler) => _handlers.Add(handler);
+
+    public void RemoveAllListeners() => _handlers.Clear();
+
+    /// <summary>True when a tap would reach the handlers now.</summary>
+    public bool AcceptsTaps => Interactable && IsLive;
+
+    /// <summary>The first text on or below the button (its label).</summary>
+    public Text? Label => GameObject.GetComponentInChildren<Text>(includeInactive: true);
+
+    internal void Invoke()
+    {
+        // a handler may load a scene or add handlers; run the ones registered at the time of the tap
+        var count = _handlers.Count;
+        for (var i = 0; i < count && i < _handlers.Count; i++) _handlers[i]();
+    }
+}

@@ -1,0 +1,8 @@
+namespace ChromaRoll.Engine;
+
+public enum TextAlign
+{
+    Left,
+    Center,
+    Right,
+}

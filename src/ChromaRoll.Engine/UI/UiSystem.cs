@@ -1,0 +1,213 @@
+using System.Numerics;
+
+namespace ChromaRoll.Engine;
+
+/// <summary>
+/// The UI's input side: hit tests, hover and press states, taps, joystick drags and keyboard focus.
+/// Elements are considered in drawing order (depth first); the last one under the pointer is on top,
+/// and a live backdrop keeps taps and focus for what is drawn above it.
+/// </summary>
+public sealed class UiSystem
+{
+    private readonly GameEngine _engine;
+    private readonly List<UiRect> _drawOrder = new(256);
+    private readonly List<Button> _focusable = new(64);
+    private readonly List<Button> _pendingTaps = new(4);
+    private Button? _pressed;
+    private Joystick? _dragged;
+    private Button? _focused;
+
+    internal UiSystem(GameEngine engine) => _engine = engine;
+
+    /// <summary>The element drawn on top under the pointer last frame (for tests and tools).</summary>
+    public UiRect? TopUnderPointer { get; private set; }
+
+    /// <summary>Set once the keyboard or gamepad moved the focus; a mouse move clears it.</summary>
+    public bool KeyboardMode { get; private set; }
+
+    public Button? Focused => _focused;
+
+    /// <summary>Every live UI element in drawing order, refreshed each frame.</summary>
+    public IReadOnlyList<UiRect> DrawOrder => _drawOrder;
+
+    /// <summary>Queues a tap for the tap phase of this frame, as a mouse click would. Returns false if the button would ignore it.</summary>
+    public bool QueueTap(Button button)
+    {
+        if (!button.AcceptsTaps) return false;
+        _pendingTaps.Add(button);
+        return true;
+    }
+
+    internal void Reset()
+    {
+        _drawOrder.Clear();
+        _focusable.Clear();
+        _pendingTaps.Clear();
+        _pressed = null;
+        _dragged = null;
+        _focused = null;
+        TopUnderPointer = null;
+    }
+
+    /// <summary>Collects the live elements of the scene in drawing order.</summary>
+    internal void Collect(Scene? scene)
+    {
+        _drawOrder.Clear();
+        if (scene is null) return;
+        var roots = scene.Roots;
+        for (var i = 0; i < roots.Count; i++)
+        {
+            var root = roots[i];
+            if (root.ActiveSelf && root.GetComponent<Canvas>() is not null) CollectFrom(root.Transform);
+        }
+    }
+
+    private void CollectFrom(Transform t)
+    {
+        var go = t.GameObject;
+        if (!go.ActiveSelf || go.IsDestroyed) return;
+        var comps = go.Components;
+        for (var i = 0; i < comps.Count; i++)
+        {
+            if (comps[i] is UiRect r) _drawOrder.Add(r);
+        }
+
+        for (var i = 0; i < t.ChildCount; i++) CollectFrom(t.GetChild(i));
+    }
+
+    /// <summary>Index in the draw order after which taps and focus are allowed (the last live backdrop).</summary>
+    private int ModalStart()
+    {
+        for (var i = _drawOrder.Count - 1; i >= 0; i--)
+        {
+            if (_drawOrder[i] is Image { IsBackdrop: true } img && img.Enabled) return i;
+        }
+
+        return -1;
+    }
+
+    internal void ProcessInput(InputFrame input)
+    {
+        var modal = ModalStart();
+        UiRect? top = null;
+        if (input.PointerPresent)
+        {
+            for (var i = _drawOrder.Count - 1; i > modal; i--)
+            {
+                var r = _drawOrder[i];
+                if (!r.Enabled && r is not Button) continue;
+                var hits = r switch
+                {
+                    Button or Joystick => true,
+                    Image img => img.BlocksTaps,
+                    _ => false,
+                };
+                if (hits && r.Contains(input.Pointer))
+                {
+                    top = r;
+                    break;
+                }
+            }
+        }
+
+        TopUnderPointer = top;
+        var overButton = top as Button;
+
+        // hover states
+        for (var i = 0; i < _drawOrder.Count; i++)
+        {
+            if (_drawOrder[i] is Button b)
+            {
+                b.IsHovered = b == overButton && b.AcceptsTaps;
+                b.IsPressed = false;
+            }
+        }
+
+        if (input.PointerPressed)
+        {
+            KeyboardMode = false;
+            _pressed = overButton is { AcceptsTaps: true } ? overButton : null;
+            _dragged = top as Joystick;
+        }
+
+        if (_pressed is not null && input.PointerDown) _pressed.IsPressed = _pressed == overButton;
+
+        if (input.PointerReleased)
+        {
+            if (_pressed is not null && _pressed == overButton && _pressed.AcceptsTaps) _pendingTaps.Add(_pressed);
+            _pressed = null;
+            _dragged = null;
+        }
+
+        UpdateJoysticks(input);
+        UpdateFocus(input, modal);
+    }
+
+    private void UpdateJoysticks(InputFrame input)
+    {
+        var keys = Math.Clamp(input.SteerKeys + input.StickX, -1f, 1f);
+        for (var i = 0; i < _drawOrder.Count; i++)
+        {
+            if (_drawOrder[i] is not Joystick j) continue;
+            if (_engine.Input.ScriptedSteer is float s)
+            {
+                j.IsDragged = false;
+                j.SetRaw(s, 0f);
+            }
+            else if (j == _dragged && input.PointerDown && j.IsLive)
+            {
+                j.IsDragged = true;
+                var d = (input.Pointer - j.CanvasCentre) / j.KnobRange;
+                if (d.Length() > 1f) d = Vector2.Normalize(d);
+                j.SetRaw(d.X, d.Y);
+            }
+            else
+            {
+                j.IsDragged = false;
+                j.SetRaw(j.IsLive ? keys : 0f, 0f);
+            }
+        }
+    }
+
+    private void UpdateFocus(InputFrame input, int modal)
+    {
+        _focusable.Clear();
+        for (var i = modal + 1; i < _drawOrder.Count; i++)
+        {
+            if (_drawOrder[i] is Button { AcceptsTaps: true } b) _focusable.Add(b);
+        }
+
+        if (_focused is not null && !_focusable.Contains(_focused)) _focused = null;
+
+        if (input.NavNext || input.NavPrevious)
+        {
+            KeyboardMode = true;
+            if (_focusable.Count > 0)
+            {
+                var at = _focused is null ? -1 : _focusable.IndexOf(_focused);
+                if (at < 0) at = input.NavNext ? 0 : _focusable.Count - 1;
+                else at = (at + (input.NavNext ? 1 : _focusable.Count - 1)) % _focusable.Count;
+                _focused = _focusable[at];
+            }
+        }
+
+        if (input.Submit && _focused is not null && KeyboardMode) _pendingTaps.Add(_focused);
+
+        for (var i = 0; i < _drawOrder.Count; i++)
+        {
+            if (_drawOrder[i] is Button b) b.HasFocus = KeyboardMode && b == _focused;
+        }
+    }
+
+    /// <summary>Runs the handlers of the taps of this frame, once each.</summary>
+    internal void RunTaps()
+    {
+        for (var i = 0; i < _pendingTaps.Count; i++)
+        {
+            var b = _pendingTaps[i];
+            if (b.AcceptsTaps) b.Invoke();
+        }
+
+        _pendingTaps.Clear();
+    }
+}

@@ -1,0 +1,6 @@
+namespace ChromaRoll;
+
+internal static class Program
+{
+    private static int Main() => 0;
+}
