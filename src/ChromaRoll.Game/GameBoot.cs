@@ -1,0 +1,26 @@
+using ChromaRoll.Engine;
+using ChromaRoll.Game.Scenes;
+
+namespace ChromaRoll.Game;
+
+/// <summary>Builds an engine for this game the same way for the window, scripted play, tests and benchmarks.</summary>
+public static class GameBoot
+{
+    /// <summary>The scene opened at launch: the main menu when it is built, the first level until then.</summary>
+    public static int LaunchScene(ISceneCatalogue catalogue) => catalogue.Contains(0) ? 0 : 4;
+
+    /// <summary>An engine whose settings and log live in <paramref name="dataDir"/>.</summary>
+    public static GameEngine Create(string dataDir, int? seed, bool logConsole)
+    {
+        var log = DevLog.Open(dataDir, logConsole);
+        var settings = SettingsStore.Open(dataDir, log);
+        return new GameEngine(new GameSceneCatalogue(), settings, log, seed);
+    }
+
+    /// <summary>An engine that keeps settings and log in memory (tests, benchmarks).</summary>
+    public static GameEngine CreateInMemory(int? seed = null, SettingsStore? settings = null)
+    {
+        var log = new DevLog();
+        return new GameEngine(new GameSceneCatalogue(), settings ?? new SettingsStore(log), log, seed);
+    }
+}

@@ -1,0 +1,17 @@
+using ChromaRoll.Engine;
+
+namespace ChromaRoll.Game.Scenes;
+
+/// <summary>The scenes of this build by build index; indices not listed are not built yet.</summary>
+public sealed class GameSceneCatalogue : ISceneCatalogue
+{
+    private readonly Dictionary<int, Action<Scene>> _builders = new()
+    {
+    };
+
+    public bool Contains(int buildIndex) => _builders.ContainsKey(buildIndex);
+
+    public IEnumerable<int> BuiltIndices => _builders.Keys.Order();
+
+    public void Build(Scene scene) => _builders[scene.BuildIndex](scene);
+}
