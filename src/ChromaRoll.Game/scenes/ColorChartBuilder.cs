@@ -4,13 +4,61 @@ using ChromaRoll.Engine;
 namespace ChromaRoll.Game.Scenes;
 
 /// <summary>The colour chart panel: every mix the levels use, "ball colour + object colour = target".</summary>
-public static class ColorChartBuilder
+public static partial class ColorChartBuilder
 {
+    private static readonly Vector2 CardSize = new(1500f, 900f);
+    private static readonly Vector2 RowSize = new(690f, 48f);
+    private const float RowStep = 54f;
+    private const float FirstRowY = 232f;
+    private const float Dot = 34f;
+
     /// <summary>Builds the chart as a modal panel under <paramref name="canvas"/>; <paramref name="close"/> is its close button.</summary>
     public static GameObject Build(GameObject canvas, out Button close)
     {
-        var panel = SceneKit.Panel(canvas, "ColorChart", "Colour chart", new Vector2(1500f, 900f));
-        close = SceneKit.Button(panel, "Close", "Close", new Vector2(0f, -370f), new Vector2(360f, 96f), ButtonStyle.Secondary);
+        var panel = SceneKit.Panel(canvas, "ColorChart", "Colour chart", CardSize);
+        close = SceneKit.Button(panel, "Close", "Close", new Vector2((CardSize.X / 2f) - 170f, (CardSize.Y / 2f) - 90f),
+            new Vector2(240f, 88f), ButtonStyle.Secondary);
+        SceneKit.Text(panel, "Legend", "Ball colour  +  object colour  =  target", new Vector2(0f, 292f), new Vector2(1200f, 44f),
+            Theme.Small, Theme.SlateMuted);
+
+        var rows = SceneKit.Empty(panel, "Mixes", Vector2.Zero);
+        var perColumn = (Mixes.Length + 1) / 2;
+        for (var i = 0; i < Mixes.Length; i++)
+        {
+            var column = i / perColumn;
+            var x = column == 0 ? -365f : 365f;
+            var y = FirstRowY - ((i % perColumn) * RowStep);
+            Row(rows, i, Mixes[i], new Vector2(x, y));
+        }
+
         return panel;
     }
+
+    /// <summary>"● Ball + ● Object = ● Target" on a soft stripe, each dot named.</summary>
+    private static void Row(GameObject parent, int index, (string Ball, string Hit, string Target) mix, Vector2 position)
+    {
+        var stripe = SceneKit.Image(parent, "Mix" + (index + 1), position, RowSize,
+            index % 2 == 0 ? Theme.Paper : Theme.White, ImageShape.Rounded, 16f);
+        stripe.BlocksTaps = false;
+        var row = stripe.GameObject;
+        var left = -RowSize.X / 2f;
+        Swatch(row, "Ball", mix.Ball, left + 26f, 120f);
+        Sign(row, "Plus", "+", left + 200f);
+        Swatch(row, "Hit", mix.Hit, left + 228f, 120f);
+        Sign(row, "Equals", "=", left + 400f);
+        Swatch(row, "Target", mix.Target, left + 428f, 222f, bold: true);
+    }
+
+    private static void Swatch(GameObject row, string name, string colour, float x, float nameWidth, bool bold = false)
+    {
+        var dot = SceneKit.Image(row, name, new Vector2(x, 0f), new Vector2(Dot), Colour(colour), ImageShape.Circle);
+        dot.RingWidth = 2f;
+        dot.RingColor = Theme.SlateMuted.WithAlpha(0.45f);
+        dot.BlocksTaps = false;
+        SceneKit.Text(row, name + "Name", colour, new Vector2(x + (Dot / 2f) + 10f + (nameWidth / 2f), 0f), new Vector2(nameWidth, RowSize.Y),
+            Theme.Small, Theme.Slate, TextAlign.Left, bold);
+    }
+
+    private static void Sign(GameObject row, string name, string sign, float x) =>
+        SceneKit.Text(row, name, sign, new Vector2(x, 0f), new Vector2(30f, RowSize.Y), Theme.Small, Theme.SlateMuted, bold: true);
 }

@@ -7,7 +7,11 @@ public sealed class GameSceneCatalogue : ISceneCatalogue
 {
     private readonly Dictionary<int, Action<Scene>> _builders = new()
     {
+        [SceneIndex.MainMenu] = MainMenuScene.Build,
+        [SceneIndex.ControlChoice] = ControlChoiceScene.Build,
+        [SceneIndex.LevelSelector] = LevelSelectorScene.Build,
         [SceneIndex.RybLevel] = RybLevelScene.Build,
+        [SceneIndex.Credits] = CreditsScene.Build,
     };
 
     public bool Contains(int buildIndex) => _builders.ContainsKey(buildIndex);

@@ -1,0 +1,102 @@
+using System.Numerics;
+using ChromaRoll.Engine;
+
+namespace ChromaRoll.Game.Scenes;
+
+public static partial class LevelSelectorScene
+{
+    public const string TutorialPath = "Canvas/FiniteMixingPanel/Tutorial";
+    public const string FiniteClosePath = "Canvas/FiniteMixingPanel/Close";
+    public const string InfiniteClosePath = "Canvas/InfiniteMixingPanel/Close";
+
+    /// <summary>Names of the five level cards in unlock order, under "Canvas/FiniteMixingPanel/Levels/".</summary>
+    public static readonly string[] LevelNames = ["Ryb", "Tertiary", "Cmy", "ColorLogic", "MultiColor"];
+
+    /// <summary>Names of the three endless cards, under "Canvas/InfiniteMixingPanel/Runs/".</summary>
+    public static readonly string[] EndlessNames = ["Endless1", "Endless2", "Endless3"];
+
+    private static readonly Vector2 ModalCard = new(1500f, 900f);
+    private static readonly Vector2 LevelCard = new(260f, 400f);
+    private static readonly Vector2 EndlessCard = new(420f, 460f);
+
+    private sealed record FinitePanel(
+        GameObject Panel, Button Tutorial, Button Ryb, Button Tertiary, Button Cmy, Button ColorLogic, Button MultiColor,
+        Text[] Status, Button Close);
+
+    private sealed record InfinitePanel(GameObject Panel, Button Endless1, Button Endless2, Button Endless3, Button Close);
+
+    private static FinitePanel BuildFinitePanel(GameObject canvas)
+    {
+        var panel = SceneKit.Panel(canvas, "FiniteMixingPanel", "Levels", ModalCard);
+        var tutorial = SceneKit.Button(panel, "Tutorial", "Tutorial: learn to mix", new Vector2(0f, 245f), new Vector2(620f, 96f),
+            ButtonStyle.Ghost);
+
+        var row = SceneKit.Empty(panel, "Levels", new Vector2(0f, -20f));
+        var status = new Text[5];
+        var ryb = LevelButton(row, 0, "Red, yellow, blue", status, NamedColors.Red, NamedColors.Yellow, NamedColors.Blue);
+        var tertiary = LevelButton(row, 1, "Tertiary colours", status, NamedColors.YellowOrange, NamedColors.RedOrange, NamedColors.YellowGreen);
+        var cmy = LevelButton(row, 2, "Cyan, magenta, yellow", status, NamedColors.Cyan, NamedColors.Magenta, NamedColors.Yellow);
+        var logic = LevelButton(row, 3, "Colour logic", status, NamedColors.Brown, NamedColors.Pink, NamedColors.Azure, NamedColors.Mauve);
+        var multi = LevelButton(row, 4, "Multi colour", status, NamedColors.DeepPink, NamedColors.SpringGreen, NamedColors.Violet, NamedColors.Lilac);
+
+        SceneKit.Text(panel, "Hint", "Win a level to open the next one.", new Vector2(0f, -262f), new Vector2(1200f, 44f),
+            Theme.Small, Theme.SlateMuted);
+        var close = SceneKit.Button(panel, "Close", "Close", new Vector2(0f, -362f), new Vector2(360f, 96f), ButtonStyle.Secondary);
+        return new FinitePanel(panel, tutorial, ryb, tertiary, cmy, logic, multi, status, close);
+    }
+
+    /// <summary>One level card: its number, colour dots, name (the label) and status line.</summary>
+    private static Button LevelButton(GameObject row, int index, string name, Text[] status, params Color[] dots)
+    {
+        var x = (index - 2) * (LevelCard.X + 24f);
+        var b = SceneKit.Button(row, LevelNames[index], name, new Vector2(x, 0f), LevelCard, ButtonStyle.Secondary, Theme.Body);
+        b.GameObject.GetComponent<Image>()!.CornerRadius = 36f;
+        var label = b.Label!;
+        label.Transform.LocalPosition = new Vector3(0f, -45f, 0f);
+        label.Size = new Vector2(LevelCard.X - 30f, 100f);
+        label.Wrap = true;
+        SceneKit.Text(b.GameObject, "Number", "Level " + (index + 1), new Vector2(0f, 155f), new Vector2(LevelCard.X - 30f, 40f),
+            Theme.Small, Theme.Mist, bold: true);
+        MenuLayout.Dots(b.GameObject, "Dots", new Vector2(0f, 70f), dots.Length > 3 ? 36f : 44f, 12f, dots);
+
+        var pill = SceneKit.Image(b.GameObject, "StatusPill", new Vector2(0f, -150f), new Vector2(LevelCard.X - 36f, 52f),
+            Theme.White.WithAlpha(0.14f));
+        pill.BlocksTaps = false;
+        status[index] = SceneKit.Text(pill.GameObject, "Status", LevelSelector.UnlockedText, Vector2.Zero, new Vector2(LevelCard.X - 40f, 52f),
+            Theme.Small, Theme.White);
+        return b;
+    }
+
+    private static InfinitePanel BuildInfinitePanel(GameObject canvas)
+    {
+        var panel = SceneKit.Panel(canvas, "InfiniteMixingPanel", "Endless", ModalCard);
+        SceneKit.Text(panel, "Intro", "The track never ends: after each hit your ball and the target change at random.",
+            new Vector2(0f, 250f), new Vector2(1300f, 50f), Theme.Body, Theme.SlateMuted);
+
+        var row = SceneKit.Empty(panel, "Runs", new Vector2(0f, -20f));
+        var one = EndlessButton(row, 0, "Primaries & secondaries", "Red, yellow, blue, cyan and magenta balls",
+            NamedColors.Red, NamedColors.Yellow, NamedColors.Blue, NamedColors.Cyan, NamedColors.Magenta);
+        var two = EndlessButton(row, 1, "Endless 2", "Primaries & secondaries on a second run",
+            NamedColors.Orange, NamedColors.Green, NamedColors.Purple);
+        var three = EndlessButton(row, 2, "Primaries & tertiaries", "Red, yellow and blue balls, in-between targets",
+            NamedColors.RedOrange, NamedColors.YellowOrange, NamedColors.YellowGreen, NamedColors.Violet);
+
+        var close = SceneKit.Button(panel, "Close", "Close", new Vector2(0f, -362f), new Vector2(360f, 96f), ButtonStyle.Secondary);
+        return new InfinitePanel(panel, one, two, three, close);
+    }
+
+    private static Button EndlessButton(GameObject row, int index, string name, string about, params Color[] dots)
+    {
+        var x = (index - 1) * (EndlessCard.X + 40f);
+        var b = SceneKit.Button(row, EndlessNames[index], name, new Vector2(x, 0f), EndlessCard, ButtonStyle.Secondary, Theme.ButtonText);
+        b.GameObject.GetComponent<Image>()!.CornerRadius = 40f;
+        var label = b.Label!;
+        label.Transform.LocalPosition = new Vector3(0f, -30f, 0f);
+        label.Size = new Vector2(EndlessCard.X - 40f, 120f);
+        label.Wrap = true;
+        MenuLayout.Dots(b.GameObject, "Dots", new Vector2(0f, 120f), 44f, 14f, dots);
+        MenuLayout.Paragraph(b.GameObject, "About", about, new Vector2(0f, -150f), new Vector2(EndlessCard.X - 60f, 90f),
+            Theme.Small, Theme.Mist);
+        return b;
+    }
+}

@@ -1,0 +1,124 @@
+using System.Numerics;
+using ChromaRoll.Engine;
+
+namespace ChromaRoll.Game.Scenes;
+
+/// <summary>
+/// Scene 3, the level selector: two mode cards (the five levels with the tutorial, and the endless runs), the
+/// colour chart and four "good to know" panels. The chart and the info panels start parked off screen.
+/// </summary>
+public static partial class LevelSelectorScene
+{
+    public const string BackPath = "Canvas/Back";
+    public const string LevelsModePath = "Canvas/Modes/Levels";
+    public const string EndlessModePath = "Canvas/Modes/Endless";
+    public const string ChartButtonPath = "Canvas/ChartButton";
+    public const string ChartPath = "Canvas/ColorChart";
+    public const string ChartClosePath = "Canvas/ColorChart/Close";
+    public const string FinitePanelPath = "Canvas/FiniteMixingPanel";
+    public const string InfinitePanelPath = "Canvas/InfiniteMixingPanel";
+
+    /// <summary>Where the chart and the info panels wait out of view.</summary>
+    public static readonly Vector3 OffScreen = new(5000f, 5000f, 0f);
+
+    private static readonly Vector2 ModeCard = new(640f, 440f);
+
+    public static void Build(Scene scene)
+    {
+        var canvas = MenuLayout.Screen(scene);
+        var back = MenuLayout.BackButton(canvas);
+        MenuLayout.Title(canvas, "Play");
+        var chartButton = SceneKit.Button(canvas, "ChartButton", "Colour chart",
+            new Vector2(Theme.HalfWidth - Theme.SafeMargin - 180f, MenuLayout.TopBarY), new Vector2(360f, 96f), ButtonStyle.Ghost);
+
+        var modes = SceneKit.Empty(canvas, "Modes", new Vector2(0f, 60f));
+        var levelsMode = ModeButton(modes, "Levels", "Levels", "Five levels and a tutorial, opened one after another", -350f,
+            ButtonStyle.Primary, NamedColors.Red, NamedColors.Yellow, NamedColors.Blue);
+        var endlessMode = ModeButton(modes, "Endless", "Endless", "Random targets for as long as you last; best scores are kept", 350f,
+            ButtonStyle.Secondary, NamedColors.Cyan, NamedColors.Magenta, NamedColors.Yellow, NamedColors.Orange, NamedColors.Purple);
+
+        var info = BuildInfoRow(canvas);
+        var finite = BuildFinitePanel(canvas);
+        var infinite = BuildInfinitePanel(canvas);
+        var infoPanels = BuildInfoPanels(canvas);
+
+        var chart = ColorChartBuilder.Build(canvas, out var closeChart);
+        chart.Transform.LocalPosition = OffScreen;
+        ParkedModal(chart);
+
+        var manager = new GameObject(scene, "SelectorManager");
+        var selector = manager.AddComponent<LevelSelector>();
+        selector.lvl1 = finite.ColorLogic;
+        selector.lvl2 = finite.MultiColor;
+        selector.lvl3 = infinite.Endless1;
+        selector.lvl4 = infinite.Endless2;
+        selector.lvl5 = infinite.Endless3;
+        selector.back = back;
+        selector.colorChart = chartButton;
+        selector.colorPanel = chart;
+        selector.removeChart = closeChart;
+        selector.FiniteMixingPanel = finite.Panel;
+        selector.InfiniteMixingPanel = infinite.Panel;
+        selector.levels = [finite.Ryb, finite.Tertiary, finite.Cmy, finite.ColorLogic, finite.MultiColor];
+        selector.unlockText = finite.Status;
+
+        levelsMode.AddListener(selector.Mode1);
+        endlessMode.AddListener(selector.Mode2);
+        finite.Close.AddListener(selector.RemoveMode1);
+        infinite.Close.AddListener(selector.RemoveMode2);
+        finite.Tutorial.AddListener(selector.TuturialMenu);
+        finite.Ryb.AddListener(selector.LvlRYB);
+        finite.Tertiary.AddListener(selector.LvlTertiary);
+        finite.Cmy.AddListener(selector.LvlCMY);
+
+        var levelInfo = manager.AddComponent<LevelInfo>();
+        levelInfo.info1 = info[0];
+        levelInfo.info2 = info[1];
+        levelInfo.info3 = info[2];
+        levelInfo.info4 = info[3];
+        levelInfo.cancelinfo1 = infoPanels[0].Close;
+        levelInfo.cancelinfo2 = infoPanels[1].Close;
+        levelInfo.cancelinfo3 = infoPanels[2].Close;
+        levelInfo.cancelinfo4 = infoPanels[3].Close;
+        levelInfo.panel1 = infoPanels[0].Panel;
+        levelInfo.panel2 = infoPanels[1].Panel;
+        levelInfo.panel3 = infoPanels[2].Panel;
+        levelInfo.panel4 = infoPanels[3].Panel;
+
+        // Esc closes the panel in front first: the chart, an info panel, a mode panel, then leaves the screen
+        var target = manager.AddComponent<BackKeyTarget>();
+        var key = manager.AddComponent<BackKey>();
+        key.backButton = back;
+        target.backKey = key;
+        target.back = back;
+        target.closers =
+        [
+            closeChart, infoPanels[0].Close, infoPanels[1].Close, infoPanels[2].Close, infoPanels[3].Close,
+            infinite.Close, finite.Close,
+        ];
+    }
+
+    /// <summary>A big mode card: colour dots, the mode's name (the button's label) and one line about it.</summary>
+    private static Button ModeButton(GameObject parent, string name, string title, string about, float x, ButtonStyle style,
+        params Color[] dots)
+    {
+        var b = SceneKit.Button(parent, name, title, new Vector2(x, 0f), ModeCard, style, Theme.Heading);
+        b.GameObject.GetComponent<Image>()!.CornerRadius = 48f;
+        var label = b.Label!;
+        label.Transform.LocalPosition = new Vector3(0f, -40f, 0f);
+        label.Size = new Vector2(ModeCard.X - 60f, 90f);
+        MenuLayout.Dots(b.GameObject, "Dots", new Vector2(0f, 100f), 56f, 20f, dots);
+        var line = MenuLayout.Paragraph(b.GameObject, "About", about, new Vector2(0f, -130f), new Vector2(ModeCard.X - 100f, 100f),
+            Theme.Small, Theme.White.WithAlpha(0.9f));
+        line.Bold = false;
+        return b;
+    }
+
+    /// <summary>A panel that is moved on and off screen keeps its backdrop modal only while it is in view.</summary>
+    private static void ParkedModal(GameObject panel)
+    {
+        var backdrop = panel.GetComponent<Image>()!;
+        backdrop.IsBackdrop = false;
+        panel.AddComponent<ModalWhenOnScreen>().backdrop = backdrop;
+    }
+}
