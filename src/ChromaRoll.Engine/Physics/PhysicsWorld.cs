@@ -44,7 +44,7 @@ public sealed partial class PhysicsWorld : IDisposable
         _world.PostSubStep += OnPostSubStep;
     }
 
-    /// <summary>Gravity in world units per second squared; (0, -20, 0) unless a scene changes it.</summary>
+    /// <summary>Gravity in world units per second squared; (0, -20, 0) at every scene start unless the scene changes it.</summary>
     public Vector3 Gravity
     {
         get => _world.Gravity;
@@ -135,7 +135,7 @@ public sealed partial class PhysicsWorld : IDisposable
         if (body.AllowedMotion != axes) body.AllowedMotion = axes;
     }
 
-    /// <summary>Drops every body, touch and report (scene unload).</summary>
+    /// <summary>Drops every body, touch and report and puts gravity back to its default (scene unload).</summary>
     internal void Clear()
     {
         ThrowIfStepping();
@@ -153,6 +153,7 @@ public sealed partial class PhysicsWorld : IDisposable
         _dynamic.Clear();
         _touches.Clear();
         _reports.Clear();
+        _world.Gravity = DefaultGravity;
     }
 
     public void Dispose()
@@ -223,6 +224,4 @@ public sealed partial class PhysicsWorld : IDisposable
     {
         if (_stepping) throw new InvalidOperationException("bodies cannot change while the physics steps");
     }
-
-    private static JVector ToJ(Vector3 v) => new(v.X, v.Y, v.Z);
 }

@@ -128,6 +128,17 @@ public sealed class BodyStateTests
     }
 
     [Fact]
+    public void Gravity_changed_by_a_scene_is_back_to_default_after_a_reload()
+    {
+        using var s = PhysicsScene.Create(Vector3.Zero);
+        s.Engine.Physics.Gravity = new Vector3(0f, -5f, 0f);
+        s.Engine.LoadSceneNow(0);
+
+        Assert.Equal(PhysicsWorld.DefaultGravity, s.Engine.Physics.Gravity);
+        Assert.Equal(new Vector3(0f, -20f, 0f), PhysicsWorld.DefaultGravity);
+    }
+
+    [Fact]
     public void Velocity_written_before_the_body_exists_is_kept()
     {
         var log = new DevLog();
