@@ -8,7 +8,7 @@ public static partial class ColorChartBuilder
 {
     private static readonly Vector2 CardSize = new(1500f, 900f);
     private static readonly Vector2 RowSize = new(690f, 48f);
-    private const float RowStep = 54f;
+    private const float RowStep = 57f;
     private const float FirstRowY = 232f;
     private const float Dot = 34f;
 
@@ -42,11 +42,12 @@ public static partial class ColorChartBuilder
         stripe.BlocksTaps = false;
         var row = stripe.GameObject;
         var left = -RowSize.X / 2f;
-        Swatch(row, "Ball", mix.Ball, left + 26f, 120f);
+        // dot, name, sign, dot, name, sign, dot, name: 12 units either side of each sign
+        Swatch(row, "Ball", mix.Ball, left + 31f, 118f);
         Sign(row, "Plus", "+", left + 200f);
-        Swatch(row, "Hit", mix.Hit, left + 228f, 120f);
-        Sign(row, "Equals", "=", left + 400f);
-        Swatch(row, "Target", mix.Target, left + 428f, 222f, bold: true);
+        Swatch(row, "Hit", mix.Hit, left + 241f, 118f);
+        Sign(row, "Equals", "=", left + 410f);
+        Swatch(row, "Target", mix.Target, left + 451f, 205f, bold: true);
     }
 
     private static void Swatch(GameObject row, string name, string colour, float x, float nameWidth, bool bold = false)
@@ -60,5 +61,5 @@ public static partial class ColorChartBuilder
     }
 
     private static void Sign(GameObject row, string name, string sign, float x) =>
-        SceneKit.Text(row, name, sign, new Vector2(x, 0f), new Vector2(30f, RowSize.Y), Theme.Small, Theme.SlateMuted, bold: true);
+        SceneKit.Text(row, name, sign, new Vector2(x, 0f), new Vector2(24f, RowSize.Y), Theme.Small, Theme.SlateMuted, bold: true);
 }

@@ -30,7 +30,7 @@ public static class CreditsScene
         for (var i = 0; i < lines.GetLength(0); i++)
         {
             var y = 60f - (i * 80f);
-            SceneKit.Text(card, "Role" + (i + 1), lines[i, 0], new Vector2(-220f, y), new Vector2(460f, 60f), Theme.Body, Theme.SlateMuted, TextAlign.Right);
+            SceneKit.Text(card, "Role" + (i + 1), lines[i, 0], new Vector2(-250f, y), new Vector2(460f, 60f), Theme.Body, Theme.SlateMuted, TextAlign.Right);
             SceneKit.Text(card, "Name" + (i + 1), lines[i, 1], new Vector2(250f, y), new Vector2(460f, 60f), Theme.Body, Theme.Slate, TextAlign.Left, bold: true);
         }
 

@@ -52,7 +52,7 @@ public static partial class LevelSelectorScene
     private static InfoPanel Info(GameObject canvas, string name, string heading, string body, string tip)
     {
         var panel = SceneKit.Panel(canvas, name, heading, InfoCard);
-        MenuLayout.Paragraph(panel, "Body", body, new Vector2(0f, 70f), new Vector2(InfoCard.X - 120f, 340f), Theme.Body, Theme.SlateSoft);
+        MenuLayout.Paragraph(panel, "Body", body, new Vector2(0f, 100f), new Vector2(InfoCard.X - 120f, 300f), Theme.Body, Theme.SlateSoft);
         var tipPill = SceneKit.Image(panel, "Tip", new Vector2(0f, -170f), new Vector2(InfoCard.X - 100f, 80f), Theme.Mist, ImageShape.Rounded, 24f);
         tipPill.BlocksTaps = false;
         MenuLayout.Paragraph(tipPill.GameObject, "TipText", tip, Vector2.Zero, new Vector2(InfoCard.X - 140f, 70f), Theme.Small, Theme.Slate);

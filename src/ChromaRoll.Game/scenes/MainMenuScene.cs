@@ -29,8 +29,8 @@ public static class MainMenuScene
         var play = SceneKit.Button(menu, "Play", "Play", new Vector2(0f, 240f), MenuButton);
         var controls = SceneKit.Button(menu, "Controls", "Controls", new Vector2(0f, 120f), MenuButton, ButtonStyle.Secondary);
         var options = SceneKit.Button(menu, "Options", "Options & help", new Vector2(0f, 0f), MenuButton, ButtonStyle.Secondary);
-        var credits = SceneKit.Button(menu, "Credits", "Credits", new Vector2(0f, -120f), MenuButton, ButtonStyle.Secondary);
-        var quit = SceneKit.Button(menu, "Quit", "Quit", new Vector2(0f, -240f), MenuButton, ButtonStyle.Ghost);
+        var credits = SceneKit.Button(menu, "Credits", "Credits", new Vector2(0f, -120f), MenuButton, ButtonStyle.Ghost);
+        var quit = SceneKit.Button(menu, "Quit", "Quit", new Vector2(0f, -240f), new Vector2(320f, 96f), ButtonStyle.Ghost);
 
         var ui = SceneKit.Script<MainGameUi>(scene, "MenuManager");
         ui.play = play;
