@@ -12,17 +12,17 @@ namespace ChromaRoll.Automation;
 /// </summary>
 public static class ScriptFields
 {
-    private static readonly ConcurrentDictionary<Type, ScriptField[]> _cache = new();
-    private static readonly Assembly _engineAssembly = typeof(Behaviour).Assembly;
+    private static readonly ConcurrentDictionary<Type, ScriptField[]> Cache = new();
+    private static readonly Assembly EngineAssembly = typeof(Behaviour).Assembly;
 
     /// <summary>True for a script of the game (or a test fixture), not one of the engine's own components.</summary>
     public static bool IsGameScript(Component component) =>
-        component is Behaviour && component.GetType().Assembly != _engineAssembly && !IsAutomation(component.GetType());
+        component is Behaviour && component.GetType().Assembly != EngineAssembly && !IsAutomation(component.GetType());
 
     /// <summary>Helpers this interface adds to a scene (the contact recorder); they are not part of the game.</summary>
     public static bool IsAutomation(Type type) => type.Namespace == typeof(ScriptFields).Namespace;
 
-    public static ScriptField[] Of(Type type) => _cache.GetOrAdd(type, Collect);
+    public static ScriptField[] Of(Type type) => Cache.GetOrAdd(type, Collect);
 
     public static ScriptField? Find(Type type, string name)
     {
@@ -38,7 +38,7 @@ public static class ScriptFields
     {
         // bases first, so fields read in the order a reader of the class would meet them
         var chain = new List<Type>();
-        for (var t = type; t is not null && t.Assembly != _engineAssembly && t != typeof(object); t = t.BaseType) chain.Add(t);
+        for (var t = type; t is not null && t.Assembly != EngineAssembly && t != typeof(object); t = t.BaseType) chain.Add(t);
         chain.Reverse();
 
         var fields = new List<ScriptField>();

@@ -8,7 +8,7 @@ namespace ChromaRoll.Automation;
 /// </summary>
 public static class ScriptParser
 {
-    private static readonly char[] _blanks = [' ', '\t'];
+    private static readonly char[] Blanks = [' ', '\t'];
 
     /// <summary>Parses <paramref name="text"/>; the commands are only meaningful when <paramref name="errors"/> is empty.</summary>
     public static List<ScriptCommand> Parse(string text, List<ScriptError> errors)
@@ -33,10 +33,10 @@ public static class ScriptParser
         var body = (hash >= 0 ? raw[..hash] : raw).Trim();
         if (body.Length == 0) return null;
 
-        var space = body.IndexOfAny(_blanks);
+        var space = body.IndexOfAny(Blanks);
         var word = space < 0 ? body : body[..space];
         var rest = space < 0 ? "" : body[(space + 1)..].Trim();
-        var args = rest.Length == 0 ? [] : rest.Split(_blanks, StringSplitOptions.RemoveEmptyEntries);
+        var args = rest.Length == 0 ? [] : rest.Split(Blanks, StringSplitOptions.RemoveEmptyEntries);
 
         string? why;
         ScriptCommand? command;

@@ -13,7 +13,7 @@ namespace ChromaRoll.Automation;
 /// </summary>
 public static partial class StateDump
 {
-    private static readonly JsonWriterOptions _options = new()
+    private static readonly JsonWriterOptions Options = new()
     {
         Indented = false,
         Encoder = JavaScriptEncoder.UnsafeRelaxedJsonEscaping,
@@ -23,7 +23,7 @@ public static partial class StateDump
     public static string Capture(GameEngine engine)
     {
         var buffer = new ArrayBufferWriter<byte>(16 * 1024);
-        using (var w = new Utf8JsonWriter(buffer, _options))
+        using (var w = new Utf8JsonWriter(buffer, Options))
         {
             Write(w, engine);
         }
