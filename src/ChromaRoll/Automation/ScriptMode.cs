@@ -75,7 +75,16 @@ public static class ScriptMode
             try
             {
                 var runner = new ScriptRunner(driver, stdout, stderr, dumpFile ?? stdout, launch.ScriptPath);
-                engine.LoadSceneNow(scene);
+                try
+                {
+                    engine.LoadSceneNow(scene);
+                }
+                catch (Exception e) when (e is not OutOfMemoryException)
+                {
+                    stderr.WriteLine($"scene {scene} could not be built: {e}");
+                    return CommandFailed;
+                }
+
                 stdout.WriteLine($"0: scene {scene} loaded{(launch.Headless ? " (headless)" : "")}");
                 return runner.Run(commands);
             }
