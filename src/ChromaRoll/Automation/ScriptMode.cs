@@ -6,8 +6,9 @@ namespace ChromaRoll.Automation;
 /// <summary>
 /// Scripted play: <c>--script FILE [--headless] [--dump FILE] [--data-dir DIR] [--seed N] [--scene N]</c>.
 /// The whole script is read and checked first; then the game starts and the commands run in order.
-/// Exit status: 0 every command ran, 1 a command failed (or the game could not start), 2 the script is
-/// unreadable or has a malformed line.
+/// Exit status: 0 every command ran, 1 a command failed (or the first scene threw while being built),
+/// 2 the script is unreadable or has a malformed line, or a launch value is bad (a scene not in this
+/// build, a data folder or dump file that cannot be written), as for any bad command-line value.
 /// </summary>
 public static class ScriptMode
 {
@@ -44,7 +45,7 @@ public static class ScriptMode
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
             stderr.WriteLine($"cannot open the data folder {launch.DataDir}: {e.Message}");
-            return CommandFailed;
+            return BadScript;
         }
 
         using (engine)
@@ -54,7 +55,7 @@ public static class ScriptMode
             if (!engine.Catalogue.Contains(scene))
             {
                 stderr.WriteLine($"scene {scene} is not in this build");
-                return CommandFailed;
+                return BadScript;
             }
 
             StreamWriter? dumpFile = null;
@@ -67,7 +68,7 @@ public static class ScriptMode
                 catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
                 {
                     stderr.WriteLine($"cannot write the dump file {dumpPath}: {e.Message}");
-                    return CommandFailed;
+                    return BadScript;
                 }
             }
 

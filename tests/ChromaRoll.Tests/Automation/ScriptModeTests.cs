@@ -92,6 +92,17 @@ public class ScriptModeTests
     }
 
     [Fact]
+    public void A_launch_scene_that_is_not_built_gives_status_2_without_running_the_script()
+    {
+        using var folder = new TempFolder();
+        var (status, stdout, stderr) = Run(folder, "dump\n", scene: 13);
+        Assert.Equal(2, status);
+        Assert.Contains("scene 13 is not in this build", stderr, StringComparison.Ordinal);
+        Assert.DoesNotContain("{", stdout, StringComparison.Ordinal);
+        Assert.False(File.Exists(folder.File("dump.jsonl")));
+    }
+
+    [Fact]
     public void A_failing_command_gives_status_1_naming_its_line_and_keeps_the_dumps_before_it()
     {
         using var folder = new TempFolder();
