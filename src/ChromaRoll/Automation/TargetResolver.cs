@@ -8,11 +8,17 @@ namespace ChromaRoll.Automation;
 /// Finds the object a script's TARGET names: a path from the scene root ("Canvas/RestartPanel/Restart"),
 /// a bare object name, "material:NAME" (an object whose renderer reports that material) or "Type.field"
 /// (the object a script's field refers to). Given the ball's position, names and materials pick the
-/// nearest match ahead of it (larger z); otherwise the first active match in hierarchy order.
+/// nearest match ahead of it (z at least <see cref="AheadMargin"/> beyond the ball's); otherwise the first active match in hierarchy order.
 /// </summary>
 public static partial class TargetResolver
 {
     public const string MaterialPrefix = "material:";
+
+    /// <summary>
+    /// How far beyond the ball an object must stand to count as ahead of it: an obstacle the ball is already
+    /// alongside (just hit its neighbour) cannot be steered to any more, the next row can.
+    /// </summary>
+    public const float AheadMargin = 2f;
 
     [GeneratedRegex(@"^[A-Za-z_][A-Za-z0-9_]*\.[A-Za-z_][A-Za-z0-9_]*$")]
     private static partial Regex TypeFieldPattern();
@@ -96,7 +102,7 @@ public static partial class TargetResolver
         {
             if (!go.ActiveInHierarchy || !matches(go)) continue;
             var p = go.Position;
-            if (p.Z <= ball.Z) continue;
+            if (p.Z < ball.Z + AheadMargin) continue;
             var d = Vector3.DistanceSquared(p, ball);
             if (d < bestDistance)
             {

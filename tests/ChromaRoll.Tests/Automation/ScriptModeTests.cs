@@ -49,6 +49,25 @@ public class ScriptModeTests
     }
 
     [Fact]
+    public void Steerto_makes_the_first_two_right_hits_of_the_ryb_level_the_second_a_lane_to_the_left()
+    {
+        using var folder = new TempFolder();
+
+        var (status, stdout, stderr) = Run(folder, "wait 3\nsteerto Yellow\nsteerto Blue\nframes 2\ndump\n");
+
+        Assert.True(status == 0, stderr);
+        Assert.Contains("2: steerto Yellow -> touched Yellow", stdout, StringComparison.Ordinal);
+        Assert.Contains("3: steerto Blue -> touched Blue", stdout, StringComparison.Ordinal);
+        using var dump = JsonDocument.Parse(File.ReadAllLines(folder.File("dump.jsonl")).Single());
+        var player = Player(dump.RootElement);
+        var fields = Component(player, "RYBLogic").GetProperty("fields");
+        Assert.Equal(2, fields.GetProperty("score").GetInt32());
+        Assert.Equal(3, fields.GetProperty("lives").GetInt32());
+        Assert.InRange(player.GetProperty("position")[0].GetSingle(), -3.6f, -2.4f);
+        Assert.Equal(1f, dump.RootElement.GetProperty("timeScale").GetSingle());
+    }
+
+    [Fact]
     public void The_ryb_levels_scripts_are_dumped_and_a_field_target_taps_its_hidden_restart_button()
     {
         using var folder = new TempFolder();

@@ -34,6 +34,10 @@ public class TargetTests
         var ahead = TargetResolver.Resolve(d.Engine, "Blue", new Vector3(0f, 0.5f, AutomationFixture.RowZ + 1f), out _);
         Assert.Equal(new Vector3(-3f, 0.5f, AutomationFixture.RowZ + 20f), ahead!.Position);
 
+        // an obstacle the ball is already alongside (it just hit the neighbour) is no longer ahead
+        var alongside = TargetResolver.Resolve(d.Engine, "Blue", new Vector3(0f, 0.5f, AutomationFixture.RowZ - 1.5f), out _);
+        Assert.Equal(AutomationFixture.RowZ + 20f, alongside!.Position.Z);
+
         var byMaterial = TargetResolver.Resolve(d.Engine, "material:Blue (Instance)", new Vector3(0f, 0.5f, -10f), out _);
         Assert.Equal(new Vector3(0f, 0.5f, -6f), byMaterial!.Position);
     }
