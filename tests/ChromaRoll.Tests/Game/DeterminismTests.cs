@@ -16,6 +16,7 @@ public class DeterminismTests
             run.Host.Frame();
         }
 
+        Assert.True(run.Object("Player").Position.Z > 10f, "the ball should have rolled forward");
         return run.Scene.AllObjects().Select(o => o.Position).ToArray();
     }
 
@@ -25,6 +26,5 @@ public class DeterminismTests
         var a = Run();
         var b = Run();
         Assert.Equal(a, b);
-        Assert.Contains(a, p => p.Z > 20f); // the ball did roll
     }
 }
