@@ -72,7 +72,7 @@ public class ScriptModeTests
     {
         using var folder = new TempFolder();
 
-        var (status, stdout, stderr) = Run(folder, "frames 1\ntap RYBLogic.restart\ndump\n", scene: null);
+        var (status, stdout, stderr) = Run(folder, "frames 1\ntap RYBLogic.restart\ndump\n", scene: RybLevel);
 
         Assert.True(status == 0, stderr);
         Assert.Contains("0: scene 4 loaded (headless)", stdout, StringComparison.Ordinal);
@@ -114,9 +114,9 @@ public class ScriptModeTests
     public void A_launch_scene_that_is_not_built_gives_status_2_without_running_the_script()
     {
         using var folder = new TempFolder();
-        var (status, stdout, stderr) = Run(folder, "dump\n", scene: 13);
+        var (status, stdout, stderr) = Run(folder, "dump\n", scene: 99);
         Assert.Equal(2, status);
-        Assert.Contains("scene 13 is not in this build", stderr, StringComparison.Ordinal);
+        Assert.Contains("scene 99 is not in this build", stderr, StringComparison.Ordinal);
         Assert.DoesNotContain("{", stdout, StringComparison.Ordinal);
         Assert.False(File.Exists(folder.File("dump.jsonl")));
     }
