@@ -20,6 +20,16 @@ public class UiRect : Component
         }
     }
 
+    /// <summary>True when the centre lies on the 1920×1080 canvas (panels parked off screen are not).</summary>
+    public bool IsOnCanvas
+    {
+        get
+        {
+            var c = CanvasCentre;
+            return MathF.Abs(c.X) <= Canvas.ReferenceWidth / 2f && MathF.Abs(c.Y) <= Canvas.ReferenceHeight / 2f;
+        }
+    }
+
     public bool Contains(Vector2 canvasPoint)
     {
         var c = CanvasCentre;

@@ -75,12 +75,12 @@ public sealed class UiSystem
         for (var i = 0; i < t.ChildCount; i++) CollectFrom(t.GetChild(i));
     }
 
-    /// <summary>Index in the draw order after which taps and focus are allowed (the last live backdrop).</summary>
+    /// <summary>Index in the draw order after which taps and focus are allowed (the last live backdrop on the canvas).</summary>
     private int ModalStart()
     {
         for (var i = _drawOrder.Count - 1; i >= 0; i--)
         {
-            if (_drawOrder[i] is Image { IsBackdrop: true } img && img.Enabled) return i;
+            if (_drawOrder[i] is Image { IsBackdrop: true } img && img.Enabled && img.IsOnCanvas) return i;
         }
 
         return -1;
@@ -174,7 +174,7 @@ public sealed class UiSystem
         _focusable.Clear();
         for (var i = modal + 1; i < _drawOrder.Count; i++)
         {
-            if (_drawOrder[i] is Button { AcceptsTaps: true } b) _focusable.Add(b);
+            if (_drawOrder[i] is Button { AcceptsTaps: true, IsOnCanvas: true } b) _focusable.Add(b);
         }
 
         if (_focused is not null && !_focusable.Contains(_focused)) _focused = null;

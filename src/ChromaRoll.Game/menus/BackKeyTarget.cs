@@ -18,7 +18,7 @@ public sealed class BackKeyTarget : Behaviour
         for (var i = 0; i < closers.Length; i++)
         {
             var c = closers[i];
-            if (c.AcceptsTaps && ModalWhenOnScreen.OnCanvas(c))
+            if (c.AcceptsTaps && c.IsOnCanvas)
             {
                 target = c;
                 break;

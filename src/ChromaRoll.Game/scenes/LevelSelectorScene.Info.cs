@@ -58,7 +58,6 @@ public static partial class LevelSelectorScene
         MenuLayout.Paragraph(tipPill.GameObject, "TipText", tip, Vector2.Zero, new Vector2(InfoCard.X - 140f, 70f), Theme.Small, Theme.Slate);
         var close = SceneKit.Button(panel, "Close", "Got it", new Vector2(0f, -300f), new Vector2(360f, 96f));
         panel.Transform.LocalPosition = OffScreen;
-        ParkedModal(panel);
         return new InfoPanel(panel, close);
     }
 }

@@ -44,7 +44,6 @@ public static partial class LevelSelectorScene
 
         var chart = ColorChartBuilder.Build(canvas, out var closeChart);
         chart.Transform.LocalPosition = OffScreen;
-        ParkedModal(chart);
 
         var manager = new GameObject(scene, "SelectorManager");
         var selector = manager.AddComponent<LevelSelector>();
@@ -112,13 +111,5 @@ public static partial class LevelSelectorScene
             Theme.Small, Theme.White.WithAlpha(0.9f));
         line.Bold = false;
         return b;
-    }
-
-    /// <summary>A panel that is moved on and off screen keeps its backdrop modal only while it is in view.</summary>
-    private static void ParkedModal(GameObject panel)
-    {
-        var backdrop = panel.GetComponent<Image>()!;
-        backdrop.IsBackdrop = false;
-        panel.AddComponent<ModalWhenOnScreen>().backdrop = backdrop;
     }
 }
