@@ -71,8 +71,8 @@ public sealed class LitShader : IDisposable
             {
                 // a faint cross stripe every few units of the level, and darker long edges
                 float s = fract(fragWorld.z / 5.0);
-                float stripe = smoothstep(0.0, 0.05, s) * (1.0 - smoothstep(0.25, 0.3, s));
-                base *= 1.0 - 0.06 * stripe;
+                float stripe = smoothstep(0.0, 0.05, s) * (1.0 - smoothstep(0.16, 0.21, s));
+                base *= 1.0 - 0.035 * stripe;
                 float edge = smoothstep(0.46, 0.49, abs(fragObject.x));
                 base = mix(base, base * vec3(0.72, 0.76, 0.84), edge);
             }
@@ -84,7 +84,8 @@ public sealed class LitShader : IDisposable
             float spec = pow(max(dot(n, h), 0.0), shine) * (0.06 + 0.34 * smoothness) * step(0.0, ndl);
             float rim = pow(1.0 - max(dot(n, v), 0.0), 3.0) * 0.12;
 
-            vec3 c = base * (ambient + lightColor * diff) + lightColor * spec + emission + rim * fogColor;
+            // the light is scaled so that a pale surface facing it stays just below white
+            vec3 c = base * (ambient + lightColor * diff * 0.6) + lightColor * spec + emission + rim * fogColor;
             float dist = length(viewPos - fragWorld);
             float f = clamp((dist - fogRange.x) / max(fogRange.y - fogRange.x, 0.001), 0.0, 1.0);
             f = f * f * (3.0 - 2.0 * f);

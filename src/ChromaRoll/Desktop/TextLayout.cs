@@ -2,12 +2,15 @@ namespace ChromaRoll.Desktop;
 
 /// <summary>
 /// Line breaking and measuring without allocating. A tab moves on to the next multiple of two em from the
-/// start of the line, so "Remaining lives :\t2" shows a clear gap; '\n' starts a new line; wrapped lines
+/// start of the line (at least half an em away), so "Remaining lives :\t2" shows a clear gap; '\n' starts a new line; wrapped lines
 /// break at spaces (a word longer than the line is broken where it overflows).
 /// </summary>
 public static class TextLayout
 {
     public const float TabEms = 2f;
+
+    /// <summary>A tab never leaves less than this gap (in em) before the next character.</summary>
+    public const float MinTabGapEms = 0.5f;
 
     /// <summary>Pen position after <paramref name="codepoint"/> drawn at <paramref name="x"/>.</summary>
     public static float Advance(IGlyphMetrics font, int codepoint, float x)
@@ -15,7 +18,8 @@ public static class TextLayout
         if (codepoint == '\t')
         {
             var tab = font.PixelSize * TabEms;
-            return (MathF.Floor((x / tab) + 1e-4f) + 1f) * tab;
+            var stop = (MathF.Floor((x / tab) + 1e-4f) + 1f) * tab;
+            return stop - x < font.PixelSize * MinTabGapEms ? stop + tab : stop;
         }
 
         return x + font.Advance(codepoint);

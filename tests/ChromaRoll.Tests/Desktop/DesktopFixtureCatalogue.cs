@@ -12,6 +12,9 @@ internal sealed class DesktopFixtureCatalogue : ISceneCatalogue
     public const int LevelScene = 4;
     public const int MenuScene = 0;
 
+    /// <summary>The ball stands right of the middle: it must be drawn right of the middle.</summary>
+    public const float BallX = 1.5f;
+
     public bool Contains(int buildIndex) => buildIndex is LevelScene or MenuScene;
 
     public void Build(Scene scene)
@@ -28,7 +31,7 @@ internal sealed class DesktopFixtureCatalogue : ISceneCatalogue
         Mesh(scene, "RailL", MeshKind.Cube, new Vector3(-5.25f, 0.1f, 60f), new Vector3(0.5f, 0.6f, 140f), railMat);
         Mesh(scene, "RailR", MeshKind.Cube, new Vector3(5.25f, 0.1f, 60f), new Vector3(0.5f, 0.6f, 140f), railMat);
 
-        var ball = Mesh(scene, "Player", MeshKind.Sphere, new Vector3(0f, 0.5f, 0f), Vector3.One,
+        var ball = Mesh(scene, "Player", MeshKind.Sphere, new Vector3(BallX, 0.5f, 0f), Vector3.One,
             new Material("Red", new Color(1f, 0f, 0f), new Color(0.25f, 0f, 0f)) { Smoothness = 0.7f });
         ball.AddComponent<SphereCollider>();
         ball.AddComponent<Rigidbody>();

@@ -26,9 +26,30 @@ public sealed class WindowDrawingTests
         Assert.True(png.DistinctColours() > 500, $"only {png.DistinctColours()} colours: the frame looks blank");
         Assert.True(png.Count(PngPixels.IsBallRed) > 200, "the red ball is not on the picture");
 
-        // the ball sits in the middle of the screen, below the horizon, and steering right is to the right
-        var (r, g, b) = png.At(png.Width / 2, (int)(png.Height * 0.72));
-        Assert.True(r > 150 && g < 90 && b < 90, $"centre below the horizon is ({r},{g},{b}), not the red ball");
+        // the ball stands at +x: it is drawn right of the middle (the world is not mirrored left to right), below the horizon
+        var (cx, cy) = RedCentroid(png);
+        Assert.InRange(cx, (png.Width / 2) + 20, png.Width * 0.75);
+        Assert.InRange(cy, png.Height * 0.5, png.Height * 0.85);
+    }
+
+    private static (double X, double Y) RedCentroid(PngPixels png)
+    {
+        double sx = 0, sy = 0;
+        var n = 0;
+        for (var y = png.Height / 3; y < png.Height; y++)
+        {
+            for (var x = 0; x < png.Width; x++)
+            {
+                var (r, g, b) = png.At(x, y);
+                if (!PngPixels.IsBallRed(r, g, b)) continue;
+                sx += x;
+                sy += y;
+                n++;
+            }
+        }
+
+        Assert.True(n > 0, "no red below the HUD");
+        return (sx / n, sy / n);
     }
 
     [DisplayFact]
