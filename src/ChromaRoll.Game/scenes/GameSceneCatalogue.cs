@@ -7,6 +7,7 @@ public sealed class GameSceneCatalogue : ISceneCatalogue
 {
     private readonly Dictionary<int, Action<Scene>> _builders = new()
     {
+        [SceneIndex.RybLevel] = RybLevelScene.Build,
     };
 
     public bool Contains(int buildIndex) => _builders.ContainsKey(buildIndex);

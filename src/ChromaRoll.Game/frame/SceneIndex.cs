@@ -1,0 +1,23 @@
+namespace ChromaRoll.Game;
+
+/// <summary>The fourteen scenes by build index.</summary>
+public static class SceneIndex
+{
+    public const int MainMenu = 0;
+    public const int Options = 1;
+    public const int ControlChoice = 2;
+    public const int LevelSelector = 3;
+    public const int RybLevel = 4;
+    public const int TertiaryLevel = 5;
+    public const int CmyLevel = 6;
+    public const int ColorLogicLevel = 7;
+    public const int MultiColorLevel = 8;
+    public const int EndlessMode1 = 9;
+    public const int EndlessMode2 = 10;
+    public const int EndlessMode3 = 11;
+    public const int Tutorial = 12;
+    public const int Credits = 13;
+
+    /// <summary>Number of build indices in the catalogue.</summary>
+    public const int Count = 14;
+}

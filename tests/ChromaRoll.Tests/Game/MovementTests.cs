@@ -1,0 +1,135 @@
+using System.Numerics;
+using ChromaRoll.Engine;
+using ChromaRoll.Game;
+using ChromaRoll.Tests.Support;
+
+namespace ChromaRoll.Tests.Game;
+
+public class MovementTests
+{
+    /// <summary>Records the velocity the movement wrote, before the physics step acts on it.</summary>
+    private sealed class VelocityTap : Behaviour
+    {
+        public Rigidbody Body = null!;
+        public Vector3 Last;
+        public override void FixedUpdate() => Last = Body.Velocity;
+    }
+
+    private static (GameRun Run, Movement Move, VelocityTap Tap) Level(int? control)
+    {
+        var run = new GameRun(SceneIndex.RybLevel, s =>
+        {
+            if (control is int c) s.SetInt(SettingsKeys.Control, c);
+        });
+        var move = run.Script<Movement>();
+        var tap = move.GameObject.AddComponent<VelocityTap>();
+        tap.Body = move.rb;
+        return (run, move, tap);
+    }
+
+    [Fact]
+    public void The_countdown_shows_3_2_1_a_second_each_then_releases_the_ball()
+    {
+        var (run, move, _) = Level(null);
+        using var scope = run;
+        Assert.True(move.rb.IsKinematic);
+        Assert.Equal("3", move.countdownText.Value);
+        run.Host.RunFrames(59);
+        Assert.Equal("3", move.countdownText.Value);
+        run.Host.Frame();
+        Assert.Equal("2", move.countdownText.Value);
+        run.Host.RunFrames(60);
+        Assert.Equal("1", move.countdownText.Value);
+        Assert.True(move.rb.IsKinematic);
+        Assert.True(move.countdownText.Enabled);
+        run.Host.RunFrames(60);
+        Assert.False(move.rb.IsKinematic);
+        Assert.False(move.countdownText.Enabled);
+    }
+
+    [Fact]
+    public void At_time_scale_zero_from_the_start_the_3_stays_and_the_ball_stays_held()
+    {
+        var (run, move, _) = Level(null);
+        using var scope = run;
+        run.Engine.Time.TimeScale = 0f;
+        run.Host.RunFrames(600);
+        Assert.Equal("3", move.countdownText.Value);
+        Assert.True(move.rb.IsKinematic);
+    }
+
+    [Theory]
+    [InlineData(null, true, false, "0")]
+    [InlineData(0, true, false, "0")]
+    [InlineData(1, false, true, "1")]
+    [InlineData(2, false, false, "2")]
+    [InlineData(5, true, true, "5")]
+    public void The_stored_scheme_picks_the_joystick_shown(int? control, bool right, bool left, string logged)
+    {
+        var (run, move, _) = Level(control);
+        using var scope = run;
+        Assert.Equal(right, move.Rjoystick.GameObject.ActiveSelf);
+        Assert.Equal(left, move.Ljoystick.GameObject.ActiveSelf);
+        Assert.Contains("coontrol-------------------" + logged, run.Engine.Log.TakeCaptured());
+    }
+
+    [Theory]
+    [InlineData(0.1f)]
+    [InlineData(0.5f)]
+    [InlineData(-1f)]
+    public void Tilt_steers_in_proportion_without_a_dead_zone(float tilt)
+    {
+        var (run, move, tap) = Level(ControlScheme.Tilt);
+        using var scope = run;
+        run.Host.RunFrames(185);
+        run.Engine.Input.Accelerometer.Override = tilt;
+        run.Host.RunFrames(2);
+        Assert.Equal(tilt * move.accSideforce, tap.Last.X, 4);
+        Assert.Equal(move.forwardforce * GameTime.FixedDeltaTime, tap.Last.Z, 4);
+    }
+
+    [Fact]
+    public void Joystick_steering_follows_the_right_stick_and_a_changed_scheme_at_once()
+    {
+        var (run, move, tap) = Level(null);
+        using var scope = run;
+        run.Host.RunFrames(185);
+        run.Host.Input.SteerKeys = 1f; // → held: the shown joystick reads full right
+        run.Host.RunFrames(2);
+        Assert.Equal(move.sideforce, tap.Last.X, 4);
+
+        run.Settings.SetInt(SettingsKeys.Control, ControlScheme.Tilt);
+        run.Engine.Input.Accelerometer.Override = -0.25f;
+        run.Host.RunFrames(2);
+        Assert.Equal(-0.25f * move.accSideforce, tap.Last.X, 4);
+        Assert.True(move.Rjoystick.GameObject.ActiveSelf); // visibility stays as set at scene start
+    }
+
+    [Fact]
+    public void An_unknown_scheme_never_writes_a_velocity()
+    {
+        var (run, move, tap) = Level(7);
+        using var scope = run;
+        run.Host.RunFrames(240);
+        Assert.False(move.rb.IsKinematic);
+        Assert.Equal(0f, tap.Last.Z);
+        Assert.Equal(0f, move.rb.Velocity.Z);
+    }
+
+    [Theory]
+    [InlineData("Platform1", 0)]
+    [InlineData("Platform2", 0)]
+    [InlineData("Platform", 1)]
+    [InlineData("Red", 1)]
+    [InlineData("Cube", 1)]
+    public void Every_new_touch_but_the_endless_platforms_adds_the_speed_step(string name, int steps)
+    {
+        var (run, move, _) = Level(null);
+        using var scope = run;
+        var before = move.forwardforce;
+        var other = new GameObject(run.Scene, name);
+        move.OnCollisionEnter(other);
+        move.OnCollisionEnter(other);
+        Assert.Equal(before + (2 * steps * move.inscreaseSpeed), move.forwardforce);
+    }
+}
