@@ -3,7 +3,7 @@ namespace ChromaRoll.Desktop;
 /// <summary>Finds one sans-serif TrueType family on this machine; the game ships no font files.</summary>
 public static class FontFiles
 {
-    private static readonly (string Regular, string Bold)[] _candidates =
+    private static readonly (string Regular, string Bold)[] Candidates =
     [
         ("/usr/share/fonts/truetype/dejavu/DejaVuSans.ttf", "/usr/share/fonts/truetype/dejavu/DejaVuSans-Bold.ttf"),
         ("/usr/share/fonts/TTF/DejaVuSans.ttf", "/usr/share/fonts/TTF/DejaVuSans-Bold.ttf"),
@@ -15,7 +15,7 @@ public static class FontFiles
         ("/System/Library/Fonts/Supplemental/Arial.ttf", "/System/Library/Fonts/Supplemental/Arial Bold.ttf"),
     ];
 
-    private static readonly string[] _windowsNames = [
+    private static readonly string[] WindowsNames = [
         "segoeui.ttf|segoeuib.ttf",
         "arial.ttf|arialbd.ttf",
         "verdana.ttf|verdanab.ttf",
@@ -27,7 +27,7 @@ public static class FontFiles
         if (OperatingSystem.IsWindows())
         {
             var dir = Environment.GetFolderPath(Environment.SpecialFolder.Fonts);
-            foreach (var pair in _windowsNames)
+            foreach (var pair in WindowsNames)
             {
                 var names = pair.Split('|');
                 var regular = Path.Combine(dir, names[0]);
@@ -35,7 +35,7 @@ public static class FontFiles
             }
         }
 
-        foreach (var (regular, bold) in _candidates)
+        foreach (var (regular, bold) in Candidates)
         {
             if (File.Exists(regular)) return (regular, Existing(bold) ?? regular);
         }

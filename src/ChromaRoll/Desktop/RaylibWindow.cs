@@ -26,6 +26,7 @@ public sealed class RaylibWindow : IFrameDriver, IDisposable
     public RaylibWindow(GameEngine engine, bool verboseLog = false)
     {
         Engine = engine;
+        if (!DisplayProbe.CanConnect()) throw new NoDisplayException();
         Raylib.SetTraceLogLevel(verboseLog ? TraceLogLevel.Info : TraceLogLevel.None);
         Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint);
         Raylib.InitWindow(StartWidth, StartHeight, GameInfo.Title);
