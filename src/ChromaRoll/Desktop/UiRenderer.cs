@@ -187,11 +187,15 @@ public sealed partial class UiRenderer : IDisposable
     /// <summary>A soft shadow: a few widening, fading layers below and slightly under the shape.</summary>
     private void DrawShadow(Rectangle rect, ImageShape shape, float radius, float alpha)
     {
-        const int layers = 7;
+        const int layers = 6;
         if (alpha <= 0.01f) return;
-        var offset = _map.Pixels(10f);
-        var spread = _map.Pixels(3.5f);
-        var a = (byte)Math.Clamp((int)(alpha * 255f * 0.045f), 1, 255);
+
+        // small shapes get a tighter shadow than cards
+        var size = MathF.Min(rect.Width, rect.Height) / _map.Scale;
+        var depth = Math.Clamp(size / 300f, 0.4f, 1f);
+        var offset = _map.Pixels(12f * depth);
+        var spread = _map.Pixels(3.5f * depth);
+        var a = (byte)Math.Clamp((int)(alpha * 255f * 0.04f), 1, 255);
         var color = new Raylib_cs.Color((byte)8, (byte)12, (byte)24, a);
         for (var i = layers; i >= 1; i--)
         {
