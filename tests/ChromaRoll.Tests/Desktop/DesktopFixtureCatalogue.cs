@@ -34,7 +34,7 @@ internal sealed class DesktopFixtureCatalogue : ISceneCatalogue
         var ball = Mesh(scene, "Player", MeshKind.Sphere, new Vector3(BallX, 0.5f, 0f), Vector3.One,
             new Material("Red", new Color(1f, 0f, 0f), new Color(0.25f, 0f, 0f)) { Smoothness = 0.7f });
         ball.AddComponent<SphereCollider>();
-        ball.AddComponent<Rigidbody>();
+        ball.AddComponent<Rigidbody>().IsKinematic = true; // held still: the platform here has no collider
         ball.Transform.Rotation = Quaternion.CreateFromAxisAngle(Vector3.UnitX, 0.6f);
 
         var colours = new[] { Color.FromHex("#FFE600"), Color.FromHex("#1E50FF"), Color.FromHex("#FF7A00"), Color.FromHex("#8A2BE2") };
