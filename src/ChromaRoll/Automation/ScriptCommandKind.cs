@@ -1,0 +1,17 @@
+namespace ChromaRoll.Automation;
+
+/// <summary>The commands of the play-script language, one per line.</summary>
+public enum ScriptCommandKind
+{
+    Frames,
+    Wait,
+    Steer,
+    Tilt,
+    SteerTo,
+    Tap,
+    Pref,
+    Load,
+    Dump,
+    Shot,
+    ExpectScene,
+}

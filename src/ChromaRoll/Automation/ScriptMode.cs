@@ -1,0 +1,114 @@
+using ChromaRoll.Engine;
+using ChromaRoll.Game;
+
+namespace ChromaRoll.Automation;
+
+/// <summary>
+/// Scripted play: <c>--script FILE [--headless] [--dump FILE] [--data-dir DIR] [--seed N] [--scene N]</c>.
+/// The whole script is read and checked first; then the game starts and the commands run in order.
+/// Exit status: 0 every command ran, 1 a command failed (or the first scene threw while being built),
+/// 2 the script is unreadable or has a malformed line, or a launch value is bad (a scene not in this
+/// build, a data folder or dump file that cannot be written), as for any bad command-line value.
+/// </summary>
+public static class ScriptMode
+{
+    public const int Ok = 0;
+    public const int CommandFailed = 1;
+    public const int BadScript = 2;
+
+    public static int Run(ScriptLaunch launch, Func<GameEngine, IFrameDriver> createWindow, TextWriter stdout, TextWriter stderr)
+    {
+        string text;
+        try
+        {
+            text = File.ReadAllText(launch.ScriptPath);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
+        {
+            stderr.WriteLine($"cannot read script {launch.ScriptPath}: {e.Message}");
+            return BadScript;
+        }
+
+        var errors = new List<ScriptError>();
+        var commands = ScriptParser.Parse(text, errors);
+        if (errors.Count > 0)
+        {
+            foreach (var error in errors) stderr.WriteLine($"{launch.ScriptPath} {error}");
+            return BadScript;
+        }
+
+        GameEngine engine;
+        try
+        {
+            engine = GameBoot.Create(launch.DataDir, launch.Seed, launch.LogConsole);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            stderr.WriteLine($"cannot open the data folder {launch.DataDir}: {e.Message}");
+            return BadScript;
+        }
+
+        using (engine)
+        {
+            engine.Log.Capture = true;
+            var scene = launch.Scene ?? GameBoot.LaunchScene(engine.Catalogue);
+            if (!engine.Catalogue.Contains(scene))
+            {
+                stderr.WriteLine($"scene {scene} is not in this build");
+                return BadScript;
+            }
+
+            StreamWriter? dumpFile = null;
+            if (launch.DumpPath is { } dumpPath)
+            {
+                try
+                {
+                    dumpFile = new StreamWriter(dumpPath, append: false);
+                }
+                catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
+                {
+                    stderr.WriteLine($"cannot write the dump file {dumpPath}: {e.Message}");
+                    return BadScript;
+                }
+            }
+
+            var driver = launch.Headless ? new HeadlessDriver(engine) : createWindow(engine);
+            try
+            {
+                var runner = new ScriptRunner(driver, stdout, stderr, dumpFile ?? stdout, launch.ScriptPath);
+                try
+                {
+                    engine.LoadSceneNow(scene);
+                }
+                catch (Exception e) when (e is not OutOfMemoryException)
+                {
+                    stderr.WriteLine($"scene {scene} could not be built: {e}");
+                    return CommandFailed;
+                }
+
+                stdout.WriteLine($"0: scene {scene} loaded{(launch.Headless ? " (headless)" : "")}");
+                return runner.Run(commands);
+            }
+            finally
+            {
+                dumpFile?.Dispose();
+                (driver as IDisposable)?.Dispose();
+            }
+        }
+    }
+
+    /// <summary>Plays an already parsed script on a running engine (tests, tools); same status as <see cref="Run"/>.</summary>
+    public static int Play(IFrameDriver driver, string scriptText, TextWriter stdout, TextWriter stderr, TextWriter? dump = null, string scriptName = "script")
+    {
+        var errors = new List<ScriptError>();
+        var commands = ScriptParser.Parse(scriptText, errors);
+        if (errors.Count > 0)
+        {
+            foreach (var error in errors) stderr.WriteLine($"{scriptName} {error}");
+            return BadScript;
+        }
+
+        driver.Engine.Log.Capture = true;
+        return new ScriptRunner(driver, stdout, stderr, dump ?? stdout, scriptName).Run(commands);
+    }
+}
