@@ -1,6 +1,101 @@
+using ChromaRoll.CommandLine;
+using ChromaRoll.Desktop;
+using ChromaRoll.Engine;
+using ChromaRoll.Game;
+using ChromaRoll.Game.Scenes;
+
 namespace ChromaRoll;
 
 internal static class Program
 {
-    private static int Main() => 0;
+    public const int ExitOk = 0;
+    public const int ExitFailed = 1;
+    public const int ExitBadArguments = 2;
+
+    private static int Main(string[] args) => Run(args, Console.Out, Console.Error);
+
+    /// <summary>The whole launch: reads the command line, checks its values, then plays in a window or runs a script.</summary>
+    public static int Run(string[] args, TextWriter stdout, TextWriter stderr)
+    {
+        var parsed = CommandLineParser.Parse(args);
+        if (!parsed.Ok)
+        {
+            stderr.WriteLine("ChromaRoll: " + parsed.Error);
+            return ExitBadArguments;
+        }
+
+        var o = parsed.Options!;
+        if (o.Help)
+        {
+            stdout.Write(CommandLineParser.Usage);
+            return ExitOk;
+        }
+
+        var dataDir = o.DataDir ?? DataFolder.Default();
+        if (DataFolder.Prepare(dataDir) is string folderError)
+        {
+            stderr.WriteLine("ChromaRoll: " + folderError);
+            return ExitBadArguments;
+        }
+
+        var catalogue = new GameSceneCatalogue();
+        if (o.Scene is int asked && !catalogue.Contains(asked))
+        {
+            stderr.WriteLine($"ChromaRoll: there is no scene {asked} in this build (built: {string.Join(", ", catalogue.BuiltIndices)})");
+            return ExitBadArguments;
+        }
+
+        var scene = o.Scene ?? GameBoot.LaunchScene(catalogue);
+        if (!catalogue.Contains(scene))
+        {
+            stderr.WriteLine("ChromaRoll: this build has no scene to start in");
+            return ExitFailed;
+        }
+
+        if (o.Script is not null) return ScriptLaunchBridge.Run(o, dataDir, stdout, stderr);
+
+        if (!DisplayCheck.HasDisplay())
+        {
+            stderr.WriteLine(DisplayCheck.NoDisplayMessage);
+            return ExitFailed;
+        }
+
+        using var engine = GameBoot.Create(dataDir, o.Seed, o.LogConsole);
+        engine.LoadSceneNow(scene);
+        return RunWindow(engine, o, stderr);
+    }
+
+    /// <summary>Plays <paramref name="engine"/> in a window until it closes, the game quits or the frame budget is spent.</summary>
+    public static int RunWindow(GameEngine engine, LaunchOptions o, TextWriter stderr)
+    {
+        RaylibWindow window;
+        try
+        {
+            window = new RaylibWindow(engine, o.LogConsole);
+        }
+        catch (NoDisplayException)
+        {
+            stderr.WriteLine(DisplayCheck.NoDisplayMessage);
+            return ExitFailed;
+        }
+
+        using (window)
+        {
+            var frames = 0;
+            while (!window.ShouldClose)
+            {
+                window.RunFrame();
+                frames++;
+                if (o.Frames is int budget && frames >= budget) break;
+            }
+
+            if (o.Screenshot is string path && window.SaveScreenshot(path) is string shotError)
+            {
+                stderr.WriteLine("ChromaRoll: " + shotError);
+                return ExitFailed;
+            }
+        }
+
+        return ExitOk;
+    }
 }

@@ -1,0 +1,73 @@
+using Raylib_cs;
+
+namespace ChromaRoll.Desktop;
+
+/// <summary>
+/// The game's one type family, loaded at exactly the pixel sizes in use so that text stays crisp at any
+/// window scale. Faces are loaded on first use and kept; the cache is emptied when it grows past a few dozen.
+/// </summary>
+public sealed class FontSet : IDisposable
+{
+    private const int MaxFaces = 40;
+    private readonly Dictionary<int, FontFace> _faces = [];
+    private readonly string? _regular;
+    private readonly string? _bold;
+    private readonly int[] _codepoints = BuildCodepoints();
+
+    public FontSet()
+    {
+        (_regular, _bold) = FontFiles.Find();
+    }
+
+    /// <summary>The TrueType file in use, or null when the built-in font stands in.</summary>
+    public string? RegularPath => _regular;
+
+    public FontFace Get(int pixelSize, bool bold)
+    {
+        pixelSize = Math.Clamp(pixelSize, 6, 400);
+        var key = (pixelSize * 2) + (bold ? 1 : 0);
+        if (_faces.TryGetValue(key, out var face)) return face;
+        if (_faces.Count >= MaxFaces) Clear();
+        face = Load(pixelSize, bold);
+        _faces[key] = face;
+        return face;
+    }
+
+    private FontFace Load(int pixelSize, bool bold)
+    {
+        var path = bold ? _bold : _regular;
+        if (path is not null)
+        {
+            var font = Raylib.LoadFontEx(path, pixelSize, _codepoints, _codepoints.Length);
+            if (font.Texture.Id != 0 && font.GlyphCount > 0)
+            {
+                Raylib.SetTextureFilter(font.Texture, TextureFilter.Bilinear);
+                return new FontFace(font, pixelSize, owned: true);
+            }
+        }
+
+        return new FontFace(Raylib.GetFontDefault(), pixelSize, owned: false);
+    }
+
+    private void Clear()
+    {
+        foreach (var face in _faces.Values)
+        {
+            if (face.Owned) Raylib.UnloadFont(face.Font);
+        }
+
+        _faces.Clear();
+    }
+
+    /// <summary>ASCII, Latin-1 and Latin Extended-A, typographic punctuation, arrows and a few symbols.</summary>
+    private static int[] BuildCodepoints()
+    {
+        var list = new List<int>(420);
+        for (var c = 32; c <= 126; c++) list.Add(c);
+        for (var c = 160; c <= 383; c++) list.Add(c);
+        list.AddRange([0x2013, 0x2014, 0x2018, 0x2019, 0x201C, 0x201D, 0x2022, 0x2026, 0x2190, 0x2191, 0x2192, 0x2193, 0x2713, 0x2715, 0x2605, 0x25B6, 0x23F8]);
+        return [.. list];
+    }
+
+    public void Dispose() => Clear();
+}

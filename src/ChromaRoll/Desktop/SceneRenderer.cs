@@ -1,0 +1,148 @@
+using System.Numerics;
+using ChromaRoll.Engine;
+using Raylib_cs;
+using EngineColor = ChromaRoll.Engine.Color;
+using RaylibMaterial = Raylib_cs.Material;
+using Transform = ChromaRoll.Engine.Transform;
+
+namespace ChromaRoll.Desktop;
+
+/// <summary>
+/// Draws the sky gradient and the 3D world of the running scene from its camera. The two meshes are
+/// uploaded once; each frame walks the scene's objects without allocating.
+/// </summary>
+public sealed unsafe class SceneRenderer : IDisposable
+{
+    /// <summary>Cubes whose material name starts with this are drawn as the platform (with the speed stripes).</summary>
+    public const string PlatformMaterialPrefix = "Platform";
+
+    private readonly LitShader _shader = new();
+    private readonly Mesh _sphere;
+    private readonly Mesh _cube;
+    private RaylibMaterial _material;
+    private int _transparentPass;
+
+    public SceneRenderer()
+    {
+        _sphere = Raylib.GenMeshSphere(0.5f, 24, 36);
+        _cube = Raylib.GenMeshCube(1f, 1f, 1f);
+        _material = Raylib.LoadMaterialDefault();
+        _material.Shader = _shader.Shader;
+    }
+
+    /// <summary>Objects drawn in the last frame (for the frame report).</summary>
+    public int DrawnLastFrame { get; private set; }
+
+    /// <summary>The sky: a soft vertical gradient from the sky colour at the top to the horizon colour.</summary>
+    public static void DrawSky(RenderSettings render, int width, int height)
+    {
+        var top = ColorConvert.ToRaylib(render.Skybox.Color);
+        var horizon = ColorConvert.ToRaylib(render.SkyHorizon);
+        Raylib.DrawRectangleGradientV(0, 0, width, height, top, horizon);
+    }
+
+    public void Draw(GameEngine engine)
+    {
+        DrawnLastFrame = 0;
+        var scene = engine.ActiveScene;
+        if (scene is null) return;
+        var cam = FindCamera(scene);
+        if (cam is null) return;
+
+        var render = engine.Render;
+        var position = WorldConversion.Point(cam.Transform.Position);
+        var forward = WorldConversion.Direction(cam.Forward);
+        var up = WorldConversion.Direction(cam.Up);
+        var camera = new Camera3D(position, position + forward, up, cam.FieldOfView, CameraProjection.Perspective);
+
+        Rlgl.SetClipPlanes(MathF.Max(0.01f, cam.Near), MathF.Max(cam.Near + 1f, cam.Far));
+        Raylib.BeginMode3D(camera);
+        _shader.SetScene(
+            Vector3.Normalize(WorldConversion.Direction(render.LightDirection)),
+            Rgb(render.LightColor),
+            Rgb(render.Ambient),
+            position,
+            Rgb(render.SkyHorizon),
+            new Vector2(render.FogStart, render.FogEnd));
+
+        var roots = scene.Roots;
+        for (_transparentPass = 0; _transparentPass < 2; _transparentPass++)
+        {
+            for (var i = 0; i < roots.Count; i++) DrawTree(roots[i].Transform);
+        }
+
+        Raylib.EndMode3D();
+    }
+
+    private static Camera? FindCamera(Scene scene)
+    {
+        var roots = scene.Roots;
+        for (var i = 0; i < roots.Count; i++)
+        {
+            var found = FindCamera(roots[i].Transform);
+            if (found is not null) return found;
+        }
+
+        return null;
+    }
+
+    private static Camera? FindCamera(Transform t)
+    {
+        var go = t.GameObject;
+        if (!go.ActiveSelf || go.IsDestroyed) return null;
+        var own = go.GetComponent<Camera>();
+        if (own is { Enabled: true }) return own;
+        for (var i = 0; i < t.ChildCount; i++)
+        {
+            var found = FindCamera(t.GetChild(i));
+            if (found is not null) return found;
+        }
+
+        return null;
+    }
+
+    private void DrawTree(Transform t)
+    {
+        var go = t.GameObject;
+        if (!go.ActiveSelf || go.IsDestroyed) return;
+        if (go.GetComponent<Canvas>() is not null) return;
+        var comps = go.Components;
+        for (var i = 0; i < comps.Count; i++)
+        {
+            if (comps[i] is MeshRenderer { Enabled: true } r) DrawRenderer(r);
+        }
+
+        for (var i = 0; i < t.ChildCount; i++) DrawTree(t.GetChild(i));
+    }
+
+    private void DrawRenderer(MeshRenderer r)
+    {
+        var m = r.DrawnMaterial;
+        var c = m.Color;
+        var transparent = c.A < 0.999f;
+        if (transparent != (_transparentPass == 1)) return;
+        if (c.A <= 0.001f) return;
+
+        var t = r.Transform;
+        var isSphere = r.Mesh == MeshKind.Sphere;
+        var pattern = LitShader.PatternPlain;
+        if (isSphere && r.GameObject.GetComponent<Rigidbody>() is not null) pattern = LitShader.PatternBall;
+        else if (!isSphere && m.Name.StartsWith(PlatformMaterialPrefix, StringComparison.OrdinalIgnoreCase)) pattern = LitShader.PatternGround;
+
+        _shader.SetObject(Rgb(m.EmissionColor), Math.Clamp(m.Smoothness, 0f, 1f), pattern);
+        _material.Maps[(int)MaterialMapIndex.Albedo].Color = ColorConvert.ToRaylib(c);
+        var world = Matrix4x4.Transpose(WorldConversion.World(t.Position, t.Rotation, t.Scale));
+        Raylib.DrawMesh(isSphere ? _sphere : _cube, _material, world);
+        DrawnLastFrame++;
+    }
+
+    private static Vector3 Rgb(EngineColor c) => new(c.R, c.G, c.B);
+
+    public void Dispose()
+    {
+        Raylib.UnloadMesh(_sphere);
+        Raylib.UnloadMesh(_cube);
+        _material.Shader = default;
+        _shader.Dispose();
+    }
+}

@@ -1,0 +1,55 @@
+using System.Numerics;
+using ChromaRoll.Engine;
+using Raylib_cs;
+
+namespace ChromaRoll.Desktop;
+
+public sealed partial class UiRenderer
+{
+    /// <summary>Line height as a multiple of the type size.</summary>
+    public const float LineSpacing = 1.22f;
+
+    private void DrawText(Text t, float fade, float shift)
+    {
+        var px = (int)MathF.Round(_map.Pixels(t.FontSize));
+        if (px < 4) return;
+        var face = _fonts.Get(px, t.Bold);
+        var color = ColorConvert.ToRaylib(t.Color, fade);
+        if (color.A == 0) return;
+
+        var rect = ScreenRect(t, shift);
+        var maxWidth = t.Wrap ? MathF.Max(rect.Width, face.PixelSize) : float.PositiveInfinity;
+        var s = t.Value;
+        var lineHeight = MathF.Round(face.PixelSize * LineSpacing);
+        var lines = TextLayout.CountLines(s, maxWidth, face);
+        var blockHeight = ((lines - 1) * lineHeight) + face.PixelSize;
+        var y = MathF.Round(rect.Y + ((rect.Height - blockHeight) / 2f));
+
+        var start = 0;
+        for (var line = 0; line < lines; line++)
+        {
+            var width = TextLayout.NextLine(s, start, maxWidth, face, out var end, out var next);
+            var x = t.Align switch
+            {
+                TextAlign.Left => rect.X,
+                TextAlign.Right => rect.X + rect.Width - width,
+                _ => rect.X + ((rect.Width - width) / 2f),
+            };
+            DrawRun(face, s, start, end, MathF.Round(x), y, color);
+            y += lineHeight;
+            start = next;
+        }
+    }
+
+    private static void DrawRun(FontFace face, string s, int start, int end, float x0, float y, Raylib_cs.Color color)
+    {
+        var pen = 0f;
+        for (var i = start; i < end; i++)
+        {
+            int ch = s[i];
+            if (ch == '\r') continue;
+            if (ch != ' ' && ch != '\t') Raylib.DrawTextCodepoint(face.Font, ch, new Vector2(MathF.Round(x0 + pen), y), face.PixelSize, color);
+            pen = TextLayout.Advance(face, ch, pen);
+        }
+    }
+}

@@ -1,0 +1,215 @@
+using System.Numerics;
+using ChromaRoll.Engine;
+using Raylib_cs;
+using EngineColor = ChromaRoll.Engine.Color;
+using Image = ChromaRoll.Engine.Image;
+
+namespace ChromaRoll.Desktop;
+
+/// <summary>
+/// Draws the UI canvas: every live element of the engine's draw order, in that order. Buttons take their
+/// face from an image on the same object; hover lightens it, a press darkens it and moves it (and its
+/// label) 2 units down, a greyed button and everything below it is drawn at 40% opacity, and keyboard
+/// focus shows as a ring.
+/// </summary>
+public sealed partial class UiRenderer : IDisposable
+{
+    public const float GreyedOpacity = 0.4f;
+    public const float PressShift = 2f;
+    public const float HoverLighten = 0.14f;
+    public const float PressDarken = 0.16f;
+
+    /// <summary>The one accent colour of primary buttons and the focus ring.</summary>
+    public static readonly EngineColor Accent = EngineColor.FromHex("#5B6CF0");
+    public static readonly EngineColor Slate = EngineColor.FromHex("#1F2937");
+
+    private readonly FontSet _fonts;
+    private CanvasMapping _map;
+
+    public UiRenderer(FontSet fonts) => _fonts = fonts;
+
+    public void Draw(UiSystem ui, CanvasMapping map)
+    {
+        _map = map;
+        var order = ui.DrawOrder;
+        for (var i = 0; i < order.Count; i++)
+        {
+            var r = order[i];
+            ButtonContext(r.GameObject, out var fade, out var shift);
+            switch (r)
+            {
+                case Image img when img.Enabled:
+                    var face = img.GameObject.GetComponent<Button>();
+                    DrawImage(img, face, fade, shift);
+                    break;
+                case Button b when b.GameObject.GetComponent<Image>() is null:
+                    DrawDefaultFace(b, fade, shift);
+                    break;
+                case Text t when t.Enabled && t.Value.Length > 0:
+                    DrawText(t, fade, shift);
+                    break;
+                case Joystick j when j.Enabled:
+                    DrawJoystick(j, fade);
+                    break;
+            }
+        }
+    }
+
+    /// <summary>Opacity and downward shift that the buttons on or above <paramref name="go"/> give it.</summary>
+    private static void ButtonContext(GameObject go, out float fade, out float shift)
+    {
+        fade = 1f;
+        shift = 0f;
+        for (var t = go.Transform; t is not null; t = t.Parent)
+        {
+            var b = t.GameObject.GetComponent<Button>();
+            if (b is null) continue;
+            if (!b.Interactable) fade = GreyedOpacity;
+            else if (b.IsPressed && shift == 0f) shift = PressShift;
+        }
+    }
+
+    private Rectangle ScreenRect(UiRect r, float shift, float grow = 0f)
+    {
+        var c = _map.ToScreen(r.CanvasCentre - new Vector2(0f, shift));
+        var w = _map.Pixels(r.Size.X + (grow * 2f));
+        var h = _map.Pixels(r.Size.Y + (grow * 2f));
+        return new Rectangle(MathF.Round(c.X - (w / 2f)), MathF.Round(c.Y - (h / 2f)), MathF.Round(w), MathF.Round(h));
+    }
+
+    private void DrawImage(Image img, Button? button, float fade, float shift)
+    {
+        var color = img.Color;
+        if (button is { Interactable: true })
+        {
+            if (button.IsPressed) color = ColorConvert.Darken(color, PressDarken);
+            else if (button.IsHovered) color = ColorConvert.Lighten(color, HoverLighten);
+        }
+
+        var rect = ScreenRect(img, shift);
+        var radius = Radius(img.Shape, img.CornerRadius, img.Size);
+        if (img.Shadow) DrawShadow(rect, img.Shape, radius, color.A * fade);
+        if (img.RingWidth > 0f) DrawShape(ScreenRect(img, shift, img.RingWidth), img.Shape, radius + img.RingWidth, ColorConvert.ToRaylib(img.RingColor, fade));
+        DrawShape(rect, img.Shape, radius, ColorConvert.ToRaylib(color, fade));
+        if (button is { HasFocus: true }) DrawFocusRing(img, img.Shape, radius, shift);
+    }
+
+    private void DrawDefaultFace(Button b, float fade, float shift)
+    {
+        var radius = b.Size.Y / 3f;
+        var shape = b.Style == ButtonStyle.Icon ? ImageShape.Circle : ImageShape.Rounded;
+        var rect = ScreenRect(b, shift);
+        EngineColor color = b.Style switch
+        {
+            ButtonStyle.Primary => Accent,
+            ButtonStyle.Secondary => EngineColor.White,
+            ButtonStyle.Icon => Slate.WithAlpha(0.85f),
+            _ => EngineColor.White.WithAlpha(0.12f),
+        };
+        if (b.Interactable)
+        {
+            if (b.IsPressed) color = ColorConvert.Darken(color, PressDarken);
+            else if (b.IsHovered) color = ColorConvert.Lighten(color, HoverLighten);
+        }
+
+        if (b.Style != ButtonStyle.Ghost) DrawShadow(rect, shape, radius, color.A * fade * 0.6f);
+        DrawShape(rect, shape, radius, ColorConvert.ToRaylib(color, fade));
+        if (b.HasFocus) DrawFocusRing(b, shape, radius, shift);
+    }
+
+    private void DrawFocusRing(UiRect r, ImageShape shape, float radius, float shift)
+    {
+        const float gap = 6f;
+        const float width = 5f;
+        var rect = ScreenRect(r, shift, gap);
+        var thick = MathF.Max(2f, MathF.Round(_map.Pixels(width)));
+        var color = ColorConvert.ToRaylib(EngineColor.White);
+        if (shape == ImageShape.Circle)
+        {
+            var c = new Vector2(rect.X + (rect.Width / 2f), rect.Y + (rect.Height / 2f));
+            var rr = MathF.Min(rect.Width, rect.Height) / 2f;
+            Raylib.DrawRing(c, rr, rr + thick, 0f, 360f, 64, ColorConvert.ToRaylib(Accent));
+            Raylib.DrawRing(c, rr + thick, rr + (thick * 1.6f), 0f, 360f, 64, color);
+            return;
+        }
+
+        var px = _map.Pixels(radius + gap);
+        Raylib.DrawRectangleRoundedLinesEx(rect, Roundness(rect, px), 0, thick, ColorConvert.ToRaylib(Accent));
+        var outer = new Rectangle(rect.X - thick, rect.Y - thick, rect.Width + (thick * 2f), rect.Height + (thick * 2f));
+        Raylib.DrawRectangleRoundedLinesEx(outer, Roundness(outer, px + thick), 0, MathF.Max(1f, thick * 0.6f), color);
+    }
+
+    private void DrawJoystick(Joystick j, float fade)
+    {
+        var c = _map.ToScreen(j.CanvasCentre);
+        var radius = _map.Pixels(MathF.Min(j.Size.X, j.Size.Y) / 2f);
+        Raylib.DrawCircleV(c, radius, ColorConvert.ToRaylib(EngineColor.White.WithAlpha(0.16f), fade));
+        Raylib.DrawRing(c, radius - _map.Pixels(4f), radius, 0f, 360f, 72, ColorConvert.ToRaylib(EngineColor.White.WithAlpha(0.4f), fade));
+        var knob = _map.ToScreen(j.CanvasCentre + (new Vector2(j.KnobX, j.KnobY) * j.KnobRange));
+        var knobRadius = radius * 0.42f;
+        Raylib.DrawCircleV(knob + new Vector2(0f, _map.Pixels(4f)), knobRadius, ColorConvert.ToRaylib(EngineColor.Black.WithAlpha(0.12f), fade));
+        Raylib.DrawCircleV(knob, knobRadius, ColorConvert.ToRaylib(EngineColor.White.WithAlpha(j.IsDragged ? 0.95f : 0.82f), fade));
+    }
+
+    private static float Radius(ImageShape shape, float cornerRadius, Vector2 size) => shape switch
+    {
+        ImageShape.Rectangle => 0f,
+        ImageShape.Circle => MathF.Min(size.X, size.Y) / 2f,
+        _ => cornerRadius < 0f ? size.Y / 3f : cornerRadius,
+    };
+
+    private static float Roundness(Rectangle rect, float radiusPixels)
+    {
+        var side = MathF.Min(rect.Width, rect.Height);
+        return side <= 0f ? 0f : Math.Clamp(radiusPixels * 2f / side, 0f, 1f);
+    }
+
+    private void DrawShape(Rectangle rect, ImageShape shape, float radius, Raylib_cs.Color color)
+    {
+        if (color.A == 0 || rect.Width <= 0f || rect.Height <= 0f) return;
+        switch (shape)
+        {
+            case ImageShape.Rectangle:
+                Raylib.DrawRectangleRec(rect, color);
+                break;
+            case ImageShape.Circle:
+                var c = new Vector2(rect.X + (rect.Width / 2f), rect.Y + (rect.Height / 2f));
+                Raylib.DrawCircleV(c, MathF.Min(rect.Width, rect.Height) / 2f, color);
+                break;
+            default:
+                var px = _map.Pixels(radius);
+                if (px < 0.5f) Raylib.DrawRectangleRec(rect, color);
+                else Raylib.DrawRectangleRounded(rect, Roundness(rect, px), 0, color);
+                break;
+        }
+    }
+
+    /// <summary>A soft shadow: a few widening, fading layers below and slightly under the shape.</summary>
+    private void DrawShadow(Rectangle rect, ImageShape shape, float radius, float alpha)
+    {
+        const int layers = 6;
+        if (alpha <= 0.01f) return;
+
+        // small shapes get a tighter shadow than cards
+        var size = MathF.Min(rect.Width, rect.Height) / _map.Scale;
+        var depth = Math.Clamp(size / 300f, 0.4f, 1f);
+        var offset = _map.Pixels(12f * depth);
+        var spread = _map.Pixels(3.5f * depth);
+        var a = (byte)Math.Clamp((int)(alpha * 255f * 0.04f), 1, 255);
+        var color = new Raylib_cs.Color((byte)8, (byte)12, (byte)24, a);
+        for (var i = layers; i >= 1; i--)
+        {
+            var g = spread * i;
+            var r = new Rectangle(rect.X - g, rect.Y - g + offset, rect.Width + (g * 2f), rect.Height + (g * 2f));
+            var pr = _map.Pixels(radius) + g;
+            if (shape == ImageShape.Circle)
+                Raylib.DrawCircleV(new Vector2(r.X + (r.Width / 2f), r.Y + (r.Height / 2f)), MathF.Min(r.Width, r.Height) / 2f, color);
+            else
+                Raylib.DrawRectangleRounded(r, Roundness(r, pr), 0, color);
+        }
+    }
+
+    public void Dispose()
+    {
+    }
+}

@@ -1,0 +1,29 @@
+using ChromaRoll.Automation;
+using ChromaRoll.CommandLine;
+using ChromaRoll.Desktop;
+
+namespace ChromaRoll;
+
+/// <summary>Hands a launch with --script to scripted play, in the window unless --headless.</summary>
+internal static class ScriptLaunchBridge
+{
+    public static int Run(LaunchOptions o, string dataDir, TextWriter stdout, TextWriter stderr)
+    {
+        if (!o.Headless && !DisplayCheck.HasDisplay())
+        {
+            stderr.WriteLine(DisplayCheck.NoDisplayMessage);
+            return Program.ExitFailed;
+        }
+
+        var launch = new ScriptLaunch(o.Script!, o.Headless, o.Dump, dataDir, o.Seed, o.Scene, o.LogConsole);
+        try
+        {
+            return ScriptMode.Run(launch, engine => new RaylibWindow(engine, o.LogConsole), stdout, stderr);
+        }
+        catch (NoDisplayException)
+        {
+            stderr.WriteLine(DisplayCheck.NoDisplayMessage);
+            return Program.ExitFailed;
+        }
+    }
+}
