@@ -4,5 +4,26 @@ namespace ChromaRoll.Bench;
 
 internal static class Program
 {
-    private static void Main(string[] args) => BenchmarkSwitcher.FromAssembly(typeof(Program).Assembly).Run(args);
+    private static int Main(string[] args)
+    {
+        var entry = System.Diagnostics.Stopwatch.GetTimestamp();
+        return args.Length > 0 && args[0] is "drawn" or "startup" or "headless-speed" ? RunMode(args, entry) : RunBenchmarks(args);
+    }
+
+    private static int RunMode(string[] args, long entry)
+    {
+        var a = BenchArgs.Parse(args, 1);
+        return args[0] switch
+        {
+            "drawn" => DrawnMode.Run(a),
+            "startup" => StartupMode.Run(a, entry),
+            _ => HeadlessSpeedMode.Run(a),
+        };
+    }
+
+    private static int RunBenchmarks(string[] args)
+    {
+        BenchmarkSwitcher.FromAssembly(typeof(Program).Assembly).Run(args);
+        return 0;
+    }
 }

@@ -1,0 +1,163 @@
+using System.Globalization;
+using System.Numerics;
+using ChromaRoll.Desktop;
+using ChromaRoll.Engine;
+using ChromaRoll.Game;
+using Raylib_cs;
+
+namespace ChromaRoll.Bench;
+
+/// <summary>
+/// <c>drawn [--frames N] [--warmup N] [--scene N]</c>: the real window at 1280×720 with the frame cap and
+/// vsync off, per-frame wall time of <see cref="RaylibWindow.RunFrame"/> (engine frame, drawing and the
+/// buffer swap) in scenes 4, 0 and 3, against the floor (plain raylib drawing the same recorded frames),
+/// then where the time of a frame goes (the host's parts switched off one at a time).
+/// </summary>
+internal static class DrawnMode
+{
+    /// <summary>Countdown of the level (3 s) plus a second of rolling, run unmeasured at 1/60 s a frame.</summary>
+    private const int LevelLeadIn = 240;
+
+    public static int Run(BenchArgs a)
+    {
+        int[] scenes = a.Scene is int s ? [s] : [SceneIndex.RybLevel, SceneIndex.MainMenu, SceneIndex.LevelSelector];
+        using var engine = GameBoot.CreateInMemory(seed: 1);
+        engine.LoadSceneNow(scenes[0]);
+        using var window = new RaylibWindow(engine);
+        Raylib.SetTargetFPS(0);
+        Raylib.ClearWindowState(ConfigFlags.VSyncHint);
+        using var floorLit = new FloorRenderer(litShader: true);
+        using var floorPlain = new FloorRenderer(litShader: false);
+        using var parts = new HostParts(engine);
+        var rec = new FloorRecording(a.Frames);
+
+        Console.WriteLine(Inv($"window {Raylib.GetScreenWidth()}x{Raylib.GetScreenHeight()}, frame cap off, vsync off; per run {a.Warmup} warm-up + {a.Frames} measured frames, in blocks of {Block}"));
+        var rows = new List<(int Scene, FrameRun Run, int Meshes)>();
+        foreach (var scene in scenes)
+        {
+            Prepare(engine, scene);
+            var host = new FrameMeter("host (RaylibWindow.RunFrame)", a.Frames);
+            var lit = new FrameMeter("floor: raylib, lit shader", a.Frames);
+            var plain = new FrameMeter("floor: raylib, default shader", a.Frames);
+            var litNoUi = new FrameMeter("floor: lit shader, no UI rects", a.Frames);
+            var variants = new FrameMeter[Variants.Length];
+            for (var v = 0; v < Variants.Length; v++) variants[v] = new FrameMeter(Variants[v].Name, a.Frames);
+
+            // warm-up: the host, recording, so that the floors have frames to warm up on too
+            for (var i = 0; i < a.Warmup; i++) window.RunFrame();
+            rec.Clear();
+            for (var i = 0; i < Math.Min(a.Warmup, Block); i++)
+            {
+                window.RunFrame();
+                rec.Record(engine, Map());
+            }
+
+            for (var i = 0; i < a.Warmup; i++) floorLit.DrawFrame(rec, i % rec.Count);
+            for (var i = 0; i < a.Warmup; i++) floorPlain.DrawFrame(rec, i % rec.Count);
+            for (var v = 0; v < Variants.Length; v++)
+            {
+                SetParts(parts, v);
+                for (var i = 0; i < a.Warmup; i++) parts.RunFrame();
+            }
+
+            var meshes = 0;
+            for (var done = 0; done < a.Frames; done += Block)
+            {
+                var n = Math.Min(Block, a.Frames - done);
+                rec.Clear();
+                host.Run(n, window.RunFrame, () => rec.Record(engine, Map()));
+                meshes = Math.Max(meshes, rec[rec.Count - 1].DrawCount);
+                Replay(lit, floorLit, rec, true);
+                Replay(plain, floorPlain, rec, true);
+                Replay(litNoUi, floorLit, rec, false);
+                for (var v = 0; v < Variants.Length; v++)
+                {
+                    SetParts(parts, v);
+                    variants[v].Run(n, parts.RunFrame);
+                }
+            }
+
+            rows.Add((scene, host.Result(), meshes));
+            rows.Add((scene, lit.Result(), meshes));
+            rows.Add((scene, plain.Result(), meshes));
+            rows.Add((scene, litNoUi.Result(), meshes));
+            foreach (var v in variants) rows.Add((scene, v.Result(), meshes));
+            Report(engine, scene);
+        }
+
+        Print(rows);
+        return 0;
+    }
+
+    private const int Block = 50;
+
+    private static void Replay(FrameMeter meter, FloorRenderer floor, FloorRecording rec, bool ui)
+    {
+        floor.DrawUi = ui;
+        var i = 0;
+        meter.Run(rec.Count, () => floor.DrawFrame(rec, i++));
+        floor.DrawUi = true;
+    }
+
+    private static void SetParts(HostParts parts, int v)
+    {
+        var (_, sim, sky, world, ui) = Variants[v];
+        (parts.Simulate, parts.Sky, parts.World, parts.Ui) = (sim, sky, world, ui);
+    }
+
+    private static readonly (string Name, bool Sim, bool Sky, bool World, bool Ui)[] Variants =
+    [
+        ("parts: all (as the host)", true, true, true, true),
+        ("parts: no UI", true, true, true, false),
+        ("parts: no 3D world", true, true, false, true),
+        ("parts: no sky gradient", true, false, true, true),
+        ("parts: no engine frame", false, true, true, true),
+        ("parts: engine frame + clear + swap", true, false, false, false),
+    ];
+
+    private static CanvasMapping Map() => CanvasMapping.ForWindow(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
+
+    /// <summary>Loads the scene; in the level the ball goes between the lanes on the treadmill and the countdown runs out.</summary>
+    private static void Prepare(GameEngine engine, int scene)
+    {
+        engine.LoadSceneNow(scene);
+        if (scene != SceneIndex.RybLevel) return;
+        var ball = engine.ActiveScene!.Find("Player")!;
+        ball.AddComponent<Treadmill>();
+        ball.Position = new Vector3(Treadmill.Lane, ball.Position.Y, ball.Position.Z);
+        for (var i = 0; i < LevelLeadIn; i++) engine.Frame(1f / 60f);
+    }
+
+    private static void Report(GameEngine engine, int scene)
+    {
+        var ball = engine.ActiveScene?.Find("Player");
+        var where = ball is null ? "" : Inv($", ball at ({ball.Position.X:0.00}, {ball.Position.Y:0.00}, {ball.Position.Z:0.00})");
+        Console.WriteLine(Inv($"scene {scene} done: still in scene {engine.ActiveSceneIndex}, time scale {engine.Time.TimeScale}{where}"));
+    }
+
+    private static void Print(List<(int Scene, FrameRun Run, int Meshes)> rows)
+    {
+        Console.WriteLine();
+        Console.WriteLine("| scene | run | p50 ms | p95 ms | p99 ms | max ms | mean ms | B/frame | gen0 GCs |");
+        Console.WriteLine("|---|---|---:|---:|---:|---:|---:|---:|---:|");
+        foreach (var (scene, r, meshes) in rows)
+        {
+            var st = r.Stats;
+            Console.WriteLine(Inv($"| {scene} ({meshes} meshes) | {r.Name} | {st.P50:0.00} | {st.P95:0.00} | {st.P99:0.00} | {st.Max:0.00} | {st.Mean:0.00} | {r.BytesPerFrame:0.#} | {r.Gen0} |"));
+        }
+
+        Console.WriteLine();
+        Console.WriteLine("| scene | host p50 / floor p50 | host p95 / floor p95 | host p95 ≤ 16.7 ms | 0 B/frame |");
+        Console.WriteLine("|---|---:|---:|---|---|");
+        for (var i = 0; i < rows.Count; i++)
+        {
+            if (!rows[i].Run.Name.StartsWith("host", StringComparison.Ordinal)) continue;
+            var h = rows[i].Run;
+            var f = rows[i + 1].Run;
+            Console.WriteLine(Inv(
+                $"| {rows[i].Scene} | {h.Stats.P50:0.00} / {f.Stats.P50:0.00} = {h.Stats.P50 / f.Stats.P50:0.00} | {h.Stats.P95:0.00} / {f.Stats.P95:0.00} = {h.Stats.P95 / f.Stats.P95:0.00} | {(h.Stats.P95 <= 16.7 ? "yes" : "no")} | {(h.Bytes == 0 ? "yes" : Inv($"no ({h.BytesPerFrame:0.#} B)"))} |"));
+        }
+    }
+
+    private static string Inv(FormattableString s) => s.ToString(CultureInfo.InvariantCulture);
+}

@@ -1,0 +1,22 @@
+using System.Numerics;
+using Raylib_cs;
+
+namespace ChromaRoll.Bench;
+
+/// <summary>Everything the floor needs to draw one recorded frame again: camera, sky, light, and its slices of meshes and rectangles.</summary>
+internal readonly record struct FloorFrame(
+    bool HasCamera,
+    Camera3D Camera,
+    float Near,
+    float Far,
+    Color SkyTop,
+    Color Horizon,
+    Vector3 LightDir,
+    Vector3 LightColor,
+    Vector3 Ambient,
+    Vector3 FogColor,
+    Vector2 FogRange,
+    int FirstDraw,
+    int DrawCount,
+    int FirstRect,
+    int RectCount);

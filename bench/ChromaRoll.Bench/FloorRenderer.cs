@@ -1,0 +1,76 @@
+using System.Numerics;
+using ChromaRoll.Desktop;
+using Raylib_cs;
+using RaylibMaterial = Raylib_cs.Material;
+
+namespace ChromaRoll.Bench;
+
+/// <summary>
+/// The floor for a drawn frame: plain raylib drawing a recorded frame again, with no engine frame, no scene
+/// walk and no text. Same meshes as the host (generated with the same sizes and segment counts), same
+/// camera, sky gradient and clip planes; either the host's own lit shader (a fresh instance of it, with the
+/// same per-object uniforms) or raylib's default shader.
+/// </summary>
+internal sealed unsafe class FloorRenderer : IDisposable
+{
+    private readonly LitShader? _shader;
+    private readonly Mesh _sphere;
+    private readonly Mesh _cube;
+    private RaylibMaterial _material;
+
+    public FloorRenderer(bool litShader)
+    {
+        _sphere = Raylib.GenMeshSphere(0.5f, 24, 36);
+        _cube = Raylib.GenMeshCube(1f, 1f, 1f);
+        _material = Raylib.LoadMaterialDefault();
+        if (litShader)
+        {
+            _shader = new LitShader();
+            _material.Shader = _shader.Shader;
+        }
+    }
+
+    public bool DrawUi { get; set; } = true;
+
+    public void DrawFrame(FloorRecording rec, int index)
+    {
+        var f = rec[index];
+        Raylib.BeginDrawing();
+        Raylib.ClearBackground(f.Horizon);
+        Raylib.DrawRectangleGradientV(0, 0, Raylib.GetScreenWidth(), Raylib.GetScreenHeight(), f.SkyTop, f.Horizon);
+        if (f.HasCamera)
+        {
+            Rlgl.SetClipPlanes(f.Near, f.Far);
+            Raylib.BeginMode3D(f.Camera);
+            _shader?.SetScene(f.LightDir, f.LightColor, f.Ambient, f.Camera.Position, f.FogColor, f.FogRange);
+            for (var i = 0; i < f.DrawCount; i++)
+            {
+                var d = rec.Draw(f.FirstDraw + i);
+                _shader?.SetObject(d.Emission, d.Smoothness, d.Pattern);
+                _material.Maps[(int)MaterialMapIndex.Albedo].Color = d.Albedo;
+                Raylib.DrawMesh(d.Sphere ? _sphere : _cube, _material, d.World);
+            }
+
+            Raylib.EndMode3D();
+        }
+
+        if (DrawUi)
+        {
+            for (var i = 0; i < f.RectCount; i++)
+            {
+                var r = rec.Rect(f.FirstRect + i);
+                Raylib.DrawRectangleRec(r.Rect, r.Color);
+            }
+        }
+
+        Raylib.EndDrawing();
+    }
+
+    public void Dispose()
+    {
+        Raylib.UnloadMesh(_sphere);
+        Raylib.UnloadMesh(_cube);
+        _material.Shader = default;
+        _shader?.Dispose();
+    }
+}

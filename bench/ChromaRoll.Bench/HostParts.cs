@@ -1,0 +1,52 @@
+using ChromaRoll.Desktop;
+using ChromaRoll.Engine;
+using Raylib_cs;
+
+namespace ChromaRoll.Bench;
+
+/// <summary>
+/// The host's frame rebuilt from its public parts (engine frame, sky, <see cref="SceneRenderer"/>,
+/// <see cref="UiRenderer"/>) with each part switchable, to see where a drawn frame's time goes. With every
+/// part on it does what <see cref="RaylibWindow.RunFrame"/> does, minus the F11 check.
+/// </summary>
+internal sealed class HostParts : IDisposable
+{
+    private readonly GameEngine _engine;
+    private readonly FontSet _fonts = new();
+    private readonly SceneRenderer _scene = new();
+    private readonly UiRenderer _ui;
+
+    public HostParts(GameEngine engine)
+    {
+        _engine = engine;
+        _ui = new UiRenderer(_fonts);
+    }
+
+    public bool Simulate { get; set; } = true;
+
+    public bool Sky { get; set; } = true;
+
+    public bool World { get; set; } = true;
+
+    public bool Ui { get; set; } = true;
+
+    public void RunFrame()
+    {
+        var map = CanvasMapping.ForWindow(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
+        if (Simulate) _engine.Frame(Raylib.GetFrameTime());
+        Raylib.BeginDrawing();
+        var render = _engine.Render;
+        Raylib.ClearBackground(ColorConvert.ToRaylib(render.SkyHorizon));
+        if (Sky) SceneRenderer.DrawSky(render, Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
+        if (World && render.Draw3D) _scene.Draw(_engine);
+        if (Ui) _ui.Draw(_engine.Ui, map);
+        Raylib.EndDrawing();
+    }
+
+    public void Dispose()
+    {
+        _ui.Dispose();
+        _scene.Dispose();
+        _fonts.Dispose();
+    }
+}
