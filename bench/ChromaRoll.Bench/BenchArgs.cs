@@ -2,7 +2,7 @@ using System.Globalization;
 
 namespace ChromaRoll.Bench;
 
-/// <summary>The few options of the bench's own modes: <c>--frames N</c>, <c>--warmup N</c>, <c>--scene N</c>, <c>--seconds S</c>.</summary>
+/// <summary>The few options of the bench's own modes: <c>--frames N</c>, <c>--warmup N</c>, <c>--scene N</c>, <c>--seconds S</c>, <c>--verbose</c>.</summary>
 internal sealed class BenchArgs
 {
     public int Frames { get; private set; } = 600;
@@ -13,11 +13,20 @@ internal sealed class BenchArgs
 
     public double Seconds { get; private set; } = 60.0;
 
+    /// <summary>Let raylib log at info level (the GL renderer and version among it).</summary>
+    public bool Verbose { get; private set; }
+
     public static BenchArgs Parse(string[] args, int from)
     {
         var a = new BenchArgs();
         for (var i = from; i < args.Length; i++)
         {
+            if (args[i] == "--verbose")
+            {
+                a.Verbose = true;
+                continue;
+            }
+
             var value = i + 1 < args.Length ? args[i + 1] : throw new ArgumentException($"{args[i]} needs a value");
             switch (args[i])
             {

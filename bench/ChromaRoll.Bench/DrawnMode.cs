@@ -8,7 +8,7 @@ using Raylib_cs;
 namespace ChromaRoll.Bench;
 
 /// <summary>
-/// <c>drawn [--frames N] [--warmup N] [--scene N]</c>: the real window at 1280×720 with the frame cap and
+/// <c>drawn [--frames N] [--warmup N] [--scene N] [--verbose]</c>: the real window at 1280×720 with the frame cap and
 /// vsync off, per-frame wall time of <see cref="RaylibWindow.RunFrame"/> (engine frame, drawing and the
 /// buffer swap) in scenes 4, 0 and 3, against the floor (plain raylib drawing the same recorded frames),
 /// then where the time of a frame goes (the host's parts switched off one at a time).
@@ -23,7 +23,7 @@ internal static class DrawnMode
         int[] scenes = a.Scene is int s ? [s] : [SceneIndex.RybLevel, SceneIndex.MainMenu, SceneIndex.LevelSelector];
         using var engine = GameBoot.CreateInMemory(seed: 1);
         engine.LoadSceneNow(scenes[0]);
-        using var window = new RaylibWindow(engine);
+        using var window = new RaylibWindow(engine, a.Verbose);
         Raylib.SetTargetFPS(0);
         Raylib.ClearWindowState(ConfigFlags.VSyncHint);
         using var floorLit = new FloorRenderer(litShader: true);

@@ -16,7 +16,6 @@ internal static class StartupMode
 {
     public static int Run(BenchArgs a, long mainEntry)
     {
-        var started = Process.GetCurrentProcess().StartTime;
         var dataDir = Path.Combine(Path.GetTempPath(), "chromaroll-bench-startup");
         var t0 = Stopwatch.GetTimestamp();
         if (DataFolder.Prepare(dataDir) is string error) throw new IOException(error);
@@ -31,7 +30,8 @@ internal static class StartupMode
         var t3 = Stopwatch.GetTimestamp();
         window.RunFrame();
         var t4 = Stopwatch.GetTimestamp();
-        var sinceStart = (DateTime.Now - started).TotalMilliseconds;
+        var now = DateTime.Now;
+        var sinceStart = (now - Process.GetCurrentProcess().StartTime).TotalMilliseconds;
 
         Console.WriteLine(Inv($"scene {scene}: first frame drawn {sinceStart:0} ms after process start, {Ms(mainEntry, t4):0} ms after Main entry"));
         Console.WriteLine(Inv($"  runtime start to Main     {sinceStart - Ms(mainEntry, t4):0} ms"));
