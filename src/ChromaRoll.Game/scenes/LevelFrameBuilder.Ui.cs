@@ -39,7 +39,7 @@ public static partial class LevelFrameBuilder
         var pause = SceneKit.Button(hud, "Pause", "II", new Vector2(Theme.HalfWidth - Theme.SafeMargin - 60f, top - 60f),
             new Vector2(120f, 120f), ButtonStyle.Icon, Theme.Heading);
 
-        var countdown = SceneKit.Text(hud, "Countdown", "3", new Vector2(0f, 80f), new Vector2(500f, 300f), 240f, Theme.White, bold: true);
+        var countdown = SceneKit.Text(hud, "Countdown", "3", new Vector2(0f, 60f), new Vector2(500f, 300f), 240f, Theme.Slate, bold: true);
         return new Hud(swatch, score, countdown, pause);
     }
 

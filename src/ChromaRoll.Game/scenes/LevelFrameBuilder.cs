@@ -39,11 +39,11 @@ public static partial class LevelFrameBuilder
         life.lives = 3;
 
         var camera = new GameObject(scene, "Main Camera");
-        camera.AddComponent<Camera>().FieldOfView = 60f;
-        camera.Transform.Rotation = Camera.LookRotation(new Vector3(0f, -0.36f, 1f));
+        camera.AddComponent<Camera>().FieldOfView = 55f;
+        camera.Transform.Rotation = Camera.LookRotation(new Vector3(0f, -0.24f, 1f));
         var follow = camera.AddComponent<followplayer>();
         follow.player = ball.Transform;
-        follow.offset = new Vector3(0f, 4.6f, -8.2f);
+        follow.offset = new Vector3(0f, 3.4f, -7f);
         camera.Transform.LocalPosition = ball.Transform.Position + follow.offset;
 
         var canvas = SceneKit.Canvas(scene);
