@@ -61,6 +61,11 @@ public static partial class LevelFrameBuilder
         movement.Ljoystick = left;
         movement.countdownText = hud.Countdown;
 
+        var flash = SceneKit.Image(canvas, "HitFlash", Vector2.Zero, new Vector2(Canvas.ReferenceWidth * 2f, Canvas.ReferenceHeight * 2f),
+            Theme.White.WithAlpha(0f), ImageShape.Rectangle);
+        flash.BlocksTaps = false;
+        ball.AddComponent<HitBurst>().flash = flash;
+
         var manager = new GameObject(scene, "GameManager");
         var controller = manager.AddComponent<UiController>();
         controller.sceneindex = sceneIndex;
