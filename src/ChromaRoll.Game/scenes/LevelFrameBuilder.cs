@@ -71,6 +71,7 @@ public static partial class LevelFrameBuilder
         controller.sceneindex = sceneIndex;
         var panels = BuildPanels(canvas, controller);
         controller.ColorPanel = panels.ColorPanel;
+        SceneKit.ComingSoonToast(canvas);
 
         var paused = manager.AddComponent<Gamepaused>();
         paused.pause = hud.Pause;
