@@ -13,12 +13,16 @@ public sealed partial class GameEngine
     /// <summary>A scene load asked for now takes effect at the start of the next frame.</summary>
     public int? PendingLoad => _pendingLoad;
 
+    /// <summary>The last scene asked for that is not in this build, and the frame it was asked for in (0: none yet).</summary>
+    public (int Index, long Frame) LastUnavailableScene { get; private set; }
+
     /// <summary>Asks for scene <paramref name="buildIndex"/>; a scene that is not in this build is logged and ignored.</summary>
     public void LoadScene(int buildIndex)
     {
         if (!_catalogue.Contains(buildIndex))
         {
             Log.Write($"scene {buildIndex} is not in this build yet; staying on scene {ActiveSceneIndex}");
+            LastUnavailableScene = (buildIndex, Time.FrameCount);
             return;
         }
 

@@ -14,7 +14,7 @@ public static partial class LevelFrameBuilder
         GameObject PausePanel, Button Resume, Button PauseNewGame, Button PauseLevelSelector, Button PauseMainMenu,
         GameObject ColorPanel);
 
-    private static readonly Vector2 CardSize = new(860f, 820f);
+    private static readonly Vector2 CardSize = new(860f, 720f);
     private static readonly Vector2 PanelButton = new(560f, Theme.ButtonHeight);
 
     private static Hud BuildHud(GameObject canvas)
@@ -39,7 +39,7 @@ public static partial class LevelFrameBuilder
         var pause = SceneKit.Button(hud, "Pause", "II", new Vector2(Theme.HalfWidth - Theme.SafeMargin - 60f, top - 60f),
             new Vector2(120f, 120f), ButtonStyle.Icon, Theme.Heading);
 
-        var countdown = SceneKit.Text(hud, "Countdown", "3", new Vector2(0f, 80f), new Vector2(500f, 300f), 240f, Theme.White, bold: true);
+        var countdown = SceneKit.Text(hud, "Countdown", "3", new Vector2(0f, 60f), new Vector2(500f, 300f), 240f, Theme.Slate, bold: true);
         return new Hud(swatch, score, countdown, pause);
     }
 
@@ -47,19 +47,19 @@ public static partial class LevelFrameBuilder
     {
         // restart panel: a life lost, lives remain; the extra-life offer will sit under the text
         var restartPanel = SceneKit.Panel(canvas, "RestartPanel", "Wrong colour!", CardSize);
-        var remaining = SceneKit.Text(restartPanel, "RemainingLives", "Remaining lives :\t3", new Vector2(0f, 200f), new Vector2(700f, 60f), Theme.Body, Theme.SlateSoft);
+        var remaining = SceneKit.Text(restartPanel, "RemainingLives", "Remaining lives :\t3", new Vector2(0f, 170f), new Vector2(700f, 60f), Theme.Body, Theme.SlateSoft);
         var restart = SceneKit.Button(restartPanel, "Restart", "Continue", new Vector2(0f, 20f), PanelButton);
         Bind(SceneKit.Button(restartPanel, "NewGame", "New game", new Vector2(0f, -110f), PanelButton, ButtonStyle.Secondary), ui.NewGame);
         Bind(SceneKit.Button(restartPanel, "MainMenu", "Main menu", new Vector2(0f, -240f), PanelButton, ButtonStyle.Ghost), ui.MainMenu);
 
         var finalPanel = SceneKit.Panel(canvas, "FinalPanel", "Out of lives", CardSize);
-        var finalScore = SceneKit.Text(finalPanel, "FinalScore", "Colors found :\t0/6", new Vector2(0f, 200f), new Vector2(700f, 60f), Theme.Body, Theme.SlateSoft);
+        var finalScore = SceneKit.Text(finalPanel, "FinalScore", "Colors found :\t0/6", new Vector2(0f, 170f), new Vector2(700f, 60f), Theme.Body, Theme.SlateSoft);
         Bind(SceneKit.Button(finalPanel, "NewGame", "New game", new Vector2(0f, 20f), PanelButton), ui.NewGame);
         Bind(SceneKit.Button(finalPanel, "LevelSelector", "Level selector", new Vector2(0f, -110f), PanelButton, ButtonStyle.Secondary), ui.LevelSelector);
         Bind(SceneKit.Button(finalPanel, "MainMenu", "Main menu", new Vector2(0f, -240f), PanelButton, ButtonStyle.Ghost), ui.MainMenu);
 
         var wonPanel = SceneKit.Panel(canvas, "GameWonPanel", "Level complete!", CardSize);
-        SceneKit.Text(wonPanel, "WonText", "Every colour found.", new Vector2(0f, 200f), new Vector2(700f, 60f), Theme.Body, Theme.SlateSoft);
+        SceneKit.Text(wonPanel, "WonText", "Every colour found.", new Vector2(0f, 170f), new Vector2(700f, 60f), Theme.Body, Theme.SlateSoft);
         Bind(SceneKit.Button(wonPanel, "NextLevel", "Next level", new Vector2(0f, 20f), PanelButton), ui.NextLevel);
         Bind(SceneKit.Button(wonPanel, "LevelSelector", "Level selector", new Vector2(0f, -110f), PanelButton, ButtonStyle.Secondary), ui.LevelSelector);
         Bind(SceneKit.Button(wonPanel, "MainMenu", "Main menu", new Vector2(0f, -240f), PanelButton, ButtonStyle.Ghost), ui.MainMenu);

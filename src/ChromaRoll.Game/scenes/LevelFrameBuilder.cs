@@ -39,11 +39,11 @@ public static partial class LevelFrameBuilder
         life.lives = 3;
 
         var camera = new GameObject(scene, "Main Camera");
-        camera.AddComponent<Camera>().FieldOfView = 60f;
-        camera.Transform.Rotation = Camera.LookRotation(new Vector3(0f, -0.36f, 1f));
+        camera.AddComponent<Camera>().FieldOfView = 55f;
+        camera.Transform.Rotation = Camera.LookRotation(new Vector3(0f, -0.24f, 1f));
         var follow = camera.AddComponent<followplayer>();
         follow.player = ball.Transform;
-        follow.offset = new Vector3(0f, 4.6f, -8.2f);
+        follow.offset = new Vector3(0f, 3.4f, -7f);
         camera.Transform.LocalPosition = ball.Transform.Position + follow.offset;
 
         var canvas = SceneKit.Canvas(scene);
@@ -61,11 +61,17 @@ public static partial class LevelFrameBuilder
         movement.Ljoystick = left;
         movement.countdownText = hud.Countdown;
 
+        var flash = SceneKit.Image(canvas, "HitFlash", Vector2.Zero, new Vector2(Canvas.ReferenceWidth * 2f, Canvas.ReferenceHeight * 2f),
+            Theme.White.WithAlpha(0f), ImageShape.Rectangle);
+        flash.BlocksTaps = false;
+        ball.AddComponent<HitBurst>().flash = flash;
+
         var manager = new GameObject(scene, "GameManager");
         var controller = manager.AddComponent<UiController>();
         controller.sceneindex = sceneIndex;
         var panels = BuildPanels(canvas, controller);
         controller.ColorPanel = panels.ColorPanel;
+        SceneKit.ComingSoonToast(canvas);
 
         var paused = manager.AddComponent<Gamepaused>();
         paused.pause = hud.Pause;

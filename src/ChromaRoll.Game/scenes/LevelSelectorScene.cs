@@ -44,6 +44,7 @@ public static partial class LevelSelectorScene
 
         var chart = ColorChartBuilder.Build(canvas, out var closeChart);
         chart.Transform.LocalPosition = OffScreen;
+        SceneKit.ComingSoonToast(canvas);
 
         var manager = new GameObject(scene, "SelectorManager");
         var selector = manager.AddComponent<LevelSelector>();

@@ -38,5 +38,6 @@ public static class MainMenuScene
         ui.credit = controls;
         ui.exit = quit;
         ui.gameCredits = credits;
+        SceneKit.ComingSoonToast(canvas);
     }
 }

@@ -100,6 +100,20 @@ public static class SceneKit
         return img;
     }
 
+    /// <summary>
+    /// The note that a button leads to a part of the game not in this build; add it last so it is drawn on top.
+    /// </summary>
+    public static ComingSoon ComingSoonToast(GameObject canvas)
+    {
+        var pill = Image(canvas, "ComingSoon", new Vector2(0f, -Theme.HalfHeight + Theme.SafeMargin + 36f), new Vector2(900f, 84f), Theme.Slate, ImageShape.Rounded, -1f);
+        pill.Shadow = true;
+        pill.BlocksTaps = false;
+        Text(pill.GameObject, "Text", "Coming soon: that part is not in this build yet", Vector2.Zero, new Vector2(860f, 84f), Theme.Body, Theme.White);
+        var script = canvas.AddComponent<ComingSoon>();
+        script.toast = pill.GameObject;
+        return script;
+    }
+
     /// <summary>A script on its own object, outside the canvas.</summary>
     public static T Script<T>(Scene scene, string name) where T : Behaviour, new() =>
         new GameObject(scene, name).AddComponent<T>();

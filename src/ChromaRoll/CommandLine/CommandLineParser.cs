@@ -17,7 +17,7 @@ public static class CommandLineParser
           --screenshot FILE  save a PNG of the last frame before quitting
           --script FILE      play the script FILE (scripted play)
           --headless         scripted play without a window
-          --dump FILE        scripted play: write the final state to FILE
+          --dump FILE        scripted play: write the snapshots of `dump` to FILE
           --help             show this help
 
         """;

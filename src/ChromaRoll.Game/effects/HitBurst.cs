@@ -1,0 +1,119 @@
+using System.Numerics;
+using ChromaRoll.Engine;
+
+namespace ChromaRoll.Game;
+
+/// <summary>
+/// Feedback on the ball's hits: a right hit (the object is taken away) bursts into a spray of small balls of
+/// its colour; a wrong one (play stops) flashes the screen briefly. It only watches what the level does.
+/// Effects run on real time so they finish while the game is paused behind a panel.
+/// </summary>
+public sealed class HitBurst : Behaviour
+{
+    public const int Particles = 14;
+    public const float Lifetime = 0.6f;
+    public const float FlashTime = 0.35f;
+
+    public Image flash = null!;
+
+    private readonly GameObject[] _pieces = new GameObject[Particles];
+    private readonly MeshRenderer[] _renderers = new MeshRenderer[Particles];
+    private readonly Vector3[] _velocity = new Vector3[Particles];
+    private GameObject? _touched;
+    private int _watchFrames;
+    private Vector3 _touchedAt;
+    private Color _touchedColor;
+    private float _age = Lifetime;
+    private float _flashAge = FlashTime;
+
+    public override void Start()
+    {
+        var root = new GameObject(GameObject.Scene, "HitBurst");
+        for (var i = 0; i < Particles; i++)
+        {
+            var piece = new GameObject(GameObject.Scene, "Spark", root);
+            var r = piece.AddComponent<MeshRenderer>();
+            r.Mesh = MeshKind.Sphere;
+            r.SharedMaterial = new Material("Spark", Color.White);
+            _ = r.Material; // its own copy, made once
+            piece.SetActive(false);
+            _pieces[i] = piece;
+            _renderers[i] = r;
+        }
+
+        flash.Color = flash.Color.WithAlpha(0f);
+    }
+
+    public override void OnCollisionEnter(GameObject other)
+    {
+        if (other.GetComponent<MeshRenderer>() is not { } r || other.GetComponent<Collider>() is BoxCollider { Size.Z: > 5f }) return;
+        _touched = other;
+        _touchedAt = other.Position;
+        _touchedColor = r.DrawnMaterial.Color;
+        _watchFrames = 3; // the level decides within the step; give removals a frame or two to land
+    }
+
+    public override void Update()
+    {
+        var dt = Engine.Time.UnscaledDeltaTime;
+        if (_touched is not null)
+        {
+            if (_touched.IsDestroyed)
+            {
+                Burst(_touchedAt, _touchedColor);
+                _touched = null;
+            }
+            else if (Engine.Time.TimeScale == 0f)
+            {
+                _flashAge = 0f;
+                _touched = null;
+            }
+            else if (--_watchFrames <= 0)
+            {
+                _touched = null; // scenery or a hit the level ignores
+            }
+        }
+
+        if (_age < Lifetime)
+        {
+            _age += dt;
+            var live = _age < Lifetime;
+            var size = 0.32f * (1f - (_age / Lifetime));
+            for (var i = 0; i < Particles; i++)
+            {
+                var p = _pieces[i];
+                if (!live)
+                {
+                    p.SetActive(false);
+                    continue;
+                }
+
+                _velocity[i].Y -= 14f * dt;
+                p.Transform.LocalPosition += _velocity[i] * dt;
+                p.Transform.Scale = new Vector3(size);
+            }
+        }
+
+        if (_flashAge < FlashTime)
+        {
+            _flashAge += dt;
+            var a = 0.55f * MathF.Max(0f, 1f - (_flashAge / FlashTime));
+            flash.Color = flash.Color.WithAlpha(a);
+        }
+    }
+
+    private void Burst(Vector3 at, Color color)
+    {
+        _age = 0f;
+        for (var i = 0; i < Particles; i++)
+        {
+            var angle = i * (MathF.Tau / Particles);
+            var up = 3f + (i * 7 % 5 * 0.5f); // varied but fixed: the shared random generator is the game's, not the effects'
+            _velocity[i] = new Vector3(MathF.Cos(angle) * 4f, up, MathF.Sin(angle) * 4f);
+            _pieces[i].Transform.LocalPosition = at;
+            _renderers[i].Material.Color = color;
+            _renderers[i].Material.EmissionColor = new Color(color.R * 0.4f, color.G * 0.4f, color.B * 0.4f);
+            _pieces[i].SetActive(true);
+        }
+    }
+}

@@ -1,0 +1,73 @@
+using System.Diagnostics;
+using ChromaRoll.Desktop;
+using ChromaRoll.Engine;
+using ChromaRoll.Game;
+using ChromaRoll.Game.Scenes;
+using ChromaRoll.Tests.Support;
+
+namespace ChromaRoll.Tests.Desktop;
+
+/// <summary>A real mouse click, sent to the game's window through the X server, goes the whole input path.</summary>
+[Collection(WindowCollection.Name)]
+public sealed class MouseClickTests
+{
+    [XdotoolFact]
+    public void Clicking_Play_on_the_main_menu_opens_the_level_selector()
+    {
+        // where the Play button sits in a 1280×720 window
+        using var menu = new GameRun(SceneIndex.MainMenu);
+        var play = menu.Component<Button>(MainMenuScene.PlayPath);
+        var at = CanvasMapping.ForWindow(RaylibWindow.StartWidth, RaylibWindow.StartHeight).ToScreen(play.CanvasCentre);
+
+        using var dir = new TempFolder();
+        var start = new ProcessStartInfo("dotnet") { RedirectStandardError = true, RedirectStandardOutput = true, UseShellExecute = false };
+        foreach (var a in new[] { Path.Combine(AppContext.BaseDirectory, "ChromaRoll.dll"), "--data-dir", dir.Path, "--frames", "3000", "--log-console" })
+            start.ArgumentList.Add(a);
+        using var game = Process.Start(start)!;
+        var selectorLines = new List<string>();
+        var reachedSelector = new ManualResetEventSlim();
+        game.ErrorDataReceived += (_, e) =>
+        {
+            if (e.Data is null || !e.Data.StartsWith("-------------------", StringComparison.Ordinal)) return;
+            lock (selectorLines) selectorLines.Add(e.Data);
+            reachedSelector.Set();
+        };
+        game.BeginErrorReadLine();
+        game.BeginOutputReadLine();
+        try
+        {
+            var window = Xdotool("search", "--sync", "--onlyvisible", "--name", "^ChromaRoll$").Split('\n')[0].Trim();
+            Thread.Sleep(1500); // let the menu draw its first frames
+            var x = ((int)at.X).ToString(System.Globalization.CultureInfo.InvariantCulture);
+            var y = ((int)at.Y).ToString(System.Globalization.CultureInfo.InvariantCulture);
+            Xdotool("mousemove", "--window", window, x, y);
+            Thread.Sleep(200);
+            Xdotool("mousedown", "1");
+            Thread.Sleep(150);
+            Xdotool("mouseup", "1");
+
+            Assert.True(reachedSelector.Wait(TimeSpan.FromSeconds(30)), "the level selector did not open after the click");
+            lock (selectorLines) Assert.Equal("-------------------0", selectorLines[0]);
+        }
+        finally
+        {
+            if (!game.HasExited) game.Kill(entireProcessTree: true);
+        }
+    }
+
+    private static string Xdotool(params string[] args)
+    {
+        var start = new ProcessStartInfo("xdotool") { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
+        foreach (var a in args) start.ArgumentList.Add(a);
+        using var p = Process.Start(start)!;
+        var output = p.StandardOutput.ReadToEnd();
+        if (!p.WaitForExit(30_000))
+        {
+            p.Kill();
+            Assert.Fail("xdotool " + string.Join(' ', args) + " did not finish");
+        }
+
+        Assert.True(p.ExitCode == 0, $"xdotool {string.Join(' ', args)} failed: {p.StandardError.ReadToEnd()}");
+        return output;
+    }
+}
