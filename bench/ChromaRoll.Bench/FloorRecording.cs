@@ -51,7 +51,7 @@ internal sealed class FloorRecording
         var camera = default(Camera3D);
         float near = 0f, far = 0f;
         var scene = engine.ActiveScene;
-        var cam = render.Draw3D && scene is not null ? FindCamera(scene) : null;
+        var cam = render.Draw3D && scene is not null ? scene.FindCamera() : null;
         if (cam is not null)
         {
             var position = WorldConversion.Point(cam.Transform.Position);
@@ -84,32 +84,6 @@ internal sealed class FloorRecording
             _draws.Count - firstDraw,
             firstRect,
             _rects.Count - firstRect));
-    }
-
-    private static Camera? FindCamera(Scene scene)
-    {
-        var roots = scene.Roots;
-        for (var i = 0; i < roots.Count; i++)
-        {
-            var found = FindCamera(roots[i].Transform);
-            if (found is not null) return found;
-        }
-
-        return null;
-    }
-
-    private static Camera? FindCamera(Transform t)
-    {
-        var go = t.GameObject;
-        if (!go.ActiveSelf || go.IsDestroyed) return null;
-        if (go.GetComponent<Camera>() is { Enabled: true } own) return own;
-        for (var i = 0; i < t.ChildCount; i++)
-        {
-            var found = FindCamera(t.GetChild(i));
-            if (found is not null) return found;
-        }
-
-        return null;
     }
 
     private void RecordTree(Transform t)

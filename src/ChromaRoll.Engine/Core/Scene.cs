@@ -49,6 +49,32 @@ public sealed class Scene
         return null;
     }
 
+    /// <summary>The first switched-on camera on an active object, depth first; null when there is none.</summary>
+    public Camera? FindCamera()
+    {
+        for (var i = 0; i < _roots.Count; i++)
+        {
+            var found = FindCamera(_roots[i].Transform);
+            if (found is not null) return found;
+        }
+
+        return null;
+    }
+
+    private static Camera? FindCamera(Transform t)
+    {
+        var go = t.GameObject;
+        if (!go.ActiveSelf || go.IsDestroyed) return null;
+        if (go.GetComponent<Camera>() is { Enabled: true } own) return own;
+        for (var i = 0; i < t.ChildCount; i++)
+        {
+            var found = FindCamera(t.GetChild(i));
+            if (found is not null) return found;
+        }
+
+        return null;
+    }
+
     /// <summary>The first object with this name, depth first; active ones only unless asked.</summary>
     public GameObject? Find(string name, bool includeInactive = false)
     {

@@ -81,11 +81,11 @@ public sealed class LitShader : IDisposable
             float diff = max(ndl * 0.8 + 0.2, 0.0);
             vec3 h = normalize(l + v);
             float shine = mix(12.0, 72.0, smoothness);
-            float spec = pow(max(dot(n, h), 0.0), shine) * (0.06 + 0.34 * smoothness) * step(0.0, ndl);
+            float specular = pow(max(dot(n, h), 0.0), shine) * (0.06 + 0.34 * smoothness) * step(0.0, ndl);
             float rim = pow(1.0 - max(dot(n, v), 0.0), 3.0) * 0.12;
 
             // the light is scaled so that a pale surface facing it stays just below white
-            vec3 c = base * (ambient + lightColor * diff * 0.6) + lightColor * spec + emission + rim * fogColor;
+            vec3 c = base * (ambient + lightColor * diff * 0.6) + lightColor * specular + emission + rim * fogColor;
             float dist = length(viewPos - fragWorld);
             float f = clamp((dist - fogRange.x) / max(fogRange.y - fogRange.x, 0.001), 0.0, 1.0);
             f = f * f * (3.0 - 2.0 * f);

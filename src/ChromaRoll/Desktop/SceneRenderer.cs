@@ -46,7 +46,7 @@ public sealed unsafe class SceneRenderer : IDisposable
         DrawnLastFrame = 0;
         var scene = engine.ActiveScene;
         if (scene is null) return;
-        var cam = FindCamera(scene);
+        var cam = scene.FindCamera();
         if (cam is null) return;
 
         var render = engine.Render;
@@ -72,33 +72,6 @@ public sealed unsafe class SceneRenderer : IDisposable
         }
 
         Raylib.EndMode3D();
-    }
-
-    private static Camera? FindCamera(Scene scene)
-    {
-        var roots = scene.Roots;
-        for (var i = 0; i < roots.Count; i++)
-        {
-            var found = FindCamera(roots[i].Transform);
-            if (found is not null) return found;
-        }
-
-        return null;
-    }
-
-    private static Camera? FindCamera(Transform t)
-    {
-        var go = t.GameObject;
-        if (!go.ActiveSelf || go.IsDestroyed) return null;
-        var own = go.GetComponent<Camera>();
-        if (own is { Enabled: true }) return own;
-        for (var i = 0; i < t.ChildCount; i++)
-        {
-            var found = FindCamera(t.GetChild(i));
-            if (found is not null) return found;
-        }
-
-        return null;
     }
 
     private void DrawTree(Transform t)
