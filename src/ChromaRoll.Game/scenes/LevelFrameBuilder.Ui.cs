@@ -65,10 +65,10 @@ public static partial class LevelFrameBuilder
         Bind(SceneKit.Button(wonPanel, "MainMenu", "Main menu", new Vector2(0f, -240f), PanelButton, ButtonStyle.Ghost), ui.MainMenu);
 
         var pausePanel = SceneKit.Panel(canvas, "PausePanel", "Paused", CardSize);
-        var resume = SceneKit.Button(pausePanel, "Resume", "Resume", new Vector2(0f, 150f), PanelButton);
-        var newGame = SceneKit.Button(pausePanel, "NewGame", "New game", new Vector2(0f, 20f), PanelButton, ButtonStyle.Secondary);
-        var selector = SceneKit.Button(pausePanel, "LevelSelector", "Level selector", new Vector2(0f, -110f), PanelButton, ButtonStyle.Secondary);
-        var mainMenu = SceneKit.Button(pausePanel, "MainMenu", "Main menu", new Vector2(0f, -240f), PanelButton, ButtonStyle.Ghost);
+        var resume = SceneKit.Button(pausePanel, "Resume", "Resume", new Vector2(0f, 125f), PanelButton);
+        var newGame = SceneKit.Button(pausePanel, "NewGame", "New game", new Vector2(0f, 0f), PanelButton, ButtonStyle.Secondary);
+        var selector = SceneKit.Button(pausePanel, "LevelSelector", "Level selector", new Vector2(0f, -125f), PanelButton, ButtonStyle.Secondary);
+        var mainMenu = SceneKit.Button(pausePanel, "MainMenu", "Main menu", new Vector2(0f, -250f), PanelButton, ButtonStyle.Ghost);
 
         var chart = ColorChartBuilder.Build(canvas, out var closeChart);
         Bind(closeChart, ui.colorPanelRemove);
