@@ -55,6 +55,8 @@ public sealed class RaylibWindow : IFrameDriver, IDisposable
 
     public void RunFrame()
     {
+        // closing the window ends the game, a scripted run included
+        if (Raylib.WindowShouldClose()) Engine.Quit();
         if (Raylib.IsKeyPressed(KeyboardKey.F11)) Raylib.ToggleBorderlessWindowed();
         _map = CurrentMapping();
         _input.Mapping = _map;
