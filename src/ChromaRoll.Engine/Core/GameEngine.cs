@@ -51,9 +51,10 @@ public sealed partial class GameEngine : IDisposable
 
     public void Quit() => QuitRequested = true;
 
+    /// <summary>Ends the engine: the physics world goes and the log file is flushed and closed.</summary>
     public void Dispose()
     {
         Physics.Dispose();
-        Log.Flush();
+        Log.Dispose();
     }
 }

@@ -15,6 +15,7 @@ public sealed class DevLog : IDisposable
     private readonly bool _console;
     private readonly List<string> _captured = [];
     private double _sinceFlush;
+    private bool _disposed;
 
     /// <summary>A log that keeps lines in memory only (tests, benchmarks).</summary>
     public DevLog(bool console = false) => _console = console;
@@ -65,7 +66,13 @@ public sealed class DevLog : IDisposable
     public void Write(string line)
     {
         LineCount++;
-        _writer?.WriteLine(line);
+        if (!_disposed && _writer is not null)
+        {
+            // a full disk must not stop the game: the line is lost, play goes on
+            try { _writer.WriteLine(line); }
+            catch (IOException) { }
+        }
+
         if (_console) Console.Error.WriteLine(line);
         if (Capture) _captured.Add(line);
     }
@@ -89,13 +96,16 @@ public sealed class DevLog : IDisposable
 
     public void Flush()
     {
+        if (_disposed) return;
         try { _writer?.Flush(); }
         catch (IOException) { }
     }
 
     public void Dispose()
     {
+        if (_disposed) return;
         Flush();
+        _disposed = true;
         _writer?.Dispose();
     }
 }
