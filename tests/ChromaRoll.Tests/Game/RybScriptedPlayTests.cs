@@ -8,20 +8,26 @@ namespace ChromaRoll.Tests.Game;
 /// <summary>The RYB level played through to its ends by the demo scripts, with real physics and steering only.</summary>
 public class RybScriptedPlayTests
 {
-    private static List<JsonElement> Play(string demo)
+    private static List<JsonElement> Play(string demo, string? then = null)
     {
         var engine = GameBoot.CreateInMemory(seed: 1);
         engine.Log.Capture = true;
         engine.LoadSceneNow(SceneIndex.RybLevel);
         using var scope = engine;
         var driver = new HeadlessDriver(engine);
-        var stdout = new StringWriter();
-        var stderr = new StringWriter();
         var dump = new StringWriter();
-        var status = ScriptMode.Play(driver, File.ReadAllText(RepoFiles.Path("demos/" + demo)), stdout, stderr, dump, demo);
-        Assert.True(status == 0, $"status {status}\n{stdout}\n{stderr}");
+        Run(driver, File.ReadAllText(RepoFiles.Path("demos/" + demo)), dump, demo);
+        if (then is not null) Run(driver, then, dump, "follow-up");
         return dump.ToString().Split('\n', StringSplitOptions.RemoveEmptyEntries)
             .Select(l => JsonDocument.Parse(l).RootElement.Clone()).ToList();
+    }
+
+    private static void Run(HeadlessDriver driver, string script, StringWriter dump, string name)
+    {
+        var stdout = new StringWriter();
+        var stderr = new StringWriter();
+        var status = ScriptMode.Play(driver, script, stdout, stderr, dump, name);
+        Assert.True(status == 0, $"status {status}\n{stdout}\n{stderr}");
     }
 
     private static JsonElement Obj(JsonElement snapshot, string path) =>
@@ -45,6 +51,19 @@ public class RybScriptedPlayTests
         Assert.Equal(0f, end.GetProperty("timeScale").GetSingle());
         Assert.Equal(2, end.GetProperty("settings").GetProperty("levelReached").GetInt32());
         Assert.Equal("6", Text(end, "Canvas/Hud/ScorePanel/Score"));
+    }
+
+    [Fact]
+    public void After_the_win_the_level_selector_shows_the_second_level_open()
+    {
+        var dumps = Play("ryb-win.txt", "tap Canvas/GameWonPanel/LevelSelector\nframes 2\nexpect-scene 3\ndump\n");
+        var selector = dumps[^1];
+        var status = Text(selector, "Canvas/FiniteMixingPanel/Levels/Tertiary/StatusPill/Status");
+        Assert.Equal("Level unlocked", status);
+        Assert.Equal("Level completed", Text(selector, "Canvas/FiniteMixingPanel/Levels/Ryb/StatusPill/Status"));
+        Assert.True(Component(Obj(selector, "Canvas/FiniteMixingPanel/Levels/Tertiary"), "Button").GetProperty("interactable").GetBoolean());
+        Assert.False(Component(Obj(selector, "Canvas/FiniteMixingPanel/Levels/Cmy"), "Button").GetProperty("interactable").GetBoolean());
+        Assert.Contains("-------------------2", selector.GetProperty("log").EnumerateArray().Select(l => l.GetString()));
     }
 
     [Fact]
