@@ -7,7 +7,7 @@ namespace ChromaRoll.Engine;
 public sealed class Accelerometer
 {
     /// <summary>Time constant of the easing, in real seconds.</summary>
-    public const float Smoothing = 0.18f;
+    public const float Smoothing = 0.3f;
 
     /// <summary>When set, x reads exactly this value (scripts, tests).</summary>
     public float? Override { get; set; }
