@@ -10,12 +10,14 @@ public sealed class ScriptedInput : IInputSource
     public float SteerKeys { get; set; }
     public float StickX { get; set; }
 
-    private bool _pressed, _released, _next, _previous, _submit, _back;
+    private bool _pressed, _released, _next, _previous, _right, _left, _submit, _back;
 
     public void Press() => _pressed = true;
     public void Release() => _released = true;
     public void NavNext() => _next = true;
     public void NavPrevious() => _previous = true;
+    public void NavRight() => _right = true;
+    public void NavLeft() => _left = true;
     public void Submit() => _submit = true;
     public void Back() => _back = true;
 
@@ -30,8 +32,10 @@ public sealed class ScriptedInput : IInputSource
         frame.StickX = StickX;
         frame.NavNext = _next;
         frame.NavPrevious = _previous;
+        frame.NavRight = _right;
+        frame.NavLeft = _left;
         frame.Submit = _submit;
         frame.Back = _back;
-        _pressed = _released = _next = _previous = _submit = _back = false;
+        _pressed = _released = _next = _previous = _right = _left = _submit = _back = false;
     }
 }

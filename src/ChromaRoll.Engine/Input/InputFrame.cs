@@ -27,6 +27,12 @@ public sealed class InputFrame
     /// <summary>Shift+Tab, ↑ or ←, gamepad up.</summary>
     public bool NavPrevious;
 
+    /// <summary>→ or the d-pad's right: the next focus where the arrow keys are not steering (menus, panels).</summary>
+    public bool NavRight;
+
+    /// <summary>← or the d-pad's left: the previous focus where the arrow keys are not steering.</summary>
+    public bool NavLeft;
+
     /// <summary>Enter, Space or the gamepad's A.</summary>
     public bool Submit;
 
@@ -35,6 +41,6 @@ public sealed class InputFrame
 
     public void ClearEdges()
     {
-        PointerPressed = PointerReleased = NavNext = NavPrevious = Submit = Back = false;
+        PointerPressed = PointerReleased = NavNext = NavPrevious = NavRight = NavLeft = Submit = Back = false;
     }
 }

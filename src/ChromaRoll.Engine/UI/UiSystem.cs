@@ -27,6 +27,12 @@ public sealed class UiSystem
 
     public Button? Focused => _focused;
 
+    /// <summary>
+    /// When set (menu screens), ← and → move the focus too; in a level they steer, and move the focus only
+    /// while a panel is up. Every scene load clears it.
+    /// </summary>
+    public bool ArrowKeysMoveFocus { get; set; }
+
     /// <summary>Every live UI element in drawing order, refreshed each frame.</summary>
     public IReadOnlyList<UiRect> DrawOrder => _drawOrder;
 
@@ -47,6 +53,7 @@ public sealed class UiSystem
         _dragged = null;
         _focused = null;
         TopUnderPointer = null;
+        ArrowKeysMoveFocus = false;
     }
 
     /// <summary>Collects the live elements of the scene in drawing order.</summary>
@@ -179,14 +186,17 @@ public sealed class UiSystem
 
         if (_focused is not null && !_focusable.Contains(_focused)) _focused = null;
 
-        if (input.NavNext || input.NavPrevious)
+        var arrows = ArrowKeysMoveFocus || modal >= 0;
+        var next = input.NavNext || (arrows && input.NavRight);
+        var previous = input.NavPrevious || (arrows && input.NavLeft);
+        if (next || previous)
         {
             KeyboardMode = true;
             if (_focusable.Count > 0)
             {
                 var at = _focused is null ? -1 : _focusable.IndexOf(_focused);
-                if (at < 0) at = input.NavNext ? 0 : _focusable.Count - 1;
-                else at = (at + (input.NavNext ? 1 : _focusable.Count - 1)) % _focusable.Count;
+                if (at < 0) at = next ? 0 : _focusable.Count - 1;
+                else at = (at + (next ? 1 : _focusable.Count - 1)) % _focusable.Count;
                 _focused = _focusable[at];
             }
         }

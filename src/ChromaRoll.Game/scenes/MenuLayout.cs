@@ -15,6 +15,7 @@ public static class MenuLayout
     public static GameObject Screen(Scene scene)
     {
         scene.Engine.Render.Draw3D = false;
+        scene.Engine.Ui.ArrowKeysMoveFocus = true; // no ball to steer here
         var canvas = SceneKit.Canvas(scene);
         SceneKit.Background(canvas, Theme.MenuBackground);
         var decor = SceneKit.Empty(canvas, "Decor", Vector2.Zero);

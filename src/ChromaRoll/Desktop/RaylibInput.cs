@@ -41,6 +41,8 @@ public sealed class RaylibInput : IInputSource
         bool tab = Raylib.IsKeyPressed(KeyboardKey.Tab) || Raylib.IsKeyPressedRepeat(KeyboardKey.Tab);
         bool next = (tab && !shift) || Pressed(KeyboardKey.Down);
         bool previous = (tab && shift) || Pressed(KeyboardKey.Up);
+        bool right = Pressed(KeyboardKey.Right);
+        bool left = Pressed(KeyboardKey.Left);
         bool submit = Raylib.IsKeyPressed(KeyboardKey.Enter) || Raylib.IsKeyPressed(KeyboardKey.KpEnter) || Raylib.IsKeyPressed(KeyboardKey.Space);
         bool back = Raylib.IsKeyPressed(KeyboardKey.Escape);
 
@@ -48,6 +50,8 @@ public sealed class RaylibInput : IInputSource
         {
             next |= Raylib.IsGamepadButtonPressed(Pad, GamepadButton.LeftFaceDown);
             previous |= Raylib.IsGamepadButtonPressed(Pad, GamepadButton.LeftFaceUp);
+            right |= Raylib.IsGamepadButtonPressed(Pad, GamepadButton.LeftFaceRight);
+            left |= Raylib.IsGamepadButtonPressed(Pad, GamepadButton.LeftFaceLeft);
             submit |= Raylib.IsGamepadButtonPressed(Pad, GamepadButton.RightFaceDown);
             back |= Raylib.IsGamepadButtonPressed(Pad, GamepadButton.RightFaceRight);
             var nav = StickNav(Raylib.GetGamepadAxisMovement(Pad, GamepadAxis.LeftY));
@@ -57,6 +61,8 @@ public sealed class RaylibInput : IInputSource
 
         frame.NavNext = next;
         frame.NavPrevious = previous;
+        frame.NavRight = right;
+        frame.NavLeft = left;
         frame.Submit = submit;
         frame.Back = back;
     }

@@ -139,4 +139,34 @@ public class UiInputTests
         s.Host.Frame();
         Assert.True(s.Under.HasFocus);
     }
+
+    [Fact]
+    public void Arrow_keys_move_the_focus_on_menus_and_panels_but_steer_in_play()
+    {
+        var s = Build();
+        s.Modal.SetActive(false);
+        s.Host.Input.NavRight();
+        s.Host.Frame();
+        Assert.Null(s.Host.Engine.Ui.Focused); // in play the arrows steer
+
+        s.Modal.SetActive(true);
+        s.Host.Input.NavRight();
+        s.Host.Frame();
+        Assert.Same(s.ModalButton, s.Host.Engine.Ui.Focused); // a panel is up
+
+        s.Modal.SetActive(false);
+        s.Host.Engine.Ui.ArrowKeysMoveFocus = true; // a menu screen
+        s.Host.Input.NavLeft();
+        s.Host.Frame();
+        Assert.Same(s.Other, s.Host.Engine.Ui.Focused);
+    }
+
+    [Fact]
+    public void Menu_screens_let_the_arrows_move_the_focus_and_a_level_does_not()
+    {
+        using var menu = new GameRun(ChromaRoll.Game.SceneIndex.ControlChoice);
+        Assert.True(menu.Engine.Ui.ArrowKeysMoveFocus);
+        menu.Engine.LoadSceneNow(ChromaRoll.Game.SceneIndex.RybLevel);
+        Assert.False(menu.Engine.Ui.ArrowKeysMoveFocus);
+    }
 }
