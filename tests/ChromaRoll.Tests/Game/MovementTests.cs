@@ -132,4 +132,20 @@ public class MovementTests
         move.OnCollisionEnter(other);
         Assert.Equal(before + (2 * steps * move.inscreaseSpeed), move.forwardforce);
     }
+
+    [Fact]
+    public void The_velocity_write_never_lifts_the_ball_and_lets_it_fall_once_nothing_holds_it()
+    {
+        var (run, move, tap) = Level(null);
+        using var scope = run;
+        run.Host.RunFrames(200);
+        Assert.True(tap.Last.Y <= 0f);
+        Assert.InRange(move.GameObject.Position.Y, 0.45f, 0.55f); // rolling on the platform
+
+        var ball = move.GameObject;
+        ball.Position = new Vector3(0f, ball.Position.Y, 160f); // beyond the end of the platform
+        run.Host.RunFrames(60);
+        Assert.True(ball.Position.Y < -3f, $"the ball floats at y = {ball.Position.Y}");
+        Assert.Equal(move.forwardforce * GameTime.FixedDeltaTime, tap.Last.Z, 3); // still driven forward
+    }
 }

@@ -1,0 +1,34 @@
+using System.Numerics;
+using ChromaRoll.Game;
+using ChromaRoll.Tests.Support;
+
+namespace ChromaRoll.Tests.Game;
+
+/// <summary>The game's steady frames (scripts, physics, UI input) allocate nothing, so play never waits on the collector.</summary>
+public class SteadyFrameAllocationTests
+{
+    [Theory]
+    [InlineData(SceneIndex.MainMenu)]
+    [InlineData(SceneIndex.ControlChoice)]
+    [InlineData(SceneIndex.LevelSelector)]
+    [InlineData(SceneIndex.RybLevel)]
+    [InlineData(SceneIndex.Credits)]
+    public void A_steady_frame_allocates_nothing(int scene)
+    {
+        using var run = new GameRun(scene);
+        if (scene == SceneIndex.RybLevel)
+        {
+            var ball = run.Object("Player");
+            ball.Position = new Vector3(1.5f, ball.Position.Y, ball.Position.Z); // between the lanes: rolls, hits nothing
+        }
+
+        run.Engine.Log.Capture = false;
+        run.Host.Input.Pointer = new Vector2(0f, 0f); // a pointer over the screen, for the hit tests
+        run.Host.RunFrames(240); // countdown over, everything warmed up
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        run.Host.RunFrames(300);
+        var allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+        Assert.Equal(0, allocated);
+        if (scene == SceneIndex.RybLevel) Assert.True(run.Object("Player").Position.Z > 20f, "the ball should be rolling");
+    }
+}
