@@ -24,15 +24,20 @@ public sealed class KeyboardSteeringTests
         string? window = null;
         try
         {
-            window = Xdo("search", "--sync", "--onlyvisible", "--name", "^ChromaRoll$").Split('\n')[0].Trim();
+            window = Xdo("search", "--sync", "--onlyvisible", "--pid", game.Id.ToString(System.Globalization.CultureInfo.InvariantCulture), "--name", "^ChromaRoll$").Split('\n')[0].Trim();
             Xdo("windowfocus", window);
+            Thread.Sleep(500); // let the window take the focus before the key goes down
             Xdo("keydown", "--window", window, "Right");
             Assert.True(game.WaitForExit(60_000), "the scripted run did not end");
         }
         finally
         {
             if (window is not null) Xdo("keyup", "Right");
-            if (!game.HasExited) game.Kill(entireProcessTree: true);
+            if (!game.HasExited)
+            {
+                game.Kill(entireProcessTree: true);
+                game.WaitForExit(10_000); // the window is gone before the next window test looks for its own
+            }
         }
 
         Assert.True(game.ExitCode == 0, $"exit {game.ExitCode}\n{output.Result}\n{errors.Result}");

@@ -36,7 +36,7 @@ public sealed class MouseClickTests
         game.BeginOutputReadLine();
         try
         {
-            var window = Xdotool("search", "--sync", "--onlyvisible", "--name", "^ChromaRoll$").Split('\n')[0].Trim();
+            var window = Xdotool("search", "--sync", "--onlyvisible", "--pid", game.Id.ToString(System.Globalization.CultureInfo.InvariantCulture), "--name", "^ChromaRoll$").Split('\n')[0].Trim();
             Thread.Sleep(1500); // let the menu draw its first frames
             var x = ((int)at.X).ToString(System.Globalization.CultureInfo.InvariantCulture);
             var y = ((int)at.Y).ToString(System.Globalization.CultureInfo.InvariantCulture);
@@ -51,7 +51,11 @@ public sealed class MouseClickTests
         }
         finally
         {
-            if (!game.HasExited) game.Kill(entireProcessTree: true);
+            if (!game.HasExited)
+            {
+                game.Kill(entireProcessTree: true);
+                game.WaitForExit(10_000); // the window is gone before the next window test looks for its own
+            }
         }
     }
 
