@@ -26,7 +26,8 @@ public sealed class RaylibWindow : IFrameDriver, IDisposable
     public RaylibWindow(GameEngine engine, bool verboseLog = false)
     {
         Engine = engine;
-        if (!DisplayProbe.CanConnect()) throw new NoDisplayException();
+        // hold a connection of our own until the window has its own, so the display cannot reset in between
+        using var display = DisplayProbe.Open() ?? throw new NoDisplayException();
         Raylib.SetTraceLogLevel(verboseLog ? TraceLogLevel.Info : TraceLogLevel.None);
         Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint);
         Raylib.InitWindow(StartWidth, StartHeight, GameInfo.Title);
