@@ -93,7 +93,12 @@ public sealed unsafe class SceneRenderer : IDisposable
         var m = r.DrawnMaterial;
         var c = m.Color;
         var transparent = c.A < 0.999f;
-        if (transparent != (_transparentPass == 1)) return;
+        if (transparent != (_transparentPass == 1))
+        {
+            if (_transparentPass == 1) DrawShadow(r);
+            return;
+        }
+
         if (c.A <= 0.001f) return;
 
         var t = r.Transform;
@@ -108,6 +113,28 @@ public sealed unsafe class SceneRenderer : IDisposable
         Raylib.DrawMesh(isSphere ? _sphere : _cube, _material, world);
         DrawnLastFrame++;
     }
+
+    /// <summary>
+    /// A soft round shadow on the ground under a solid object of the level (the ball, the coloured balls and
+    /// cubes) so that they stand on the platform instead of hovering over it. Scenery and effects cast none.
+    /// </summary>
+    private void DrawShadow(MeshRenderer r)
+    {
+        var t = r.Transform;
+        var size = t.Scale;
+        if (size.X > MaxShadowSize || size.Z > MaxShadowSize || r.GameObject.GetComponent<Collider>() is null) return;
+        var p = t.Position;
+        var ground = new Vector3(p.X, p.Y - (size.Y / 2f) + ShadowLift, p.Z);
+        var footprint = new Vector3(size.X * 1.05f, 0.01f, size.Z * 1.05f);
+        _shader.SetObject(Vector3.Zero, 0f, LitShader.PatternPlain);
+        _material.Maps[(int)MaterialMapIndex.Albedo].Color = ShadowColor;
+        var world = Matrix4x4.Transpose(WorldConversion.World(ground, Quaternion.Identity, footprint));
+        Raylib.DrawMesh(_sphere, _material, world);
+    }
+
+    private const float MaxShadowSize = 3f;
+    private const float ShadowLift = 0.012f;
+    private static readonly Raylib_cs.Color ShadowColor = new(20, 28, 45, 60);
 
     private static Vector3 Rgb(EngineColor c) => new(c.R, c.G, c.B);
 
