@@ -19,6 +19,7 @@ public sealed unsafe class SceneRenderer : IDisposable
     private readonly LitShader _shader = new();
     private readonly Mesh _sphere;
     private readonly Mesh _cube;
+    private readonly Mesh _disc;
     private RaylibMaterial _material;
     private int _transparentPass;
 
@@ -26,6 +27,7 @@ public sealed unsafe class SceneRenderer : IDisposable
     {
         _sphere = Raylib.GenMeshSphere(0.5f, 24, 36);
         _cube = Raylib.GenMeshCube(1f, 1f, 1f);
+        _disc = Raylib.GenMeshPoly(20, 0.5f); // flat, facing up: a handful of triangles for a shadow
         _material = Raylib.LoadMaterialDefault();
         _material.Shader = _shader.Shader;
     }
@@ -125,11 +127,11 @@ public sealed unsafe class SceneRenderer : IDisposable
         if (size.X > MaxShadowSize || size.Z > MaxShadowSize || r.GameObject.GetComponent<Collider>() is null) return;
         var p = t.Position;
         var ground = new Vector3(p.X, p.Y - (size.Y / 2f) + ShadowLift, p.Z);
-        var footprint = new Vector3(size.X * 1.05f, 0.01f, size.Z * 1.05f);
+        var footprint = new Vector3(size.X * 1.05f, 1f, size.Z * 1.05f);
         _shader.SetObject(Vector3.Zero, 0f, LitShader.PatternPlain);
         _material.Maps[(int)MaterialMapIndex.Albedo].Color = ShadowColor;
         var world = Matrix4x4.Transpose(WorldConversion.World(ground, Quaternion.Identity, footprint));
-        Raylib.DrawMesh(_sphere, _material, world);
+        Raylib.DrawMesh(_disc, _material, world);
     }
 
     private const float MaxShadowSize = 3f;
@@ -142,6 +144,7 @@ public sealed unsafe class SceneRenderer : IDisposable
     {
         Raylib.UnloadMesh(_sphere);
         Raylib.UnloadMesh(_cube);
+        Raylib.UnloadMesh(_disc);
         _material.Shader = default;
         _shader.Dispose();
     }
