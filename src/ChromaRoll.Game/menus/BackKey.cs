@@ -3,20 +3,30 @@ using ChromaRoll.Engine;
 namespace ChromaRoll.Game;
 
 /// <summary>
-/// Esc (or the gamepad's B) as a desktop player expects it: in a level it works the pause button (only while
-/// that is switched on) or closes the pause menu; on other screens it works the screen's back button.
+/// Esc (or the gamepad's B) as a desktop player expects it: it closes the panel in front (the first of
+/// <see cref="closers"/> that is on screen and takes taps: the pause menu's resume, a chart's close), else
+/// works the pause button (only while that is switched on), else the screen's back button.
 /// </summary>
 public sealed class BackKey : Behaviour
 {
+    public Button[] closers = [];
     public Button? pauseButton;
-    public Button? resumeButton;
     public Button? backButton;
 
     public override void Update()
     {
         if (!Engine.Input.BackPressed) return;
-        if (resumeButton is { AcceptsTaps: true }) Engine.Ui.QueueTap(resumeButton);
-        else if (pauseButton is not null) Engine.Ui.QueueTap(pauseButton);
+        for (var i = 0; i < closers.Length; i++)
+        {
+            var c = closers[i];
+            if (c.AcceptsTaps && c.IsOnCanvas)
+            {
+                Engine.Ui.QueueTap(c);
+                return;
+            }
+        }
+
+        if (pauseButton is not null) Engine.Ui.QueueTap(pauseButton);
         else if (backButton is not null) Engine.Ui.QueueTap(backButton);
     }
 }

@@ -84,22 +84,16 @@ public static partial class LevelFrameBuilder
 
         var back = manager.AddComponent<BackKey>();
         back.pauseButton = hud.Pause;
-        back.resumeButton = panels.Resume;
+        back.closers = [panels.Resume];
         manager.AddComponent<controlsetting>();
 
         return new LevelFrame
         {
-            Scene = scene,
-            Materials = mats,
             Ball = ball,
-            BallBody = body,
             BallRenderer = ballRenderer,
-            Movement = movement,
             Life = life,
-            Canvas = canvas,
             Swatch = hud.Swatch,
             ScoreText = hud.Score,
-            Countdown = hud.Countdown,
             Pause = hud.Pause,
             RestartPanel = panels.RestartPanel,
             Restart = panels.Restart,
@@ -107,10 +101,6 @@ public static partial class LevelFrameBuilder
             FinalPanel = panels.FinalPanel,
             FinalScore = panels.FinalScore,
             GameWonPanel = panels.GameWonPanel,
-            PausePanel = panels.PausePanel,
-            ColorPanel = panels.ColorPanel,
-            Controller = controller,
-            Paused = paused,
         };
     }
 

@@ -86,12 +86,9 @@ public static partial class LevelSelectorScene
         levelInfo.panel4 = infoPanels[3].Panel;
 
         // Esc closes the panel in front first: the chart, an info panel, a mode panel, then leaves the screen
-        var target = manager.AddComponent<BackKeyTarget>();
         var key = manager.AddComponent<BackKey>();
         key.backButton = back;
-        target.backKey = key;
-        target.back = back;
-        target.closers =
+        key.closers =
         [
             closeChart, infoPanels[0].Close, infoPanels[1].Close, infoPanels[2].Close, infoPanels[3].Close,
             infinite.Close, finite.Close,

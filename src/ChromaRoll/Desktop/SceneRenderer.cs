@@ -22,6 +22,8 @@ public sealed unsafe class SceneRenderer : IDisposable
     private readonly Mesh _disc;
     private RaylibMaterial _material;
     private int _transparentPass;
+    private Scene? _cameraScene;
+    private Camera? _camera;
 
     public SceneRenderer()
     {
@@ -48,7 +50,14 @@ public sealed unsafe class SceneRenderer : IDisposable
         DrawnLastFrame = 0;
         var scene = engine.ActiveScene;
         if (scene is null) return;
-        var cam = scene.FindCamera();
+        // look the camera up when the scene changes (or it goes away), not every frame
+        if (scene != _cameraScene || _camera is not { IsLive: true })
+        {
+            _cameraScene = scene;
+            _camera = scene.FindCamera();
+        }
+
+        var cam = _camera;
         if (cam is null) return;
 
         var render = engine.Render;
