@@ -40,6 +40,8 @@ public sealed class RaylibWindow : IFrameDriver, IDisposable
         _fonts = new FontSet();
         _scene = new SceneRenderer();
         _ui = new UiRenderer(_fonts);
+        MouseButtonLatch.Install();
+        if (MouseButtonLatch.Unavailable is string why) engine.Log.Write("clicks are read once a frame: " + why);
         engine.InputSource = _input;
         _map = CurrentMapping();
     }
@@ -58,10 +60,10 @@ public sealed class RaylibWindow : IFrameDriver, IDisposable
     {
         // closing the window ends the game, a scripted run included
         if (Raylib.WindowShouldClose()) Engine.Quit();
-        if (Raylib.IsKeyPressed(KeyboardKey.F11)) Raylib.ToggleBorderlessWindowed();
         _map = CurrentMapping();
         _input.Mapping = _map;
         Engine.Frame(Raylib.GetFrameTime());
+        if (_input.Tapped(KeyboardKey.F11)) Raylib.ToggleBorderlessWindowed();
 
         Raylib.BeginDrawing();
         DrawFrame();
@@ -119,6 +121,7 @@ public sealed class RaylibWindow : IFrameDriver, IDisposable
         _ui.Dispose();
         _scene.Dispose();
         _fonts.Dispose();
+        MouseButtonLatch.Uninstall();
         Raylib.CloseWindow();
     }
 }
