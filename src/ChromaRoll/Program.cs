@@ -31,10 +31,22 @@ internal static class Program
             return ExitOk;
         }
 
+        if (o.Version)
+        {
+            stdout.WriteLine(GameInfo.Version);
+            return ExitOk;
+        }
+
         var dataDir = o.DataDir ?? DataFolder.Default();
         if (DataFolder.Prepare(dataDir) is string folderError)
         {
             stderr.WriteLine("ChromaRoll: " + folderError);
+            return ExitBadArguments;
+        }
+
+        if (o.Screenshot is string shot && OutputFile.CannotWrite(shot, "screenshot") is string shotProblem)
+        {
+            stderr.WriteLine("ChromaRoll: " + shotProblem);
             return ExitBadArguments;
         }
 
