@@ -12,7 +12,11 @@ internal static class Program
     public const int ExitFailed = 1;
     public const int ExitBadArguments = 2;
 
-    private static int Main(string[] args) => Run(args, Console.Out, Console.Error);
+    private static int Main(string[] args)
+    {
+        StartupClock.MainEntered();
+        return Run(args, Console.Out, Console.Error);
+    }
 
     /// <summary>The whole launch: reads the command line, checks its values, then plays in a window or runs a script.</summary>
     public static int Run(string[] args, TextWriter stdout, TextWriter stderr)
@@ -72,18 +76,39 @@ internal static class Program
             return ExitFailed;
         }
 
-        using var engine = GameBoot.Create(dataDir, o.Seed, o.LogConsole);
-        engine.LoadSceneNow(scene);
-        return RunWindow(engine, o, stderr);
+        // the window and its GL context take longest to come up: the engine and the first scene are built meanwhile
+        StartupClock.LaunchChecked();
+        var building = Task.Run(() =>
+        {
+            var built = GameBoot.Create(dataDir, o.Seed, o.LogConsole);
+            StartupClock.EngineReady();
+            built.LoadSceneNow(scene);
+            StartupClock.SceneBuilt();
+            return built;
+        });
+        try
+        {
+            return RunWindow(() => building.GetAwaiter().GetResult(), o, stderr);
+        }
+        finally
+        {
+            // also when the window never opened: the engine closes its log once it is built
+            building.ContinueWith(t =>
+            {
+                if (t.IsCompletedSuccessfully) t.Result.Dispose();
+            }, TaskScheduler.Default).Wait();
+        }
     }
 
     /// <summary>Plays <paramref name="engine"/> in a window until it closes, the game quits or the frame budget is spent.</summary>
-    public static int RunWindow(GameEngine engine, LaunchOptions o, TextWriter stderr)
+    public static int RunWindow(GameEngine engine, LaunchOptions o, TextWriter stderr) => RunWindow(() => engine, o, stderr);
+
+    private static int RunWindow(Func<GameEngine> engineWhenReady, LaunchOptions o, TextWriter stderr)
     {
         RaylibWindow window;
         try
         {
-            window = new RaylibWindow(engine, o.LogConsole);
+            window = new RaylibWindow(engineWhenReady, o.LogConsole);
         }
         catch (NoDisplayException)
         {
@@ -93,10 +118,12 @@ internal static class Program
 
         using (window)
         {
+            StartupClock.WindowOpen();
             var frames = 0;
             while (!window.ShouldClose)
             {
                 window.RunFrame();
+                if (frames == 0) StartupClock.FirstFrameDrawn(window.Engine.Log);
                 frames++;
                 if (o.Frames is int budget && frames >= budget) break;
             }

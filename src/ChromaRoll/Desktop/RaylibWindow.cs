@@ -24,14 +24,35 @@ public sealed class RaylibWindow : IFrameDriver, IDisposable
 
     /// <summary>Opens the window; throws <see cref="NoDisplayException"/> when it cannot.</summary>
     public RaylibWindow(GameEngine engine, bool verboseLog = false)
+        : this(() => engine, verboseLog)
     {
-        Engine = engine;
+    }
+
+    /// <summary>
+    /// Opens the window, then takes the engine from <paramref name="engineWhenReady"/>: the engine can be built
+    /// on another thread while the window and its GL context come up. Throws <see cref="NoDisplayException"/>
+    /// when the window cannot open (the engine is then not asked for).
+    /// </summary>
+    public RaylibWindow(Func<GameEngine> engineWhenReady, bool verboseLog = false)
+    {
         // hold a connection of our own until the window has its own, so the display cannot reset in between
         using var display = DisplayProbe.Open() ?? throw new NoDisplayException();
         Raylib.SetTraceLogLevel(verboseLog ? TraceLogLevel.Info : TraceLogLevel.None);
         Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint);
         Raylib.InitWindow(StartWidth, StartHeight, GameInfo.Title);
         if (!Raylib.IsWindowReady()) throw new NoDisplayException();
+        StartupClock.ContextReady();
+        try
+        {
+            Engine = engineWhenReady();
+        }
+        catch
+        {
+            Raylib.CloseWindow();
+            throw;
+        }
+
+        var engine = Engine;
         Raylib.SetTraceLogLevel(verboseLog ? TraceLogLevel.Info : TraceLogLevel.Error);
         Raylib.SetWindowMinSize(480, 270);
         Raylib.SetExitKey(KeyboardKey.Null);
