@@ -24,8 +24,10 @@ public static class CommandLineParser
     private static readonly Option<string[]> ScriptOption = Valued("--script", "FILE", "play the script FILE (scripted play)");
     private static readonly Option<bool> HeadlessOption = Flag("--headless", "scripted play without a window");
     private static readonly Option<string[]> DumpOption = Valued("--dump", "FILE", "scripted play: write the snapshots of `dump` to FILE");
-    private static readonly HelpOption Help = new() { Description = "show this help" };
-    private static readonly VersionOption VersionSwitch = new() { Description = "show the game's version" };
+    // a plain switch with the usual help names: the library's own help option costs 6 ms of every start-up
+    // (it reads its localised texts when it is made); the help text itself is written by the library's help action
+    private static readonly Option<bool> Help = new("--help", "-h", "-?", "/h", "/?") { Description = "show this help", Arity = ArgumentArity.Zero };
+    private static readonly Option<bool> VersionSwitch = Flag("--version", "show the game's version");
 
     private static readonly Command Root = BuildRoot();
     private static readonly ParserConfiguration Config = new() { ResponseFileTokenReplacer = null };
@@ -39,6 +41,9 @@ public static class CommandLineParser
 
     public static ParseResult Parse(IReadOnlyList<string> args)
     {
+        // a launch from a menu or a file manager has nothing to read
+        if (args.Count == 0) return ParseResult.Success(new LaunchOptions());
+
         // "--name=" is an empty value, and a switch never takes one; both are told apart before the split loses them
         var words = new List<string>(args.Count + 1);
         foreach (var arg in args)
@@ -46,7 +51,7 @@ public static class CommandLineParser
             var sep = arg.StartsWith("--", StringComparison.Ordinal) ? arg.IndexOfAny(['=', ':'], 2) : -1;
             if (sep > 2 && ByAlias.TryGetValue(arg[..sep], out var named))
             {
-                if (named is Option<bool> or HelpOption or VersionOption) return ParseResult.Failure($"{arg[..sep]} takes no value");
+                if (named is Option<bool>) return ParseResult.Failure($"{arg[..sep]} takes no value");
                 if (sep == arg.Length - 1)
                 {
                     words.Add(arg[..sep]);
@@ -200,7 +205,7 @@ public static class CommandLineParser
     private static string BuildUsage()
     {
         var text = new StringWriter(CultureInfo.InvariantCulture);
-        Help.Action = new HelpAction { MaxWidth = 100 };
+        Help.Action ??= new HelpAction { MaxWidth = 100 };
         Root.Parse(["--help"], Config).Invoke(new InvocationConfiguration { Output = text });
         var catalogue = new GameSceneCatalogue();
         text.WriteLine("Scenes in this build (for --scene):");
