@@ -1,3 +1,4 @@
+using ChromaRoll.Desktop.Audio;
 using ChromaRoll.Engine;
 using ChromaRoll.Game;
 using Raylib_cs;
@@ -19,6 +20,7 @@ public sealed class RaylibWindow : IFrameDriver, IDisposable
     private readonly FontSet _fonts;
     private readonly SceneRenderer _scene;
     private readonly UiRenderer _ui;
+    private readonly GameAudio _audio;
     private CanvasMapping _map;
     private bool _disposed;
 
@@ -40,11 +42,15 @@ public sealed class RaylibWindow : IFrameDriver, IDisposable
         _fonts = new FontSet();
         _scene = new SceneRenderer();
         _ui = new UiRenderer(_fonts);
+        _audio = new GameAudio(engine.Log);
         engine.InputSource = _input;
         _map = CurrentMapping();
     }
 
     public GameEngine Engine { get; }
+
+    /// <summary>The window's sound (silent where there is no audio device).</summary>
+    public GameAudio Audio => _audio;
 
     public bool CanScreenshot => true;
 
@@ -62,6 +68,7 @@ public sealed class RaylibWindow : IFrameDriver, IDisposable
         _map = CurrentMapping();
         _input.Mapping = _map;
         Engine.Frame(Raylib.GetFrameTime());
+        _audio.Update(Engine);
 
         Raylib.BeginDrawing();
         DrawFrame();
@@ -116,6 +123,7 @@ public sealed class RaylibWindow : IFrameDriver, IDisposable
         if (_disposed) return;
         _disposed = true;
         if (Engine.InputSource == _input) Engine.InputSource = null;
+        _audio.Dispose();
         _ui.Dispose();
         _scene.Dispose();
         _fonts.Dispose();
