@@ -11,7 +11,7 @@ namespace ChromaRoll.Desktop;
 /// Draws the sky gradient and the 3D world of the running scene from its camera. The two meshes are
 /// uploaded once; each frame walks the scene's objects without allocating.
 /// </summary>
-public sealed unsafe class SceneRenderer : IDisposable
+public sealed unsafe partial class SceneRenderer : IDisposable
 {
     /// <summary>Cubes whose material name starts with this are drawn as the platform (with the speed stripes).</summary>
     public const string PlatformMaterialPrefix = "Platform";
@@ -37,13 +37,30 @@ public sealed unsafe class SceneRenderer : IDisposable
     /// <summary>Objects drawn in the last frame (for the frame report).</summary>
     public int DrawnLastFrame { get; private set; }
 
-    /// <summary>The sky: a soft vertical gradient from the sky colour at the top to the horizon colour.</summary>
+    /// <summary>
+    /// The sky: from the sky colour at the top through a paler band to a warm haze at the horizon, with a soft
+    /// glow of sunlight high on one side. The sky colour may be faded by the menus' colour effects; the rest
+    /// of the gradient follows it.
+    /// </summary>
     public static void DrawSky(RenderSettings render, int width, int height)
     {
-        var top = ColorConvert.ToRaylib(render.Skybox.Color);
-        var horizon = ColorConvert.ToRaylib(render.SkyHorizon);
-        Raylib.DrawRectangleGradientV(0, 0, width, height, top, horizon);
+        var topColor = render.Skybox.Color;
+        var horizonColor = render.SkyHorizon;
+        var top = ColorConvert.ToRaylib(topColor);
+        var mid = ColorConvert.ToRaylib(EngineColor.Lerp(topColor, horizonColor, 0.62f));
+        var haze = ColorConvert.ToRaylib(EngineColor.Lerp(horizonColor, SunHaze, 0.4f));
+        var horizon = ColorConvert.ToRaylib(horizonColor);
+        var a = (int)(height * 0.4f);
+        var b = (int)(height * 0.62f);
+        Raylib.DrawRectangleGradientV(0, 0, width, a, top, mid);
+        Raylib.DrawRectangleGradientV(0, a, width, b - a, mid, haze);
+        Raylib.DrawRectangleGradientV(0, b, width, height - b, haze, horizon);
+        Raylib.DrawCircleGradient((int)(width * 0.8f), (int)(height * 0.16f), height * 0.42f, SunGlow, SunGlowEdge);
     }
+
+    private static readonly EngineColor SunHaze = EngineColor.FromHex("#FFE8D2");
+    private static readonly Raylib_cs.Color SunGlow = new(255, 251, 238, 70);
+    private static readonly Raylib_cs.Color SunGlowEdge = new(255, 251, 238, 0);
 
     public void Draw(GameEngine engine)
     {
@@ -80,7 +97,10 @@ public sealed unsafe class SceneRenderer : IDisposable
         for (_transparentPass = 0; _transparentPass < 2; _transparentPass++)
         {
             for (var i = 0; i < roots.Count; i++) DrawTree(roots[i].Transform);
+            if (_transparentPass == 0) DrawClouds(scene, cam.Transform.Position);
         }
+
+        DrawTrail(scene, engine.Time.UnscaledDeltaTime);
 
         Raylib.EndMode3D();
     }

@@ -1,0 +1,134 @@
+using System.Numerics;
+using ChromaRoll.Engine;
+using Raylib_cs;
+
+namespace ChromaRoll.Desktop;
+
+/// <summary>
+/// What the window adds around a level without the game knowing: clouds drifting below and beside the
+/// track for depth, and a fading trail behind the rolling ball. Neither has a body, so nothing here can be hit.
+/// </summary>
+public sealed unsafe partial class SceneRenderer
+{
+    /// <summary>The clouds stand in tiles of this length along the track, one bank each side.</summary>
+    public const float CloudTile = 22f;
+
+    /// <summary>Positions the trail remembers; one is kept a frame.</summary>
+    public const int TrailLength = 8;
+
+    private const int CloudTilesAhead = 7;
+    private const float CloudClearance = 20f;
+
+    private readonly Vector3[] _trail = new Vector3[TrailLength];
+    private int _trailCount;
+    private int _trailHead;
+    private Scene? _ballScene;
+    private GameObject? _ball;
+    private MeshRenderer? _ballRenderer;
+
+    /// <summary>Cloud whites with a breath of blue or warmth, pale enough never to be taken for a colour of the game.</summary>
+    private static readonly Raylib_cs.Color[] CloudColors =
+    [
+        new(250, 252, 255, 255),
+        new(238, 244, 255, 255),
+        new(255, 250, 244, 255),
+    ];
+
+    /// <summary>The ball of a level scene (the object named "Player" with a body), looked up once a scene.</summary>
+    private GameObject? Ball(Scene scene)
+    {
+        if (scene != _ballScene)
+        {
+            _ballScene = scene;
+            var ball = scene.Find("Player");
+            _ball = ball?.GetComponent<Rigidbody>() is not null ? ball : null;
+            _ballRenderer = _ball?.GetComponent<MeshRenderer>();
+            _trailCount = 0;
+        }
+
+        return _ball is { IsDestroyed: false } ? _ball : null;
+    }
+
+    /// <summary>
+    /// Clouds drift below and beside the track, one bank a tile on each side, their size, height and distance
+    /// drawn from the tile's number, so the same clouds come back at the same places and the sky never ends
+    /// however far the ball rolls.
+    /// </summary>
+    private void DrawClouds(Scene scene, Vector3 cameraPosition)
+    {
+        if (Ball(scene) is null) return;
+        var first = (int)MathF.Floor(cameraPosition.Z / CloudTile) - 1;
+        _shader.SetObject(new Vector3(0.18f, 0.18f, 0.2f), 0f, LitShader.PatternPlain);
+        for (var tile = first; tile < first + CloudTilesAhead + 1; tile++)
+        {
+            for (var side = -1; side <= 1; side += 2)
+            {
+                var seed = (tile * 2) + (side > 0 ? 1 : 0);
+                var radius = 3.5f + (Hash(seed) * 4f);
+                var x = side * (CloudClearance + (Hash(seed + 101) * 16f));
+                var y = -4f - (Hash(seed + 7) * 7f);
+                var z = (tile * CloudTile) + (Hash(seed + 57) * CloudTile * 0.6f);
+                _material.Maps[(int)MaterialMapIndex.Albedo].Color = CloudColors[(int)(Hash(seed + 3) * 97f) % CloudColors.Length];
+                // three puffs make a bank: a big one and two smaller ones beside it
+                DrawPuff(new Vector3(x, y, z), radius);
+                DrawPuff(new Vector3(x + (side * radius * 0.9f), y - (radius * 0.15f), z + (radius * 0.4f)), radius * 0.7f);
+                DrawPuff(new Vector3(x - (side * radius * 0.8f), y - (radius * 0.2f), z - (radius * 0.5f)), radius * 0.6f);
+            }
+        }
+    }
+
+    private void DrawPuff(Vector3 centre, float radius)
+    {
+        var world = Matrix4x4.Transpose(WorldConversion.World(centre, Quaternion.Identity, new Vector3(radius * 2.2f, radius * 1.1f, radius * 1.8f)));
+        Raylib.DrawMesh(_sphere, _material, world);
+    }
+
+    /// <summary>A few fading copies of the ball along the way it came, thinner and fainter with age.</summary>
+    private void DrawTrail(Scene scene, float unscaledDelta)
+    {
+        var ball = Ball(scene);
+        if (ball is null || _ballRenderer is not { Enabled: true } r) return;
+        var p = ball.Transform.Position;
+        var last = _trailCount > 0 ? _trail[(_trailHead + TrailLength - 1) % TrailLength] : p;
+        // a put-back or a restart jumps: the trail starts again instead of drawing a streak across the track
+        if (Vector3.DistanceSquared(last, p) > 4f) _trailCount = 0;
+        if (unscaledDelta > 0f && (_trailCount == 0 || Vector3.DistanceSquared(last, p) > 0.0004f))
+        {
+            _trail[_trailHead] = p;
+            _trailHead = (_trailHead + 1) % TrailLength;
+            _trailCount = Math.Min(_trailCount + 1, TrailLength);
+        }
+
+        if (_trailCount < 2) return;
+        var c = r.DrawnMaterial.Color;
+        var size = ball.Transform.Scale;
+        Rlgl.DisableDepthMask();
+        _shader.SetObject(new Vector3(c.R, c.G, c.B) * 0.35f, 0f, LitShader.PatternPlain);
+        // oldest first, skipping the newest (the ball itself stands there)
+        for (var k = 0; k < _trailCount - 1; k++)
+        {
+            var age = (_trailCount - 1 - k) / (float)TrailLength;
+            var at = _trail[(_trailHead + TrailLength - _trailCount + k) % TrailLength];
+            var alpha = (byte)(45f * (1f - age));
+            _material.Maps[(int)MaterialMapIndex.Albedo].Color = new Raylib_cs.Color(ToByte(c.R), ToByte(c.G), ToByte(c.B), alpha);
+            var scale = size * (0.85f - (0.45f * age));
+            var world = Matrix4x4.Transpose(WorldConversion.World(at, Quaternion.Identity, scale));
+            Raylib.DrawMesh(_sphere, _material, world);
+        }
+
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.EnableDepthMask();
+    }
+
+    private static byte ToByte(float v) => (byte)Math.Clamp((int)MathF.Round(v * 255f), 0, 255);
+
+    /// <summary>A number in 0..1 from an integer, the same every run.</summary>
+    private static float Hash(int n)
+    {
+        var x = (uint)n * 2654435761u;
+        x ^= x >> 15;
+        x *= 2246822519u;
+        x ^= x >> 13;
+        return (x & 0xFFFFFF) / (float)0x1000000;
+    }
+}
