@@ -64,6 +64,7 @@ internal sealed class FloorRecording
             for (_pass = 0; _pass < 2; _pass++)
             {
                 for (var i = 0; i < roots.Count; i++) RecordTree(roots[i].Transform);
+                if (_pass == 0 && scene.Find("Player") is not null) RecordClouds(cam.Transform.Position);
             }
         }
 
@@ -111,6 +112,14 @@ internal sealed class FloorRecording
         var t = r.Transform;
         var world = Matrix4x4.Transpose(WorldConversion.World(t.Position, t.Rotation, t.Scale));
         _draws.Add(new FloorDraw(isSphere, world, ColorConvert.ToRaylib(c), Rgb(m.EmissionColor), Math.Clamp(m.Smoothness, 0f, 1f), pattern));
+    }
+
+    /// <summary>The clouds the host draws beside a level's track, with the same coarse mesh.</summary>
+    private void RecordClouds(Vector3 cameraPosition)
+    {
+        Span<(Matrix4x4 World, Raylib_cs.Color Color)> puffs = stackalloc (Matrix4x4, Raylib_cs.Color)[SceneRenderer.MaxCloudPuffs];
+        var n = SceneRenderer.CloudPuffs(cameraPosition, puffs);
+        for (var i = 0; i < n; i++) _draws.Add(new FloorDraw(true, puffs[i].World, puffs[i].Color, SceneRenderer.CloudGlow, 0f, LitShader.PatternPlain, Cloud: true));
     }
 
     private void RecordUi(UiSystem ui, CanvasMapping map)

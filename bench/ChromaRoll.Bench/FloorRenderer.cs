@@ -16,12 +16,14 @@ internal sealed unsafe class FloorRenderer : IDisposable
     private readonly LitShader? _shader;
     private readonly Mesh _sphere;
     private readonly Mesh _cube;
+    private readonly Mesh _cloud;
     private RaylibMaterial _material;
 
     public FloorRenderer(bool litShader)
     {
         _sphere = Raylib.GenMeshSphere(0.5f, 24, 36);
         _cube = Raylib.GenMeshCube(1f, 1f, 1f);
+        _cloud = Raylib.GenMeshSphere(0.5f, 8, 12);
         _material = Raylib.LoadMaterialDefault();
         if (litShader)
         {
@@ -48,7 +50,7 @@ internal sealed unsafe class FloorRenderer : IDisposable
                 var d = rec.Draw(f.FirstDraw + i);
                 _shader?.SetObject(d.Emission, d.Smoothness, d.Pattern);
                 _material.Maps[(int)MaterialMapIndex.Albedo].Color = d.Albedo;
-                Raylib.DrawMesh(d.Sphere ? _sphere : _cube, _material, d.World);
+                Raylib.DrawMesh(d.Cloud ? _cloud : d.Sphere ? _sphere : _cube, _material, d.World);
             }
 
             Raylib.EndMode3D();
@@ -70,6 +72,7 @@ internal sealed unsafe class FloorRenderer : IDisposable
     {
         Raylib.UnloadMesh(_sphere);
         Raylib.UnloadMesh(_cube);
+        Raylib.UnloadMesh(_cloud);
         _material.Shader = default;
         _shader?.Dispose();
     }

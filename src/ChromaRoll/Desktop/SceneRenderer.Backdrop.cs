@@ -16,7 +16,7 @@ public sealed unsafe partial class SceneRenderer
     /// <summary>Positions the trail remembers; one is kept a frame.</summary>
     public const int TrailLength = 8;
 
-    private const int CloudTilesAhead = 7;
+    private const int CloudTilesAhead = 5;
     private const float CloudClearance = 20f;
 
     private readonly Vector3[] _trail = new Vector3[TrailLength];
@@ -49,16 +49,19 @@ public sealed unsafe partial class SceneRenderer
         return _ball is { IsDestroyed: false } ? _ball : null;
     }
 
+    /// <summary>Most cloud puffs drawn in one frame.</summary>
+    public const int MaxCloudPuffs = (CloudTilesAhead + 1) * 2 * 2;
+
     /// <summary>
     /// Clouds drift below and beside the track, one bank a tile on each side, their size, height and distance
     /// drawn from the tile's number, so the same clouds come back at the same places and the sky never ends
-    /// however far the ball rolls.
+    /// however far the ball rolls. Fills <paramref name="into"/> with each puff's raylib world matrix and
+    /// colour (the bench's floor draws the same ones) and returns how many there are.
     /// </summary>
-    private void DrawClouds(Scene scene, Vector3 cameraPosition)
+    public static int CloudPuffs(Vector3 cameraPosition, Span<(Matrix4x4 World, Raylib_cs.Color Color)> into)
     {
-        if (Ball(scene) is null) return;
+        var n = 0;
         var first = (int)MathF.Floor(cameraPosition.Z / CloudTile) - 1;
-        _shader.SetObject(new Vector3(0.18f, 0.18f, 0.2f), 0f, LitShader.PatternPlain);
         for (var tile = first; tile < first + CloudTilesAhead + 1; tile++)
         {
             for (var side = -1; side <= 1; side += 2)
@@ -68,20 +71,34 @@ public sealed unsafe partial class SceneRenderer
                 var x = side * (CloudClearance + (Hash(seed + 101) * 16f));
                 var y = -4f - (Hash(seed + 7) * 7f);
                 var z = (tile * CloudTile) + (Hash(seed + 57) * CloudTile * 0.6f);
-                _material.Maps[(int)MaterialMapIndex.Albedo].Color = CloudColors[(int)(Hash(seed + 3) * 97f) % CloudColors.Length];
-                // three puffs make a bank: a big one and two smaller ones beside it
-                DrawPuff(new Vector3(x, y, z), radius);
-                DrawPuff(new Vector3(x + (side * radius * 0.9f), y - (radius * 0.15f), z + (radius * 0.4f)), radius * 0.7f);
-                DrawPuff(new Vector3(x - (side * radius * 0.8f), y - (radius * 0.2f), z - (radius * 0.5f)), radius * 0.6f);
+                var color = CloudColors[(int)(Hash(seed + 3) * 97f) % CloudColors.Length];
+                // two puffs make a bank: a big one and a smaller one beside it
+                if (n < into.Length) into[n++] = (Puff(new Vector3(x, y, z), radius), color);
+                if (n < into.Length) into[n++] = (Puff(new Vector3(x + (side * radius * 0.9f), y - (radius * 0.15f), z + (radius * 0.4f)), radius * 0.7f), color);
             }
+        }
+
+        return n;
+    }
+
+    private static Matrix4x4 Puff(Vector3 centre, float radius) =>
+        Matrix4x4.Transpose(WorldConversion.World(centre, Quaternion.Identity, new Vector3(radius * 2.2f, radius * 1.1f, radius * 1.8f)));
+
+    private void DrawClouds(Scene scene, Vector3 cameraPosition)
+    {
+        if (Ball(scene) is null) return;
+        Span<(Matrix4x4 World, Raylib_cs.Color Color)> puffs = stackalloc (Matrix4x4, Raylib_cs.Color)[MaxCloudPuffs];
+        var count = CloudPuffs(cameraPosition, puffs);
+        _shader.SetObject(CloudGlow, 0f, LitShader.PatternPlain);
+        for (var i = 0; i < count; i++)
+        {
+            _material.Maps[(int)MaterialMapIndex.Albedo].Color = puffs[i].Color;
+            Raylib.DrawMesh(_cloud, _material, puffs[i].World);
         }
     }
 
-    private void DrawPuff(Vector3 centre, float radius)
-    {
-        var world = Matrix4x4.Transpose(WorldConversion.World(centre, Quaternion.Identity, new Vector3(radius * 2.2f, radius * 1.1f, radius * 1.8f)));
-        Raylib.DrawMesh(_sphere, _material, world);
-    }
+    /// <summary>Clouds glow a little of their own, so their shaded side stays soft.</summary>
+    public static readonly Vector3 CloudGlow = new(0.18f, 0.18f, 0.2f);
 
     /// <summary>A few fading copies of the ball along the way it came, thinner and fainter with age.</summary>
     private void DrawTrail(Scene scene, float unscaledDelta)

@@ -20,6 +20,7 @@ public sealed unsafe partial class SceneRenderer : IDisposable
     private readonly Mesh _sphere;
     private readonly Mesh _cube;
     private readonly Mesh _disc;
+    private readonly Mesh _cloud;
     private RaylibMaterial _material;
     private int _transparentPass;
     private Scene? _cameraScene;
@@ -30,6 +31,7 @@ public sealed unsafe partial class SceneRenderer : IDisposable
         _sphere = Raylib.GenMeshSphere(0.5f, 24, 36);
         _cube = Raylib.GenMeshCube(1f, 1f, 1f);
         _disc = Raylib.GenMeshPoly(20, 0.5f); // flat, facing up: a handful of triangles for a shadow
+        _cloud = Raylib.GenMeshSphere(0.5f, 8, 12); // soft and far away: a coarse sphere is enough
         _material = Raylib.LoadMaterialDefault();
         _material.Shader = _shader.Shader;
     }
@@ -174,6 +176,7 @@ public sealed unsafe partial class SceneRenderer : IDisposable
         Raylib.UnloadMesh(_sphere);
         Raylib.UnloadMesh(_cube);
         Raylib.UnloadMesh(_disc);
+        Raylib.UnloadMesh(_cloud);
         _material.Shader = default;
         _shader.Dispose();
     }
