@@ -23,7 +23,7 @@ internal sealed unsafe class FloorRenderer : IDisposable
     {
         _sphere = Raylib.GenMeshSphere(0.5f, 24, 36);
         _cube = Raylib.GenMeshCube(1f, 1f, 1f);
-        _cloud = Raylib.GenMeshSphere(0.5f, 8, 12);
+        _cloud = Raylib.GenMeshSphere(0.5f, 10, 16);
         _material = Raylib.LoadMaterialDefault();
         if (litShader)
         {

@@ -21,6 +21,7 @@ public sealed class RaylibWindow : IFrameDriver, IDisposable
     private readonly SceneRenderer _scene;
     private readonly UiRenderer _ui;
     private readonly GameAudio _audio;
+    private readonly EdgeFilter? _edges;
     private CanvasMapping _map;
     private bool _disposed;
 
@@ -31,7 +32,10 @@ public sealed class RaylibWindow : IFrameDriver, IDisposable
         // hold a connection of our own until the window has its own, so the display cannot reset in between
         using var display = DisplayProbe.Open() ?? throw new NoDisplayException();
         Raylib.SetTraceLogLevel(verboseLog ? TraceLogLevel.Info : TraceLogLevel.None);
-        Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint);
+        var asked = AntiAliasingChoice.FromStored(engine.Settings.GetInt(SettingsKeys.AntiAliasing, (int)AntiAliasing.Auto));
+        var flags = ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint;
+        if (asked == AntiAliasing.Multisample) flags |= ConfigFlags.Msaa4xHint;
+        Raylib.SetConfigFlags(flags);
         Raylib.InitWindow(StartWidth, StartHeight, GameInfo.Title);
         if (!Raylib.IsWindowReady()) throw new NoDisplayException();
         Raylib.SetTraceLogLevel(verboseLog ? TraceLogLevel.Info : TraceLogLevel.Error);
@@ -42,12 +46,19 @@ public sealed class RaylibWindow : IFrameDriver, IDisposable
         _fonts = new FontSet();
         _scene = new SceneRenderer();
         _ui = new UiRenderer(_fonts);
+        var gl = GlRenderer.Name();
+        Smoothing = AntiAliasingChoice.Resolve(asked, GlRenderer.IsSoftware(gl), asked == AntiAliasing.Multisample);
+        if (Smoothing == AntiAliasing.EdgeFilter) _edges = new EdgeFilter();
+        if (asked == AntiAliasing.Auto) engine.Log.Write("graphics: " + (gl ?? "unknown renderer") + ", edges " + (Smoothing == AntiAliasing.Off ? "unsmoothed (software renderer)" : "smoothed by the edge filter"));
         _audio = new GameAudio(engine.Log);
         engine.InputSource = _input;
         _map = CurrentMapping();
     }
 
     public GameEngine Engine { get; }
+
+    /// <summary>How the world's edges are smoothed in this window.</summary>
+    public AntiAliasing Smoothing { get; }
 
     /// <summary>The window's sound (silent where there is no audio device).</summary>
     public GameAudio Audio => _audio;
@@ -109,9 +120,12 @@ public sealed class RaylibWindow : IFrameDriver, IDisposable
         var w = Raylib.GetScreenWidth();
         var h = Raylib.GetScreenHeight();
         var render = Engine.Render;
+        var filtered = render.Draw3D && _edges is not null;
+        if (filtered) _edges!.Begin(w, h);
         Raylib.ClearBackground(ColorConvert.ToRaylib(render.SkyHorizon));
         SceneRenderer.DrawSky(render, w, h);
         if (render.Draw3D) _scene.Draw(Engine);
+        if (filtered) _edges!.End();
         _ui.Draw(Engine.Ui, _map);
     }
 
@@ -124,6 +138,7 @@ public sealed class RaylibWindow : IFrameDriver, IDisposable
         _disposed = true;
         if (Engine.InputSource == _input) Engine.InputSource = null;
         _audio.Dispose();
+        _edges?.Dispose();
         _ui.Dispose();
         _scene.Dispose();
         _fonts.Dispose();

@@ -24,6 +24,11 @@ public sealed unsafe class GameAudio : IDisposable
     private int _scene = -1;
     private GameObject? _ball;
     private Rigidbody? _ballBody;
+    private JudgementChannel? _channel;
+    private readonly Action<Judgement> _onJudged;
+    private int _chain;
+    private Text? _countdown;
+    private string? _countdownShown;
     private long _taps;
     private UiRect? _hovered;
     private Button? _focused;
@@ -32,6 +37,7 @@ public sealed unsafe class GameAudio : IDisposable
     public GameAudio(DevLog log)
     {
         _log = log;
+        _onJudged = OnJudged;
         Raylib.InitAudioDevice();
         Ready = Raylib.IsAudioDeviceReady();
         if (!Ready)
@@ -40,7 +46,6 @@ public sealed unsafe class GameAudio : IDisposable
             return;
         }
 
-        var started = System.Diagnostics.Stopwatch.GetTimestamp();
         for (var i = 0; i < ChimeSteps; i++) _chimes[i] = Load(Synth.Chime(Synth.ChimePitch(i)));
         _thud = Load(Synth.Thud());
         _tick = Load(Synth.Tick(go: false));
@@ -52,8 +57,6 @@ public sealed unsafe class GameAudio : IDisposable
         _menuMusic = LoadLoop(Synth.MusicLoop(level: false));
         _levelMusic = LoadLoop(Synth.MusicLoop(level: true));
         _roll = LoadLoop(Synth.RollLoop());
-        var ms = System.Diagnostics.Stopwatch.GetElapsedTime(started).TotalMilliseconds;
-        _log.Write(FormattableString.Invariant($"audio: sounds made in {ms:0} ms"));
     }
 
     /// <summary>False where there is no audio device: every call is then a no-op.</summary>
@@ -76,19 +79,39 @@ public sealed unsafe class GameAudio : IDisposable
         if (engine.ActiveSceneIndex != _scene) SceneChanged(engine);
         if (_playing is Music m) Raylib.UpdateMusicStream(m);
         UpdateRoll(engine);
+        UpdateCountdown();
         UpdateUi(engine.Ui);
     }
 
-    /// <summary>A right hit: the chime climbs a step of its scale with each colour found in a row.</summary>
-    public void RightHit(int chain) => Play(_chimes[Math.Clamp(chain, 0, ChimeSteps - 1)]);
+    private void OnJudged(Judgement j) => Play(SoundCues.For(j, ref _chain, out var step), step);
 
-    public void WrongHit() => Play(_thud);
+    /// <summary>Every 3-2-1 of a level shows on the HUD's countdown text, so its sound follows that text.</summary>
+    private void UpdateCountdown()
+    {
+        if (_countdown is null) return;
+        Play(SoundCues.Countdown(_countdown.IsLive ? _countdown.Value : null, ref _countdownShown), 0);
+    }
 
-    public void CountdownTick(bool go) => Play(go ? _go : _tick);
+    private void Play(SoundCue cue, int chimeStep)
+    {
+        if (cue == SoundCue.None) return;
+        if ((cue & SoundCue.Chime) != 0) RightHit(chimeStep);
+        if ((cue & SoundCue.Thud) != 0) WrongHit();
+        if ((cue & SoundCue.Win) != 0) Won();
+        if ((cue & SoundCue.Lost) != 0) Lost();
+        if ((cue & SoundCue.Tick) != 0) CountdownTick(go: false);
+        if ((cue & SoundCue.Go) != 0) CountdownTick(go: true);
+    }
 
-    public void Won() => Play(_win);
+    private void RightHit(int chain) => Play(_chimes[Math.Clamp(chain, 0, ChimeSteps - 1)]);
 
-    public void Lost() => Play(_lost);
+    private void WrongHit() => Play(_thud);
+
+    private void CountdownTick(bool go) => Play(go ? _go : _tick);
+
+    private void Won() => Play(_win);
+
+    private void Lost() => Play(_lost);
 
     private void SceneChanged(GameEngine engine)
     {
@@ -104,11 +127,19 @@ public sealed unsafe class GameAudio : IDisposable
 
         _ball = null;
         _ballBody = null;
+        _countdown = null;
+        _countdownShown = null;
+        _chain = 0;
+        if (_channel is not null) _channel.Judged -= _onJudged;
+        _channel = null;
         var scene = engine.ActiveScene;
         if (level && scene is not null)
         {
             _ball = scene.Find("Player");
             _ballBody = _ball?.GetComponent<Rigidbody>();
+            _channel = _ball?.GetComponent<JudgementChannel>();
+            if (_channel is not null) _channel.Judged += _onJudged;
+            _countdown = scene.Find("Countdown", includeInactive: true)?.GetComponent<Text>();
         }
 
         if (_ballBody is null)
