@@ -17,6 +17,8 @@ public sealed class RaylibWindow : IFrameDriver, IDisposable
     public const int MaxFps = 60;
 
     private readonly RaylibInput _input = new();
+    private readonly HeldInput _held;
+    private readonly Presentation _presentation = new();
     private readonly FontSet _fonts;
     private readonly SceneRenderer _scene;
     private readonly UiRenderer _ui;
@@ -51,11 +53,16 @@ public sealed class RaylibWindow : IFrameDriver, IDisposable
         if (Smoothing == AntiAliasing.EdgeFilter) _edges = new EdgeFilter();
         if (asked == AntiAliasing.Auto) engine.Log.Write("graphics: " + (gl ?? "unknown renderer") + ", edges " + (Smoothing == AntiAliasing.Off ? "unsmoothed (software renderer)" : "smoothed by the edge filter"));
         _audio = new GameAudio(engine.Log);
-        engine.InputSource = _input;
+        _held = new HeldInput(_input);
+        _scene.Presentation = _presentation;
+        engine.InputSource = _held;
         _map = CurrentMapping();
     }
 
     public GameEngine Engine { get; }
+
+    /// <summary>How the level's moments look: the wrong-hit moment, pops, easing panels, confetti.</summary>
+    public Presentation Presentation => _presentation;
 
     /// <summary>How the world's edges are smoothed in this window.</summary>
     public AntiAliasing Smoothing { get; }
@@ -78,7 +85,10 @@ public sealed class RaylibWindow : IFrameDriver, IDisposable
         if (Raylib.IsKeyPressed(KeyboardKey.F11)) Raylib.ToggleBorderlessWindowed();
         _map = CurrentMapping();
         _input.Mapping = _map;
+        _held.Held = _presentation.Holding;
         Engine.Frame(Raylib.GetFrameTime());
+        if (_held.SkipAsked) _presentation.Skip();
+        _presentation.Update(Engine, Raylib.GetFrameTime());
         _audio.Update(Engine);
 
         Raylib.BeginDrawing();
@@ -126,7 +136,8 @@ public sealed class RaylibWindow : IFrameDriver, IDisposable
         SceneRenderer.DrawSky(render, w, h);
         if (render.Draw3D) _scene.Draw(Engine);
         if (filtered) _edges!.End();
-        _ui.Draw(Engine.Ui, _map);
+        _ui.Draw(Engine.Ui, _map, _presentation);
+        _presentation.DrawOverlay(_map, _fonts, _scene);
     }
 
     private static CanvasMapping CurrentMapping() =>
@@ -136,7 +147,7 @@ public sealed class RaylibWindow : IFrameDriver, IDisposable
     {
         if (_disposed) return;
         _disposed = true;
-        if (Engine.InputSource == _input) Engine.InputSource = null;
+        if (Engine.InputSource == _held) Engine.InputSource = null;
         _audio.Dispose();
         _edges?.Dispose();
         _ui.Dispose();

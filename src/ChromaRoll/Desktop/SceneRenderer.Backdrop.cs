@@ -137,6 +137,49 @@ public sealed unsafe partial class SceneRenderer
         Rlgl.EnableDepthMask();
     }
 
+    private Camera3D _lastCamera;
+    private bool _hasCamera;
+
+    /// <summary>Where a point of the world showed on the screen in the last drawn frame (null behind the camera or with no 3D world).</summary>
+    public Vector2? ToScreen(Vector3 world)
+    {
+        if (!_hasCamera) return null;
+        var p = WorldConversion.Point(world);
+        var toPoint = p - _lastCamera.Position;
+        if (Vector3.Dot(toPoint, _lastCamera.Target - _lastCamera.Position) <= 0f) return null;
+        return Raylib.GetWorldToScreen(p, _lastCamera);
+    }
+
+    /// <summary>The ghost of a wrong hit and the pops of right hits, drawn see-through over the world.</summary>
+    private void DrawMoments()
+    {
+        if (Presentation is not { } p) return;
+        Rlgl.DisableDepthMask();
+        var (ghost, ghostColor) = p.Ghost;
+        if (ghostColor.A > 0.001f)
+        {
+            _shader.SetObject(new Vector3(ghostColor.R, ghostColor.G, ghostColor.B) * 0.4f, 0f, LitShader.PatternPlain);
+            _material.Maps[(int)MaterialMapIndex.Albedo].Color = ColorConvert.ToRaylib(ghostColor);
+            Raylib.DrawMesh(_sphere, _material, Matrix4x4.Transpose(WorldConversion.World(ghost, Quaternion.Identity, Vector3.One)));
+        }
+
+        var pops = p.Pops;
+        for (var i = 0; i < pops.Length; i++)
+        {
+            var pop = pops[i];
+            if (pop.Age >= Presentation.PopTime) continue;
+            var k = pop.Age / Presentation.PopTime;
+            var c = pop.Color;
+            _shader.SetObject(new Vector3(c.R, c.G, c.B) * 0.5f, 0f, LitShader.PatternPlain);
+            _material.Maps[(int)MaterialMapIndex.Albedo].Color = ColorConvert.ToRaylib(c.WithAlpha(0.7f * (1f - k)));
+            var world = Matrix4x4.Transpose(WorldConversion.World(pop.Position, Quaternion.Identity, pop.Scale * (1f + (0.9f * k))));
+            Raylib.DrawMesh(pop.Mesh == MeshKind.Sphere ? _sphere : _cube, _material, world);
+        }
+
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.EnableDepthMask();
+    }
+
     private static byte ToByte(float v) => (byte)Math.Clamp((int)MathF.Round(v * 255f), 0, 255);
 
     /// <summary>A number in 0..1 from an integer, the same every run.</summary>

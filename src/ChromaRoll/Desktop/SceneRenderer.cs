@@ -33,6 +33,9 @@ public sealed unsafe partial class SceneRenderer : IDisposable
         _material.Shader = _shader.Shader;
     }
 
+    /// <summary>The window's presentation of play (shake, flashes, ghost, pops); none in the bench's parts.</summary>
+    public Presentation? Presentation { get; set; }
+
     /// <summary>Objects drawn in the last frame (for the frame report).</summary>
     public int DrawnLastFrame { get; private set; }
 
@@ -64,6 +67,7 @@ public sealed unsafe partial class SceneRenderer : IDisposable
     public void Draw(GameEngine engine)
     {
         DrawnLastFrame = 0;
+        _hasCamera = false;
         var scene = engine.ActiveScene;
         if (scene is null) return;
         // look the camera up when the scene changes (or it goes away), not every frame
@@ -77,11 +81,13 @@ public sealed unsafe partial class SceneRenderer : IDisposable
         if (cam is null) return;
 
         var render = engine.Render;
-        var position = WorldConversion.Point(cam.Transform.Position);
+        var position = WorldConversion.Point(cam.Transform.Position + (Presentation?.CameraShake ?? Vector3.Zero));
         var forward = WorldConversion.Direction(cam.Forward);
         var up = WorldConversion.Direction(cam.Up);
         var camera = new Camera3D(position, position + forward, up, cam.FieldOfView, CameraProjection.Perspective);
 
+        _lastCamera = camera;
+        _hasCamera = true;
         Rlgl.SetClipPlanes(MathF.Max(0.01f, cam.Near), MathF.Max(cam.Near + 1f, cam.Far));
         Raylib.BeginMode3D(camera);
         _shader.SetScene(
@@ -100,6 +106,7 @@ public sealed unsafe partial class SceneRenderer : IDisposable
         }
 
         DrawTrail(scene, engine.Time.UnscaledDeltaTime);
+        DrawMoments();
 
         Raylib.EndMode3D();
     }
@@ -137,7 +144,9 @@ public sealed unsafe partial class SceneRenderer : IDisposable
         if (isSphere && r.GameObject.GetComponent<Rigidbody>() is not null) pattern = LitShader.PatternBall;
         else if (!isSphere && r.GameObject.HasTag(ObjectTag.Ground)) pattern = LitShader.PatternGround;
 
-        _shader.SetObject(Rgb(m.EmissionColor), Math.Clamp(m.Smoothness, 0f, 1f), pattern);
+        var emission = Rgb(m.EmissionColor);
+        if (Presentation is { } p && p.Flashing == r.GameObject) emission += new Vector3(0.7f * p.FlashStrength);
+        _shader.SetObject(emission, Math.Clamp(m.Smoothness, 0f, 1f), pattern);
         _material.Maps[(int)MaterialMapIndex.Albedo].Color = ColorConvert.ToRaylib(c);
         var world = Matrix4x4.Transpose(WorldConversion.World(t.Position, t.Rotation, t.Scale));
         Raylib.DrawMesh(isSphere ? _sphere : _cube, _material, world);
