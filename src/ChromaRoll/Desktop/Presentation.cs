@@ -90,6 +90,7 @@ public sealed class Presentation
     {
         _moment = 0f;
         _shake = 0f;
+        for (var i = 0; i < _panelCount; i++) _age[i] = MathF.Max(_age[i], 0f);
     }
 
     /// <summary>Follows the scene; call once a frame after the engine's frame, with the frame's real length.</summary>
