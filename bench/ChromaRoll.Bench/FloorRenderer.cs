@@ -6,8 +6,8 @@ using RaylibMaterial = Raylib_cs.Material;
 namespace ChromaRoll.Bench;
 
 /// <summary>
-/// The floor for a drawn frame: plain raylib drawing a recorded frame again, with no engine frame, no scene
-/// walk and no text. Same meshes as the host (generated with the same sizes and segment counts), same
+/// The floor for a drawn frame: plain raylib drawing a recorded frame again, with no engine frame and no scene
+/// walk; each UI face a plain rectangle and each text one call of raylib's own text drawing, in the same font. Same meshes as the host (generated with the same sizes and segment counts), same
 /// camera, sky gradient and clip planes; either the host's own lit shader (a fresh instance of it, with the
 /// same per-object uniforms) or raylib's default shader.
 /// </summary>
@@ -18,6 +18,8 @@ internal sealed unsafe class FloorRenderer : IDisposable
     private readonly Mesh _cube;
     private readonly Mesh _cloud;
     private RaylibMaterial _material;
+
+    private readonly FontSet _fonts = new();
 
     public FloorRenderer(bool litShader)
     {
@@ -63,6 +65,13 @@ internal sealed unsafe class FloorRenderer : IDisposable
                 var r = rec.Rect(f.FirstRect + i);
                 Raylib.DrawRectangleRec(r.Rect, r.Color);
             }
+
+            for (var i = 0; i < f.TextCount; i++)
+            {
+                var t = rec.Text(f.FirstText + i);
+                var face = _fonts.Get(t.PixelSize, t.Bold);
+                Raylib.DrawTextEx(face.Font, t.Text, t.Position, t.PixelSize, 0f, t.Color);
+            }
         }
 
         Raylib.EndDrawing();
@@ -75,5 +84,6 @@ internal sealed unsafe class FloorRenderer : IDisposable
         Raylib.UnloadMesh(_cloud);
         _material.Shader = default;
         _shader?.Dispose();
+        _fonts.Dispose();
     }
 }
