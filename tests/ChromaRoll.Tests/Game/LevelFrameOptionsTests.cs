@@ -6,7 +6,7 @@ using ChromaRoll.Tests.Support;
 
 namespace ChromaRoll.Tests.Game;
 
-/// <summary>The optional parts of the level frame that the coming levels ask for.</summary>
+/// <summary>The optional pieces of the level frame that the coming levels ask for.</summary>
 public class LevelFrameOptionsTests
 {
     private static (HeadlessHost Host, LevelFrame Frame) Build(Func<LevelFrameOptions, LevelFrameOptions> options)
