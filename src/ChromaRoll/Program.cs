@@ -76,39 +76,40 @@ internal static class Program
             return ExitFailed;
         }
 
-        // the window and its GL context take longest to come up: the engine and the first scene are built meanwhile
         StartupClock.LaunchChecked();
+        using var engine = GameBoot.Create(dataDir, o.Seed, o.LogConsole);
+        StartupClock.EngineReady();
+
+        // the window and its GL context take longest to come up: the first scene is built meanwhile
         var building = Task.Run(() =>
         {
-            var built = GameBoot.Create(dataDir, o.Seed, o.LogConsole);
-            StartupClock.EngineReady();
-            built.LoadSceneNow(scene);
+            engine.LoadSceneNow(scene);
             StartupClock.SceneBuilt();
-            return built;
         });
         try
         {
-            return RunWindow(() => building.GetAwaiter().GetResult(), o, stderr);
+            return RunWindow(engine.Settings, () =>
+            {
+                building.GetAwaiter().GetResult();
+                return engine;
+            }, o, stderr);
         }
         finally
         {
-            // also when the window never opened: the engine closes its log once it is built
-            building.ContinueWith(t =>
-            {
-                if (t.IsCompletedSuccessfully) t.Result.Dispose();
-            }, TaskScheduler.Default).Wait();
+            // also when the window never opened: the scene is finished before the engine goes
+            building.ContinueWith(_ => { }, TaskScheduler.Default).Wait();
         }
     }
 
     /// <summary>Plays <paramref name="engine"/> in a window until it closes, the game quits or the frame budget is spent.</summary>
-    public static int RunWindow(GameEngine engine, LaunchOptions o, TextWriter stderr) => RunWindow(() => engine, o, stderr);
+    public static int RunWindow(GameEngine engine, LaunchOptions o, TextWriter stderr) => RunWindow(engine.Settings, () => engine, o, stderr);
 
-    private static int RunWindow(Func<GameEngine> engineWhenReady, LaunchOptions o, TextWriter stderr)
+    private static int RunWindow(SettingsStore settings, Func<GameEngine> engineWhenReady, LaunchOptions o, TextWriter stderr)
     {
         RaylibWindow window;
         try
         {
-            window = new RaylibWindow(engineWhenReady, o.LogConsole);
+            window = new RaylibWindow(settings, engineWhenReady, o.LogConsole);
         }
         catch (NoDisplayException)
         {

@@ -6,8 +6,8 @@ namespace ChromaRoll.Desktop;
 
 /// <summary>
 /// Where a windowed launch spends its time until the first frame is on screen: the runtime's own start
-/// (process start to <c>Main</c>), the command line and its checks, then two things at once: the engine with
-/// its settings and log and the first scene on a worker thread, the window with its GL context on the main
+/// (process start to <c>Main</c>), the command line and its checks, the engine with its settings and log, then
+/// two things at once: the first scene on a worker thread and the window with its GL context on the main
 /// thread; then our renderer (shader, meshes) and the first frame (its fonts are loaded at their first use,
 /// and the GL driver compiles the shaders at their first draw). One log line after the first frame says it.
 /// </summary>
@@ -25,7 +25,7 @@ public static class StartupClock
 
     public static void MainEntered() => _main = Stopwatch.GetTimestamp();
 
-    /// <summary>The command line is read and its values checked; the window and the engine start now.</summary>
+    /// <summary>The command line is read and its values checked; the engine is made now.</summary>
     public static void LaunchChecked() => _launch = Stopwatch.GetTimestamp();
 
     public static void EngineReady() => _engine = Stopwatch.GetTimestamp();
@@ -50,7 +50,7 @@ public static class StartupClock
 
         var sinceMain = Ms(_main, drawn);
         log.Write(string.Create(CultureInfo.InvariantCulture,
-            $"{LinePrefix}{sinceStart:0} ms after process start: runtime {sinceStart - sinceMain:0}, command line {Ms(_main, _launch):0}, engine {Ms(_launch, _engine):0} and scene {Ms(_engine, _scene):0} beside window and GL context {Ms(_launch, _context):0}, renderer {Ms(Math.Max(_context, _scene), _window):0}, first frame {Ms(_window, drawn):0} ms"));
+            $"{LinePrefix}{sinceStart:0} ms after process start: runtime {sinceStart - sinceMain:0}, command line {Ms(_main, _launch):0}, engine {Ms(_launch, _engine):0}, scene {Ms(_engine, _scene):0} beside window and GL context {Ms(_engine, _context):0}, renderer {Ms(Math.Max(_context, _scene), _window):0}, first frame {Ms(_window, drawn):0} ms"));
         _main = 0;
     }
 
