@@ -82,6 +82,9 @@ public sealed unsafe class GameAudio : IDisposable
     /// <summary>False where there is no audio device: every call is then a no-op.</summary>
     public bool Ready { get; }
 
+    /// <summary>Whether a key went down since the last frame; the window gives its own, which also sees taps shorter than a frame.</summary>
+    public Func<KeyboardKey, bool> KeyTapped { get; set; } = key => Raylib.IsKeyPressed(key);
+
     /// <summary>Mutes everything (the M key toggles it).</summary>
     public bool Muted { get; set; }
 
@@ -92,7 +95,7 @@ public sealed unsafe class GameAudio : IDisposable
     public void Update(GameEngine engine)
     {
         if (!Ready) return;
-        if (Raylib.IsKeyPressed(KeyboardKey.M)) Muted = !Muted;
+        if (KeyTapped(KeyboardKey.M)) Muted = !Muted;
         var master = Muted ? 0f : Math.Clamp(Volume, 0f, 1f);
         Raylib.SetMasterVolume(master);
 
