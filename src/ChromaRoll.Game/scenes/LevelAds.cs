@@ -34,6 +34,36 @@ public sealed class LevelAdSlots
 public static class LevelAds
 {
     /// <summary>
+    /// The one call a level scene makes, after building its frame with <c>ChartButton = true</c> and
+    /// <c>ExtraLifeOffer = true</c> and adding its level script: the offer and the chart button of the restart
+    /// panel, the final panel's "New game" and "Main menu", and the game-won panel's "Next level" when it has one.
+    /// </summary>
+    public static GameObject Attach(Scene scene, LevelFrame frame, ILivesCounter level)
+    {
+        var final = frame.FinalPanel.Transform;
+        return Attach(scene, new LevelAdSlots
+        {
+            Life = frame.Life,
+            Level = level,
+            Ball = frame.Body,
+            Countdown = frame.Countdown,
+            Pause = frame.Pause,
+            PausePanel = frame.PausePanel,
+            RestartPanel = frame.RestartPanel,
+            OfferPanel = frame.RestartPanel,
+            ExtraLife = frame.ExtraLife ?? throw Missing(scene, "an extra-life offer (ExtraLifeOffer = true)"),
+            ChartButton = frame.ChartButton ?? throw Missing(scene, "a colour-chart button (ChartButton = true)"),
+            ColorPanel = frame.ColorPanel,
+            NewGame = final.Find("NewGame")?.GameObject.GetComponent<Button>() ?? throw Missing(scene, "a New game button on the final panel"),
+            MainMenu = final.Find("MainMenu")?.GameObject.GetComponent<Button>() ?? throw Missing(scene, "a Main menu button on the final panel"),
+            NextLevel = frame.NextLevel,
+        });
+    }
+
+    private static InvalidOperationException Missing(Scene scene, string what) =>
+        new($"scene {scene.BuildIndex}: the ads need {what} in the level frame");
+
+    /// <summary>
     /// Adds <see cref="LifeRewardedAds"/> (the extra-life offer and the colour chart), <see cref="GameOverAds"/>
     /// (the interstitial of every third start on the game-over buttons) and, when the scene has a next level,
     /// <see cref="ShowAds"/> (an interstitial on "Next level") to an "Ads" object of the scene, and binds the
