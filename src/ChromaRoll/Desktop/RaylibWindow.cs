@@ -99,6 +99,15 @@ public sealed class RaylibWindow : IFrameDriver, IDisposable
 
     private void DrawFrame()
     {
+        // an open ad covers everything, whatever scene runs behind it: the game under its opaque backdrop is not drawn
+        var ads = Engine.Ads.Overlay;
+        if (ads.IsOpen)
+        {
+            Raylib.ClearBackground(ColorConvert.ToRaylib(AdOverlay.BackdropColor));
+            _ui.Draw(ads.DrawOrder, _map);
+            return;
+        }
+
         var w = Raylib.GetScreenWidth();
         var h = Raylib.GetScreenHeight();
         var render = Engine.Render;
@@ -106,10 +115,6 @@ public sealed class RaylibWindow : IFrameDriver, IDisposable
         SceneRenderer.DrawSky(render, w, h);
         if (render.Draw3D) _scene.Draw(Engine);
         _ui.Draw(Engine.Ui, _map);
-
-        // an open ad covers everything, whatever scene runs behind it
-        var ads = Engine.Ads.Overlay;
-        if (ads.IsOpen) _ui.Draw(ads.DrawOrder, _map);
     }
 
     private static CanvasMapping CurrentMapping() =>
