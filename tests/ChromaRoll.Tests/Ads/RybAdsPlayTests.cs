@@ -1,5 +1,6 @@
 using System.Text.Json;
 using ChromaRoll.Automation;
+using ChromaRoll.Engine;
 using ChromaRoll.Game;
 using ChromaRoll.Tests.Support;
 
@@ -16,7 +17,7 @@ public class RybAdsPlayTests
         using var engine = GameBoot.CreateInMemory(seed: 1);
         engine.Log.Capture = true;
         engine.LoadSceneNow(SceneIndex.RybLevel);
-        var driver = new HeadlessDriver(engine);
+        var driver = new HeadlessHost(engine);
         var stdout = new StringWriter();
         var stderr = new StringWriter();
         var dump = new StringWriter();
