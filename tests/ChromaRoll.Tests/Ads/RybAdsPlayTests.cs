@@ -60,6 +60,8 @@ public class RybAdsPlayTests
         Assert.True(Component(d[3], "Player", "Rigidbody").GetProperty("isKinematic").GetBoolean());
         Assert.Equal("3", Component(d[3], "Canvas/Hud/Countdown", "Text").GetProperty("text").GetString());
         Assert.Equal(4, Component(d[3], "PlayerLife", "PlayerLife").GetProperty("fields").GetProperty("lives").GetInt32());
+        Assert.Equal(3, Component(d[3], "Player", "RYBLogic").GetProperty("fields").GetProperty("lives").GetInt32());
+        Assert.Equal("Lives 3", Component(d[3], "Canvas/Hud/StatusPanel/Lives", "Text").GetProperty("text").GetString());
         Assert.Equal(JsonValueKind.Null, d[3].GetProperty("ads").GetProperty("open").ValueKind);
         foreach (var ad in d[3].GetProperty("ads").GetProperty("objects").EnumerateArray().Where(a => a.GetProperty("kind").GetString() == "rewarded"))
         {
