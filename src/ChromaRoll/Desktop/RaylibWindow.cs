@@ -8,7 +8,7 @@ namespace ChromaRoll.Desktop;
 /// <summary>
 /// The game's window: a resizable 1280×720 window (F11 for fullscreen) capped at 60 frames per second.
 /// Each frame samples the mouse, keys and gamepad into the engine, runs one engine frame and draws the
-/// sky, the 3D world from the scene's camera and the UI canvas.
+/// sky, the 3D world from the scene's camera, the UI canvas and, while one is open, the ad overlay.
 /// </summary>
 public sealed class RaylibWindow : IFrameDriver, IDisposable
 {
@@ -152,6 +152,15 @@ public sealed class RaylibWindow : IFrameDriver, IDisposable
 
     private void DrawFrame()
     {
+        // an open ad covers everything, whatever scene runs behind it: the game under its opaque backdrop is not drawn
+        var ads = Engine.Ads.Overlay;
+        if (ads.IsOpen)
+        {
+            Raylib.ClearBackground(ColorConvert.ToRaylib(AdOverlay.BackdropColor));
+            _ui.Draw(ads.DrawOrder, _map);
+            return;
+        }
+
         var w = Raylib.GetScreenWidth();
         var h = Raylib.GetScreenHeight();
         var render = Engine.Render;
