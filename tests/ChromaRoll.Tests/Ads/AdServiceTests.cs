@@ -1,4 +1,5 @@
 using System.Numerics;
+using ChromaRoll.CommandLine;
 using ChromaRoll.Engine;
 
 namespace ChromaRoll.Tests.Ads;
@@ -276,5 +277,22 @@ public class AdServiceTests
         f.Host.RunSeconds(1);
         Assert.False(f.Ads.IsShowing);
         Assert.Single(f.Events);
+    }
+
+    [Fact]
+    public void The_command_line_switch_fails_every_load_of_the_run()
+    {
+        using var f = new AdFixture();
+        AdFailureSwitch.Apply(f.Ads, AdFailures.Load | AdFailures.Show);
+        for (var i = 0; i < 5; i++)
+        {
+            var ad = f.Record(f.Ads.CreateRewarded("unit"));
+            ad.LoadAd(new AdRequest());
+            f.Host.RunSeconds(1);
+        }
+
+        Assert.Equal(Enumerable.Repeat("failedToLoad:" + AdService.LoadFailureMessage, 5), f.Names);
+        Assert.True(f.Ads.ForcedShowFailures > 1000);
+        Assert.Equal(0, f.Ads.ForcedLoadStalls);
     }
 }
