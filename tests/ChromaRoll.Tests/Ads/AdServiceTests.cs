@@ -112,8 +112,8 @@ public class AdServiceTests
     }
 
     [Theory]
-    [InlineData("load", new[] { "failedToLoad:" + AdService.LoadFailureMessage })]
-    [InlineData("stall", new string[0])]
+    [InlineData("load", new[] { "failedToLoad:" + AdService.LoadFailureMessage, "failedToShow:" + AdService.NotLoadedMessage })]
+    [InlineData("stall", new[] { "failedToShow:" + AdService.NotLoadedMessage })]
     [InlineData("show", new[] { "loaded", "failedToShow:" + AdService.ShowFailureMessage })]
     [InlineData("none", new[] { "loaded", "opening" })]
     public void Forced_failures_hit_the_next_load_or_show_only(string force, string[] events)
@@ -131,7 +131,7 @@ public class AdServiceTests
         f.Host.RunSeconds(2);
         ad.Show();
         f.Host.Frame();
-        Assert.Equal(events, f.Names.Where(e => !e.StartsWith("failedToShow:" + AdService.NotLoadedMessage, StringComparison.Ordinal)));
+        Assert.Equal(events, f.Names);
         Assert.Equal(0, f.Ads.ForcedLoadFailures + f.Ads.ForcedLoadStalls + f.Ads.ForcedShowFailures);
         Assert.Equal(force == "none", f.Ads.IsShowing);
 
