@@ -60,27 +60,30 @@ internal static class Program
             return ExitFailed;
         }
 
-        using var engine = GameBoot.Create(dataDir, o.Seed, o.LogConsole);
-        engine.LoadSceneNow(scene);
-        return RunWindow(engine, o, stderr);
+        using var engine = GameBoot.Create(dataDir, o.Seed, o.LogConsole, stderr);
+        return RunWindow(engine, o, stderr, scene);
     }
 
-    /// <summary>Plays <paramref name="engine"/> in a window until it closes, the game quits or the frame budget is spent.</summary>
-    public static int RunWindow(GameEngine engine, LaunchOptions o, TextWriter stderr)
+    /// <summary>
+    /// Plays <paramref name="engine"/> in a window until it closes, the game quits or the frame budget is spent;
+    /// <paramref name="scene"/>, when given, is loaded once the window is open (its start line comes first in the log).
+    /// </summary>
+    public static int RunWindow(GameEngine engine, LaunchOptions o, TextWriter stderr, int? scene = null)
     {
         RaylibWindow window;
         try
         {
             window = new RaylibWindow(engine, o.LogConsole);
         }
-        catch (NoDisplayException)
+        catch (NoDisplayException e)
         {
-            stderr.WriteLine(DisplayCheck.NoDisplayMessage);
+            stderr.WriteLine(e.Message);
             return ExitFailed;
         }
 
         using (window)
         {
+            if (scene is int first) engine.LoadSceneNow(first);
             var frames = 0;
             while (!window.ShouldClose)
             {

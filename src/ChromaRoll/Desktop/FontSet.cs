@@ -1,3 +1,4 @@
+using ChromaRoll.Engine;
 using Raylib_cs;
 
 namespace ChromaRoll.Desktop;
@@ -5,18 +6,53 @@ namespace ChromaRoll.Desktop;
 /// <summary>
 /// The game's one type family, loaded at exactly the pixel sizes in use so that text stays crisp at any
 /// window scale. Faces are loaded on first use and kept; the cache is emptied when it grows past a few dozen.
+/// The files are read and checked once (<see cref="FontCheck"/>); a missing or damaged file is logged in one
+/// line and the built-in font stands in.
 /// </summary>
 public sealed class FontSet : IDisposable
 {
     private const int MaxFaces = 40;
     private readonly Dictionary<int, FontFace> _faces = [];
     private readonly string? _regular;
-    private readonly string? _bold;
+    private readonly byte[]? _regularData;
+    private readonly byte[]? _boldData;
     private readonly int[] _codepoints = BuildCodepoints();
 
-    public FontSet()
+    public FontSet(DevLog? log = null)
+        : this(FontFiles.Find(), log)
     {
-        (_regular, _bold) = FontFiles.Find();
+    }
+
+    /// <summary>A set over the given files (tests give damaged ones).</summary>
+    public FontSet((string? Regular, string? Bold) files, DevLog? log)
+    {
+        var (regular, bold) = files;
+        if (regular is null)
+        {
+            log?.Write("font: no TrueType font found (DejaVu Sans, Liberation Sans, Noto Sans, Arial); using the built-in font");
+            return;
+        }
+
+        _regularData = FontCheck.Load(regular, out var problem);
+        if (_regularData is null)
+        {
+            log?.WriteError($"font: {regular} is damaged ({problem}); using the built-in font");
+            return;
+        }
+
+        _regular = regular;
+        if (bold is null || bold == regular)
+        {
+            _boldData = _regularData;
+            return;
+        }
+
+        _boldData = FontCheck.Load(bold, out problem);
+        if (_boldData is null)
+        {
+            log?.WriteError($"font: {bold} is damaged ({problem}); bold text uses {regular}");
+            _boldData = _regularData;
+        }
     }
 
     /// <summary>The TrueType file in use, or null when the built-in font stands in.</summary>
@@ -35,10 +71,11 @@ public sealed class FontSet : IDisposable
 
     private FontFace Load(int pixelSize, bool bold)
     {
-        var path = bold ? _bold : _regular;
-        if (path is not null)
+        var data = bold ? _boldData : _regularData;
+        if (data is not null)
         {
-            var font = Raylib.LoadFontEx(path, pixelSize, _codepoints, _codepoints.Length);
+            // from the checked bytes, so a file changed on disk since cannot reach the parser
+            var font = Raylib.LoadFontFromMemory(".ttf", data, pixelSize, _codepoints, _codepoints.Length);
             if (font.Texture.Id != 0 && font.GlyphCount > 0)
             {
                 Raylib.SetTextureFilter(font.Texture, TextureFilter.Bilinear);

@@ -27,7 +27,23 @@ public sealed class RaylibWindow : IFrameDriver, IDisposable
     {
         Engine = engine;
         // hold a connection of our own until the window has its own, so the display cannot reset in between
-        using var display = DisplayProbe.Open() ?? throw new NoDisplayException();
+        using var display = DisplayProbe.Open();
+        if (display is null)
+        {
+            StartLine.Write(engine, "none (cannot be opened)", "none");
+            throw new NoDisplayException();
+        }
+
+        if (display.HasGlx == false)
+        {
+            var why = DisplayCheck.NoGlxMessage(Environment.GetEnvironmentVariable("DISPLAY") ?? display.Name);
+            StartLine.Write(engine, display.Name + " (no GLX)", "none");
+            throw new NoDisplayException(why);
+        }
+
+        // the font files are read and checked before the window, so the start line can name the one in use
+        _fonts = new FontSet(engine.Log);
+        StartLine.Write(engine, display.Name, _fonts.RegularPath ?? "built-in");
         Raylib.SetTraceLogLevel(verboseLog ? TraceLogLevel.Info : TraceLogLevel.None);
         Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint);
         Raylib.InitWindow(StartWidth, StartHeight, GameInfo.Title);
@@ -37,7 +53,6 @@ public sealed class RaylibWindow : IFrameDriver, IDisposable
         Raylib.SetExitKey(KeyboardKey.Null);
         Raylib.SetTargetFPS(MaxFps);
 
-        _fonts = new FontSet();
         _scene = new SceneRenderer();
         _ui = new UiRenderer(_fonts);
         engine.InputSource = _input;
