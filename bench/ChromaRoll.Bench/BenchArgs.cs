@@ -20,6 +20,12 @@ internal sealed class BenchArgs
 
     public int? Seed { get; private set; }
 
+    /// <summary>Soak: load the scene back whenever play has left it.</summary>
+    public bool Stay { get; private set; }
+
+    /// <summary>Soak: count the runtime's allocation samples by type.</summary>
+    public bool AllocationTypes { get; private set; }
+
     /// <summary>Let raylib log at info level (the GL renderer and version among it).</summary>
     public bool Verbose { get; private set; }
 
@@ -28,6 +34,18 @@ internal sealed class BenchArgs
         var a = new BenchArgs();
         for (var i = from; i < args.Length; i++)
         {
+            if (args[i] == "--stay")
+            {
+                a.Stay = true;
+                continue;
+            }
+
+            if (args[i] == "--alloc-types")
+            {
+                a.AllocationTypes = true;
+                continue;
+            }
+
             if (args[i] == "--verbose")
             {
                 a.Verbose = true;

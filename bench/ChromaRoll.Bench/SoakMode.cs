@@ -30,6 +30,7 @@ internal static class SoakMode
         var nextSample = 0.0;
         var nextFullGc = FullGcEvery;
         var lastFull = GC.GetTotalMemory(true);
+        using var allocations = a.AllocationTypes ? new AllocationTally() : null;
         var frames = 0L;
         int[] scenes;
         scenes = a.Scene is int only ? [only] : [.. new Game.Scenes.GameSceneCatalogue().BuiltIndices];
@@ -55,6 +56,8 @@ internal static class SoakMode
                         sceneStarted = now;
                     }
 
+                    if (a.Stay && engine.ActiveSceneIndex != scenes[sceneSlot % scenes.Length] && engine.PendingLoad is null)
+                        engine.LoadScene(scenes[sceneSlot % scenes.Length]);
                     player.BeforeFrame();
                     window.RunFrame();
                     frames++;
@@ -91,8 +94,38 @@ internal static class SoakMode
         }
 
         Sample(clock.Elapsed.TotalSeconds, -1, frames, GC.GetTotalMemory(true), exceptions, restarts);
+        allocations?.Print();
         Console.WriteLine(Inv($"# done: {clock.Elapsed.TotalMinutes:F1} min, {frames} frames, {exceptions} exceptions, {restarts} restarts, scenes {string.Join(" ", scenes)}"));
         return exceptions == 0 ? 0 : 1;
+    }
+
+    /// <summary>The runtime's allocation samples (one about every 100 KB) counted by type.</summary>
+    private sealed class AllocationTally : System.Diagnostics.Tracing.EventListener
+    {
+        private readonly Dictionary<string, long> _bytes = [];
+
+        protected override void OnEventSourceCreated(System.Diagnostics.Tracing.EventSource source)
+        {
+            if (source.Name == "Microsoft-Windows-DotNETRuntime")
+                EnableEvents(source, System.Diagnostics.Tracing.EventLevel.Verbose, (System.Diagnostics.Tracing.EventKeywords)0x1);
+        }
+
+        protected override void OnEventWritten(System.Diagnostics.Tracing.EventWrittenEventArgs e)
+        {
+            if (e.EventName is null || !e.EventName.StartsWith("GCAllocationTick", StringComparison.Ordinal) || e.Payload is null) return;
+            var i = e.PayloadNames!.IndexOf("TypeName");
+            var type = i >= 0 ? e.Payload[i] as string ?? "?" : "?";
+            lock (_bytes) _bytes[type] = _bytes.GetValueOrDefault(type) + 100_000;
+        }
+
+        public void Print()
+        {
+            lock (_bytes)
+            {
+                foreach (var (type, bytes) in _bytes.OrderByDescending(kv => kv.Value).Take(25))
+                    Console.WriteLine(Inv($"# allocated about {bytes / 1000} KB of {type}"));
+            }
+        }
     }
 
     private static void Sample(double seconds, int scene, long frames, long afterFull, int exceptions, int restarts)

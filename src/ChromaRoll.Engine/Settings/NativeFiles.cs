@@ -38,7 +38,9 @@ internal static partial class NativeFiles
         {
             try
             {
-                return StatxKind(path, out size);
+                var kind = StatxKind(path, out size);
+                // a link to nothing is still something in the file's place
+                return kind == FileKind.Missing && new FileInfo(path).LinkTarget is not null ? FileKind.Special : kind;
             }
             catch (Exception e) when (e is EntryPointNotFoundException or DllNotFoundException)
             {

@@ -24,6 +24,12 @@ public sealed class RaylibWindow : IFrameDriver, IDisposable
 
     /// <summary>Opens the window; throws <see cref="NoDisplayException"/> when it cannot.</summary>
     public RaylibWindow(GameEngine engine, bool verboseLog = false)
+        : this(engine, verboseLog, FontFiles.Find())
+    {
+    }
+
+    /// <summary>Opens the window with the given font files (tests hand it damaged ones).</summary>
+    public RaylibWindow(GameEngine engine, bool verboseLog, (string? Regular, string? Bold) fontFiles)
     {
         Engine = engine;
         // hold a connection of our own until the window has its own, so the display cannot reset in between
@@ -42,7 +48,7 @@ public sealed class RaylibWindow : IFrameDriver, IDisposable
         }
 
         // the font files are read and checked before the window, so the start line can name the one in use
-        _fonts = new FontSet(engine.Log);
+        _fonts = new FontSet(fontFiles, engine.Log);
         StartLine.Write(engine, display.Name, _fonts.RegularPath ?? "built-in");
         Raylib.SetTraceLogLevel(verboseLog ? TraceLogLevel.Info : TraceLogLevel.None);
         Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint);
