@@ -34,7 +34,7 @@ internal static class SoakMode
         var frames = 0L;
         int[] scenes;
         scenes = a.Scene is int only ? [only] : [.. new Game.Scenes.GameSceneCatalogue().BuiltIndices];
-        Console.WriteLine("seconds,scene,frames,managed_MB,gc_heap_MB,gc_committed_MB,after_full_gc_MB,working_set_MB,private_MB,allocated_MB,gen0,gen1,gen2,exceptions,restarts");
+        Console.WriteLine("seconds,scene,frames,managed_MB,gc_heap_MB,gc_committed_MB,after_full_gc_MB,working_set_MB,private_MB,allocated_MB,gc_pause_ms,gen0,gen1,gen2,exceptions,restarts");
         var sceneSlot = 0;
         while (clock.Elapsed.TotalSeconds < a.Seconds)
         {
@@ -132,7 +132,7 @@ internal static class SoakMode
     {
         var info = GC.GetGCMemoryInfo();
         using var self = Process.GetCurrentProcess();
-        Console.WriteLine(Inv($"{seconds:F0},{scene},{frames},{Mb(GC.GetTotalMemory(false))},{Mb(info.HeapSizeBytes)},{Mb(info.TotalCommittedBytes)},{Mb(afterFull)},{Mb(self.WorkingSet64)},{Mb(self.PrivateMemorySize64)},{Mb(GC.GetTotalAllocatedBytes())},{GC.CollectionCount(0)},{GC.CollectionCount(1)},{GC.CollectionCount(2)},{exceptions},{restarts}"));
+        Console.WriteLine(Inv($"{seconds:F0},{scene},{frames},{Mb(GC.GetTotalMemory(false))},{Mb(info.HeapSizeBytes)},{Mb(info.TotalCommittedBytes)},{Mb(afterFull)},{Mb(self.WorkingSet64)},{Mb(self.PrivateMemorySize64)},{Mb(GC.GetTotalAllocatedBytes())},{GC.GetTotalPauseDuration().TotalMilliseconds:F0},{GC.CollectionCount(0)},{GC.CollectionCount(1)},{GC.CollectionCount(2)},{exceptions},{restarts}"));
     }
 
     private static string Mb(long bytes) => (bytes / (1024.0 * 1024.0)).ToString("F1", CultureInfo.InvariantCulture);

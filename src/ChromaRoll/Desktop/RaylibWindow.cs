@@ -20,6 +20,7 @@ public sealed class RaylibWindow : IFrameDriver, IDisposable
     private readonly SceneRenderer _scene;
     private readonly UiRenderer _ui;
     private CanvasMapping _map;
+    private bool _sceneChanged;
     private bool _disposed;
 
     /// <summary>Opens the window; throws <see cref="NoDisplayException"/> when it cannot.</summary>
@@ -62,8 +63,12 @@ public sealed class RaylibWindow : IFrameDriver, IDisposable
         _scene = new SceneRenderer();
         _ui = new UiRenderer(_fonts);
         engine.InputSource = _input;
+        engine.SceneStarted += OnSceneStarted;
         _map = CurrentMapping();
     }
+
+    /// <summary>Collections the window ran after a scene change.</summary>
+    public int SceneChangeCollections { get; private set; }
 
     public GameEngine Engine { get; }
 
@@ -87,6 +92,24 @@ public sealed class RaylibWindow : IFrameDriver, IDisposable
         Raylib.BeginDrawing();
         DrawFrame();
         Raylib.EndDrawing();
+        if (_sceneChanged) CollectTheOldScene();
+    }
+
+    private void OnSceneStarted(Scene scene) => _sceneChanged = true;
+
+    /// <summary>
+    /// A scene load leaves the whole previous scene behind as garbage (a few hundred kilobytes). At sixty frames
+    /// a second nothing else allocates, so the collector's first-generation budget (some tens of megabytes,
+    /// sized from the processor's cache) takes many minutes of play to fill, and until then every reload
+    /// touches fresh memory: the window's footprint crept up by about a megabyte a minute. A full collection
+    /// once the new scene has drawn its first frame takes about a millisecond on this small heap and keeps
+    /// the footprint flat.
+    /// </summary>
+    private void CollectTheOldScene()
+    {
+        _sceneChanged = false;
+        GC.Collect();
+        SceneChangeCollections++;
     }
 
     /// <summary>Draws the current state again and saves it as a PNG, creating the folder if needed.</summary>
@@ -137,6 +160,7 @@ public sealed class RaylibWindow : IFrameDriver, IDisposable
         if (_disposed) return;
         _disposed = true;
         if (Engine.InputSource == _input) Engine.InputSource = null;
+        Engine.SceneStarted -= OnSceneStarted;
         _ui.Dispose();
         _scene.Dispose();
         _fonts.Dispose();
