@@ -107,8 +107,11 @@ internal static partial class NativeFiles
         var fd = Open(Terminated(folder), 0);
         if (fd < 0) throw new IOException($"cannot open the folder {folder} (error {Marshal.GetLastPInvokeError()})");
         if (Flock(fd, LockExclusive | LockNonBlocking) == 0) return new FolderLock(fd);
+        var errno = Marshal.GetLastPInvokeError();
         _ = Close(fd);
-        return null;
+        // EWOULDBLOCK (11 on Linux, 35 on macOS and the BSDs): held by another game. Anything else is a file
+        // system without locks (some network ones): saving there unlocked beats never saving at all.
+        return errno == (OperatingSystem.IsLinux() ? 11 : 35) ? null : NoLock.Instance;
     }
 
     /// <summary>Flushes a folder's entries (a rename in it) to the disk; nothing to do on Windows.</summary>
@@ -133,6 +136,13 @@ internal static partial class NativeFiles
     }
 
     private static byte[] Terminated(string path) => Encoding.UTF8.GetBytes(path + "\0");
+
+    private sealed class NoLock : IDisposable
+    {
+        public static readonly NoLock Instance = new();
+
+        public void Dispose() { }
+    }
 
     private sealed class FolderLock(int fd) : IDisposable
     {
