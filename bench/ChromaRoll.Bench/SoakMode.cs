@@ -12,7 +12,8 @@ namespace ChromaRoll.Bench;
 /// cap, going round every built scene. The random player clicks live buttons, drags and holds the steering
 /// keys, presses the menu keys; each scene gets its share of time and then the next one is loaded. Every
 /// 30 s one line of memory figures goes to standard output; a thrown exception is printed with its stack, and
-/// the game is started again. A full collection is forced only for the "after full GC" column, every 5 minutes.
+/// the game is started again. The random player never presses the main menu's quit button, so one window
+/// lasts the whole run. A full collection is forced only for the "after full GC" column, every 5 minutes.
 /// </summary>
 internal static class SoakMode
 {
@@ -185,7 +186,9 @@ internal static class SoakMode
                     {
                         case 0: _input.NavNext(); break;
                         case 1: _input.NavPrevious(); break;
-                        case 2: _input.Submit(); break;
+                        case 2:
+                            if (_engine.Ui.Focused is not { } focused || !Quits(focused)) _input.Submit();
+                            break;
                         case 3: _input.NavRight(); break;
                         default: _input.Back(); break;
                     }
@@ -203,7 +206,7 @@ internal static class SoakMode
             _live.Clear();
             foreach (var r in _engine.Ui.DrawOrder)
             {
-                if (r is Button b && b.AcceptsTaps && b.IsOnCanvas) _live.Add(b);
+                if (r is Button b && b.AcceptsTaps && b.IsOnCanvas && !Quits(b)) _live.Add(b);
             }
 
             if (_live.Count == 0) return;
@@ -212,6 +215,17 @@ internal static class SoakMode
             _input.PointerDown = true;
             _input.Press();
             _releaseNext = true;
+        }
+
+        /// <summary>The main menu's quit button: the soak plays on in one window, as a player's session does.</summary>
+        private bool Quits(Button b)
+        {
+            foreach (var behaviour in _engine.Behaviours)
+            {
+                if (behaviour is MainGameUi ui && ui.exit == b) return true;
+            }
+
+            return false;
         }
 
         private void DragAt(Vector2 at)
