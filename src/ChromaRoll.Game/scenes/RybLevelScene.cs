@@ -3,48 +3,53 @@ using ChromaRoll.Engine;
 namespace ChromaRoll.Game.Scenes;
 
 /// <summary>
-/// Scene 4, the RYB level: a red ball, six rows of red, yellow and blue balls and cubes, each row offering
-/// the right colour beside two wrong ones, sixteen units apart (two seconds at the starting speed).
+/// Scene 4, the RYB level: a red ball and twelve rows of red, yellow and blue balls and cubes, sixteen units
+/// apart (two seconds at the starting speed). Every row holds each colour once, so every row answers whatever
+/// the ball and the target are at that moment: a row dodged or lost is made up by a later one, and there are
+/// twice as many rows as colours to find.
 /// </summary>
 public static class RybLevelScene
 {
     public const float FirstRowZ = 32f;
     public const float RowSpacing = 16f;
-    public const float PlatformLength = 150f;
+    public const float PlatformLength = 246f;
 
-    /// <summary>The rows in order: name and shape per lane (left, centre, right), and which lane is right.</summary>
-    internal static readonly (string Name, MeshKind Shape)[][] Rows =
-    [
-        [("Blue", MeshKind.Sphere), ("Yellow", MeshKind.Cube), ("Red", MeshKind.Sphere)],
-        [("Blue", MeshKind.Cube), ("Red", MeshKind.Sphere), ("Yellow", MeshKind.Cube)],
-        [("Red", MeshKind.Sphere), ("Yellow", MeshKind.Sphere), ("Blue", MeshKind.Sphere)],
-        [("Red", MeshKind.Cube), ("Blue", MeshKind.Cube), ("Yellow", MeshKind.Sphere)],
-        [("Blue", MeshKind.Sphere), ("Yellow", MeshKind.Cube), ("Red", MeshKind.Cube)],
-        [("Red", MeshKind.Sphere), ("Yellow", MeshKind.Sphere), ("Blue", MeshKind.Cube)],
-    ];
+    /// <summary>Colours to find.</summary>
+    public const int Total = 6;
 
-    /// <summary>The colour to hit in each row: red+yellow, red+blue, yellow+blue, yellow+red, blue+red, blue+yellow.</summary>
-    internal static readonly string[] RightInRow = ["Yellow", "Blue", "Blue", "Red", "Red", "Yellow"];
+    /// <summary>The course: each row's pieces left to right; every row answers every state of the mixing table.</summary>
+    public static Course Course(MaterialLibrary mats)
+    {
+        CoursePiece P(string name, MeshKind shape, int lane) => new(name, shape, Material(mats, name), lane);
+        CourseRow Row(CoursePiece left, CoursePiece centre, CoursePiece right) => new([left, centre, right], [0, 1, 2, 3, 4, 5]);
+        return new Course
+        {
+            FirstRowZ = FirstRowZ,
+            RowSpacing = RowSpacing,
+            PlatformLength = PlatformLength,
+            Rows =
+            [
+                Row(P("Blue", MeshKind.Sphere, -1), P("Yellow", MeshKind.Cube, 0), P("Red", MeshKind.Sphere, 1)),
+                Row(P("Blue", MeshKind.Cube, -1), P("Red", MeshKind.Sphere, 0), P("Yellow", MeshKind.Cube, 1)),
+                Row(P("Red", MeshKind.Sphere, -1), P("Yellow", MeshKind.Sphere, 0), P("Blue", MeshKind.Sphere, 1)),
+                Row(P("Red", MeshKind.Cube, -1), P("Blue", MeshKind.Cube, 0), P("Yellow", MeshKind.Sphere, 1)),
+                Row(P("Blue", MeshKind.Sphere, -1), P("Yellow", MeshKind.Cube, 0), P("Red", MeshKind.Cube, 1)),
+                Row(P("Red", MeshKind.Sphere, -1), P("Yellow", MeshKind.Sphere, 0), P("Blue", MeshKind.Cube, 1)),
+                Row(P("Yellow", MeshKind.Cube, -1), P("Red", MeshKind.Sphere, 0), P("Blue", MeshKind.Sphere, 1)),
+                Row(P("Yellow", MeshKind.Sphere, -1), P("Blue", MeshKind.Cube, 0), P("Red", MeshKind.Sphere, 1)),
+                Row(P("Blue", MeshKind.Cube, -1), P("Red", MeshKind.Cube, 0), P("Yellow", MeshKind.Sphere, 1)),
+                Row(P("Red", MeshKind.Sphere, -1), P("Blue", MeshKind.Sphere, 0), P("Yellow", MeshKind.Cube, 1)),
+                Row(P("Yellow", MeshKind.Cube, -1), P("Blue", MeshKind.Sphere, 0), P("Red", MeshKind.Cube, 1)),
+                Row(P("Blue", MeshKind.Sphere, -1), P("Red", MeshKind.Cube, 0), P("Yellow", MeshKind.Sphere, 1)),
+            ],
+            Check = new CourseCheck(RYBLogic.Rules, new MixLists(Balls: [mats.Yellow, mats.Blue])),
+        };
+    }
 
     public static void Build(Scene scene)
     {
         var mats = new MaterialLibrary();
-        var frame = LevelFrameBuilder.Build(scene, SceneIndex.RybLevel, PlatformLength, mats.Red, mats);
-
-        for (var row = 0; row < Rows.Length; row++)
-        {
-            var z = FirstRowZ + (row * RowSpacing);
-            for (var lane = 0; lane < 3; lane++)
-            {
-                var (name, shape) = Rows[row][lane];
-                var x = (lane - 1) * LevelFrameBuilder.LaneWidth;
-                LevelFrameBuilder.Obstacle(scene, name, shape, x, z, Material(mats, name));
-            }
-        }
-
-        // a soft barrier ends the platform: rolling into it without having won costs a life like any wrong hit
-        LevelFrameBuilder.Box(scene, "Wall", new System.Numerics.Vector3(0f, 1f, FirstRowZ + (Rows.Length * RowSpacing) + 6f),
-            new System.Numerics.Vector3(LevelFrameBuilder.PlatformWidth, 2f, 1f), mats.Barrier);
+        var frame = LevelFrameBuilder.Build(scene, SceneIndex.RybLevel, new LevelFrameOptions { Course = Course(mats), Ball = mats.Red, Total = Total }, mats);
 
         var logic = frame.Ball.AddComponent<RYBLogic>();
         logic.player = frame.BallRenderer;
