@@ -99,11 +99,11 @@ public sealed class RaylibWindow : IFrameDriver, IDisposable
 
     /// <summary>
     /// A scene load leaves the whole previous scene behind as garbage (a few hundred kilobytes). At sixty frames
-    /// a second nothing else allocates, so the collector's first-generation budget (some tens of megabytes,
-    /// sized from the processor's cache) takes many minutes of play to fill, and until then every reload
-    /// touches fresh memory: the window's footprint crept up by about a megabyte a minute. A full collection
-    /// once the new scene has drawn its first frame takes about a millisecond on this small heap and keeps
-    /// the footprint flat.
+    /// a second nothing else allocates, so the collector's first-generation budget (several megabytes, sized
+    /// from the processor's cache and raised while much survives) takes many minutes of play to fill, and until
+    /// then every reload touches fresh memory: the window's footprint crept up by about a megabyte a minute. A
+    /// full collection once the new scene has drawn its first frame costs a millisecond or two on this small
+    /// heap and keeps the footprint flat.
     /// </summary>
     private void CollectTheOldScene()
     {
