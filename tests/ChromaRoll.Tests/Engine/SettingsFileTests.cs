@@ -193,6 +193,23 @@ public class SettingsFileTests
     }
 
     [Fact]
+    public void Temporary_files_of_saves_killed_half_way_are_cleared_by_the_next_save_and_never_read()
+    {
+        using var dir = new TempFolder();
+        File.WriteAllText(dir.File(SettingsStore.FileName), "{\"Control\": 1}");
+        File.WriteAllText(dir.File(SettingsStore.FileName + ".4242-1.tmp"), "{\"Control\": 2, \"lev");
+        File.WriteAllText(dir.File(SettingsStore.FileName + ".4243-7.tmp"), "");
+        var store = SettingsStore.Open(dir.Path, new DevLog());
+        Assert.Equal(1, store.GetInt("Control"));
+
+        store.SetInt("levelReached", 2);
+        Assert.True(store.Save());
+
+        Assert.Equal([SettingsStore.FileName], Directory.GetFiles(dir.Path).Select(Path.GetFileName));
+        Assert.Equal(new Dictionary<string, int> { ["Control"] = 1, ["levelReached"] = 2 }, SettingsStore.Open(dir.Path, new DevLog()).Values);
+    }
+
+    [Fact]
     public void Two_stores_on_one_folder_each_save_their_own_changes_without_undoing_the_other()
     {
         using var dir = new TempFolder();
