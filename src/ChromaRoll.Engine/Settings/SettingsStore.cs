@@ -304,8 +304,8 @@ public sealed class SettingsStore
         }
     }
 
-    /// <summary>Opens a save's temporary file; tests put a failing stream here to play a full disk.</summary>
-    internal Func<string, FileStream> OpenTemporary { get; set; } =
+    /// <summary>Opens a save's temporary file (a new file at the path given); tests put a failing stream here to play a full disk.</summary>
+    public Func<string, FileStream> OpenTemporary { get; set; } =
         path => new FileStream(path, FileMode.CreateNew, FileAccess.Write, FileShare.None);
 
     /// <summary>The folder's lock, waited for a few seconds; null when another game kept it all that time.</summary>

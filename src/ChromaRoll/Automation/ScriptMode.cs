@@ -73,7 +73,7 @@ public static class ScriptMode
             }
 
             if (launch.Headless) StartLine.Write(engine, "none (headless)", "none (headless)");
-            var driver = launch.Headless ? new HeadlessDriver(engine) : createWindow(engine);
+            var driver = launch.Headless ? new HeadlessHost(engine) : createWindow(engine);
             try
             {
                 var runner = new ScriptRunner(driver, stdout, stderr, dumpFile ?? stdout, launch.ScriptPath);

@@ -25,10 +25,12 @@ public sealed partial class UiRenderer : IDisposable
 
     private readonly FontSet _fonts;
     private CanvasMapping _map;
+    private float _panelScale = 1f;
+    private float _selfScale = 1f;
 
     public UiRenderer(FontSet fonts) => _fonts = fonts;
 
-    public void Draw(UiSystem ui, CanvasMapping map)
+    public void Draw(UiSystem ui, CanvasMapping map, Presentation? presentation = null)
     {
         _map = map;
         var order = ui.DrawOrder;
@@ -36,6 +38,16 @@ public sealed partial class UiRenderer : IDisposable
         {
             var r = order[i];
             ButtonContext(r.GameObject, out var fade, out var shift);
+            _panelScale = 1f;
+            _selfScale = 1f;
+            if (presentation is not null)
+            {
+                presentation.PanelEase(r.GameObject, out var ease, out _panelScale);
+                if (ease <= 0f) continue;
+                fade *= ease;
+                _selfScale = presentation.SwatchScale(r);
+            }
+
             switch (r)
             {
                 case Image img when img.Enabled:
@@ -71,9 +83,10 @@ public sealed partial class UiRenderer : IDisposable
 
     private Rectangle ScreenRect(UiRect r, float shift, float grow = 0f)
     {
-        var c = _map.ToScreen(r.CanvasCentre - new Vector2(0f, shift));
-        var w = _map.Pixels(r.Size.X + (grow * 2f));
-        var h = _map.Pixels(r.Size.Y + (grow * 2f));
+        var c = _map.ToScreen((r.CanvasCentre * _panelScale) - new Vector2(0f, shift));
+        var k = _panelScale * _selfScale;
+        var w = _map.Pixels((r.Size.X * k) + (grow * 2f));
+        var h = _map.Pixels((r.Size.Y * k) + (grow * 2f));
         return new Rectangle(MathF.Round(c.X - (w / 2f)), MathF.Round(c.Y - (h / 2f)), MathF.Round(w), MathF.Round(h));
     }
 

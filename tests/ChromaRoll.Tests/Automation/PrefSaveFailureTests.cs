@@ -1,3 +1,4 @@
+using System.Diagnostics;
 using ChromaRoll.Engine;
 using ChromaRoll.Tests.Support;
 
@@ -27,15 +28,16 @@ public class PrefSaveFailureTests
     [Fact]
     public void While_another_game_holds_the_folder_pref_waits_then_fails_and_succeeds_once_it_is_free()
     {
-        if (OperatingSystem.IsWindows()) return;
+        if (!OperatingSystem.IsLinux()) return;
         using var folder = new TempFolder();
         var d = AutomationFixture.Start(settings: SettingsStore.Open(folder.Path, new DevLog()));
 
-        ScriptOutcome held;
-        using (NativeFiles.TryLockFolder(folder.Path) ?? throw new InvalidOperationException("the fresh folder is locked"))
-        {
-            held = ScriptOutcome.Play(d, "pref levelReached 3");
-        }
+        // another process takes the folder's lock the way a second game does, and keeps it past the save's wait
+        using var holder = Process.Start(new ProcessStartInfo("flock", ["--exclusive", folder.Path, "sleep", "8"]) { UseShellExecute = false })!;
+        Assert.True(SpinWait.SpinUntil(() => LockHeld(folder.Path), 5_000), "flock did not take the folder's lock");
+        var held = ScriptOutcome.Play(d, "pref levelReached 3");
+        holder.Kill(entireProcessTree: true);
+        holder.WaitForExit();
 
         var free = ScriptOutcome.Play(d, "pref HighScore_Mode1 9");
 
@@ -47,5 +49,13 @@ public class PrefSaveFailureTests
         var onDisk = SettingsStore.Open(folder.Path, new DevLog());
         Assert.Equal(3, onDisk.GetInt("levelReached"));
         Assert.Equal(9, onDisk.GetInt("HighScore_Mode1"));
+    }
+
+    /// <summary>Whether another process holds the folder's lock: flock's own non-blocking try says so with status 1.</summary>
+    private static bool LockHeld(string folder)
+    {
+        using var probe = Process.Start(new ProcessStartInfo("flock", ["--nonblock", "--exclusive", folder, "true"]) { UseShellExecute = false })!;
+        probe.WaitForExit();
+        return probe.ExitCode != 0;
     }
 }

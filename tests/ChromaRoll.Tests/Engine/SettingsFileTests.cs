@@ -99,14 +99,12 @@ public class SettingsFileTests
 
         store.SetInt("Control", 2);
         Assert.True(store.Save(), store.LastSaveError);
-        Assert.Equal(FileKind.Regular, NativeKind(path));
+        Assert.True(File.Exists(path) && new FileInfo(path).LinkTarget is null, "the saved store is not a plain file");
         using (var doc = JsonDocument.Parse(File.ReadAllBytes(path))) Assert.Equal(2, doc.RootElement.GetProperty("Control").GetInt32());
         var again = new DevLog { Capture = true };
         Assert.Equal(2, SettingsStore.Open(dir.Path, again).GetInt("Control"));
         Assert.Empty(again.TakeCaptured());
     }
-
-    private static FileKind NativeKind(string path) => NativeFiles.KindOf(path, out _);
 
     [Fact]
     public void What_was_kept_aside_is_the_file_as_it_was()
