@@ -106,6 +106,33 @@ public class SettingsFileTests
         Assert.Empty(again.TakeCaptured());
     }
 
+    [Theory]
+    [MemberData(nameof(BadFiles))]
+    public async Task The_game_starts_past_an_unreadable_settings_file_plays_and_saves_a_clean_one(string kind)
+    {
+        if (UnixOnly(kind) && OperatingSystem.IsWindows()) return;
+        using var dir = new TempFolder();
+        var data = dir.File("data");
+        Directory.CreateDirectory(data);
+        Make(kind, Path.Combine(data, SettingsStore.FileName));
+        var script = dir.File("play.txt");
+        File.WriteAllText(script, "expect-scene 4\nframes 10\npref levelReached 2\n");
+        var stdout = new StringWriter();
+        var stderr = new StringWriter();
+
+        var launch = Task.Run(() => ChromaRoll.Program.Run(["--script", script, "--headless", "--scene", "4", "--data-dir", data], stdout, stderr));
+        var done = await Task.WhenAny(launch, Task.Delay(TimeSpan.FromSeconds(60)));
+
+        Assert.True(done == launch, $"the launch past {kind} did not come back");
+        Assert.True(await launch == 0, $"exit {await launch}\n{stdout}\n{stderr}");
+        Assert.Contains("3: pref levelReached 2 -> levelReached = 2 stored", stdout.ToString(), StringComparison.Ordinal);
+        using (var doc = JsonDocument.Parse(File.ReadAllBytes(Path.Combine(data, SettingsStore.FileName))))
+            Assert.Equal(2, doc.RootElement.GetProperty("levelReached").GetInt32());
+        Assert.Single(new DirectoryInfo(data).GetFileSystemInfos(SettingsStore.FileName + ".corrupt-*"));
+        var log = File.ReadAllLines(Assert.Single(Directory.GetFiles(Path.Combine(data, "logs"))));
+        Assert.Single(log, l => l.StartsWith("settings: ", StringComparison.Ordinal));
+    }
+
     [Fact]
     public void What_was_kept_aside_is_the_file_as_it_was()
     {
