@@ -18,13 +18,15 @@ public static class StartLine
         return assembly.GetCustomAttribute<AssemblyInformationalVersionAttribute>()?.InformationalVersion ?? "unknown";
     }
 
-    public static string Format(GameEngine engine, string display, string font)
+    public static string Format(SettingsStore settings, string display, string font)
     {
-        var folder = engine.Settings.FilePath is string path ? Path.GetDirectoryName(path) : "none (in memory)";
-        var control = engine.Settings.GetInt(SettingsKeys.Control, ControlScheme.RightJoystick);
+        var folder = settings.FilePath is string path ? Path.GetDirectoryName(path) : "none (in memory)";
+        var control = settings.GetInt(SettingsKeys.Control, ControlScheme.RightJoystick);
         var scheme = string.Create(CultureInfo.InvariantCulture, $"{control} ({ControlScheme.Describe(control)})");
         return $"start: ChromaRoll {Version()}, data folder {folder}, display {display}, font {font}, control {scheme}";
     }
 
-    public static void Write(GameEngine engine, string display, string font) => engine.Log.WriteError(Format(engine, display, font));
+    public static void Write(DevLog log, SettingsStore settings, string display, string font) => log.WriteError(Format(settings, display, font));
+
+    public static void Write(GameEngine engine, string display, string font) => Write(engine.Log, engine.Settings, display, font);
 }

@@ -18,6 +18,9 @@ public sealed class DevLog : IDisposable
     private readonly bool _console;
     private readonly TextWriter? _stderr;
     private readonly List<string> _captured = [];
+
+    // a scene can be built on another thread while the window comes up, and both write lines
+    private readonly Lock _gate = new();
     private StreamWriter? _writer;
     private double _sinceFlush;
     private bool _disposed;
@@ -95,6 +98,11 @@ public sealed class DevLog : IDisposable
     /// <summary>Writes one line to the developer log.</summary>
     public void Write(string line)
     {
+        lock (_gate) WriteLocked(line);
+    }
+
+    private void WriteLocked(string line)
+    {
         LineCount++;
         if (!_disposed && _writer is not null)
         {
@@ -109,16 +117,22 @@ public sealed class DevLog : IDisposable
     /// <summary>Writes a line that reports an error and flushes the file at once, so it survives a crash that follows.</summary>
     public void WriteError(string line)
     {
-        Write(line);
-        Flush();
+        lock (_gate)
+        {
+            WriteLocked(line);
+            FlushLocked();
+        }
     }
 
     /// <summary>Lines written since the previous call (only while <see cref="Capture"/> is on).</summary>
     public List<string> TakeCaptured()
     {
-        var lines = new List<string>(_captured);
-        _captured.Clear();
-        return lines;
+        lock (_gate)
+        {
+            var lines = new List<string>(_captured);
+            _captured.Clear();
+            return lines;
+        }
     }
 
     /// <summary>Called once a frame: flushes the file every couple of seconds of real time.</summary>
@@ -132,6 +146,11 @@ public sealed class DevLog : IDisposable
 
     public void Flush()
     {
+        lock (_gate) FlushLocked();
+    }
+
+    private void FlushLocked()
+    {
         if (_disposed || _writer is null) return;
         try { _writer.Flush(); }
         catch (Exception e) when (e is not OutOfMemoryException) { LoseFile(WriteFailure(e)); }
@@ -139,10 +158,13 @@ public sealed class DevLog : IDisposable
 
     public void Dispose()
     {
-        if (_disposed) return;
-        Flush();
-        _disposed = true;
-        CloseQuietly();
+        lock (_gate)
+        {
+            if (_disposed) return;
+            FlushLocked();
+            _disposed = true;
+            CloseQuietly();
+        }
     }
 
     private string WriteFailure(Exception e) => $"the log file {FilePath} cannot be written ({e.Message})";

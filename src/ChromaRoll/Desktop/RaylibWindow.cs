@@ -8,7 +8,7 @@ namespace ChromaRoll.Desktop;
 /// <summary>
 /// The game's window: a resizable 1280×720 window (F11 for fullscreen) capped at 60 frames per second.
 /// Each frame samples the mouse, keys and gamepad into the engine, runs one engine frame and draws the
-/// sky, the 3D world from the scene's camera and the UI canvas.
+/// sky, the 3D world from the scene's camera, the UI canvas and, while one is open, the ad overlay.
 /// </summary>
 public sealed class RaylibWindow : IFrameDriver, IDisposable
 {
@@ -30,39 +30,64 @@ public sealed class RaylibWindow : IFrameDriver, IDisposable
 
     /// <summary>Opens the window; throws <see cref="NoDisplayException"/> when it cannot.</summary>
     public RaylibWindow(GameEngine engine, bool verboseLog = false)
-        : this(engine, verboseLog, FontFiles.Find())
+        : this(engine.Settings, engine.Log, () => engine, verboseLog)
     {
     }
 
     /// <summary>Opens the window with the given font files (tests hand it damaged ones).</summary>
     public RaylibWindow(GameEngine engine, bool verboseLog, (string? Regular, string? Bold) fontFiles)
+        : this(engine.Settings, engine.Log, () => engine, verboseLog, fontFiles)
     {
-        Engine = engine;
+    }
+
+    /// <summary>
+    /// Opens the window with the choices stored in <paramref name="settings"/>, then takes the engine from
+    /// <paramref name="engineWhenReady"/>: its first scene can be built on another thread while the window and
+    /// its GL context come up (nothing writes a setting while a scene is built). Throws
+    /// <see cref="NoDisplayException"/> when the window cannot open (the engine is then not asked for).
+    /// The launch's start line and the font check's lines go to <paramref name="log"/>, the engine's log,
+    /// which exists before its first scene is built.
+    /// </summary>
+    public RaylibWindow(SettingsStore settings, DevLog log, Func<GameEngine> engineWhenReady, bool verboseLog = false, (string? Regular, string? Bold)? fontFiles = null)
+    {
         // hold a connection of our own until the window has its own, so the display cannot reset in between
         using var display = DisplayProbe.Open();
         if (display is null)
         {
-            StartLine.Write(engine, "none (cannot be opened)", "none");
+            StartLine.Write(log, settings, "none (cannot be opened)", "none");
             throw new NoDisplayException();
         }
 
         if (display.HasGlx == false)
         {
-            var why = DisplayCheck.NoGlxMessage(Environment.GetEnvironmentVariable("DISPLAY") ?? display.Name);
-            StartLine.Write(engine, display.Name + " (no GLX)", "none");
-            throw new NoDisplayException(why);
+            var noGlx = DisplayCheck.NoGlxMessage(Environment.GetEnvironmentVariable("DISPLAY") ?? display.Name);
+            StartLine.Write(log, settings, display.Name + " (no GLX)", "none");
+            throw new NoDisplayException(noGlx);
         }
 
-        // the font files are read and checked before the window, so the start line can name the one in use
-        _fonts = new FontSet(fontFiles, engine.Log);
-        StartLine.Write(engine, display.Name, _fonts.RegularPath ?? "built-in");
         Raylib.SetTraceLogLevel(verboseLog ? TraceLogLevel.Info : TraceLogLevel.None);
-        var asked = AntiAliasingChoice.FromStored(engine.Settings.GetInt(SettingsKeys.AntiAliasing, (int)AntiAliasing.Auto));
+        var asked = AntiAliasingChoice.FromStored(settings.GetInt(SettingsKeys.AntiAliasing, (int)AntiAliasing.Auto));
         var flags = ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint;
         if (asked == AntiAliasing.Multisample) flags |= ConfigFlags.Msaa4xHint;
         Raylib.SetConfigFlags(flags);
         Raylib.InitWindow(StartWidth, StartHeight, GameInfo.Title);
         if (!Raylib.IsWindowReady()) throw new NoDisplayException();
+        StartupClock.ContextReady();
+        // while the first scene may still be building: the font files are read and checked before the drawing
+        // library sees them, and the start line names the one in use
+        _fonts = new FontSet(fontFiles ?? FontFiles.Find(), log);
+        StartLine.Write(log, settings, display.Name, _fonts.RegularPath ?? "built-in");
+        try
+        {
+            Engine = engineWhenReady();
+        }
+        catch
+        {
+            Raylib.CloseWindow();
+            throw;
+        }
+
+        var engine = Engine;
         Raylib.SetTraceLogLevel(verboseLog ? TraceLogLevel.Info : TraceLogLevel.Error);
         Raylib.SetWindowMinSize(480, 270);
         Raylib.SetExitKey(KeyboardKey.Null);
@@ -77,13 +102,12 @@ public sealed class RaylibWindow : IFrameDriver, IDisposable
         _audio = new GameAudio(engine.Log);
         _held = new HeldInput(_input);
         _scene.Presentation = _presentation;
+        MouseButtonLatch.Install();
+        if (MouseButtonLatch.Unavailable is string why) engine.Log.Write("clicks are read once a frame: " + why);
         engine.InputSource = _held;
         engine.SceneStarted += OnSceneStarted;
         _map = CurrentMapping();
     }
-
-    /// <summary>Collections the window ran after a scene change.</summary>
-    public int SceneChangeCollections { get; private set; }
 
     public GameEngine Engine { get; }
 
@@ -108,11 +132,11 @@ public sealed class RaylibWindow : IFrameDriver, IDisposable
     {
         // closing the window ends the game, a scripted run included
         if (Raylib.WindowShouldClose()) Engine.Quit();
-        if (Raylib.IsKeyPressed(KeyboardKey.F11)) Raylib.ToggleBorderlessWindowed();
         _map = CurrentMapping();
         _input.Mapping = _map;
         _held.Held = _presentation.Holding;
         Engine.Frame(Raylib.GetFrameTime());
+        if (_input.Tapped(KeyboardKey.F11)) Raylib.ToggleBorderlessWindowed();
         if (_held.SkipAsked) _presentation.Skip();
         _presentation.Update(Engine, Raylib.GetFrameTime());
         _audio.Update(Engine);
@@ -122,6 +146,9 @@ public sealed class RaylibWindow : IFrameDriver, IDisposable
         Raylib.EndDrawing();
         if (_sceneChanged) CollectTheOldScene();
     }
+
+    /// <summary>Collections the window ran after a scene change.</summary>
+    public int SceneChangeCollections { get; private set; }
 
     private void OnSceneStarted(Scene scene) => _sceneChanged = true;
 
@@ -171,6 +198,15 @@ public sealed class RaylibWindow : IFrameDriver, IDisposable
 
     private void DrawFrame()
     {
+        // an open ad covers everything, whatever scene runs behind it: the game under its opaque backdrop is not drawn
+        var ads = Engine.Ads.Overlay;
+        if (ads.IsOpen)
+        {
+            Raylib.ClearBackground(ColorConvert.ToRaylib(AdOverlay.BackdropColor));
+            _ui.Draw(ads.DrawOrder, _map);
+            return;
+        }
+
         var w = Raylib.GetScreenWidth();
         var h = Raylib.GetScreenHeight();
         var render = Engine.Render;
@@ -198,6 +234,7 @@ public sealed class RaylibWindow : IFrameDriver, IDisposable
         _ui.Dispose();
         _scene.Dispose();
         _fonts.Dispose();
+        MouseButtonLatch.Uninstall();
         Raylib.CloseWindow();
     }
 }

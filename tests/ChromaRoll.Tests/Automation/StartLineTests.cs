@@ -11,7 +11,7 @@ public class StartLineTests
     [InlineData(null, "0 (Right-hand joystick)")]
     [InlineData(1, "1 (Left-hand joystick)")]
     [InlineData(2, "2 (Tilt)")]
-    [InlineData(7, "7 (None)")]
+    [InlineData(7, "7 (Right-hand joystick)")] // a value out of range plays as the right-hand joystick
     public void A_headless_launch_logs_one_start_line_with_the_stored_control_scheme(int? control, string scheme)
     {
         using var folder = new TempFolder();

@@ -32,9 +32,10 @@ public sealed class LaunchEdgeTests
 
         Assert.True(code == 1, $"exit {code}\n{stdout}\n{stderr}");
         Assert.Equal([DisplayCheck.NoGlxMessage(server.Display)], Lines(stdout + stderr));
+        // the first scene is built while the window would come up, so its lines may stand on either side
         var log = File.ReadAllLines(Assert.Single(Directory.GetFiles(Path.Combine(dir.Path, "logs"))));
-        Assert.StartsWith("start: ChromaRoll ", Assert.Single(log), StringComparison.Ordinal);
-        Assert.Contains("(no GLX)", log[0], StringComparison.Ordinal);
+        var start = Assert.Single(log, l => l.StartsWith("start: ChromaRoll ", StringComparison.Ordinal));
+        Assert.Contains($"display X11 {server.Display} (no GLX), font none", start, StringComparison.Ordinal);
     }
 
     [DisplayFact]
