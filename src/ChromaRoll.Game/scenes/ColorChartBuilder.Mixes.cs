@@ -14,6 +14,9 @@ public static partial class ColorChartBuilder
     public static readonly IReadOnlyList<ChartSource> Sources =
     [
         new(RYBLogic.Rules),
+        new(TertiaryLogic.Rules, new MixLists(Targets: new FloatColours(TertiaryLevelScene.Targets), Names: TertiaryLevelScene.Names)),
+        new(CYMlogic.Rules, new MixLists(Targets: new FloatColours(CmyLevelScene.Targets), Names: CmyLevelScene.Names)),
+        new(TutorialLogic.Rules, default, TutorialScene.Colours),
     ];
 
     /// <summary>
@@ -23,18 +26,10 @@ public static partial class ColorChartBuilder
     /// </summary>
     private static readonly (string Ball, string Hit, string Target)[] Untabled =
     [
-        ("Cyan", "Magenta", "Blue"),
-        ("Cyan", "Yellow", "Green"),
-        ("Magenta", "Yellow", "Red"),
-        ("Yellow", "Orange", "Yellow-orange"),
-        ("Red", "Orange", "Red-orange"),
-        ("Yellow", "Green", "Yellow-green"),
         ("Blue", "Magenta", "Violet"),
         ("Cyan", "Purple", "Violet"),
         ("Cyan", "Blue", "Azure"),
         ("Cyan", "Green", "Spring green"),
-        ("Blue", "Green", "Cyan"),
-        ("Red", "Purple", "Magenta"),
         ("Red", "Magenta", "Deep pink"),
         ("Red", "White", "Pink"),
         ("Red", "Green", "Brown"),
@@ -72,6 +67,7 @@ public static partial class ColorChartBuilder
         ("Lavender", NamedColors.Lavender),
         ("Rose", NamedColors.Rose),
         ("Lilac", NamedColors.Lilac),
+        ("Indigo", Color.FromBytes(75, 0, 130)),
         ("Black", NamedColors.Black),
     ];
 
