@@ -9,7 +9,7 @@ namespace ChromaRoll.Game;
 /// scene's lists by hitting the object the name list gives for it. Six right hits win. The level does not hide
 /// its panels when it starts: the scene holds them hidden.
 /// </summary>
-public sealed class CYMlogic : Behaviour
+public sealed class CYMlogic : Behaviour, ILivesCounter
 {
     public List<string> targetName = [];
     public List<Color32> targetimagecolor = [];
@@ -84,6 +84,9 @@ public sealed class CYMlogic : Behaviour
         FinalScore.Value = "Colors found :\t" + score.ToString(CultureInfo.InvariantCulture) + "/6";
         gamepanel.SetActive(true);
     }
+
+    /// <summary>The extra-life reward: one more life on the counter the next wrong hit takes from.</summary>
+    public void AddLife() => lives++;
 
     public void Resume()
     {

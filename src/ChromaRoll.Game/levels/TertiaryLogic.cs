@@ -9,7 +9,7 @@ namespace ChromaRoll.Game;
 /// scene's lists by hitting the object the name list gives for it. Six right hits win, and the won panel shows
 /// the bare score.
 /// </summary>
-public sealed class TertiaryLogic : Behaviour
+public sealed class TertiaryLogic : Behaviour, ILivesCounter
 {
     public List<string> targetName = [];
     public List<Color32> targetimagecolor = [];
@@ -89,6 +89,9 @@ public sealed class TertiaryLogic : Behaviour
         FinalScore.Value = "Colors found :\t" + score.ToString(CultureInfo.InvariantCulture) + "/6";
         gamepanel.SetActive(true);
     }
+
+    /// <summary>The extra-life reward: one more life on the counter the next wrong hit takes from.</summary>
+    public void AddLife() => lives++;
 
     public void Resume()
     {

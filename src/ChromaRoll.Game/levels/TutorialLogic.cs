@@ -9,7 +9,7 @@ namespace ChromaRoll.Game;
 /// green, purple. It opens paused behind the hint panel and pauses again after each of its first two right
 /// hits to explain the next mix. It is not part of the unlock chain and never touches the stored progress.
 /// </summary>
-public sealed class TutorialLogic : Behaviour
+public sealed class TutorialLogic : Behaviour, ILivesCounter
 {
     /// <summary>Shown after the first right hit.</summary>
     public const string FirstHint = "This Green color is the target color. So you    need to hit the BLUE ball cause Yellow+Blue=Green.";
@@ -97,6 +97,9 @@ public sealed class TutorialLogic : Behaviour
         FinalScore.Value = "Colors found :\t" + score.ToString(CultureInfo.InvariantCulture) + "/3";
         gamepanel.SetActive(true);
     }
+
+    /// <summary>The extra-life reward: one more life on the counter the next wrong hit takes from.</summary>
+    public void AddLife() => lives++;
 
     public void Resume()
     {

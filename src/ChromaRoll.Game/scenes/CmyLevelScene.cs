@@ -70,6 +70,8 @@ public static class CmyLevelScene
             Course = Course(mats, targets, names, balls),
             Ball = balls[0],
             Total = Total,
+            ChartButton = true,
+            ExtraLifeOffer = true,
         }, mats);
 
         // this level's start leaves the panels as the scene has them
@@ -92,5 +94,6 @@ public static class CmyLevelScene
         logic.scoreText = frame.ScoreText;
         logic.life = frame.Life;
         logic.pause = frame.Pause;
+        LevelAds.Attach(scene, frame, logic);
     }
 }

@@ -71,6 +71,8 @@ public static class TertiaryLevelScene
             Ball = balls[0],
             Total = Total,
             WonScore = true,
+            ChartButton = true,
+            ExtraLifeOffer = true,
         }, mats);
 
         var logic = frame.Ball.AddComponent<TertiaryLogic>();
@@ -89,6 +91,7 @@ public static class TertiaryLevelScene
         logic.scoreText = frame.ScoreText;
         logic.life = frame.Life;
         logic.pause = frame.Pause;
+        LevelAds.Attach(scene, frame, logic);
 
         // one score line for both panels: the final panel's line moves to the won panel's score slot when the
         // level is won, so the bare score the won step writes shows there (the slot's own text goes)

@@ -64,6 +64,8 @@ public static class TutorialScene
             Total = Total,
             Hint = OpeningHint,
             NextLevel = false, // the scene after the tutorial is the credits
+            ChartButton = true,
+            ExtraLifeOffer = true,
         }, mats);
         frame.HintText!.Wrap = true;
 
@@ -82,6 +84,7 @@ public static class TutorialScene
         logic.pause = frame.Pause;
         logic.HintPanel = frame.HintPanel!;
         logic.HintText = frame.HintText;
+        LevelAds.Attach(scene, frame, logic);
 
         // the hint stops the game: its close control, Esc (the back key's first closer), Enter and the gamepad's A end it
         frame.HintClose!.AddListener(logic.RemoveHint);
