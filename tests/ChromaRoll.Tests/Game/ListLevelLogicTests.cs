@@ -59,6 +59,7 @@ public class ListLevelLogicTests
             Assert.Equal(l.BallName(ball), l.Ball.Material.Name);
             Assert.True(l.RestartPanel.ActiveSelf);
             Assert.Equal("Remaining lives :\t2", l.RemainingLives.Value);
+            Assert.Equal("Lives 2", run.Component<Text>("Canvas/Hud/StatusPanel/Lives").Value); // published to the HUD
             Assert.Equal(0f, run.Engine.Time.TimeScale);
             Assert.False(l.Pause.Enabled);
             Assert.Equal(z - 7.5f, l.Logic.GameObject.Position.Z, 3);
@@ -68,6 +69,7 @@ public class ListLevelLogicTests
         Assert.True(thing.IsDestroyed);
         Assert.Equal(1, l.Score());
         Assert.Equal("1", l.ScoreText.Value);
+        Assert.Equal("Found 1 / 6", run.Component<Text>("Canvas/Hud/StatusPanel/Found").Value);
         Assert.False(l.RestartPanel.ActiveSelf);
         if (t < 5)
         {

@@ -139,4 +139,21 @@ public class NewLevelsScriptedPlayTests
         Assert.True(Active(dumps[2], "Canvas/GameWonPanel"));
         Assert.Equal("Found 3 / 3", Text(dumps[2], "Canvas/Hud/StatusPanel/Found"));
     }
+
+    [Theory]
+    [InlineData(SceneIndex.TertiaryLevel, "TertiaryLogic", "/6")]
+    [InlineData(SceneIndex.CmyLevel, "CYMlogic", "/6")]
+    [InlineData(SceneIndex.Tutorial, "TutorialLogic", "/3")]
+    public void Rolling_the_whole_track_between_the_lanes_ends_the_run_at_the_end_of_the_track(int scene, string script, string total)
+    {
+        var close = scene == SceneIndex.Tutorial ? "tap Canvas/HintPanel/Close\n" : "";
+        var end = Assert.Single(Play("pref Control 0\nload " + scene + "\n" + close + "wait 3\nsteer 0.5\nframes 28\nsteer 0\nwait 40\ndump\n", "track end"));
+        Assert.True(Active(end, "Canvas/FinalPanel"));
+        Assert.Equal(TrackEnd.Heading, Text(end, "Canvas/FinalPanel/Heading"));
+        Assert.Equal("Colors found :\t0" + total, Text(end, "Canvas/FinalPanel/FinalScore"));
+        Assert.Equal(3, Fields(end, script).GetProperty("lives").GetInt32());
+        Assert.False(Active(end, "Canvas/RestartPanel"));
+        Assert.Equal(0f, end.GetProperty("timeScale").GetSingle());
+        Assert.Null(LevelReached(end));
+    }
 }
