@@ -101,5 +101,6 @@ public static class TertiaryLevelScene
         shared.panels = [frame.FinalPanel, frame.GameWonPanel];
         shared.slots = [frame.FinalScore.Transform.LocalPosition, slot.Transform.LocalPosition];
         scene.Engine.Destroy(slot.GameObject);
+        frame.GameWonPanel.Transform.Find("WonText")!.GameObject.GetComponent<Text>()!.Value = "Colours found";
     }
 }
