@@ -8,7 +8,7 @@ public static partial class LevelFrameBuilder
     private sealed record Hud(Image Swatch, Text Score, Text Countdown, Button Pause, Text Lives, Text Found);
 
     private sealed record Panels(
-        GameObject RestartPanel, Button Restart, Text RemainingLives,
+        GameObject RestartPanel, Text RestartHeading, Button Restart, Text RemainingLives,
         GameObject FinalPanel, Text FinalHeading, Text FinalScore,
         GameObject GameWonPanel,
         GameObject PausePanel, Button Resume, Button PauseNewGame, Button PauseLevelSelector, Button PauseMainMenu,
@@ -67,7 +67,7 @@ public static partial class LevelFrameBuilder
     {
         // restart panel: a life lost, lives remain
         var restartCard = new CardStack(options.Wrong is null ? 1 : 2, 3 + (options.ChartButton ? 1 : 0) + (options.ExtraLifeOffer ? 1 : 0));
-        var restartPanel = SceneKit.Panel(canvas, "RestartPanel", "Wrong colour!", restartCard.Size);
+        var restartPanel = SceneKit.Panel(canvas, "RestartPanel", PanelHeadings.WrongHeading, restartCard.Size);
         var wrong = options.Wrong is { } wrongText ? PanelText(restartPanel, "Wrong", wrongText, restartCard.NextText()) : null;
         var remaining = PanelText(restartPanel, "RemainingLives", "Remaining lives :\t3", restartCard.NextText());
         GameObject? offer = null;
@@ -130,7 +130,7 @@ public static partial class LevelFrameBuilder
         Bind(closeChart, ui.colorPanelRemove);
         chart.SetActive(false);
 
-        return new Panels(restartPanel, restart, remaining, finalPanel, Heading(finalPanel), finalScore, wonPanel,
+        return new Panels(restartPanel, Heading(restartPanel), restart, remaining, finalPanel, Heading(finalPanel), finalScore, wonPanel,
             pausePanel, resume, newGame, selector, mainMenu, chart)
         {
             Wrong = wrong,

@@ -1,5 +1,6 @@
 using System.Text.Json;
 using ChromaRoll.Automation;
+using ChromaRoll.Engine;
 using ChromaRoll.Game;
 using ChromaRoll.Tests.Support;
 
@@ -13,7 +14,7 @@ public class NewLevelsScriptedPlayTests
         using var engine = GameBoot.CreateInMemory(seed: 1);
         engine.Log.Capture = true;
         engine.LoadSceneNow(SceneIndex.MainMenu);
-        var driver = new HeadlessDriver(engine);
+        var driver = new HeadlessHost(engine);
         var dump = new StringWriter();
         var stdout = new StringWriter();
         var stderr = new StringWriter();
