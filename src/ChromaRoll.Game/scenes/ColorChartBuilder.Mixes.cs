@@ -20,8 +20,8 @@ public static partial class ColorChartBuilder
     ];
 
     /// <summary>
-    /// Mixes of the levels whose tables are not in this build yet, by the names the chart prints: the
-    /// cyan-magenta-yellow primaries, the tertiary colours and the two chain levels. A level that brings its
+    /// Mixes of the levels whose tables are not in this build yet, by the names the chart prints: those of the
+    /// two chain levels that no table in <see cref="Sources"/> gives already. A level that brings its
     /// table adds it to <see cref="Sources"/> and takes its mixes out of here.
     /// </summary>
     private static readonly (string Ball, string Hit, string Target)[] Untabled =
