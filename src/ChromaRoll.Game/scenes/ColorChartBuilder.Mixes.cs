@@ -67,7 +67,6 @@ public static partial class ColorChartBuilder
         ("Lavender", NamedColors.Lavender),
         ("Rose", NamedColors.Rose),
         ("Lilac", NamedColors.Lilac),
-        ("Indigo", Color.FromBytes(75, 0, 130)),
         ("Black", NamedColors.Black),
     ];
 

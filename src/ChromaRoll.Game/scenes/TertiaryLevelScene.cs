@@ -5,7 +5,7 @@ namespace ChromaRoll.Game.Scenes;
 
 /// <summary>
 /// Scene 5, the tertiary level: each primary ball mixed with a neighbouring secondary colour. The blue ball
-/// makes cyan (with green) and indigo (with purple), the yellow ball yellow-green and yellow-orange, the red
+/// makes cyan (with green) and violet (with purple), the yellow ball yellow-green and yellow-orange, the red
 /// ball red-orange and magenta. Every row holds a green, a purple and an orange piece, so any row answers
 /// whatever the ball and swatch need; ten rows for six colours leave four to make up a missed one.
 /// </summary>
@@ -19,7 +19,7 @@ public static class TertiaryLevelScene
     public static readonly ImmutableArray<Color32> Targets =
     [
         new(0, 255, 255),   // cyan: blue + green
-        new(75, 0, 130),    // indigo: blue + purple
+        new(238, 130, 238), // violet: blue + purple
         new(154, 205, 50),  // yellow-green: yellow + green
         new(255, 174, 66),  // yellow-orange: yellow + orange
         new(255, 83, 73),   // red-orange: red + orange
@@ -33,7 +33,7 @@ public static class TertiaryLevelScene
     private static readonly (string Name, MeshKind Shape)[][] Rows =
     [
         [("Purple", MeshKind.Cube), ("Green", MeshKind.Sphere), ("Orange", MeshKind.Cube)],     // cyan: green, straight ahead
-        [("Purple", MeshKind.Sphere), ("Orange", MeshKind.Cube), ("Green", MeshKind.Sphere)],   // indigo: purple, left
+        [("Purple", MeshKind.Sphere), ("Orange", MeshKind.Cube), ("Green", MeshKind.Sphere)],   // violet: purple, left
         [("Orange", MeshKind.Cube), ("Purple", MeshKind.Sphere), ("Green", MeshKind.Cube)],     // yellow-green: green, right
         [("Green", MeshKind.Sphere), ("Orange", MeshKind.Sphere), ("Purple", MeshKind.Cube)],   // yellow-orange: orange, centre
         [("Orange", MeshKind.Sphere), ("Green", MeshKind.Cube), ("Purple", MeshKind.Sphere)],   // red-orange: orange, left

@@ -86,7 +86,7 @@ public class NewLevelScenesTests
     public static TheoryData<string, string, string> ChartLines => new()
     {
         { "Blue", "Green", "Cyan" },
-        { "Blue", "Purple", "Indigo" },
+        { "Blue", "Purple", "Violet" },
         { "Yellow", "Green", "Yellow-green" },
         { "Yellow", "Orange", "Yellow-orange" },
         { "Red", "Orange", "Red-orange" },
