@@ -110,7 +110,7 @@ internal sealed class FloorRecording
         else if (!isSphere && m.Name.StartsWith(SceneRenderer.PlatformMaterialPrefix, StringComparison.OrdinalIgnoreCase)) pattern = LitShader.PatternGround;
         var t = r.Transform;
         var world = Matrix4x4.Transpose(WorldConversion.World(t.Position, t.Rotation, t.Scale));
-        _draws.Add(new FloorDraw(isSphere, world, ColorConvert.ToRaylib(c), Rgb(m.EmissionColor), Math.Clamp(m.Smoothness, 0f, 1f), pattern));
+        _draws.Add(new FloorDraw(isSphere, world, ColorConvert.ToRaylib(c), Rgb(m.Glow), Math.Clamp(m.Smoothness, 0f, 1f), pattern));
     }
 
     private void RecordUi(UiSystem ui, CanvasMapping map)

@@ -118,7 +118,7 @@ public sealed unsafe class SceneRenderer : IDisposable
         if (isSphere && r.GameObject.GetComponent<Rigidbody>() is not null) pattern = LitShader.PatternBall;
         else if (!isSphere && m.Name.StartsWith(PlatformMaterialPrefix, StringComparison.OrdinalIgnoreCase)) pattern = LitShader.PatternGround;
 
-        _shader.SetObject(Rgb(m.EmissionColor), Math.Clamp(m.Smoothness, 0f, 1f), pattern);
+        _shader.SetObject(Rgb(m.Glow), Math.Clamp(m.Smoothness, 0f, 1f), pattern);
         _material.Maps[(int)MaterialMapIndex.Albedo].Color = ColorConvert.ToRaylib(c);
         var world = Matrix4x4.Transpose(WorldConversion.World(t.Position, t.Rotation, t.Scale));
         Raylib.DrawMesh(isSphere ? _sphere : _cube, _material, world);
