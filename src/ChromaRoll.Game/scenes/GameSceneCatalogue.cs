@@ -11,6 +11,8 @@ public sealed class GameSceneCatalogue : ISceneCatalogue
         [SceneIndex.ControlChoice] = ControlChoiceScene.Build,
         [SceneIndex.LevelSelector] = LevelSelectorScene.Build,
         [SceneIndex.RybLevel] = RybLevelScene.Build,
+        [SceneIndex.ColorLogicLevel] = ColorLogicLevelScene.Build,
+        [SceneIndex.MultiColorLevel] = MultiColorLevelScene.Build,
         [SceneIndex.Credits] = CreditsScene.Build,
     };
 

@@ -341,11 +341,12 @@ public class ChainLogicTests
     public void MultiColor_tells_of_the_fall_after_the_last_life_too()
     {
         using var h = new ChainHarness(Chain.MultiColor);
-        h.Engine.Time.TimeScale = 0f;
-        foreach (var _ in Enumerable.Range(0, 3))
+        foreach (var left in new[] { 2, 1, 0 })
         {
             h.Ball.Position = new System.Numerics.Vector3(0f, 0.2f, 80f);
             h.Run.Host.Frame();
+            Assert.Equal(left, h.Lives);
+            if (left > 0) Assert.True(h.Run.Tap(h.Restart));
         }
 
         Assert.True(h.FinalPanel.ActiveSelf);
