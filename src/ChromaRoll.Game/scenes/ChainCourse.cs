@@ -17,10 +17,10 @@ public static class ChainCourse
     /// <summary>Speed factor added per new touch: a fifth of a unit a second each (half the RYB level's, the chain is five times longer).</summary>
     public const float SpeedStep = 10f;
 
-    /// <summary>Sideways speed at full steer: a lane's width in under 0.4 s, so a player put back in front of a wrong piece can still get round it.</summary>
-    public const float SideForce = 8f;
+    /// <summary>Sideways speed at full steer: a lane's width in a third of a second, so a player put back in front of a wrong piece can still get round it.</summary>
+    public const float SideForce = 9f;
 
-    public const float TiltForce = 9f;
+    public const float TiltForce = 10f;
 
     /// <summary>Seconds from one gate to the next at the fastest a player can be going there.</summary>
     public const float GateSeconds = 2f;

@@ -113,6 +113,10 @@ public static class MultiColorLevelScene
         frame.FinalScore.Value = "Colors found :\t0/30";
         if (frame.NextLevel?.Label is { } next) next.Value = NextLabel;
 
+        // the platform under the ball is the target here: a swatch that never changed would only mislead
+        frame.Swatch.GameObject.SetActive(false);
+        scene.FindPath("Canvas/Hud/TargetTag")?.SetActive(false);
+
         var logic = frame.Ball.AddComponent<MultiColor>();
         logic.player = frame.BallRenderer;
         logic.platform = frame.Course.Platform;

@@ -48,7 +48,7 @@ public sealed class CourseWalk
         {
             foreach (var d in dividers)
             {
-                if (gate.Z >= d.From - 2f && gate.Z <= d.To) gate.Divider = (d.X, d.Half);
+                if (gate.Z > d.From && gate.Z < d.To) gate.Divider = (d.X, d.Half);
             }
         }
     }
@@ -66,7 +66,7 @@ public sealed class CourseWalk
         public float Z { get; } = z;
         public Piece[] Pieces { get; } = pieces;
 
-        /// <summary>A divider starting at or just before this gate: where it stands and half its width.</summary>
+        /// <summary>A divider alongside this gate (it starts before the gate and ends after it): where it stands and half its width.</summary>
         public (float X, float Half)? Divider { get; set; }
     }
 
