@@ -17,11 +17,6 @@ public static class ChainCourse
     /// <summary>Speed factor added per new touch: a fifth of a unit a second each (half the RYB level's, the chain is five times longer).</summary>
     public const float SpeedStep = 10f;
 
-    /// <summary>Sideways speed at full steer: a lane's width in a third of a second, so a player put back in front of a wrong piece can still get round it.</summary>
-    public const float SideForce = 9f;
-
-    public const float TiltForce = 10f;
-
     /// <summary>Seconds from one gate to the next at the fastest a player can be going there.</summary>
     public const float GateSeconds = 2f;
 
@@ -47,14 +42,18 @@ public static class ChainCourse
         return zs.MoveToImmutable();
     }
 
-    /// <summary>The chain levels' ball: a little slower to speed up than the RYB level's and quicker to steer.</summary>
+    /// <summary>
+    /// The chain levels' ball: slower to speed up than the RYB level's; it steers as that one does, which lets a
+    /// ball leaving a gate at full steer clear the pieces beside the one it hit.
+    /// </summary>
     public static void Drive(Movement movement)
     {
         movement.forwardforce = ForwardForce;
         movement.inscreaseSpeed = SpeedStep;
-        movement.sideforce = SideForce;
-        movement.accSideforce = TiltForce;
     }
+
+    /// <summary>The object a gate's pieces stand under, "Gate01" to "Gate31", so a gate can be found by its number.</summary>
+    public static string GateName(int number) => "Gate" + number.ToString("00", System.Globalization.CultureInfo.InvariantCulture);
 
     /// <summary>A piece of a gate; cubes and balls alternate across the gates so neighbouring gates look different.</summary>
     public static CoursePiece Piece(MaterialLibrary mats, string colour, int gate, int lane, float offset = 0f) =>

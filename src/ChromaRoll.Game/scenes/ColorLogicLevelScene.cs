@@ -8,7 +8,8 @@ namespace ChromaRoll.Game.Scenes;
 /// gate holds the piece for the player's place in the chain and, for a player who passed the gate before without
 /// a hit, that gate's piece again, so one miss costs a gate, never the level. At the fork (a yellow ball on green)
 /// blue goes on along the chain and cyan turns into a side loop: a low wall splits the track for three gates, the
-/// loop's channel on the left and the chain's on the right, and both come back together before the next gate.
+/// loop's channel over the left and middle lanes and the chain's over the right one, and both come back together
+/// before the next gate.
 /// The gates spread out as the ball speeds up.
 /// </summary>
 public static class ColorLogicLevelScene
@@ -19,6 +20,9 @@ public static class ColorLogicLevelScene
     /// <summary>The fork's gate (from 0) and the three gates of the side loop after it.</summary>
     public const int ForkGate = 14;
     public const int LoopGates = 3;
+
+    /// <summary>Where the wall beside the side loop stands: between the middle lane and the right one.</summary>
+    public const float DividerX = LevelFrameBuilder.LaneWidth / 2f;
 
     /// <summary>The last gate: a second chance at the winning colour for a player one gate behind.</summary>
     public const int Gates = 31;
@@ -34,7 +38,7 @@ public static class ColorLogicLevelScene
         CourseRow Gate(ImmutableArray<int> answers, params CoursePiece[] pieces)
         {
             g++;
-            return new CourseRow([.. pieces], answers);
+            return new CourseRow([.. pieces], answers, ChainCourse.GateName(g));
         }
 
         // the answers are the mixing rows (from 0) whose state a gate serves: the chain's, then a make-up
@@ -56,10 +60,11 @@ public static class ColorLogicLevelScene
             Gate([13, 12], P("Green", L), P("Orange", C), P("Red", R)),
             // the fork: cyan (left) into the loop, blue (right) along the chain, the last gate's orange between
             Gate([14, 15, 13], P("Cyan", L), P("Orange", C), P("Blue", R)),
-            // the loop's channel is closed by its two pieces; the chain's holds the fork's blue for a player who missed it
-            Gate([16, 14, 15], P("Magenta", L), P("Cyan", C, -1f), P("Blue", C, 1.4f)),
-            Gate([17, 16], P("Magenta", L), P("Green", C, -1f)),
-            Gate([14, 17], P("Green", L), P("Blue", C, -1f)),
+            // the loop's channel: the loop's own pieces straight down the left lane, the make-ups for a player a gate
+            // behind straight down the middle; the chain's channel, right of the wall, stays clear
+            Gate([16, 15], P("Magenta", L), P("Cyan", C)),
+            Gate([17, 16], P("Green", L), P("Magenta", C)),
+            Gate([14, 17], P("Blue", L), P("Green", C)),
             Gate([18, 14], P("Green", L), P("Blue", C), P("Magenta", R)),
             Gate([19, 18], P("Magenta", L), P("Red", C), P("Purple", R)),
             Gate([20, 19], P("Yellow", L), P("Purple", C), P("Blue", R)),
@@ -103,9 +108,9 @@ public static class ColorLogicLevelScene
         }, mats);
         ChainCourse.Drive(frame.Movement);
 
-        // the loop's channel and the chain's, from just behind the fork's middle piece to past the loop's last gate
+        // the loop's channel (left and middle lanes) and the chain's (right lane), from just behind the fork to past the loop's last gate
         var fork = course.RowZ(ForkGate);
-        ChainCourse.Divider(scene, mats, course.PlatformHeight, 0f, fork + (course.PieceSize / 2f), course.RowZ(ForkGate + LoopGates) + 3f);
+        ChainCourse.Divider(scene, mats, course.PlatformHeight, DividerX, fork + (course.PieceSize / 2f), course.RowZ(ForkGate + LoopGates) + 3f);
 
         frame.RestartPanel.SetActive(false);
         frame.FinalPanel.SetActive(false);

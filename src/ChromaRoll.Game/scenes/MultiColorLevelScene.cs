@@ -36,7 +36,7 @@ public static class MultiColorLevelScene
         CourseRow Gate(ImmutableArray<int> answers, params CoursePiece[] pieces)
         {
             g++;
-            return new CourseRow([.. pieces], answers);
+            return new CourseRow([.. pieces], answers, ChainCourse.GateName(g));
         }
 
         // the answers are the mixing rows (from 0) whose state a gate serves: the chain's, then a make-up

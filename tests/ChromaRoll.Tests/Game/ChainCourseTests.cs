@@ -100,9 +100,10 @@ public class ChainCourseTests
             Assert.True(gap / Top(i) >= 1.95f, $"gates {i} and {i + 1} are {gap} apart at up to {Top(i)} units/s");
         }
 
-        // and the wrong piece a player is put back in front of can be steered round: a lane in well under the 7.5 units' time
+        // a ball put back in front of the piece it hit wrongly has time to steer round it, even at the end
         var last = Top(walk.Gates.Length);
-        Assert.True(LevelFrameBuilder.LaneWidth / move.sideforce < 0.8f * (7.5f / last));
+        var round = LevelFrameBuilder.BallRadius + 0.6f;
+        Assert.True(round / move.sideforce < 0.5f * (7.5f / last));
     }
 
     [Theory]
