@@ -14,11 +14,13 @@ public static partial class ColorChartBuilder
     public static readonly IReadOnlyList<ChartSource> Sources =
     [
         new(RYBLogic.Rules),
+        new(colorLogic.Rules),
+        new(MultiColor.Rules),
     ];
 
     /// <summary>
     /// Mixes of the levels whose tables are not in this build yet, by the names the chart prints: the
-    /// cyan-magenta-yellow primaries, the tertiary colours and the two chain levels. A level that brings its
+    /// cyan-magenta-yellow primaries and the tertiary colours. A level that brings its
     /// table adds it to <see cref="Sources"/> and takes its mixes out of here.
     /// </summary>
     private static readonly (string Ball, string Hit, string Target)[] Untabled =
@@ -29,20 +31,6 @@ public static partial class ColorChartBuilder
         ("Yellow", "Orange", "Yellow-orange"),
         ("Red", "Orange", "Red-orange"),
         ("Yellow", "Green", "Yellow-green"),
-        ("Blue", "Magenta", "Violet"),
-        ("Cyan", "Purple", "Violet"),
-        ("Cyan", "Blue", "Azure"),
-        ("Cyan", "Green", "Spring green"),
-        ("Blue", "Green", "Cyan"),
-        ("Red", "Purple", "Magenta"),
-        ("Red", "Magenta", "Deep pink"),
-        ("Red", "White", "Pink"),
-        ("Red", "Green", "Brown"),
-        ("Blue", "Orange", "Brown"),
-        ("Cyan", "Red", "Mauve"),
-        ("Magenta", "Sky", "Lavender"),
-        ("Magenta", "Ruby", "Rose"),
-        ("Magenta", "Purple", "Lilac"),
     ];
 
     /// <summary>The names the chart prints and the colours it draws for them.</summary>
