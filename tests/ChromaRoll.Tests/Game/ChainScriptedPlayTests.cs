@@ -8,7 +8,7 @@ namespace ChromaRoll.Tests.Game;
 /// <summary>The chain levels played through by the demo scripts, with real physics and steering only.</summary>
 public class ChainScriptedPlayTests
 {
-    private static List<JsonElement> Play(string demo, string? then = null, string? before = null)
+    private static List<JsonElement> Play(string demo, string? then = null, string? before = null, string? inline = null)
     {
         var engine = GameBoot.CreateInMemory(seed: 1);
         engine.Log.Capture = true;
@@ -16,7 +16,7 @@ public class ChainScriptedPlayTests
         var driver = new HeadlessDriver(engine);
         var dump = new StringWriter();
         if (before is not null) Run(driver, before, dump, "set-up");
-        Run(driver, File.ReadAllText(RepoFiles.Path("demos/" + demo)), dump, demo);
+        Run(driver, inline ?? File.ReadAllText(RepoFiles.Path("demos/" + demo)), dump, demo);
         if (then is not null) Run(driver, then, dump, "follow-up");
         return dump.ToString().Split('\n', StringSplitOptions.RemoveEmptyEntries)
             .Select(l => JsonDocument.Parse(l).RootElement.Clone()).ToList();
@@ -159,6 +159,23 @@ public class ChainScriptedPlayTests
         Assert.False(Active(after, "Canvas/RestartPanel"));
         Assert.False(Active(after, "Canvas/FinalPanel"));
         Assert.Equal(6, after.GetProperty("settings").GetProperty("levelReached").GetInt32());
+    }
+
+    [Theory]
+    [InlineData(SceneIndex.ColorLogicLevel)]
+    [InlineData(SceneIndex.MultiColorLevel)]
+    public void A_ball_that_threads_between_the_pieces_all_the_way_reaches_the_end_of_the_track_and_the_level_ends(int scene)
+    {
+        // one lane and a half to the left: between the left and middle pieces of every gate, the side loop's too
+        var script = $"pref Control 0\nload {scene}\nwait 3\nsteer -1\nframes 14\nsteer 0\nwait 120\ndump\n";
+        var end = Assert.Single(Play("inline", inline: script));
+        Assert.True(Active(end, "Canvas/FinalPanel"));
+        Assert.Equal("End of the track", Text(end, "Canvas/FinalPanel/Heading"));
+        Assert.Equal("Colors found :\t0/30", Text(end, "Canvas/FinalPanel/FinalScore"));
+        Assert.Equal(0f, end.GetProperty("timeScale").GetSingle());
+        Assert.False(end.GetProperty("settings").TryGetProperty("levelReached", out _));
+        var z = Floats(Obj(end, "Player").GetProperty("position"))[2];
+        Assert.True(z > 800f, $"the ball stopped at z {z}");
     }
 
     [Fact]
