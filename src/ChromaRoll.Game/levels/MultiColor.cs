@@ -9,7 +9,7 @@ namespace ChromaRoll.Game;
 /// the platform under the ball. Falling off the platform costs a life as a wrong hit does; a lost life puts the
 /// ball back on the middle of the platform, 7.5 units back. Winning completes the five levels.
 /// </summary>
-public sealed class MultiColor : Behaviour
+public sealed class MultiColor : Behaviour, ILivesCounter
 {
     public const float FallHeight = 0.75f;
     public const float PutBackHeight = 0.76f;
@@ -176,6 +176,9 @@ public sealed class MultiColor : Behaviour
         Engine.Settings.SetInt(SettingsKeys.LevelReached, 6);
         Engine.Settings.Save();
     }
+
+    /// <summary>The extra-life reward: one more life on the level's own counter.</summary>
+    public void AddLife() => lives++;
 
     public void Resume()
     {

@@ -10,7 +10,7 @@ namespace ChromaRoll.Game;
 /// yellow, cyan and magenta along the way. The ball's colour is its material's main colour, the touched object's
 /// colour the name its material reports. Three lives of its own; the last right hit wins and opens the next level.
 /// </summary>
-public sealed class colorLogic : Behaviour
+public sealed class colorLogic : Behaviour, ILivesCounter
 {
     public MeshRenderer player = null!;
     public Image target = null!;
@@ -157,6 +157,9 @@ public sealed class colorLogic : Behaviour
             Engine.Settings.Save();
         }
     }
+
+    /// <summary>The extra-life reward: one more life on the level's own counter.</summary>
+    public void AddLife() => lives++;
 
     public void Resume()
     {

@@ -68,7 +68,4 @@ public static class ChainCourse
         divider.Tags |= ObjectTag.Scenery;
         return divider;
     }
-
-    /// <summary>The restart panel's colour-chart button opens the chart straight away (until a rewarded ad stands in front of it).</summary>
-    public static void OpenChartFrom(Button chartButton, GameObject chart) => chartButton.AddListener(() => chart.SetActive(true));
 }

@@ -105,6 +105,7 @@ public static class ColorLogicLevelScene
             Total = Total,
             GameResult = "",
             ChartButton = true,
+            ExtraLifeOffer = true,
         }, mats);
         ChainCourse.Drive(frame.Movement);
 
@@ -115,7 +116,6 @@ public static class ColorLogicLevelScene
         frame.RestartPanel.SetActive(false);
         frame.FinalPanel.SetActive(false);
         frame.GameWonPanel.SetActive(false);
-        ChainCourse.OpenChartFrom(frame.ChartButton!, frame.ColorPanel);
         frame.FinalScore.Value = "Colors found :\t0/30";
 
         var logic = frame.Ball.AddComponent<colorLogic>();
@@ -131,5 +131,7 @@ public static class ColorLogicLevelScene
         logic.pause = frame.Pause;
         logic.chartbutton = frame.ChartButton!;
         logic.FinalScore = frame.FinalScore;
+
+        LevelAds.Attach(scene, frame, logic);
     }
 }

@@ -103,13 +103,13 @@ public static class MultiColorLevelScene
             Wrong = "",
             GameResult = "",
             ChartButton = true,
+            ExtraLifeOffer = true,
         }, mats);
         ChainCourse.Drive(frame.Movement);
 
         frame.RestartPanel.SetActive(false);
         frame.FinalPanel.SetActive(false);
         frame.GameWonPanel.SetActive(false);
-        ChainCourse.OpenChartFrom(frame.ChartButton!, frame.ColorPanel);
         frame.FinalScore.Value = "Colors found :\t0/30";
         if (frame.NextLevel?.Label is { } next) next.Value = NextLabel;
 
@@ -131,5 +131,7 @@ public static class MultiColorLevelScene
         logic.gameWonpanel = frame.GameWonPanel;
         logic.pause = frame.Pause;
         logic.FinalScore = frame.FinalScore;
+
+        LevelAds.Attach(scene, frame, logic);
     }
 }

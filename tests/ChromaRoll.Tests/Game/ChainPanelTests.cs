@@ -25,7 +25,7 @@ public class ChainPanelTests
 
     [Theory]
     [MemberData(nameof(Levels))]
-    public void The_restart_panel_s_chart_button_opens_the_chart_and_its_close_button_closes_it(Chain level)
+    public void The_restart_panel_s_chart_button_opens_the_chart_after_a_watched_ad_and_its_close_button_closes_it(Chain level)
     {
         using var h = new ChainHarness(level);
         h.Touch(h.Thing("Ruby")); // wrong in the first state of both levels
@@ -35,10 +35,37 @@ public class ChainPanelTests
         Assert.False(chart.ActiveSelf);
         Assert.Equal("Color Chart (Watch a video ad)", h.ChartButton.Label!.Value);
         Assert.True(h.Run.Tap(h.ChartButton));
+        Assert.True(h.Run.Host.RunUntil(() => h.Engine.Ads.IsShowing, 120), "the ad opens");
+        Assert.True(h.Run.Host.RunUntil(() => h.Engine.Ads.Overlay.RewardEarned && h.Engine.Ads.Overlay.CanClose, 600));
+        Assert.True(h.Engine.Ads.CloseOpenAd());
+        h.Run.Host.Frame();
         Assert.True(chart.ActiveSelf);
         Assert.True(h.Run.Tap(h.Run.Component<ChromaRoll.Engine.Button>("Canvas/ColorChart/Close")));
         Assert.False(chart.ActiveSelf);
         Assert.True(h.RestartPanel.ActiveSelf); // back to where the player was
+
+        // and Continue puts the chart offer back into its ready state whatever the ad left on it
+        Assert.True(h.Run.Tap(h.Restart));
+        Assert.True(h.ChartButton.Interactable);
+        Assert.Equal("Color Chart (Watch a video ad)", h.ChartButton.Label.Value);
+    }
+
+    [Theory]
+    [MemberData(nameof(Levels))]
+    public void A_watched_extra_life_ad_adds_a_life_to_the_level_s_own_counter(Chain level)
+    {
+        using var h = new ChainHarness(level);
+        h.Touch(h.Thing("Ruby"));
+        h.Run.Host.Frame();
+        Assert.Equal(2, h.Lives);
+        var offer = h.Run.Component<ChromaRoll.Engine.Button>("Canvas/RestartPanel/ExtraLives/ExtraLife");
+        Assert.True(h.Run.Tap(offer));
+        Assert.True(h.Run.Host.RunUntil(() => h.Engine.Ads.IsShowing, 120), "the ad opens");
+        Assert.True(h.Run.Host.RunUntil(() => h.Engine.Ads.Overlay.RewardEarned && h.Engine.Ads.Overlay.CanClose, 600));
+        Assert.True(h.Engine.Ads.CloseOpenAd());
+        h.Run.Host.Frame();
+        Assert.Equal(3, h.Lives);
+        Assert.False(h.RestartPanel.ActiveSelf); // the reward plays on
     }
 
     [Theory]
