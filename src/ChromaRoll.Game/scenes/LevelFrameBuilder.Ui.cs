@@ -29,6 +29,9 @@ public static partial class LevelFrameBuilder
     private static readonly Vector2 CardSize = new(860f, 720f);
     private static readonly Vector2 PanelButton = new(560f, Theme.ButtonHeight);
 
+    /// <summary>The ad offers' long labels ("Color Chart (Watch a video ad)") need a wider button and body-size text.</summary>
+    private static readonly Vector2 OfferButton = new(720f, Theme.ButtonHeight);
+
     private static Hud BuildHud(GameObject canvas)
     {
         var hud = SceneKit.Empty(canvas, "Hud", Vector2.Zero);
@@ -76,12 +79,12 @@ public static partial class LevelFrameBuilder
         {
             // the offer stands on a panel of its own so it can go once the extra life is granted
             offer = SceneKit.Empty(restartPanel, "ExtraLives", restartCard.NextButton());
-            extraLife = SceneKit.Button(offer, "ExtraLife", "Get an extra life -Watch Ad", Vector2.Zero, PanelButton, ButtonStyle.Secondary);
+            extraLife = SceneKit.Button(offer, "ExtraLife", "Get an extra life -Watch Ad", Vector2.Zero, OfferButton, ButtonStyle.Secondary, Theme.Body);
         }
 
         var restart = SceneKit.Button(restartPanel, "Restart", "Continue", restartCard.NextButton(), PanelButton);
         var chartButton = options.ChartButton
-            ? SceneKit.Button(restartPanel, "ColorChart", "Color Chart (Watch a video ad)", restartCard.NextButton(), PanelButton, ButtonStyle.Secondary)
+            ? SceneKit.Button(restartPanel, "ColorChart", "Color Chart (Watch a video ad)", restartCard.NextButton(), OfferButton, ButtonStyle.Secondary, Theme.Body)
             : null;
         Bind(SceneKit.Button(restartPanel, "NewGame", "New game", restartCard.NextButton(), PanelButton, ButtonStyle.Secondary), ui.NewGame);
         Bind(SceneKit.Button(restartPanel, "MainMenu", "Main menu", restartCard.NextButton(), PanelButton, ButtonStyle.Ghost), ui.MainMenu);

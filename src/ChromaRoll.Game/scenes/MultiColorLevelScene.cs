@@ -25,6 +25,11 @@ public static class MultiColorLevelScene
     /// <summary>The won panel's way on: after the last fixed level the endless runs are what is left to play.</summary>
     public const string NextLabel = "Endless run";
 
+    /// <summary>What the target tag says where the other levels show their swatch.</summary>
+    public const string TargetTag = "Target: the platform's colour";
+
+    private const float TagWidth = 520f;
+
     private const int L = -1;
     private const int C = 0;
     private const int R = 1;
@@ -113,9 +118,19 @@ public static class MultiColorLevelScene
         frame.FinalScore.Value = "Colors found :\t0/30";
         if (frame.NextLevel?.Label is { } next) next.Value = NextLabel;
 
-        // the platform under the ball is the target here: a swatch that never changed would only mislead
+        // the platform under the ball is the target here: a swatch that never changed would only mislead, so the
+        // tag that names the target moves up into its place and points at the platform
         frame.Swatch.GameObject.SetActive(false);
-        scene.FindPath("Canvas/Hud/TargetTag")?.SetActive(false);
+        if (scene.FindPath("Canvas/Hud/TargetTag") is { } tag && tag.GetComponent<Image>() is { } pill)
+        {
+            pill.Size = new System.Numerics.Vector2(TagWidth, pill.Size.Y);
+            tag.Transform.LocalPosition = frame.Swatch.Transform.LocalPosition;
+            if (tag.GetComponentInChildren<Text>() is { } text)
+            {
+                text.Size = pill.Size;
+                text.Value = TargetTag;
+            }
+        }
 
         var logic = frame.Ball.AddComponent<MultiColor>();
         logic.player = frame.BallRenderer;

@@ -169,10 +169,12 @@ public class ChainCourseTests
     }
 
     [Fact]
-    public void MultiColor_hides_the_target_swatch_since_the_platform_shows_the_target()
+    public void MultiColor_shows_no_target_swatch_but_says_the_platform_is_the_target()
     {
         using var run = Scene(Chain.MultiColor);
         Assert.False(run.Object("Canvas/Hud/Target").ActiveInHierarchy);
+        Assert.True(run.Object("Canvas/Hud/TargetTag").ActiveInHierarchy);
+        Assert.Equal("Target: the platform's colour", run.Component<Text>("Canvas/Hud/TargetTag/TargetLabel").Value);
         using var logic = Scene(Chain.ColorLogic);
         Assert.True(logic.Object("Canvas/Hud/Target").ActiveInHierarchy);
     }
