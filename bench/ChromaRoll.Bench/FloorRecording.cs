@@ -20,6 +20,8 @@ internal sealed class FloorRecording
     private readonly List<FloorDraw> _draws;
     private readonly List<FloorRect> _rects;
     private int _pass;
+    private System.Numerics.Vector3 _eye;
+    private float _fogEnd;
 
     public FloorRecording(int frames)
     {
@@ -54,6 +56,8 @@ internal sealed class FloorRecording
         var cam = render.Draw3D && scene is not null ? scene.FindCamera() : null;
         if (cam is not null)
         {
+            _eye = cam.Transform.Position;
+            _fogEnd = render.FogEnd > render.FogStart ? render.FogEnd : float.PositiveInfinity;
             var position = WorldConversion.Point(cam.Transform.Position);
             var forward = WorldConversion.Direction(cam.Forward);
             var up = WorldConversion.Direction(cam.Up);
@@ -101,6 +105,7 @@ internal sealed class FloorRecording
 
     private void RecordRenderer(MeshRenderer r)
     {
+        if (SceneRenderer.BeyondFog(_eye, r.Transform, _fogEnd)) return; // the host leaves these out too
         var m = r.DrawnMaterial;
         var c = m.Color;
         if (c.A < 0.999f != (_pass == 1) || c.A <= 0.001f) return;

@@ -19,6 +19,8 @@ public sealed unsafe class SceneRenderer : IDisposable
     private readonly Mesh _disc;
     private RaylibMaterial _material;
     private int _transparentPass;
+    private System.Numerics.Vector3 _eye;
+    private float _fogEnd;
     private Scene? _cameraScene;
     private Camera? _camera;
 
@@ -58,6 +60,8 @@ public sealed unsafe class SceneRenderer : IDisposable
         if (cam is null) return;
 
         var render = engine.Render;
+        _eye = cam.Transform.Position;
+        _fogEnd = render.FogEnd > render.FogStart ? render.FogEnd : float.PositiveInfinity;
         var position = WorldConversion.Point(cam.Transform.Position);
         var forward = WorldConversion.Direction(cam.Forward);
         var up = WorldConversion.Direction(cam.Up);
@@ -96,8 +100,21 @@ public sealed unsafe class SceneRenderer : IDisposable
         for (var i = 0; i < t.ChildCount; i++) DrawTree(t.GetChild(i));
     }
 
+    /// <summary>
+    /// True when all of <paramref name="t"/>'s object lies further from <paramref name="eye"/> than
+    /// <paramref name="fogEnd"/>: there the fog has turned it into the horizon colour it stands against, so
+    /// drawing it changes no pixel (a long course's far gates, its shadows).
+    /// </summary>
+    public static bool BeyondFog(System.Numerics.Vector3 eye, Transform t, float fogEnd)
+    {
+        var s = t.Scale;
+        var radius = 0.87f * MathF.Max(MathF.Abs(s.X), MathF.Max(MathF.Abs(s.Y), MathF.Abs(s.Z))); // half the diagonal of a unit cube
+        return System.Numerics.Vector3.Distance(eye, t.Position) - radius > fogEnd;
+    }
+
     private void DrawRenderer(MeshRenderer r)
     {
+        if (BeyondFog(_eye, r.Transform, _fogEnd)) return;
         var m = r.DrawnMaterial;
         var c = m.Color;
         var transparent = c.A < 0.999f;

@@ -416,4 +416,17 @@ public class ChainLogicTests
         Assert.Equal("ok", expected[0]);
         Assert.Equal("great", expected[1]);
     }
+
+    [Theory]
+    [InlineData(typeof(colorLogic), "player target scoreText score gameresult lives restartPanel restart remainingLives gamepanel gameWonpanel pause chartbutton FinalScore nextLevel")]
+    [InlineData(typeof(MultiColor), "player platform scoreText wrong chartbutton score gameresult lives restartPanel restart remainingLives gamepanel gameWonpanel pause FinalScore nextLevel")]
+    public void The_scripts_keep_their_fields_in_their_declared_order_and_lives_private(Type script, string fields)
+    {
+        const System.Reflection.BindingFlags all = System.Reflection.BindingFlags.Instance | System.Reflection.BindingFlags.Public
+            | System.Reflection.BindingFlags.NonPublic | System.Reflection.BindingFlags.DeclaredOnly;
+        var declared = script.GetFields(all).OrderBy(f => f.MetadataToken).ToList();
+        Assert.Equal(fields.Split(' '), declared.Select(f => f.Name));
+        Assert.True(declared.Single(f => f.Name == "lives").IsPrivate);
+        Assert.All(declared.Where(f => f.Name != "lives"), f => Assert.True(f.IsPublic, f.Name));
+    }
 }

@@ -82,4 +82,17 @@ public class ChainPanelTests
         if (h.Engine.Catalogue.Contains(scene)) Assert.Equal(scene, h.Engine.ActiveSceneIndex);
         else Assert.Equal(scene, h.Engine.LastUnavailableScene.Index); // not built here yet: the "coming soon" note says so
     }
+
+    [Theory]
+    [InlineData("ColorLogic", SceneIndex.ColorLogicLevel)]
+    [InlineData("MultiColor", SceneIndex.MultiColorLevel)]
+    public void The_level_selector_opens_each_chain_level_once_it_is_unlocked(string entry, int scene)
+    {
+        using var run = new GameRun(SceneIndex.LevelSelector, s => s.SetInt(SettingsKeys.LevelReached, 5));
+        Assert.True(run.Tap(run.Component<ChromaRoll.Engine.Button>("Canvas/Modes/Levels")));
+        Assert.True(run.Tap(run.Component<ChromaRoll.Engine.Button>("Canvas/FiniteMixingPanel/Levels/" + entry)));
+        run.Host.Frame();
+        Assert.Equal(scene, run.Engine.ActiveSceneIndex);
+        Assert.Equal(1f, run.Engine.Time.TimeScale);
+    }
 }

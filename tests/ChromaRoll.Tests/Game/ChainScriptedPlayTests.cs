@@ -127,6 +127,7 @@ public class ChainScriptedPlayTests
         var first = dumps[0];
         Assert.Equal(2, Fields(first, "MultiColor").GetProperty("lives").GetInt32());
         Assert.Equal("Ugh,fell out of the platform", Text(first, "Canvas/RestartPanel/Wrong"));
+        Assert.Equal("A life lost", Text(first, "Canvas/RestartPanel/Heading"));
         Assert.Equal("Remaining lives :\t2", Text(first, "Canvas/RestartPanel/RemainingLives"));
         Assert.True(Active(first, "Canvas/RestartPanel"));
         Assert.Equal(0f, first.GetProperty("timeScale").GetSingle());
