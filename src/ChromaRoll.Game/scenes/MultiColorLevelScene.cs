@@ -25,9 +25,6 @@ public static class MultiColorLevelScene
     /// <summary>The won panel's way on: after the last fixed level the endless runs are what is left to play.</summary>
     public const string NextLabel = "Endless run";
 
-    /// <summary>The restart panel's heading.</summary>
-    public const string LifeLost = "A life lost";
-
     /// <summary>What the target tag says where the other levels show their swatch.</summary>
     public const string TargetTag = "Target: the platform's colour";
 
@@ -120,9 +117,6 @@ public static class MultiColorLevelScene
         frame.GameWonPanel.SetActive(false);
         frame.FinalScore.Value = "Colors found :\t0/30";
         if (frame.NextLevel?.Label is { } next) next.Value = NextLabel;
-
-        // a life goes for a fall as well as for a wrong colour here; the line under the heading says which
-        if (frame.RestartPanel.Transform.Find("Heading")?.GameObject.GetComponent<Text>() is { } heading) heading.Value = LifeLost;
 
         // the platform under the ball is the target here: a swatch that never changed would only mislead, so the
         // tag that names the target moves up into its place and points at the platform

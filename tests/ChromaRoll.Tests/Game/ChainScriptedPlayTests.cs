@@ -13,7 +13,7 @@ public class ChainScriptedPlayTests
         var engine = GameBoot.CreateInMemory(seed: 1);
         engine.Log.Capture = true;
         using var scope = engine;
-        var driver = new HeadlessDriver(engine);
+        var driver = new ChromaRoll.Engine.HeadlessHost(engine);
         var dump = new StringWriter();
         if (before is not null) Run(driver, before, dump, "set-up");
         Run(driver, inline ?? File.ReadAllText(RepoFiles.Path("demos/" + demo)), dump, demo);
@@ -127,7 +127,7 @@ public class ChainScriptedPlayTests
         var first = dumps[0];
         Assert.Equal(2, Fields(first, "MultiColor").GetProperty("lives").GetInt32());
         Assert.Equal("Ugh,fell out of the platform", Text(first, "Canvas/RestartPanel/Wrong"));
-        Assert.Equal("A life lost", Text(first, "Canvas/RestartPanel/Heading"));
+        Assert.Equal(PanelHeadings.FallHeading, Text(first, "Canvas/RestartPanel/Heading"));
         Assert.Equal("Remaining lives :\t2", Text(first, "Canvas/RestartPanel/RemainingLives"));
         Assert.True(Active(first, "Canvas/RestartPanel"));
         Assert.Equal(0f, first.GetProperty("timeScale").GetSingle());
@@ -186,7 +186,7 @@ public class ChainScriptedPlayTests
         using var scope = engine;
         var lowest = float.MaxValue;
         var frames = 0;
-        var driver = new WatchingDriver(new HeadlessDriver(engine), () =>
+        var driver = new WatchingDriver(new ChromaRoll.Engine.HeadlessHost(engine), () =>
         {
             var multi = engine.Behaviours.OfType<MultiColor>().FirstOrDefault();
             if (multi is null || multi.gameWonpanel.ActiveSelf) return;
@@ -199,7 +199,7 @@ public class ChainScriptedPlayTests
     }
 
     /// <summary>The headless runner, looking at the game after every frame.</summary>
-    private sealed class WatchingDriver(HeadlessDriver inner, Action after) : ChromaRoll.Engine.IFrameDriver
+    private sealed class WatchingDriver(ChromaRoll.Engine.HeadlessHost inner, Action after) : ChromaRoll.Engine.IFrameDriver
     {
         public ChromaRoll.Engine.GameEngine Engine => inner.Engine;
         public bool CanScreenshot => false;
