@@ -27,6 +27,15 @@ public static partial class LevelFrameBuilder
     }
 
     private static readonly Vector2 CardSize = new(860f, 720f);
+
+    /// <summary>Where the swatch stands on a narrow window, between the score and the pause button.</summary>
+    private const float NarrowSwatchX = 90f;
+
+    /// <summary>The lowest point of the swatch and its tag on the reference canvas.</summary>
+    private const float HudBottom = Theme.HalfHeight - Theme.SafeMargin - 212f - 26f - 12f;
+
+    /// <summary>A card this tall or taller covers the whole swatch when it is centred this high.</summary>
+    private const float HudTop = Theme.HalfHeight - Theme.SafeMargin + 10f;
     private static readonly Vector2 PanelButton = new(560f, Theme.ButtonHeight);
 
     private static Hud BuildHud(GameObject canvas)
@@ -58,6 +67,18 @@ public static partial class LevelFrameBuilder
 
         var pause = SceneKit.Button(hud, "Pause", "II", new Vector2(Theme.HalfWidth - Theme.SafeMargin - 60f, top - 60f),
             new Vector2(120f, 120f), ButtonStyle.Icon, Theme.Heading);
+
+        // the HUD keeps to the window's edges and corners whatever its shape
+        SceneKit.Anchor(pill.GameObject, -1f, 1f);
+        SceneKit.Anchor(status.GameObject, -1f, 1f);
+        SceneKit.Anchor(swatch.GameObject, 0f, 1f);
+        SceneKit.Anchor(label.GameObject, 0f, 1f);
+
+        // a portrait window has no room for the swatch between the score and the pause button at the very
+        // centre: it stands in the middle of the room that is left
+        SceneKit.Narrow(swatch.GameObject, new Vector2(NarrowSwatchX, top - 90f));
+        SceneKit.Narrow(label.GameObject, new Vector2(NarrowSwatchX, top - 212f));
+        SceneKit.Anchor(pause.GameObject, 1f, 1f);
 
         var countdown = SceneKit.Text(hud, "Countdown", "3", new Vector2(0f, 60f), new Vector2(500f, 300f), 240f, Theme.Slate, bold: true);
         return new Hud(swatch, score, countdown, pause, lives, found);
@@ -126,6 +147,12 @@ public static partial class LevelFrameBuilder
             hintPanel.SetActive(false);
         }
 
+        ClearOfSwatch(restartPanel, restartCard.Size.Y);
+        ClearOfSwatch(finalPanel, finalCard.Size.Y);
+        ClearOfSwatch(wonPanel, wonCard.Size.Y);
+        ClearOfSwatch(pausePanel, CardSize.Y);
+        if (hintPanel is not null) ClearOfSwatch(hintPanel, 560f);
+
         var chart = ColorChartBuilder.Build(canvas, out var closeChart);
         Bind(closeChart, ui.colorPanelRemove);
         chart.SetActive(false);
@@ -144,6 +171,20 @@ public static partial class LevelFrameBuilder
             NextLevel = nextLevel,
             WonScore = wonScore,
         };
+    }
+
+    /// <summary>
+    /// Places a panel's card so the swatch never pokes out above it: a card short enough stands below the
+    /// swatch and its tag, a taller one covers them whole.
+    /// </summary>
+    private static void ClearOfSwatch(GameObject panel, float height)
+    {
+        var lowest = -Theme.HalfHeight + Theme.SafeMargin;
+        var below = HudBottom - (height / 2f);
+        var y = below - (height / 2f) >= lowest ? below : MathF.Max(0f, HudTop - (height / 2f));
+        panel.Transform.LocalPosition = new Vector3(0f, y, 0f);
+        var fit = panel.GetComponent<UiLayout>()!;
+        fit.Fit = new Vector2(fit.Fit.X, height + (2f * MathF.Abs(y)));
     }
 
     private static Text PanelText(GameObject panel, string name, string value, Vector2 position) =>

@@ -19,12 +19,18 @@ public static partial class LevelSelectorScene
     private static Button[] BuildInfoRow(GameObject canvas)
     {
         var row = SceneKit.Empty(canvas, "Info", new Vector2(0f, -350f));
-        SceneKit.Text(canvas, "InfoCaption", "Good to know", new Vector2(0f, -262f), new Vector2(600f, 44f), Theme.Small, Theme.SlateMuted, bold: true);
-        var size = new Vector2(380f, 96f);
-        var howTo = SceneKit.Button(row, "HowToPlay", "How to play", new Vector2(-600f, 0f), size, ButtonStyle.Ghost);
-        var mixing = SceneKit.Button(row, "Mixing", "Mixing colours", new Vector2(-200f, 0f), size, ButtonStyle.Ghost);
-        var lives = SceneKit.Button(row, "Lives", "Lives", new Vector2(200f, 0f), size, ButtonStyle.Ghost);
-        var controls = SceneKit.Button(row, "Controls", "Controls", new Vector2(600f, 0f), size, ButtonStyle.Ghost);
+        var caption = SceneKit.Text(canvas, "InfoCaption", "Good to know", new Vector2(0f, -262f), new Vector2(600f, 44f), Theme.Small,
+            Theme.SlateMuted, bold: true);
+        var size = new Vector2(340f, 96f);
+        var howTo = SceneKit.Button(row, "HowToPlay", "How to play", new Vector2(-540f, 0f), size, ButtonStyle.Ghost, Theme.Body);
+        var mixing = SceneKit.Button(row, "Mixing", "Mixing colours", new Vector2(-180f, 0f), size, ButtonStyle.Ghost, Theme.Body);
+        var lives = SceneKit.Button(row, "Lives", "Lives", new Vector2(180f, 0f), size, ButtonStyle.Ghost, Theme.Body);
+        var controls = SceneKit.Button(row, "Controls", "Controls", new Vector2(540f, 0f), size, ButtonStyle.Ghost, Theme.Body);
+
+        // a narrow window folds the row into two by two under the stacked modes
+        SceneKit.FoldingRow(row, size, 16f, narrowColumns: 2);
+        SceneKit.Narrow(row, new Vector2(0f, -530f));
+        SceneKit.Narrow(caption.GameObject, new Vector2(0f, -395f));
         return [mixing, controls, howTo, lives];
     }
 

@@ -39,9 +39,13 @@ public static partial class LevelSelectorScene
         var logic = LevelButton(row, 3, "Colour logic", status, NamedColors.Brown, NamedColors.Pink, NamedColors.Azure, NamedColors.Mauve);
         var multi = LevelButton(row, 4, "Multi colour", status, NamedColors.DeepPink, NamedColors.SpringGreen, NamedColors.Violet, NamedColors.Lilac);
 
-        SceneKit.Text(panel, "Hint", "Win a level to open the next one.", new Vector2(0f, -262f), new Vector2(1200f, 44f),
+        var hint = SceneKit.Text(panel, "Hint", "Win a level to open the next one.", new Vector2(0f, -262f), new Vector2(800f, 44f),
             Theme.Small, Theme.SlateMuted);
         var close = SceneKit.Button(panel, "Close", "Close", new Vector2(0f, -362f), new Vector2(360f, 96f), ButtonStyle.Secondary);
+
+        // a narrow window folds the five cards into rows of three and makes the card tall instead of wide
+        SceneKit.FoldingRow(row, LevelCard, 16f, narrowColumns: 3, card: Card(panel), fit: panel.GetComponent<UiLayout>(),
+            above: [Heading(panel), tutorial.GameObject], below: [hint.GameObject, close.GameObject]);
         return new FinitePanel(panel, tutorial, ryb, tertiary, cmy, logic, multi, status, close);
     }
 
@@ -67,11 +71,15 @@ public static partial class LevelSelectorScene
         return b;
     }
 
+    private static Image Card(GameObject panel) => panel.Transform.Find("Card")!.GameObject.GetComponent<Image>()!;
+
+    private static GameObject Heading(GameObject panel) => panel.Transform.Find("Heading")!.GameObject;
+
     private static InfinitePanel BuildInfinitePanel(GameObject canvas)
     {
         var panel = SceneKit.Panel(canvas, "InfiniteMixingPanel", "Endless", ModalCard);
-        SceneKit.Text(panel, "Intro", "The track never ends: after each hit your ball and the target change at random.",
-            new Vector2(0f, 250f), new Vector2(1300f, 50f), Theme.Body, Theme.SlateMuted);
+        var intro = MenuLayout.Paragraph(panel, "Intro", "The track never ends: after each hit your ball and the target change at random.",
+            new Vector2(0f, 250f), new Vector2(840f, 90f), Theme.Body, Theme.SlateMuted);
 
         var row = SceneKit.Empty(panel, "Runs", new Vector2(0f, -20f));
         var one = EndlessButton(row, 0, "Primaries & secondaries", "Red, yellow, blue, cyan and magenta balls",
@@ -82,6 +90,8 @@ public static partial class LevelSelectorScene
             NamedColors.RedOrange, NamedColors.YellowOrange, NamedColors.YellowGreen, NamedColors.Violet);
 
         var close = SceneKit.Button(panel, "Close", "Close", new Vector2(0f, -362f), new Vector2(360f, 96f), ButtonStyle.Secondary);
+        SceneKit.FoldingRow(row, EndlessCard, 24f, narrowColumns: 2, card: Card(panel), fit: panel.GetComponent<UiLayout>(),
+            above: [Heading(panel), intro.GameObject], below: [close.GameObject]).Padding = 10f;
         return new InfinitePanel(panel, one, two, three, close);
     }
 

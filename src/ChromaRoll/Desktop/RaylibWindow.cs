@@ -41,7 +41,7 @@ public sealed class RaylibWindow : IFrameDriver, IDisposable
         Raylib.InitWindow(StartWidth, StartHeight, GameInfo.Title);
         if (!Raylib.IsWindowReady()) throw new NoDisplayException();
         Raylib.SetTraceLogLevel(verboseLog ? TraceLogLevel.Info : TraceLogLevel.Error);
-        Raylib.SetWindowMinSize(480, 270);
+        Raylib.SetWindowMinSize(320, 270);
         Raylib.SetExitKey(KeyboardKey.Null);
         Raylib.SetTargetFPS(MaxFps);
 
@@ -85,6 +85,7 @@ public sealed class RaylibWindow : IFrameDriver, IDisposable
         if (Raylib.IsKeyPressed(KeyboardKey.F11)) Raylib.ToggleBorderlessWindowed();
         _map = CurrentMapping();
         _input.Mapping = _map;
+        Engine.Ui.Viewport = _map.Viewport;
         _held.Held = _presentation.Holding;
         Engine.Frame(Raylib.GetFrameTime());
         if (_held.SkipAsked) _presentation.Skip();

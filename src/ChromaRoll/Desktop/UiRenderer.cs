@@ -83,10 +83,12 @@ public sealed partial class UiRenderer : IDisposable
 
     private Rectangle ScreenRect(UiRect r, float shift, float grow = 0f)
     {
-        var c = _map.ToScreen((r.CanvasCentre * _panelScale) - new Vector2(0f, shift));
+        var c = _map.ToScreen((r.CanvasCentre * _panelScale) - new Vector2(0f, shift * r.LayoutScale));
         var k = _panelScale * _selfScale;
-        var w = _map.Pixels((r.Size.X * k) + (grow * 2f));
-        var h = _map.Pixels((r.Size.Y * k) + (grow * 2f));
+        var size = r.CanvasSize;
+        grow *= r.LayoutScale;
+        var w = _map.Pixels((size.X * k) + (grow * 2f));
+        var h = _map.Pixels((size.Y * k) + (grow * 2f));
         return new Rectangle(MathF.Round(c.X - (w / 2f)), MathF.Round(c.Y - (h / 2f)), MathF.Round(w), MathF.Round(h));
     }
 
@@ -100,16 +102,16 @@ public sealed partial class UiRenderer : IDisposable
         }
 
         var rect = ScreenRect(img, shift);
-        var radius = Radius(img.Shape, img.CornerRadius, img.Size);
+        var radius = Radius(img.Shape, img.CornerRadius, img.Size) * img.LayoutScale;
         if (img.Shadow) DrawShadow(rect, img.Shape, radius, color.A * fade);
-        if (img.RingWidth > 0f) DrawShape(ScreenRect(img, shift, img.RingWidth), img.Shape, radius + img.RingWidth, ColorConvert.ToRaylib(img.RingColor, fade));
+        if (img.RingWidth > 0f) DrawShape(ScreenRect(img, shift, img.RingWidth), img.Shape, radius + (img.RingWidth * img.LayoutScale), ColorConvert.ToRaylib(img.RingColor, fade));
         DrawShape(rect, img.Shape, radius, ColorConvert.ToRaylib(color, fade));
         if (button is { HasFocus: true }) DrawFocusRing(img, img.Shape, radius, shift);
     }
 
     private void DrawDefaultFace(Button b, float fade, float shift)
     {
-        var radius = b.Size.Y / 3f;
+        var radius = b.CanvasSize.Y / 3f;
         var shape = b.Style == ButtonStyle.Icon ? ImageShape.Circle : ImageShape.Rounded;
         var rect = ScreenRect(b, shift);
         EngineColor color = b.Style switch
@@ -135,7 +137,7 @@ public sealed partial class UiRenderer : IDisposable
         const float gap = 6f;
         const float width = 5f;
         var rect = ScreenRect(r, shift, gap);
-        var thick = MathF.Max(2f, MathF.Round(_map.Pixels(width)));
+        var thick = MathF.Max(2f, MathF.Round(_map.Pixels(width * r.LayoutScale)));
         var color = ColorConvert.ToRaylib(EngineColor.White);
         if (shape == ImageShape.Circle)
         {
@@ -146,7 +148,7 @@ public sealed partial class UiRenderer : IDisposable
             return;
         }
 
-        var px = _map.Pixels(radius + gap);
+        var px = _map.Pixels(radius + (gap * r.LayoutScale));
         Raylib.DrawRectangleRoundedLinesEx(rect, Roundness(rect, px), 0, thick, ColorConvert.ToRaylib(Accent));
         var outer = new Rectangle(rect.X - thick, rect.Y - thick, rect.Width + (thick * 2f), rect.Height + (thick * 2f));
         Raylib.DrawRectangleRoundedLinesEx(outer, Roundness(outer, px + thick), 0, MathF.Max(1f, thick * 0.6f), color);
@@ -155,7 +157,8 @@ public sealed partial class UiRenderer : IDisposable
     private void DrawJoystick(Joystick j, float fade)
     {
         var c = _map.ToScreen(j.CanvasCentre);
-        var radius = _map.Pixels(MathF.Min(j.Size.X, j.Size.Y) / 2f);
+        var size = j.CanvasSize;
+        var radius = _map.Pixels(MathF.Min(size.X, size.Y) / 2f);
         Raylib.DrawCircleV(c, radius, ColorConvert.ToRaylib(EngineColor.White.WithAlpha(0.16f), fade));
         Raylib.DrawRing(c, radius - _map.Pixels(4f), radius, 0f, 360f, 72, ColorConvert.ToRaylib(EngineColor.White.WithAlpha(0.4f), fade));
         var knob = _map.ToScreen(j.CanvasCentre + (new Vector2(j.KnobX, j.KnobY) * j.KnobRange));
