@@ -11,6 +11,8 @@ internal readonly record struct FloorFrame(
     float Far,
     Color SkyTop,
     Color Horizon,
+    ChromaRoll.Engine.Color SkyTopColor,
+    ChromaRoll.Engine.Color HorizonColor,
     Vector3 LightDir,
     Vector3 LightColor,
     Vector3 Ambient,

@@ -82,6 +82,8 @@ internal sealed class FloorRecording
             far,
             ColorConvert.ToRaylib(render.Skybox.Color),
             ColorConvert.ToRaylib(render.SkyHorizon),
+            render.Skybox.Color,
+            render.SkyHorizon,
             Vector3.Normalize(WorldConversion.Direction(render.LightDirection)),
             Rgb(render.LightColor),
             Rgb(render.Ambient),

@@ -41,7 +41,8 @@ internal sealed unsafe class FloorRenderer : IDisposable
         var f = rec[index];
         Raylib.BeginDrawing();
         Raylib.ClearBackground(f.Horizon);
-        Raylib.DrawRectangleGradientV(0, 0, Raylib.GetScreenWidth(), Raylib.GetScreenHeight(), f.SkyTop, f.Horizon);
+        // the same sky as the host: its bands and glow are plain raylib calls
+        SceneRenderer.DrawSky(f.SkyTopColor, f.HorizonColor, Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
         if (f.HasCamera)
         {
             Rlgl.SetClipPlanes(f.Near, f.Far);

@@ -44,10 +44,10 @@ public sealed unsafe partial class SceneRenderer : IDisposable
     /// glow of sunlight high on one side. The sky colour may be faded by the menus' colour effects; the rest
     /// of the gradient follows it.
     /// </summary>
-    public static void DrawSky(RenderSettings render, int width, int height)
+    public static void DrawSky(RenderSettings render, int width, int height) => DrawSky(render.Skybox.Color, render.SkyHorizon, width, height);
+
+    public static void DrawSky(EngineColor topColor, EngineColor horizonColor, int width, int height)
     {
-        var topColor = render.Skybox.Color;
-        var horizonColor = render.SkyHorizon;
         var top = ColorConvert.ToRaylib(topColor);
         var mid = ColorConvert.ToRaylib(EngineColor.Lerp(topColor, horizonColor, 0.62f));
         var haze = ColorConvert.ToRaylib(EngineColor.Lerp(horizonColor, SunHaze, 0.4f));
