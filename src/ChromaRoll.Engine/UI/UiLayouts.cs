@@ -80,10 +80,11 @@ internal static class UiLayouts
         else if (row.NarrowColumns > 0) columns = n;
         row.Columns = columns;
         var rows = n == 0 ? 1 : (n + columns - 1) / columns;
-        var growth = (rows - row.Rows) * step.Y;
+        var folded = columns * row.Rows < n;
+        var growth = folded ? (rows - row.Rows) * step.Y : 0f;
         row.Growth = growth;
 
-        if (columns * row.Rows < n)
+        if (folded)
         {
             var k = 0;
             for (var i = 0; i < t.ChildCount; i++)
@@ -104,7 +105,6 @@ internal static class UiLayouts
 
         for (var i = 0; i < row.Above.Count; i++) Follow(row.Above[i], growth / 2f);
         for (var i = 0; i < row.Below.Count; i++) Follow(row.Below[i], -growth / 2f);
-        var folded = columns * row.Rows < n;
         var cardWidth = (columns * step.X) - row.Gap + (row.Padding * 2f);
         for (var i = 0; i < row.Stretch.Count; i++)
         {
