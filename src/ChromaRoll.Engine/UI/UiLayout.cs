@@ -22,6 +22,9 @@ public sealed class UiLayout : Component
     /// <summary>-1 keeps to the left (bottom) edge, 1 to the right (top) edge, 0 to the centre, per axis.</summary>
     public Vector2 Anchor { get; set; }
 
+    /// <summary>A fixed move of the object as it is drawn and hit, in its parent's units (its local position stays as set).</summary>
+    public Vector2 Offset { get; set; }
+
     /// <summary>Box in reference units, centred on the object, that must fit the visible canvas; zero for none.</summary>
     public Vector2 Fit { get; set; }
 

@@ -51,7 +51,7 @@ internal static class UiLayouts
             l.FitScale = fit;
             l.TotalScale = parentScale * fit;
 
-            var shift = l.CellShift + l.FollowShift;
+            var shift = l.Offset + l.CellShift + l.FollowShift;
             if (narrow && l.NarrowPosition is { } at)
             {
                 var p = l.Transform.LocalPosition;

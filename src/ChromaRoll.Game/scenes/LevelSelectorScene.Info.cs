@@ -55,6 +55,14 @@ public static partial class LevelSelectorScene
             "Press Esc or the pause button to take a break."),
     ];
 
+    private static Vector3 Shown(string name) => name switch
+    {
+        "InfoPanel1" => LevelInfo.Panel1OnScreen,
+        "InfoPanel2" => LevelInfo.Panel2OnScreen,
+        "InfoPanel3" => LevelInfo.Panel3OnScreen,
+        _ => LevelInfo.Panel4OnScreen,
+    };
+
     private static InfoPanel Info(GameObject canvas, string name, string heading, string body, string tip)
     {
         var panel = SceneKit.Panel(canvas, name, heading, InfoCard);
@@ -64,6 +72,10 @@ public static partial class LevelSelectorScene
         MenuLayout.Paragraph(tipPill.GameObject, "TipText", tip, Vector2.Zero, new Vector2(InfoCard.X - 140f, 70f), Theme.Small, Theme.Slate);
         var close = SceneKit.Button(panel, "Close", "Got it", new Vector2(0f, -300f), new Vector2(360f, 96f));
         panel.Transform.LocalPosition = OffScreen;
+
+        // each panel opens at its own point; all are drawn in one place, the middle of the window
+        var shown = Shown(name);
+        SceneKit.Layout(panel).Offset = new Vector2(-shown.X, -shown.Y);
         return new InfoPanel(panel, close);
     }
 }

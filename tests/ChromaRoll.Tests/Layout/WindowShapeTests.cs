@@ -1,0 +1,201 @@
+using System.Numerics;
+using ChromaRoll.Desktop;
+using ChromaRoll.Engine;
+using ChromaRoll.Game;
+using ChromaRoll.Game.Scenes;
+using ChromaRoll.Tests.Support;
+
+namespace ChromaRoll.Tests.Layout;
+
+/// <summary>
+/// Every screen laid out for portrait, 16:9 and ultra-wide windows, as the window would draw it: the HUD at
+/// the window's edges and corners, no text below the readable size, every button on screen where a click
+/// finds it.
+/// </summary>
+public sealed class WindowShapeTests
+{
+    public static readonly TheoryData<int, int> Windows = new() { { 400, 700 }, { 1280, 720 }, { 2560, 1080 } };
+
+    private static readonly string[] HudParts = ["Canvas/Hud/ScorePanel", "Canvas/Hud/StatusPanel", "Canvas/Hud/Target", "Canvas/Hud/TargetTag", "Canvas/Hud/Pause"];
+
+    /// <summary>Screens by scene and the panels to open on them (null: the screen itself).</summary>
+    public static readonly TheoryData<int, int, int, string?> Screens = Build();
+
+    private static TheoryData<int, int, int, string?> Build()
+    {
+        var screens = new (int Scene, string? Panel)[]
+        {
+            (SceneIndex.MainMenu, null), (SceneIndex.ControlChoice, null), (SceneIndex.Credits, null),
+            (SceneIndex.LevelSelector, null), (SceneIndex.LevelSelector, LevelSelectorScene.LevelsModePath),
+            (SceneIndex.LevelSelector, LevelSelectorScene.EndlessModePath), (SceneIndex.LevelSelector, LevelSelectorScene.ChartButtonPath),
+            (SceneIndex.LevelSelector, "Canvas/Info/Mixing"), (SceneIndex.LevelSelector, "Canvas/Info/Controls"),
+            (SceneIndex.LevelSelector, "Canvas/Info/HowToPlay"), (SceneIndex.LevelSelector, "Canvas/Info/Lives"),
+            (SceneIndex.RybLevel, null), (SceneIndex.RybLevel, "RestartPanel"), (SceneIndex.RybLevel, "FinalPanel"),
+            (SceneIndex.RybLevel, "GameWonPanel"), (SceneIndex.RybLevel, "PausePanel"), (SceneIndex.RybLevel, "ColorChart"),
+        };
+        var data = new TheoryData<int, int, int, string?>();
+        foreach (var (w, h) in new[] { (400, 700), (1280, 720), (2560, 1080) })
+        {
+            foreach (var (scene, panel) in screens) data.Add(w, h, scene, panel);
+        }
+
+        return data;
+    }
+
+    [Theory]
+    [MemberData(nameof(Windows))]
+    public void The_hud_keeps_to_the_window_s_edges_and_corners(int w, int h)
+    {
+        using var run = Shaped(SceneIndex.RybLevel, w, h);
+        var map = CanvasMapping.ForWindow(w, h);
+        var margin = map.Pixels(Theme.SafeMargin);
+
+        var rects = HudParts.Select(p => Drawn(run.Component<UiRect>(p), map)).ToArray();
+        foreach (var r in rects.Append(Drawn(LiveJoystick(run), map))) Inside(r, w, h);
+
+        var score = rects[0];
+        var pause = rects[4];
+        Assert.Equal(margin, score.Left, 1f);
+        Assert.Equal(margin, score.Top, 1f);
+        Assert.Equal(w - margin, pause.Right, 1f);
+        Assert.Equal(margin, pause.Top, 1f);
+        var stick = Drawn(LiveJoystick(run), map);
+        Assert.Equal(h - map.Pixels(250f - 150f), stick.Bottom, 1f); // it keeps its distance to the bottom corner
+        Assert.Equal(w - map.Pixels(260f - 150f), stick.Right, 1f);
+
+        // the swatch stands at the top, between the score and the pause button, and on a wide window at the centre
+        var swatch = rects[2];
+        Assert.Equal(margin + map.Pixels(2f), swatch.Top, 1f); // its ring just inside the margin
+        if (!map.Viewport.IsNarrow) Assert.Equal(w / 2f, (swatch.Left + swatch.Right) / 2f, 1f);
+        for (var i = 0; i < rects.Length; i++)
+        {
+            for (var j = i + 1; j < rects.Length; j++)
+            {
+                Assert.False(Overlap(rects[i], rects[j]), $"{HudParts[i]} overlaps {HudParts[j]} at {w}x{h}");
+            }
+        }
+    }
+
+    [Theory]
+    [MemberData(nameof(Screens))]
+    public void No_text_is_drawn_below_the_readable_size(int w, int h, int scene, string? panel)
+    {
+        using var run = Shaped(scene, w, h, panel);
+        var map = CanvasMapping.ForWindow(w, h);
+        var texts = Shown(run).OfType<Text>().Where(t => t.Enabled && t.Value.Length > 0).ToList();
+        Assert.NotEmpty(texts);
+        foreach (var t in texts)
+        {
+            var px = MathF.Round(map.Pixels(t.FontSize * t.LayoutScale));
+            Assert.True(px >= UiViewport.MinTextPixels, $"{t.GameObject.Path} \"{t.Value}\" is {px} px at {w}x{h}");
+        }
+    }
+
+    [Theory]
+    [MemberData(nameof(Screens))]
+    public void Every_button_is_in_the_window_where_a_click_finds_it(int w, int h, int scene, string? panel)
+    {
+        using var run = Shaped(scene, w, h, panel);
+        var map = CanvasMapping.ForWindow(w, h);
+        var modal = Modal(run);
+        var buttons = Shown(run).OfType<Button>().Where(b => b.IsLive && b.Interactable && b.GameObject.ActiveInHierarchy)
+            .Where(b => modal is null || b.GameObject.Path.StartsWith(modal.Path + "/", StringComparison.Ordinal)).ToList();
+        Assert.NotEmpty(buttons);
+        foreach (var b in buttons)
+        {
+            var r = Drawn(b, map);
+            Inside(r, w, h, b.GameObject.Path);
+
+            // a click near each corner of what is drawn lands on that button, as the window reads the mouse
+            foreach (var (fx, fy) in new[] { (0.1f, 0.1f), (0.9f, 0.1f), (0.1f, 0.9f), (0.9f, 0.9f), (0.5f, 0.5f) })
+            {
+                var pixel = new Vector2(r.Left + ((r.Right - r.Left) * fx), r.Top + ((r.Bottom - r.Top) * fy));
+                run.Host.Input.Pointer = map.ToCanvas(pixel);
+                run.Host.Frame();
+                Assert.True(run.Engine.Ui.TopUnderPointer == b, $"a click at {pixel} on {b.GameObject.Path} finds {run.Engine.Ui.TopUnderPointer?.GameObject.Path ?? "nothing"} at {w}x{h}");
+            }
+        }
+    }
+
+    [Fact]
+    public void The_reference_window_moves_nothing()
+    {
+        // the headless host shows the reference canvas: every element stands where the scene put it
+        using var run = Shaped(SceneIndex.LevelSelector, 1920, 1080, LevelSelectorScene.LevelsModePath);
+        foreach (var r in run.Engine.Ui.DrawOrder.Where(r => run.Engine.Ui.Viewport.Shows(r.CanvasCentre)))
+        {
+            var p = r.Transform.Position;
+            Assert.Equal(new Vector2(p.X, p.Y), r.CanvasCentre);
+            Assert.Equal(r.Size, r.CanvasSize);
+        }
+    }
+
+    [Theory]
+    [MemberData(nameof(Windows))]
+    public void The_info_panels_open_in_one_place(int w, int h)
+    {
+        var centres = new List<Vector2>();
+        foreach (var name in LevelSelectorScene.InfoButtonNames)
+        {
+            using var run = Shaped(SceneIndex.LevelSelector, w, h, "Canvas/Info/" + name);
+            var card = Modal(run)!.Transform.Find("Card")!.GameObject.GetComponent<Image>()!;
+            centres.Add(card.CanvasCentre);
+        }
+
+        Assert.All(centres, c => Assert.Equal(Vector2.Zero, c));
+    }
+
+    private static GameRun Shaped(int scene, int w, int h, string? panel = null)
+    {
+        var run = new GameRun(scene);
+        run.Engine.Ui.Viewport = CanvasMapping.ForWindow(w, h).Viewport;
+        run.Host.RunFrames(3);
+        if (panel is not null)
+        {
+            var go = run.Object(panel);
+            if (go.GetComponent<Button>() is { } opener) run.Tap(opener);
+            else if (go.Transform.LocalPosition.X >= 4000f) go.Transform.LocalPosition = Vector3.Zero; // a parked chart
+            else go.SetActive(true);
+            run.Host.RunFrames(2);
+        }
+
+        return run;
+    }
+
+    /// <summary>What the window draws: live elements whose centre is in the visible canvas.</summary>
+    private static IEnumerable<UiRect> Shown(GameRun run)
+    {
+        var view = run.Engine.Ui.Viewport;
+        var modal = Modal(run);
+        return run.Engine.Ui.DrawOrder.Where(r => view.Shows(r.CanvasCentre) && r.IsLive)
+            .Where(r => modal is null || r.GameObject == modal || r.GameObject.Path.StartsWith(modal.Path + "/", StringComparison.Ordinal));
+    }
+
+    /// <summary>The panel in front, if one is up (its backdrop is the last live one on screen).</summary>
+    private static GameObject? Modal(GameRun run)
+    {
+        var view = run.Engine.Ui.Viewport;
+        return run.Engine.Ui.DrawOrder.LastOrDefault(r => r is Image { IsBackdrop: true } && r.IsLive && view.Shows(r.CanvasCentre))?.GameObject;
+    }
+
+    private static Joystick LiveJoystick(GameRun run) =>
+        run.Engine.Ui.DrawOrder.OfType<Joystick>().Single(j => j.IsLive);
+
+    private readonly record struct PixelRect(float Left, float Top, float Right, float Bottom);
+
+    private static PixelRect Drawn(UiRect r, CanvasMapping map)
+    {
+        var c = map.ToScreen(r.CanvasCentre);
+        var half = new Vector2(map.Pixels(r.CanvasSize.X), map.Pixels(r.CanvasSize.Y)) / 2f;
+        var ring = r is Image img ? map.Pixels(img.RingWidth * r.LayoutScale) : 0f;
+        return new PixelRect(c.X - half.X - ring, c.Y - half.Y - ring, c.X + half.X + ring, c.Y + half.Y + ring);
+    }
+
+    private static void Inside(PixelRect r, int w, int h, string what = "")
+    {
+        Assert.True(r.Left >= -0.5f && r.Top >= -0.5f && r.Right <= w + 0.5f && r.Bottom <= h + 0.5f, $"{what} {r} is not inside {w}x{h}");
+    }
+
+    private static bool Overlap(PixelRect a, PixelRect b) =>
+        a.Left < b.Right && b.Left < a.Right && a.Top < b.Bottom && b.Top < a.Bottom;
+}
