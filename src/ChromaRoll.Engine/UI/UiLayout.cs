@@ -61,6 +61,16 @@ public sealed class UiLayout : Component
     /// <summary>The fitted box that follows the card in <see cref="Stretch"/> (the card's layout); null for none.</summary>
     public UiLayout? GrowsFit { get; set; }
 
+    /// <summary>
+    /// Elements drawn before this object (a HUD swatch) that must not peek out above <see cref="ClearCard"/>:
+    /// the object moves down until the card's top is below them, or, where the window has no room for that,
+    /// up until the card covers them whole.
+    /// </summary>
+    public List<UiRect> KeepClearOf { get; } = [];
+
+    /// <summary>The card that keeps clear of <see cref="KeepClearOf"/>.</summary>
+    public UiRect? ClearCard { get; set; }
+
     /// <summary>Columns the row is laid out in this frame.</summary>
     public int Columns { get; internal set; }
 

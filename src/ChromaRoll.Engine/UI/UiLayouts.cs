@@ -60,7 +60,41 @@ internal static class UiLayouts
 
             if (l.Anchor != Vector2.Zero) shift += l.Anchor * spare / parentScale;
             l.Shift = shift;
+            if (l.ClearCard is not null && l.KeepClearOf.Count > 0) KeepClear(l, view, parentScale);
         }
+    }
+
+    /// <summary>Room kept between a card and what it keeps clear of, in reference units.</summary>
+    private const float ClearGap = 12f;
+
+    private static void KeepClear(UiLayout l, UiViewport view, float parentScale)
+    {
+        var card = l.ClearCard!;
+        var c = card.CanvasCentre;
+        var half = card.CanvasSize.Y / 2f;
+        var lowest = float.MaxValue;
+        var highest = float.MinValue;
+        for (var i = 0; i < l.KeepClearOf.Count; i++)
+        {
+            var r = l.KeepClearOf[i];
+            if (!r.IsLive) continue;
+            var ring = r is Image img ? img.RingWidth * r.LayoutScale : 0f;
+            var rc = r.CanvasCentre;
+            var rh = (r.CanvasSize.Y / 2f) + ring;
+            lowest = MathF.Min(lowest, rc.Y - rh);
+            highest = MathF.Max(highest, rc.Y + rh);
+        }
+
+        if (lowest == float.MaxValue) return;
+        var top = c.Y + half;
+        var below = lowest - ClearGap;
+        if (top <= below) return;
+
+        // below them if the window has room for the whole card there, else up over them
+        var floor = (-view.Height / 2f) + ClearGap;
+        var move = below - top;
+        if (c.Y - half + move < floor) move = MathF.Max(0f, highest + ClearGap - top);
+        l.Shift += new Vector2(0f, move / parentScale);
     }
 
     /// <summary>Folds a row of cells into as many columns as the visible canvas holds, keeping their order.</summary>
@@ -86,6 +120,16 @@ internal static class UiLayouts
 
         if (folded)
         {
+            // the folded grid keeps the centre of the cells as the scene placed them
+            var centre = Vector2.Zero;
+            for (var i = 0; i < t.ChildCount; i++)
+            {
+                var child = t.GetChild(i).GameObject;
+                if (!child.ActiveSelf) continue;
+                var p = child.Transform.LocalPosition;
+                centre += new Vector2(p.X, p.Y) / n;
+            }
+
             var k = 0;
             for (var i = 0; i < t.ChildCount; i++)
             {
@@ -97,8 +141,8 @@ internal static class UiLayouts
                 var inRow = Math.Min(columns, n - (r * columns));
                 var x = (c - ((inRow - 1) / 2f)) * step.X;
                 var y = (((rows - 1) / 2f) - r) * step.Y;
-                var p = child.Transform.LocalPosition;
-                cell.CellShift = new Vector2(x, y) - new Vector2(p.X, p.Y);
+                var at = child.Transform.LocalPosition;
+                cell.CellShift = centre + new Vector2(x, y) - new Vector2(at.X, at.Y);
                 k++;
             }
         }

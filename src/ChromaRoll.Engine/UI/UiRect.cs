@@ -12,6 +12,9 @@ public class UiRect : Component
 {
     public Vector2 Size { get; set; } = new(100f, 100f);
 
+    /// <summary>Drawn at full strength even on a greyed button: a state the player must read there.</summary>
+    public bool IgnoresGreying { get; set; }
+
     /// <summary>The nearest layout on or above this object, as last collected by the UI system.</summary>
     internal UiLayout? Layout { get; set; }
 

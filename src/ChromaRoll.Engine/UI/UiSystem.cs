@@ -15,6 +15,8 @@ public sealed class UiSystem
     private readonly List<UiLayout> _layouts = new(64);
     private readonly List<Button> _pendingTaps = new(4);
     private Button? _pressed;
+    private Button? _refusedPress;
+    private readonly List<Button> _refusals = new(2);
     private Joystick? _dragged;
     private Button? _focused;
     private UiRect? _focusScope;
@@ -62,6 +64,8 @@ public sealed class UiSystem
         _focusable.Clear();
         _pendingTaps.Clear();
         _pressed = null;
+        _refusedPress = null;
+        _refusals.Clear();
         _dragged = null;
         _focused = null;
         _focusScope = null;
@@ -167,6 +171,7 @@ public sealed class UiSystem
         {
             KeyboardMode = false;
             _pressed = overButton is { AcceptsTaps: true } ? overButton : null;
+            _refusedPress = overButton is { Interactable: false, IsLive: true } ? overButton : null;
             _dragged = top as Joystick;
         }
 
@@ -175,7 +180,9 @@ public sealed class UiSystem
         if (input.PointerReleased)
         {
             if (_pressed is not null && _pressed == overButton && _pressed.AcceptsTaps) _pendingTaps.Add(_pressed);
+            if (_refusedPress is not null && _refusedPress == overButton) _refusals.Add(_refusedPress);
             _pressed = null;
+            _refusedPress = null;
             _dragged = null;
         }
 
@@ -276,5 +283,13 @@ public sealed class UiSystem
         }
 
         _pendingTaps.Clear();
+
+        for (var i = 0; i < _refusals.Count; i++)
+        {
+            var b = _refusals[i];
+            if (b.IsLive && !b.Interactable) b.InvokeRefused();
+        }
+
+        _refusals.Clear();
     }
 }

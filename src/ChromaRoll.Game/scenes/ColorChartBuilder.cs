@@ -33,7 +33,7 @@ public static partial class ColorChartBuilder
 
         // a narrow window reads the chart as one column, the card as tall as it needs
         var card = panel.Transform.Find("Card")!.GameObject.GetComponent<Image>()!;
-        var fold = SceneKit.FoldingRow(rows, RowSize, RowStep - RowSize.Y, narrowColumns: 1, card: card, fit: panel.GetComponent<UiLayout>(),
+        var fold = SceneKit.FoldingRow(rows, new Vector2(RowSize.X, RowSize.Y - 4f), 8f, narrowColumns: 1, card: card, fit: panel.GetComponent<UiLayout>(),
             above: [panel.Transform.Find("Heading")!.GameObject, legend.GameObject, close.GameObject]);
         fold.Rows = perColumn;
         fold.Padding = 30f;

@@ -5,7 +5,10 @@ namespace ChromaRoll.Game.Scenes;
 
 public static partial class LevelFrameBuilder
 {
-    private sealed record Hud(Image Swatch, Text Score, Text Countdown, Button Pause, Text Lives, Text Found);
+    private sealed record Hud(Image Swatch, Text Score, Text Countdown, Button Pause, Text Lives, Text Found)
+    {
+        public Image Tag { get; init; } = null!;
+    }
 
     private sealed record Panels(
         GameObject RestartPanel, Text RestartHeading, Button Restart, Text RemainingLives,
@@ -30,12 +33,6 @@ public static partial class LevelFrameBuilder
 
     /// <summary>Where the swatch stands on a narrow window, between the score and the pause button.</summary>
     private const float NarrowSwatchX = 90f;
-
-    /// <summary>The lowest point of the swatch and its tag on the reference canvas.</summary>
-    private const float HudBottom = Theme.HalfHeight - Theme.SafeMargin - 212f - 26f - 12f;
-
-    /// <summary>A card this tall or taller covers the whole swatch when it is centred this high.</summary>
-    private const float HudTop = Theme.HalfHeight - Theme.SafeMargin + 10f;
     private static readonly Vector2 PanelButton = new(560f, Theme.ButtonHeight);
 
     private static Hud BuildHud(GameObject canvas)
@@ -81,10 +78,10 @@ public static partial class LevelFrameBuilder
         SceneKit.Anchor(pause.GameObject, 1f, 1f);
 
         var countdown = SceneKit.Text(hud, "Countdown", "3", new Vector2(0f, 60f), new Vector2(500f, 300f), 240f, Theme.Slate, bold: true);
-        return new Hud(swatch, score, countdown, pause, lives, found);
+        return new Hud(swatch, score, countdown, pause, lives, found) { Tag = label };
     }
 
-    private static Panels BuildPanels(GameObject canvas, UiController ui, LevelFrameOptions options)
+    private static Panels BuildPanels(GameObject canvas, UiController ui, LevelFrameOptions options, Hud hud)
     {
         // restart panel: a life lost, lives remain
         var restartCard = new CardStack(options.Wrong is null ? 1 : 2, 3 + (options.ChartButton ? 1 : 0) + (options.ExtraLifeOffer ? 1 : 0));
@@ -147,11 +144,11 @@ public static partial class LevelFrameBuilder
             hintPanel.SetActive(false);
         }
 
-        ClearOfSwatch(restartPanel, restartCard.Size.Y);
-        ClearOfSwatch(finalPanel, finalCard.Size.Y);
-        ClearOfSwatch(wonPanel, wonCard.Size.Y);
-        ClearOfSwatch(pausePanel, CardSize.Y);
-        if (hintPanel is not null) ClearOfSwatch(hintPanel, 560f);
+        ClearOfSwatch(restartPanel, hud);
+        ClearOfSwatch(finalPanel, hud);
+        ClearOfSwatch(wonPanel, hud);
+        ClearOfSwatch(pausePanel, hud);
+        if (hintPanel is not null) ClearOfSwatch(hintPanel, hud);
 
         var chart = ColorChartBuilder.Build(canvas, out var closeChart);
         Bind(closeChart, ui.colorPanelRemove);
@@ -177,14 +174,12 @@ public static partial class LevelFrameBuilder
     /// Places a panel's card so the swatch never pokes out above it: a card short enough stands below the
     /// swatch and its tag, a taller one covers them whole.
     /// </summary>
-    private static void ClearOfSwatch(GameObject panel, float height)
+    private static void ClearOfSwatch(GameObject panel, Hud hud)
     {
-        var lowest = -Theme.HalfHeight + Theme.SafeMargin;
-        var below = HudBottom - (height / 2f);
-        var y = below - (height / 2f) >= lowest ? below : MathF.Max(0f, HudTop - (height / 2f));
-        panel.Transform.LocalPosition = new Vector3(0f, y, 0f);
-        var fit = panel.GetComponent<UiLayout>()!;
-        fit.Fit = new Vector2(fit.Fit.X, height + (2f * MathF.Abs(y)));
+        var layout = SceneKit.Layout(panel);
+        layout.ClearCard = panel.Transform.Find("Card")!.GameObject.GetComponent<Image>();
+        layout.KeepClearOf.Add(hud.Swatch);
+        layout.KeepClearOf.Add(hud.Tag);
     }
 
     private static Text PanelText(GameObject panel, string name, string value, Vector2 position) =>

@@ -94,7 +94,7 @@ public static partial class LevelFrameBuilder
         var manager = new GameObject(scene, "GameManager");
         var controller = manager.AddComponent<UiController>();
         controller.sceneindex = sceneIndex;
-        var panels = BuildPanels(canvas, controller, options);
+        var panels = BuildPanels(canvas, controller, options, hud);
         controller.ColorPanel = panels.ColorPanel;
         if (ball.GetComponent<ContinueCountdown>() is { } countdown) countdown.restart = panels.Restart;
         var headings = manager.AddComponent<PanelHeadings>();

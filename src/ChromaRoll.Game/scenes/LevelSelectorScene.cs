@@ -75,6 +75,16 @@ public static partial class LevelSelectorScene
         finite.Tertiary.AddListener(selector.LvlTertiary);
         finite.Cmy.AddListener(selector.LvlCMY);
 
+        var cards = manager.AddComponent<LevelCardDisplay>();
+        cards.levels = selector.levels;
+        cards.status = finite.Status;
+        cards.pills = finite.Pills;
+        cards.checks = finite.Checks;
+        cards.names = LevelTitles;
+        cards.hint = finite.Hint;
+        cards.lockedText = Theme.Slate;
+        cards.lockedPill = Theme.Mist;
+
         var levelInfo = manager.AddComponent<LevelInfo>();
         levelInfo.info1 = info[0];
         levelInfo.info2 = info[1];

@@ -105,15 +105,22 @@ public static class SceneKit
         return img;
     }
 
+    public const string ComingSoonText = "Coming soon: that part is not in this build yet";
+    public const float ComingSoonWidth = 1080f;
+
     /// <summary>
     /// The note that a button leads to a part of the game not in this build; add it last so it is drawn on top.
     /// </summary>
     public static ComingSoon ComingSoonToast(GameObject canvas)
     {
-        var pill = Image(canvas, "ComingSoon", new Vector2(0f, -Theme.HalfHeight + Theme.SafeMargin + 36f), new Vector2(900f, 84f), Theme.Slate, ImageShape.Rounded, -1f);
+        // the pill holds its line with room to spare, keeps to the bottom edge and shrinks on a narrow window
+        var size = new Vector2(ComingSoonWidth, 84f);
+        var pill = Image(canvas, "ComingSoon", new Vector2(0f, -Theme.HalfHeight + Theme.SafeMargin + 42f), size, Theme.Slate, ImageShape.Rounded, -1f);
         pill.Shadow = true;
         pill.BlocksTaps = false;
-        Text(pill.GameObject, "Text", "Coming soon: that part is not in this build yet", Vector2.Zero, new Vector2(860f, 84f), Theme.Body, Theme.White);
+        var text = Text(pill.GameObject, "Text", ComingSoonText, Vector2.Zero, size - new Vector2(80f, 0f), Theme.Body, Theme.White);
+        text.Wrap = true;
+        Anchor(pill.GameObject, 0f, -1f).Fit = size;
         var script = canvas.AddComponent<ComingSoon>();
         script.toast = pill.GameObject;
         return script;

@@ -41,6 +41,7 @@ public sealed partial class UiRenderer : IDisposable
         {
             var r = order[i];
             ButtonContext(r.GameObject, out var fade, out var shift);
+            if (r.IgnoresGreying) fade = 1f;
             _panelScale = 1f;
             _selfScale = 1f;
             if (presentation is not null)

@@ -117,6 +117,57 @@ public sealed class WindowShapeTests
         }
     }
 
+    public static readonly TheoryData<int, int, string> LevelPanels = PanelsAt();
+
+    private static TheoryData<int, int, string> PanelsAt()
+    {
+        var data = new TheoryData<int, int, string>();
+        foreach (var (w, h) in new[] { (400, 700), (1280, 720), (2560, 1080), (1024, 768) })
+        {
+            foreach (var p in new[] { "RestartPanel", "FinalPanel", "GameWonPanel", "PausePanel" }) data.Add(w, h, p);
+        }
+
+        return data;
+    }
+
+    [Theory]
+    [MemberData(nameof(LevelPanels))]
+    public void The_swatch_never_pokes_out_above_a_level_panel_s_card(int w, int h, string panel)
+    {
+        using var run = Shaped(SceneIndex.RybLevel, w, h, panel);
+        var map = CanvasMapping.ForWindow(w, h);
+        var card = Drawn(run.Object(panel).Transform.Find("Card")!.GameObject.GetComponent<UiRect>()!, map);
+        Inside(card, w, h, panel);
+        foreach (var part in new[] { "Canvas/Hud/Target", "Canvas/Hud/TargetTag" })
+        {
+            var r = Drawn(run.Component<UiRect>(part), map);
+
+            // either the card stands clear below it or covers it whole
+            var clear = card.Top >= r.Bottom;
+            var covered = card.Top <= r.Top && card.Left <= r.Left && card.Right >= r.Right && card.Bottom >= r.Bottom;
+            Assert.True(clear || covered, $"{part} {r} pokes out above the card {card} of {panel} at {w}x{h}");
+        }
+    }
+
+    [Theory]
+    [MemberData(nameof(Windows))]
+    public void The_coming_soon_note_wraps_inside_its_pill(int w, int h)
+    {
+        using var run = Shaped(SceneIndex.MainMenu, w, h);
+        run.Tap(run.Component<Button>(MainMenuScene.OptionsPath));
+        run.Host.RunFrames(2);
+        var map = CanvasMapping.ForWindow(w, h);
+        var pill = run.Component<Image>("Canvas/ComingSoon");
+        var text = run.Component<Text>("Canvas/ComingSoon/Text");
+        Assert.True(pill.IsLive && text.IsLive);
+        Assert.True(text.Wrap);
+        var p = Drawn(pill, map);
+        var t = Drawn(text, map);
+        Inside(p, w, h, "the note");
+        Assert.True(t.Left >= p.Left && t.Right <= p.Right && t.Top >= p.Top && t.Bottom <= p.Bottom, $"the note's text {t} runs out of its pill {p}");
+        Assert.True(MathF.Round(map.Pixels(text.FontSize * text.LayoutScale)) >= UiViewport.MinTextPixels);
+    }
+
     [Fact]
     public void The_reference_window_moves_nothing()
     {
