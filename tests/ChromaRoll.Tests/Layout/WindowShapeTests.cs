@@ -213,12 +213,11 @@ public sealed class WindowShapeTests
         return run;
     }
 
-    /// <summary>What the window draws: live elements whose centre is in the visible canvas.</summary>
+    /// <summary>What the screen means to show: live elements that are not parked off screen (wherever they land in the window).</summary>
     private static IEnumerable<UiRect> Shown(GameRun run)
     {
-        var view = run.Engine.Ui.Viewport;
         var modal = Modal(run);
-        return run.Engine.Ui.DrawOrder.Where(r => view.Shows(r.CanvasCentre) && r.IsLive)
+        return run.Engine.Ui.DrawOrder.Where(r => r.IsOnCanvas && r.IsLive)
             .Where(r => modal is null || r.GameObject == modal || r.GameObject.Path.StartsWith(modal.Path + "/", StringComparison.Ordinal));
     }
 
