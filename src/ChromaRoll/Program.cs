@@ -78,6 +78,7 @@ internal static class Program
 
         StartupClock.LaunchChecked();
         using var engine = GameBoot.Create(dataDir, o.Seed, o.LogConsole);
+        AdFailureSwitch.Apply(engine.Ads, o.AdFail);
         StartupClock.EngineReady();
 
         // the window and its GL context take longest to come up: the first scene is built meanwhile

@@ -43,6 +43,7 @@ public sealed class RaylibWindow : IFrameDriver, IDisposable
     {
         // hold a connection of our own until the window has its own, so the display cannot reset in between
         using var display = DisplayProbe.Open() ?? throw new NoDisplayException();
+        var sounds = GameAudio.Prepare();
         Raylib.SetTraceLogLevel(verboseLog ? TraceLogLevel.Info : TraceLogLevel.None);
         var asked = AntiAliasingChoice.FromStored(settings.GetInt(SettingsKeys.AntiAliasing, (int)AntiAliasing.Auto));
         var flags = ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint;
@@ -74,7 +75,7 @@ public sealed class RaylibWindow : IFrameDriver, IDisposable
         Smoothing = AntiAliasingChoice.Resolve(asked, GlRenderer.IsSoftware(gl), asked == AntiAliasing.Multisample);
         if (Smoothing == AntiAliasing.EdgeFilter) _edges = new EdgeFilter();
         if (asked == AntiAliasing.Auto) engine.Log.Write("graphics: " + (gl ?? "unknown renderer") + ", edges " + (Smoothing == AntiAliasing.Off ? "unsmoothed (software renderer)" : "smoothed by the edge filter"));
-        _audio = new GameAudio(engine.Log);
+        _audio = new GameAudio(engine.Log, sounds) { KeyTapped = _input.Tapped };
         _held = new HeldInput(_input);
         _scene.Presentation = _presentation;
         MouseButtonLatch.Install();
