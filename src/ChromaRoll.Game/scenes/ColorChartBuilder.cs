@@ -37,7 +37,7 @@ public static partial class ColorChartBuilder
             above: [panel.Transform.Find("Heading")!.GameObject, legend.GameObject, close.GameObject]);
         fold.Rows = perColumn;
         fold.Padding = 30f;
-        SceneKit.Narrow(close.GameObject, new Vector2((RowSize.X / 2f) + 30f - 130f, (CardSize.Y / 2f) - 90f));
+        SceneKit.Narrow(close.GameObject, new Vector2((RowSize.X / 2f) + 30f - 150f, (CardSize.Y / 2f) - 90f));
         SceneKit.Narrow(panel.Transform.Find("Heading")!.GameObject, new Vector2(-150f, (CardSize.Y / 2f) - 90f));
 
         return panel;

@@ -99,7 +99,7 @@ public static partial class LevelSelectorScene
     {
         var panel = SceneKit.Panel(canvas, "InfiniteMixingPanel", "Endless", ModalCard);
         var intro = MenuLayout.Paragraph(panel, "Intro", "The track never ends: after each hit your ball and the target change at random.",
-            new Vector2(0f, 250f), new Vector2(840f, 90f), Theme.Body, Theme.SlateMuted);
+            new Vector2(0f, 250f), new Vector2(740f, 90f), Theme.Body, Theme.SlateMuted);
 
         var row = SceneKit.Empty(panel, "Runs", new Vector2(0f, -20f));
         var one = EndlessButton(row, 0, "Primaries & secondaries", "Red, yellow, blue, cyan and magenta balls",

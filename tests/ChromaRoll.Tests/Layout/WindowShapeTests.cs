@@ -33,10 +33,12 @@ public sealed class WindowShapeTests
             (SceneIndex.RybLevel, null), (SceneIndex.RybLevel, "RestartPanel"), (SceneIndex.RybLevel, "FinalPanel"),
             (SceneIndex.RybLevel, "GameWonPanel"), (SceneIndex.RybLevel, "PausePanel"), (SceneIndex.RybLevel, "ColorChart"),
         };
+        // every other scene of the build as it opens, so a screen added later is held to the same rules
+        var others = new GameSceneCatalogue().BuiltIndices.Where(i => screens.All(s => s.Scene != i)).Select(i => (i, (string?)null));
         var data = new TheoryData<int, int, int, string?>();
         foreach (var (w, h) in new[] { (400, 700), (1280, 720), (2560, 1080) })
         {
-            foreach (var (scene, panel) in screens) data.Add(w, h, scene, panel);
+            foreach (var (scene, panel) in screens.Concat(others)) data.Add(w, h, scene, panel);
         }
 
         return data;
@@ -88,6 +90,25 @@ public sealed class WindowShapeTests
         {
             var px = MathF.Round(map.Pixels(t.FontSize * t.LayoutScale));
             Assert.True(px >= UiViewport.MinTextPixels, $"{t.GameObject.Path} \"{t.Value}\" is {px} px at {w}x{h}");
+        }
+    }
+
+    [Theory]
+    [MemberData(nameof(Screens))]
+    public void Wrapped_text_runs_inside_the_window_and_its_card(int w, int h, int scene, string? panel)
+    {
+        // a wrapped text fills its box to the width, so a box past the edge is text cut off
+        using var run = Shaped(scene, w, h, panel);
+        var map = CanvasMapping.ForWindow(w, h);
+        var modal = Modal(run);
+        var card = modal?.Transform.Find("Card")?.GameObject.GetComponent<Image>();
+        foreach (var t in Shown(run).OfType<Text>().Where(t => t.Wrap && t.Enabled && t.Value.Length > 0))
+        {
+            var r = Drawn(t, map);
+            Inside(r, w, h, t.GameObject.Path);
+            if (card is null) continue;
+            var c = Drawn(card, map);
+            Assert.True(r.Left >= c.Left - 0.5f && r.Right <= c.Right + 0.5f, $"{t.GameObject.Path} {r} runs past its card {c} at {w}x{h}");
         }
     }
 
