@@ -85,14 +85,21 @@ public sealed partial class UiRenderer : IDisposable
         }
     }
 
-    private Rectangle ScreenRect(UiRect r, float shift, float grow = 0f)
+    private Rectangle ScreenRect(UiRect r, float shift, float grow = 0f) => Placement(r, _map, _panelScale, _selfScale, shift, grow);
+
+    /// <summary>
+    /// The window rectangle, in whole pixels, that an element is drawn in: its laid-out canvas centre and size,
+    /// eased by a panel's and its own scale, pressed <paramref name="shift"/> units down and grown by
+    /// <paramref name="grow"/> units on every side. Hit tests use the same centre and size.
+    /// </summary>
+    public static Rectangle Placement(UiRect r, CanvasMapping map, float panelScale = 1f, float selfScale = 1f, float shift = 0f, float grow = 0f)
     {
-        var c = _map.ToScreen((r.CanvasCentre * _panelScale) - new Vector2(0f, shift * r.LayoutScale));
-        var k = _panelScale * _selfScale;
+        var c = map.ToScreen((r.CanvasCentre * panelScale) - new Vector2(0f, shift * r.LayoutScale));
+        var k = panelScale * selfScale;
         var size = r.CanvasSize;
         grow *= r.LayoutScale;
-        var w = _map.Pixels((size.X * k) + (grow * 2f));
-        var h = _map.Pixels((size.Y * k) + (grow * 2f));
+        var w = map.Pixels((size.X * k) + (grow * 2f));
+        var h = map.Pixels((size.Y * k) + (grow * 2f));
         return new Rectangle(MathF.Round(c.X - (w / 2f)), MathF.Round(c.Y - (h / 2f)), MathF.Round(w), MathF.Round(h));
     }
 

@@ -254,12 +254,11 @@ public sealed class WindowShapeTests
 
     private readonly record struct PixelRect(float Left, float Top, float Right, float Bottom);
 
+    /// <summary>Where the window draws the element (with its ring), by the renderer's own placement.</summary>
     private static PixelRect Drawn(UiRect r, CanvasMapping map)
     {
-        var c = map.ToScreen(r.CanvasCentre);
-        var half = new Vector2(map.Pixels(r.CanvasSize.X), map.Pixels(r.CanvasSize.Y)) / 2f;
-        var ring = r is Image img ? map.Pixels(img.RingWidth * r.LayoutScale) : 0f;
-        return new PixelRect(c.X - half.X - ring, c.Y - half.Y - ring, c.X + half.X + ring, c.Y + half.Y + ring);
+        var rect = UiRenderer.Placement(r, map, grow: r is Image img ? img.RingWidth : 0f);
+        return new PixelRect(rect.X, rect.Y, rect.X + rect.Width, rect.Y + rect.Height);
     }
 
     private static void Inside(PixelRect r, int w, int h, string what = "")
