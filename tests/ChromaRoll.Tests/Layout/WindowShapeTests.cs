@@ -14,7 +14,8 @@ namespace ChromaRoll.Tests.Layout;
 /// </summary>
 public sealed class WindowShapeTests
 {
-    public static readonly TheoryData<int, int> Windows = new() { { 400, 700 }, { 1280, 720 }, { 2560, 1080 } };
+    // portrait, 16:9, 21:9, 4:3, and fullscreen on a portrait and an ultra-wide monitor
+    public static readonly TheoryData<int, int> Windows = new() { { 400, 700 }, { 1280, 720 }, { 2560, 1080 }, { 1024, 768 }, { 1080, 1920 }, { 3440, 1440 } };
 
     private static readonly string[] HudParts = ["Canvas/Hud/ScorePanel", "Canvas/Hud/StatusPanel", "Canvas/Hud/Target", "Canvas/Hud/TargetTag", "Canvas/Hud/Pause"];
 
