@@ -29,10 +29,10 @@ public static partial class LevelFrameBuilder
         public Text? WonScore { get; init; }
     }
 
-    private static readonly Vector2 CardSize = new(860f, 720f);
-
     /// <summary>Where the swatch stands on a narrow window, between the score and the pause button.</summary>
     private const float NarrowSwatchX = 90f;
+
+    private static readonly Vector2 CardSize = new(860f, 720f);
     private static readonly Vector2 PanelButton = new(560f, Theme.ButtonHeight);
 
     /// <summary>The restart panel's buttons when it carries the ad offers, whose labels are long.</summary>
@@ -73,12 +73,12 @@ public static partial class LevelFrameBuilder
         SceneKit.Anchor(status.GameObject, -1f, 1f);
         SceneKit.Anchor(swatch.GameObject, 0f, 1f);
         SceneKit.Anchor(label.GameObject, 0f, 1f);
+        SceneKit.Anchor(pause.GameObject, 1f, 1f);
 
         // a portrait window has no room for the swatch between the score and the pause button at the very
         // centre: it stands in the middle of the room that is left
         SceneKit.Narrow(swatch.GameObject, new Vector2(NarrowSwatchX, top - 90f));
         SceneKit.Narrow(label.GameObject, new Vector2(NarrowSwatchX, top - 212f));
-        SceneKit.Anchor(pause.GameObject, 1f, 1f);
 
         var countdown = SceneKit.Text(hud, "Countdown", "3", new Vector2(0f, 60f), new Vector2(500f, 300f), 240f, Theme.Slate, bold: true);
         return new Hud(swatch, score, countdown, pause, lives, found) { Tag = label };
