@@ -21,6 +21,7 @@ public sealed class RaylibWindow : IFrameDriver, IDisposable
     private readonly UiRenderer _ui;
     private CanvasMapping _map;
     private bool _disposed;
+    private bool _fullscreen;
 
     /// <summary>Opens the window; throws <see cref="NoDisplayException"/> when it cannot.</summary>
     public RaylibWindow(GameEngine engine, bool verboseLog = false)
@@ -58,7 +59,15 @@ public sealed class RaylibWindow : IFrameDriver, IDisposable
     {
         // closing the window ends the game, a scripted run included
         if (Raylib.WindowShouldClose()) Engine.Quit();
-        if (Raylib.IsKeyPressed(KeyboardKey.F11)) Raylib.ToggleBorderlessWindowed();
+        var window = Engine.Window;
+        if (Raylib.IsKeyPressed(KeyboardKey.F11)) window.Fullscreen = !window.Fullscreen;
+        if (window.Fullscreen != _fullscreen)
+        {
+            Raylib.ToggleBorderlessWindowed();
+            _fullscreen = window.Fullscreen;
+        }
+
+        window.HasFocus = Raylib.IsWindowFocused();
         _map = CurrentMapping();
         _input.Mapping = _map;
         Engine.Frame(Raylib.GetFrameTime());
@@ -104,7 +113,12 @@ public sealed class RaylibWindow : IFrameDriver, IDisposable
         var render = Engine.Render;
         Raylib.ClearBackground(ColorConvert.ToRaylib(render.SkyHorizon));
         SceneRenderer.DrawSky(render, w, h);
-        if (render.Draw3D) _scene.Draw(Engine);
+        if (render.Draw3D)
+        {
+            _scene.Draw(Engine);
+            if (_scene.LastCamera is { } camera && Engine.ActiveScene is { } scene) _ui.DrawWorldLabels(scene, camera, _map);
+        }
+
         _ui.Draw(Engine.Ui, _map);
     }
 

@@ -34,6 +34,9 @@ public sealed unsafe class SceneRenderer : IDisposable
         _material.Shader = _shader.Shader;
     }
 
+    /// <summary>The camera of the last drawn frame, when there was one (the world labels are placed with it).</summary>
+    public Camera3D? LastCamera { get; private set; }
+
     /// <summary>Objects drawn in the last frame (for the frame report).</summary>
     public int DrawnLastFrame { get; private set; }
 
@@ -48,6 +51,7 @@ public sealed unsafe class SceneRenderer : IDisposable
     public void Draw(GameEngine engine)
     {
         DrawnLastFrame = 0;
+        LastCamera = null;
         var scene = engine.ActiveScene;
         if (scene is null) return;
         // look the camera up when the scene changes (or it goes away), not every frame
@@ -66,6 +70,7 @@ public sealed unsafe class SceneRenderer : IDisposable
         var up = WorldConversion.Direction(cam.Up);
         var camera = new Camera3D(position, position + forward, up, cam.FieldOfView, CameraProjection.Perspective);
 
+        LastCamera = camera;
         Rlgl.SetClipPlanes(MathF.Max(0.01f, cam.Near), MathF.Max(cam.Near + 1f, cam.Far));
         Raylib.BeginMode3D(camera);
         _shader.SetScene(
