@@ -65,7 +65,7 @@ public sealed class HitBurst : Behaviour
             }
             else if (Engine.Time.TimeScale == 0f)
             {
-                _flashAge = 0f;
+                if (PlayerOptions.ShakeAndFlashes(Engine.Settings)) _flashAge = 0f; // the player may keep the screen still
                 _touched = null;
             }
             else if (--_watchFrames <= 0)

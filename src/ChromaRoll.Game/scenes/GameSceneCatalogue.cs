@@ -19,5 +19,9 @@ public sealed class GameSceneCatalogue : ISceneCatalogue
 
     public IEnumerable<int> BuiltIndices => _builders.Keys.Order();
 
-    public void Build(Scene scene) => _builders[scene.BuildIndex](scene);
+    public void Build(Scene scene)
+    {
+        _builders[scene.BuildIndex](scene);
+        LevelAids.Attach(scene);
+    }
 }

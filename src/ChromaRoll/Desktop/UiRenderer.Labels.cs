@@ -9,9 +9,14 @@ namespace ChromaRoll.Desktop;
 public sealed partial class UiRenderer
 {
     /// <summary>Labels of objects further than this from the camera fade out; past <see cref="LabelFar"/> they are not drawn.</summary>
-    public const float LabelFadeStart = 42f;
+    public const float LabelFadeStart = 24f;
 
-    public const float LabelFar = 62f;
+    public const float LabelFar = 38f;
+
+    /// <summary>Up to this distance a label has its full size; further away it shrinks, down to <see cref="LabelMinScale"/>.</summary>
+    public const float LabelFullSize = 14f;
+
+    public const float LabelMinScale = 0.6f;
 
     private static readonly EngineColor LabelBack = EngineColor.FromHex("#111827").WithAlpha(0.82f);
     private Camera3D _labelCamera;
@@ -50,7 +55,7 @@ public sealed partial class UiRenderer
         var alpha = depth <= LabelFadeStart ? 1f : 1f - ((depth - LabelFadeStart) / (LabelFar - LabelFadeStart));
 
         var at = Raylib.GetWorldToScreen(anchor, _labelCamera);
-        var px = MathF.Round(_map.Pixels(label.Size));
+        var px = MathF.Round(_map.Pixels(label.Size) * Math.Clamp(LabelFullSize / depth, LabelMinScale, 1f));
         if (px < 6f) return;
         var pad = MathF.Round(px * 0.35f);
         var hasText = label.Text.Length > 0;
