@@ -65,8 +65,11 @@ public sealed class ColourLabels : Behaviour
         Apply();
     }
 
-    /// <summary>True for what the labels leave alone: the platforms, rails, stands and walls of a course.</summary>
-    public static bool IsScenery(GameObject go) => go.Name is "Platform" or "Platform1" or "Platform2" or "Cube" or "Cube1" or "stand" or "stand1" or "Wall";
+    /// <summary>
+    /// True for what the labels leave alone: the rails, stands and walls a scene builder tags as scenery. A
+    /// ground is labelled when it shows one of the game's colours: a platform that shows the target is play.
+    /// </summary>
+    public static bool IsScenery(GameObject go) => go.HasTag(ObjectTag.Scenery) && !go.HasTag(ObjectTag.Ground);
 
     /// <summary>A piece of play that may carry a colour: a renderer on an object with a body or a collider, not scenery.</summary>
     public static bool IsPiece(MeshRenderer r)

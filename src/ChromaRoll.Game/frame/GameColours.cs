@@ -32,35 +32,27 @@ public static class GameColours
     ];
 
     /// <summary>
-    /// Every mix the levels ask for, "ball + object = target": the red-yellow-blue primaries, the
-    /// cyan-magenta-yellow ones, the tertiary colours and the mixes of the two chain levels. A mix's first
-    /// row gives its symbol.
+    /// The two colours each mix is made of, as the levels mix it (red + yellow = orange): the symbol of the
+    /// mix is their two symbols together. Each mix appears once, after the colours it is made of.
     /// </summary>
-    public static readonly (string Ball, string Hit, string Target)[] Mixes =
+    public static readonly (string Target, string First, string Second)[] Parents =
     [
-        ("Red", "Yellow", "Orange"),
-        ("Red", "Blue", "Purple"),
-        ("Yellow", "Blue", "Green"),
-        ("Cyan", "Magenta", "Blue"),
-        ("Cyan", "Yellow", "Green"),
-        ("Magenta", "Yellow", "Red"),
-        ("Yellow", "Orange", "Yellow-orange"),
-        ("Red", "Orange", "Red-orange"),
-        ("Yellow", "Green", "Yellow-green"),
-        ("Blue", "Magenta", "Violet"),
-        ("Cyan", "Purple", "Violet"),
-        ("Cyan", "Blue", "Azure"),
-        ("Cyan", "Green", "Spring green"),
-        ("Blue", "Green", "Cyan"),
-        ("Red", "Purple", "Magenta"),
-        ("Red", "Magenta", "Deep pink"),
-        ("Red", "White", "Pink"),
-        ("Red", "Green", "Brown"),
-        ("Blue", "Orange", "Brown"),
-        ("Cyan", "Red", "Mauve"),
-        ("Magenta", "Sky", "Lavender"),
-        ("Magenta", "Ruby", "Rose"),
-        ("Magenta", "Purple", "Lilac"),
+        ("Orange", "Red", "Yellow"),
+        ("Purple", "Red", "Blue"),
+        ("Green", "Yellow", "Blue"),
+        ("Yellow-orange", "Yellow", "Orange"),
+        ("Red-orange", "Red", "Orange"),
+        ("Yellow-green", "Yellow", "Green"),
+        ("Violet", "Blue", "Magenta"),
+        ("Azure", "Cyan", "Blue"),
+        ("Spring green", "Cyan", "Green"),
+        ("Deep pink", "Red", "Magenta"),
+        ("Pink", "Red", "White"),
+        ("Brown", "Red", "Green"),
+        ("Mauve", "Cyan", "Red"),
+        ("Lavender", "Magenta", "Sky"),
+        ("Rose", "Magenta", "Ruby"),
+        ("Lilac", "Magenta", "Purple"),
     ];
 
     private static readonly Dictionary<string, Color> MixValues = new(StringComparer.Ordinal)
@@ -101,10 +93,9 @@ public static class GameColours
             known[name] = c;
         }
 
-        foreach (var (ball, hit, target) in Mixes)
+        foreach (var (target, first, second) in Parents)
         {
-            if (known.ContainsKey(target)) continue;
-            var glyphs = known[ball].Symbol.Concat(known[hit].Symbol).Order().ToArray();
+            var glyphs = known[first].Symbol.Concat(known[second].Symbol).Order().ToArray();
             var c = new GameColour(target, MixValues[target], glyphs);
             list.Add(c);
             known[target] = c;
