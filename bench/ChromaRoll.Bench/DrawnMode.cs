@@ -10,7 +10,7 @@ namespace ChromaRoll.Bench;
 /// <summary>
 /// <c>drawn [--frames N] [--warmup N] [--scene N] [--verbose]</c>: the real window at 1280×720 with the frame cap and
 /// vsync off, per-frame wall time of <see cref="RaylibWindow.RunFrame"/> (engine frame, drawing and the
-/// buffer swap) in scenes 4, 0 and 3, against the floor (plain raylib drawing the same recorded frames),
+/// buffer swap) in scenes 4, 0, 3 and 1, against the floor (plain raylib drawing the same recorded frames),
 /// then where the time of a frame goes (the host's parts switched off one at a time).
 /// </summary>
 internal static class DrawnMode
@@ -20,7 +20,7 @@ internal static class DrawnMode
 
     public static int Run(BenchArgs a)
     {
-        int[] scenes = a.Scene is int s ? [s] : [SceneIndex.RybLevel, SceneIndex.MainMenu, SceneIndex.LevelSelector];
+        int[] scenes = a.Scene is int s ? [s] : [SceneIndex.RybLevel, SceneIndex.MainMenu, SceneIndex.LevelSelector, SceneIndex.Options];
         using var engine = GameBoot.CreateInMemory(seed: 1);
         engine.LoadSceneNow(scenes[0]);
         using var window = new RaylibWindow(engine, a.Verbose);
