@@ -52,7 +52,8 @@ public sealed class JudgementChannel : Component
     {
         Score = score;
         Lives = lives;
-        if (verdict is Verdict.Won or Verdict.TrackEnd || (verdict is Verdict.Wrong or Verdict.Fall && lives < 1)) IsOver = true;
+        if (verdict == Verdict.Begin) IsOver = false;
+        else if (verdict is Verdict.Won or Verdict.TrackEnd || (verdict is Verdict.Wrong or Verdict.Fall && lives < 1)) IsOver = true;
         Judged?.Invoke(new Judgement(verdict, touched, score, lives));
     }
 

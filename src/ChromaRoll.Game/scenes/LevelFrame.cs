@@ -20,8 +20,15 @@ public sealed class LevelFrame
     public required Image Swatch { get; init; }
     public required Text ScoreText { get; init; }
     public required Text Countdown { get; init; }
+
+    /// <summary>The HUD's lives line and its "found / total" line, kept up to date from the channel.</summary>
+    public required Text HudLives { get; init; }
+    public required Text HudFound { get; init; }
     public required Button Pause { get; init; }
     public required GameObject RestartPanel { get; init; }
+
+    /// <summary>The restart panel's heading: "Wrong colour!" after a wrong hit, "Off the platform!" after a fall.</summary>
+    public required Text RestartHeading { get; init; }
     public required Button Restart { get; init; }
     public required Text RemainingLives { get; init; }
     public required GameObject FinalPanel { get; init; }

@@ -35,4 +35,10 @@ public sealed record LevelFrameOptions
 
     /// <summary>A score line on the game-won panel.</summary>
     public bool WonScore { get; init; }
+
+    /// <summary>After the restart panel's Continue the ball is held for a 3-2-1 "get ready" count (runs with their own countdown leave it out).</summary>
+    public bool ContinueCountdown { get; init; } = true;
+
+    /// <summary>Reaching the end of the track without winning ends the run on the final panel (ground in one piece only).</summary>
+    public bool TrackEnd { get; init; } = true;
 }

@@ -72,7 +72,7 @@ public static class ScriptMode
                 }
             }
 
-            var driver = launch.Headless ? new HeadlessDriver(engine) : createWindow(engine);
+            var driver = launch.Headless ? new HeadlessHost(engine) : createWindow(engine);
             try
             {
                 var runner = new ScriptRunner(driver, stdout, stderr, dumpFile ?? stdout, launch.ScriptPath);

@@ -58,12 +58,17 @@ public class CourseBuilderTests
         {
             "more course than platform",
             c => c with { PlatformLength = 100f },
-            "the course ends at z 134.5 but the platform ends at z 88"
+            "the course ends at z 230.5 but the platform ends at z 88"
         },
         {
             "rails on recycled ground",
             c => c with { Segments = ["Platform1", "Platform2"] },
             "rails need the ground in one piece"
+        },
+        {
+            "a row that says nothing about what it answers",
+            c => c with { Rows = c.Rows.SetItem(3, c.Rows[3] with { Answers = [] }) },
+            "course row 4 says no state it answers; a checked course lists them for every row"
         },
         {
             "no rows",
