@@ -33,6 +33,9 @@ public sealed class UiSystem
     /// </summary>
     public bool ArrowKeysMoveFocus { get; set; }
 
+    /// <summary>Taps whose handlers have run since the engine started (the window's click sound counts them).</summary>
+    public long TapsRun { get; private set; }
+
     /// <summary>Every live UI element in drawing order, refreshed each frame.</summary>
     public IReadOnlyList<UiRect> DrawOrder => _drawOrder;
 
@@ -215,7 +218,9 @@ public sealed class UiSystem
         for (var i = 0; i < _pendingTaps.Count; i++)
         {
             var b = _pendingTaps[i];
-            if (b.AcceptsTaps) b.Invoke();
+            if (!b.AcceptsTaps) continue;
+            TapsRun++;
+            b.Invoke();
         }
 
         _pendingTaps.Clear();

@@ -33,4 +33,7 @@ public static class SettingsKeys
 
     /// <summary>1 plays fullscreen, 0 (default) in a window.</summary>
     public const string Fullscreen = "Fullscreen";
+
+    /// <summary>Smoothing of the 3D world's edges: 0 off, 1 edge filter, 2 multisampling; absent picks by the machine.</summary>
+    public const string AntiAliasing = "AntiAliasing";
 }

@@ -1,3 +1,4 @@
+using ChromaRoll.Desktop.Audio;
 using ChromaRoll.Engine;
 using ChromaRoll.Game;
 using Raylib_cs;
@@ -16,9 +17,13 @@ public sealed class RaylibWindow : IFrameDriver, IDisposable
     public const int MaxFps = 60;
 
     private readonly RaylibInput _input = new();
+    private readonly HeldInput _held;
+    private readonly Presentation _presentation = new();
     private readonly FontSet _fonts;
     private readonly SceneRenderer _scene;
     private readonly UiRenderer _ui;
+    private readonly GameAudio _audio;
+    private readonly EdgeFilter? _edges;
     private CanvasMapping _map;
     private bool _disposed;
     private bool _fullscreen;
@@ -30,7 +35,10 @@ public sealed class RaylibWindow : IFrameDriver, IDisposable
         // hold a connection of our own until the window has its own, so the display cannot reset in between
         using var display = DisplayProbe.Open() ?? throw new NoDisplayException();
         Raylib.SetTraceLogLevel(verboseLog ? TraceLogLevel.Info : TraceLogLevel.None);
-        Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint);
+        var asked = AntiAliasingChoice.FromStored(engine.Settings.GetInt(SettingsKeys.AntiAliasing, (int)AntiAliasing.Auto));
+        var flags = ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint;
+        if (asked == AntiAliasing.Multisample) flags |= ConfigFlags.Msaa4xHint;
+        Raylib.SetConfigFlags(flags);
         Raylib.InitWindow(StartWidth, StartHeight, GameInfo.Title);
         if (!Raylib.IsWindowReady()) throw new NoDisplayException();
         Raylib.SetTraceLogLevel(verboseLog ? TraceLogLevel.Info : TraceLogLevel.Error);
@@ -41,11 +49,27 @@ public sealed class RaylibWindow : IFrameDriver, IDisposable
         _fonts = new FontSet();
         _scene = new SceneRenderer();
         _ui = new UiRenderer(_fonts);
-        engine.InputSource = _input;
+        var gl = GlRenderer.Name();
+        Smoothing = AntiAliasingChoice.Resolve(asked, GlRenderer.IsSoftware(gl), asked == AntiAliasing.Multisample);
+        if (Smoothing == AntiAliasing.EdgeFilter) _edges = new EdgeFilter();
+        if (asked == AntiAliasing.Auto) engine.Log.Write("graphics: " + (gl ?? "unknown renderer") + ", edges " + (Smoothing == AntiAliasing.Off ? "unsmoothed (software renderer)" : "smoothed by the edge filter"));
+        _audio = new GameAudio(engine.Log);
+        _held = new HeldInput(_input);
+        _scene.Presentation = _presentation;
+        engine.InputSource = _held;
         _map = CurrentMapping();
     }
 
     public GameEngine Engine { get; }
+
+    /// <summary>How the level's moments look: the wrong-hit moment, pops, easing panels, confetti.</summary>
+    public Presentation Presentation => _presentation;
+
+    /// <summary>How the world's edges are smoothed in this window.</summary>
+    public AntiAliasing Smoothing { get; }
+
+    /// <summary>The window's sound (silent where there is no audio device).</summary>
+    public GameAudio Audio => _audio;
 
     public bool CanScreenshot => true;
 
@@ -70,7 +94,13 @@ public sealed class RaylibWindow : IFrameDriver, IDisposable
         window.HasFocus = Raylib.IsWindowFocused();
         _map = CurrentMapping();
         _input.Mapping = _map;
+        _held.Held = _presentation.Holding;
         Engine.Frame(Raylib.GetFrameTime());
+        if (_held.SkipAsked) _presentation.Skip();
+        FollowOptions();
+        _presentation.Update(Engine, Raylib.GetFrameTime());
+        _audio.Update(Engine);
+        if (_audio.Muted != PlayerOptions.Muted(Engine.Settings)) PlayerOptions.Store(Engine.Settings, SettingsKeys.SoundMuted, _audio.Muted); // the M key
 
         Raylib.BeginDrawing();
         DrawFrame();
@@ -111,15 +141,25 @@ public sealed class RaylibWindow : IFrameDriver, IDisposable
         var w = Raylib.GetScreenWidth();
         var h = Raylib.GetScreenHeight();
         var render = Engine.Render;
+        var filtered = render.Draw3D && _edges is not null;
+        if (filtered) _edges!.Begin(w, h);
         Raylib.ClearBackground(ColorConvert.ToRaylib(render.SkyHorizon));
         SceneRenderer.DrawSky(render, w, h);
-        if (render.Draw3D)
-        {
-            _scene.Draw(Engine);
-            if (_scene.LastCamera is { } camera && Engine.ActiveScene is { } scene) _ui.DrawWorldLabels(scene, camera, _map);
-        }
+        if (render.Draw3D) _scene.Draw(Engine);
+        if (filtered) _edges!.End();
+        if (render.Draw3D && _scene.LastCamera is { } camera && Engine.ActiveScene is { } scene) _ui.DrawWorldLabels(scene, camera, _map);
+        _ui.Draw(Engine.Ui, _map, _presentation);
+        _presentation.DrawOverlay(_map, _fonts, _scene);
+    }
 
-        _ui.Draw(Engine.Ui, _map);
+    /// <summary>The player's options, read every frame so that a change on the options screen applies at once.</summary>
+    private void FollowOptions()
+    {
+        var s = Engine.Settings;
+        _presentation.ShakeAndFlashes = PlayerOptions.ShakeAndFlashes(s);
+        _presentation.ReducedMotion = PlayerOptions.ReducedMotion(s);
+        _audio.Volume = PlayerOptions.VolumeStep(s) / (float)PlayerOptions.VolumeSteps;
+        _audio.Muted = PlayerOptions.Muted(s);
     }
 
     private static CanvasMapping CurrentMapping() =>
@@ -129,7 +169,9 @@ public sealed class RaylibWindow : IFrameDriver, IDisposable
     {
         if (_disposed) return;
         _disposed = true;
-        if (Engine.InputSource == _input) Engine.InputSource = null;
+        if (Engine.InputSource == _held) Engine.InputSource = null;
+        _audio.Dispose();
+        _edges?.Dispose();
         _ui.Dispose();
         _scene.Dispose();
         _fonts.Dispose();
