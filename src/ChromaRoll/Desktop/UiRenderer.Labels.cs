@@ -14,9 +14,12 @@ public sealed partial class UiRenderer
     public const float LabelFar = 38f;
 
     /// <summary>Up to this distance a label has its full size; further away it shrinks, down to <see cref="LabelMinScale"/>.</summary>
-    public const float LabelFullSize = 14f;
+    public const float LabelFullSize = 18f;
 
-    public const float LabelMinScale = 0.6f;
+    public const float LabelMinScale = 0.7f;
+
+    /// <summary>Objects nearer the camera than this (the ones the ball has just passed) carry no label.</summary>
+    public const float LabelNear = 6f;
 
     private static readonly EngineColor LabelBack = EngineColor.FromHex("#111827").WithAlpha(0.82f);
     private Camera3D _labelCamera;
@@ -51,7 +54,7 @@ public sealed partial class UiRenderer
         var anchor = WorldConversion.Point(t.Position + new Vector3(0f, (t.Scale.Y / 2f) + 0.2f, 0f));
         var toward = anchor - _labelEye;
         var depth = Vector3.Dot(toward, _labelForward);
-        if (depth < 0.5f || depth > LabelFar) return;
+        if (depth < LabelNear || depth > LabelFar) return;
         var alpha = depth <= LabelFadeStart ? 1f : 1f - ((depth - LabelFadeStart) / (LabelFar - LabelFadeStart));
 
         var at = Raylib.GetWorldToScreen(anchor, _labelCamera);
