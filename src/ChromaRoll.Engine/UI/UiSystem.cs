@@ -16,6 +16,8 @@ public sealed class UiSystem
     private Button? _pressed;
     private Joystick? _dragged;
     private Button? _focused;
+    private UiRect? _focusScope;
+    private bool _ignoreHeldKeys;
 
     internal UiSystem(GameEngine engine) => _engine = engine;
 
@@ -42,7 +44,7 @@ public sealed class UiSystem
     /// <summary>Queues a tap for the tap phase of this frame, as a mouse click would. Returns false if the button would ignore it.</summary>
     public bool QueueTap(Button button)
     {
-        if (!button.AcceptsTaps) return false;
+        if (!button.AcceptsTaps || _engine.Ads.IsShowing) return false;
         _pendingTaps.Add(button);
         return true;
     }
@@ -55,6 +57,8 @@ public sealed class UiSystem
         _pressed = null;
         _dragged = null;
         _focused = null;
+        _focusScope = null;
+        _ignoreHeldKeys = false;
         TopUnderPointer = null;
         ArrowKeysMoveFocus = false;
     }
@@ -149,20 +153,27 @@ public sealed class UiSystem
             _dragged = null;
         }
 
-        UpdateJoysticks(input);
+        UpdateJoysticks(input, modal);
         UpdateFocus(input, modal);
     }
 
-    private void UpdateJoysticks(InputFrame input)
+    private void UpdateJoysticks(InputFrame input, int modal)
     {
         var keys = Math.Clamp(input.SteerKeys + input.StickX, -1f, 1f);
         for (var i = 0; i < _drawOrder.Count; i++)
         {
             if (_drawOrder[i] is not Joystick j) continue;
-            if (_engine.Input.ScriptedSteer is float s)
+            if (_engine.Input.ScriptedSteer is float s && !_engine.Input.TakenByAd)
             {
                 j.IsDragged = false;
                 j.SetRaw(s, 0f);
+            }
+            else if (i < modal)
+            {
+                // a panel covers the joystick: the knob goes back to the centre and a drag under it ends
+                if (_dragged == j) _dragged = null;
+                j.IsDragged = false;
+                j.SetRaw(0f, 0f);
             }
             else if (j == _dragged && input.PointerDown && j.IsLive)
             {
@@ -189,9 +200,23 @@ public sealed class UiSystem
 
         if (_focused is not null && !_focusable.Contains(_focused)) _focused = null;
 
+        // a panel that opens while a key is held keeps its focus until a key is pressed afresh
+        var scope = modal >= 0 ? _drawOrder[modal] : null;
+        if (scope != _focusScope)
+        {
+            _focusScope = scope;
+            _ignoreHeldKeys = true;
+        }
+
         var arrows = ArrowKeysMoveFocus || modal >= 0;
         var next = input.NavNext || (arrows && input.NavRight);
         var previous = input.NavPrevious || (arrows && input.NavLeft);
+        if (next || previous)
+        {
+            if (!input.NavRepeat) _ignoreHeldKeys = false;
+            else if (_ignoreHeldKeys) next = previous = false;
+        }
+
         if (next || previous)
         {
             KeyboardMode = true;
@@ -215,10 +240,11 @@ public sealed class UiSystem
     /// <summary>Runs the handlers of the taps of this frame, once each.</summary>
     internal void RunTaps()
     {
+        // an ad put on screen by an earlier tap of this frame covers the buttons of the rest
         for (var i = 0; i < _pendingTaps.Count; i++)
         {
             var b = _pendingTaps[i];
-            if (!b.AcceptsTaps) continue;
+            if (!b.AcceptsTaps || _engine.Ads.IsShowing) continue;
             TapsRun++;
             b.Invoke();
         }

@@ -22,6 +22,9 @@ public enum Verdict
 
     /// <summary>The ball reached the end of the track without winning: the run is over.</summary>
     TrackEnd,
+
+    /// <summary>A watched ad granted an extra life: the lives it leaves.</summary>
+    ExtraLife,
 }
 
 /// <summary>

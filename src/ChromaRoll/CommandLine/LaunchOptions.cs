@@ -16,6 +16,9 @@ public sealed record LaunchOptions
 
     public bool Help { get; init; }
 
+    /// <summary>Print the game's version and exit.</summary>
+    public bool Version { get; init; }
+
     /// <summary>Scripted play: the script to run.</summary>
     public string? Script { get; init; }
 

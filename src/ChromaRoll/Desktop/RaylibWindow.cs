@@ -8,7 +8,7 @@ namespace ChromaRoll.Desktop;
 /// <summary>
 /// The game's window: a resizable 1280×720 window (F11 for fullscreen) capped at 60 frames per second.
 /// Each frame samples the mouse, keys and gamepad into the engine, runs one engine frame and draws the
-/// sky, the 3D world from the scene's camera and the UI canvas.
+/// sky, the 3D world from the scene's camera, the UI canvas and, while one is open, the ad overlay.
 /// </summary>
 public sealed class RaylibWindow : IFrameDriver, IDisposable
 {
@@ -30,17 +30,39 @@ public sealed class RaylibWindow : IFrameDriver, IDisposable
 
     /// <summary>Opens the window; throws <see cref="NoDisplayException"/> when it cannot.</summary>
     public RaylibWindow(GameEngine engine, bool verboseLog = false)
+        : this(engine.Settings, () => engine, verboseLog)
     {
-        Engine = engine;
+    }
+
+    /// <summary>
+    /// Opens the window with the choices stored in <paramref name="settings"/>, then takes the engine from
+    /// <paramref name="engineWhenReady"/>: its first scene can be built on another thread while the window and
+    /// its GL context come up (nothing writes a setting while a scene is built). Throws
+    /// <see cref="NoDisplayException"/> when the window cannot open (the engine is then not asked for).
+    /// </summary>
+    public RaylibWindow(SettingsStore settings, Func<GameEngine> engineWhenReady, bool verboseLog = false)
+    {
         // hold a connection of our own until the window has its own, so the display cannot reset in between
         using var display = DisplayProbe.Open() ?? throw new NoDisplayException();
         Raylib.SetTraceLogLevel(verboseLog ? TraceLogLevel.Info : TraceLogLevel.None);
-        var asked = AntiAliasingChoice.FromStored(engine.Settings.GetInt(SettingsKeys.AntiAliasing, (int)AntiAliasing.Auto));
+        var asked = AntiAliasingChoice.FromStored(settings.GetInt(SettingsKeys.AntiAliasing, (int)AntiAliasing.Auto));
         var flags = ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint;
         if (asked == AntiAliasing.Multisample) flags |= ConfigFlags.Msaa4xHint;
         Raylib.SetConfigFlags(flags);
         Raylib.InitWindow(StartWidth, StartHeight, GameInfo.Title);
         if (!Raylib.IsWindowReady()) throw new NoDisplayException();
+        StartupClock.ContextReady();
+        try
+        {
+            Engine = engineWhenReady();
+        }
+        catch
+        {
+            Raylib.CloseWindow();
+            throw;
+        }
+
+        var engine = Engine;
         Raylib.SetTraceLogLevel(verboseLog ? TraceLogLevel.Info : TraceLogLevel.Error);
         Raylib.SetWindowMinSize(480, 270);
         Raylib.SetExitKey(KeyboardKey.Null);
@@ -56,6 +78,8 @@ public sealed class RaylibWindow : IFrameDriver, IDisposable
         _audio = new GameAudio(engine.Log);
         _held = new HeldInput(_input);
         _scene.Presentation = _presentation;
+        MouseButtonLatch.Install();
+        if (MouseButtonLatch.Unavailable is string why) engine.Log.Write("clicks are read once a frame: " + why);
         engine.InputSource = _held;
         _map = CurrentMapping();
     }
@@ -84,18 +108,19 @@ public sealed class RaylibWindow : IFrameDriver, IDisposable
         // closing the window ends the game, a scripted run included
         if (Raylib.WindowShouldClose()) Engine.Quit();
         var window = Engine.Window;
-        if (Raylib.IsKeyPressed(KeyboardKey.F11)) window.Fullscreen = !window.Fullscreen;
-        if (window.Fullscreen != _fullscreen)
-        {
-            Raylib.ToggleBorderlessWindowed();
-            _fullscreen = window.Fullscreen;
-        }
-
         window.HasFocus = Raylib.IsWindowFocused();
         _map = CurrentMapping();
         _input.Mapping = _map;
         _held.Held = _presentation.Holding;
         Engine.Frame(Raylib.GetFrameTime());
+        if (_input.Tapped(KeyboardKey.F11)) window.Fullscreen = !window.Fullscreen;
+        if (window.Fullscreen != _fullscreen)
+        {
+            // the option, the game or F11 asked: the window follows
+            Raylib.ToggleBorderlessWindowed();
+            _fullscreen = window.Fullscreen;
+        }
+
         if (_held.SkipAsked) _presentation.Skip();
         FollowOptions();
         _presentation.Update(Engine, Raylib.GetFrameTime());
@@ -138,6 +163,15 @@ public sealed class RaylibWindow : IFrameDriver, IDisposable
 
     private void DrawFrame()
     {
+        // an open ad covers everything, whatever scene runs behind it: the game under its opaque backdrop is not drawn
+        var ads = Engine.Ads.Overlay;
+        if (ads.IsOpen)
+        {
+            Raylib.ClearBackground(ColorConvert.ToRaylib(AdOverlay.BackdropColor));
+            _ui.Draw(ads.DrawOrder, _map);
+            return;
+        }
+
         var w = Raylib.GetScreenWidth();
         var h = Raylib.GetScreenHeight();
         var render = Engine.Render;
@@ -175,6 +209,7 @@ public sealed class RaylibWindow : IFrameDriver, IDisposable
         _ui.Dispose();
         _scene.Dispose();
         _fonts.Dispose();
+        MouseButtonLatch.Uninstall();
         Raylib.CloseWindow();
     }
 }

@@ -31,10 +31,12 @@ public sealed partial class UiRenderer : IDisposable
 
     public UiRenderer(FontSet fonts) => _fonts = fonts;
 
-    public void Draw(UiSystem ui, CanvasMapping map, Presentation? presentation = null)
+    public void Draw(UiSystem ui, CanvasMapping map, Presentation? presentation = null) => Draw(ui.DrawOrder, map, presentation);
+
+    /// <summary>Draws UI elements in the given order (a scene's canvas, or the ad overlay's card).</summary>
+    public void Draw(IReadOnlyList<UiRect> order, CanvasMapping map, Presentation? presentation = null)
     {
         _map = map;
-        var order = ui.DrawOrder;
         for (var i = 0; i < order.Count; i++)
         {
             var r = order[i];

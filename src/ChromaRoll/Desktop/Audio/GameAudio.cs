@@ -72,8 +72,10 @@ public sealed unsafe class GameAudio : IDisposable
     public void Update(GameEngine engine)
     {
         if (!Ready) return;
-        if (Raylib.IsKeyPressed(KeyboardKey.M)) Muted = !Muted;
-        var master = Muted ? 0f : Math.Clamp(Volume, 0f, 1f);
+        // a full-screen ad silences the game behind it, as the phone pauses an app, and takes its keys
+        var adOpen = engine.Ads.IsShowing;
+        if (!adOpen && Raylib.IsKeyPressed(KeyboardKey.M)) Muted = !Muted;
+        var master = Muted || adOpen ? 0f : Math.Clamp(Volume, 0f, 1f);
         Raylib.SetMasterVolume(master);
 
         if (engine.ActiveSceneIndex != _scene) SceneChanged(engine);

@@ -1,0 +1,94 @@
+using System.Globalization;
+using System.Numerics;
+using ChromaRoll.Desktop;
+using ChromaRoll.Engine;
+using ChromaRoll.Game;
+using Raylib_cs;
+
+namespace ChromaRoll.Bench;
+
+/// <summary>
+/// <c>ads [--frames N] [--warmup N] [--verbose]</c>: the RYB level with its ad scripts attached.
+/// Headless: wall time and bytes per steady engine frame while no ad is loading or open (the interstitials
+/// loaded, the rewarded offer idle). Then in the real window at 1280×720 with the frame cap and vsync off:
+/// per-frame wall time of <see cref="RaylibWindow.RunFrame"/> with a rewarded ad open on the overlay,
+/// against the same level with no ad open, measured in alternating blocks.
+/// </summary>
+internal static class AdsMode
+{
+    private const int Block = 50;
+    private const int LevelLeadIn = 240;
+
+    public static int Run(BenchArgs a)
+    {
+        using var engine = GameBoot.CreateInMemory(seed: 1);
+        Prepare(engine);
+
+        var idle = new FrameMeter("headless engine frame, no ad loading or open", a.Frames);
+        for (var i = 0; i < a.Warmup; i++) engine.Frame(1f / 60f);
+        idle.Run(a.Frames, () => engine.Frame(1f / 60f));
+        var idleRun = idle.Result();
+        Console.WriteLine(Inv($"ad objects: {engine.Ads.Ads.Count}, loading: {engine.Ads.Ads.Count(x => x.State == AdState.Loading)}, open: {engine.Ads.IsShowing}"));
+
+        using var window = new RaylibWindow(engine, a.Verbose);
+        Raylib.SetTargetFPS(0);
+        Raylib.ClearWindowState(ConfigFlags.VSyncHint);
+        Console.WriteLine(Inv($"window {Raylib.GetScreenWidth()}x{Raylib.GetScreenHeight()}, frame cap off, vsync off; {a.Warmup} warm-up + {a.Frames} measured frames each, in blocks of {Block}"));
+
+        var ad = engine.Ads.CreateRewarded(engine.Ads.Settings.RewardedUnitId);
+        var closed = new FrameMeter("window frame, no ad open", a.Frames);
+        var open = new FrameMeter("window frame, rewarded ad on the overlay", a.Frames);
+        for (var i = 0; i < a.Warmup; i++) window.RunFrame();
+        Open(engine, ad, window);
+        for (var i = 0; i < a.Warmup; i++) window.RunFrame();
+        for (var done = 0; done < a.Frames; done += Block)
+        {
+            var n = Math.Min(Block, a.Frames - done);
+            open.Run(n, window.RunFrame);
+            while (!engine.Ads.CloseOpenAd()) window.RunFrame(); // an open ad stays until it is closed
+            window.RunFrame();
+            closed.Run(n, window.RunFrame);
+            Open(engine, ad, window);
+        }
+
+        Print([idleRun, closed.Result(), open.Result()]);
+        return 0;
+    }
+
+    /// <summary>Loads the level, puts the ball between the lanes on the treadmill and lets the countdown and the ad loads run out.</summary>
+    private static void Prepare(GameEngine engine)
+    {
+        engine.LoadSceneNow(SceneIndex.RybLevel);
+        var ball = engine.ActiveScene!.Find("Player")!;
+        ball.AddComponent<Treadmill>();
+        ball.Position = new Vector3(Treadmill.Lane, ball.Position.Y, ball.Position.Z);
+        for (var i = 0; i < LevelLeadIn; i++) engine.Frame(1f / 60f);
+    }
+
+    private static void Open(GameEngine engine, RewardedAd ad, RaylibWindow window)
+    {
+        ad.LoadAd(new AdRequest());
+        while (!ad.IsLoaded()) window.RunFrame();
+        ad.Show();
+        window.RunFrame();
+        if (!engine.Ads.IsShowing) throw new InvalidOperationException("the ad did not open");
+    }
+
+    private static void Print(FrameRun[] runs)
+    {
+        Console.WriteLine();
+        Console.WriteLine("| run | p50 ms | p95 ms | p99 ms | max ms | mean ms | B/frame | gen0 GCs |");
+        Console.WriteLine("|---|---:|---:|---:|---:|---:|---:|---:|");
+        foreach (var r in runs)
+        {
+            var st = r.Stats;
+            Console.WriteLine(Inv($"| {r.Name} | {st.P50:0.000} | {st.P95:0.000} | {st.P99:0.000} | {st.Max:0.000} | {st.Mean:0.000} | {r.BytesPerFrame:0.#} | {r.Gen0} |"));
+        }
+
+        var o = runs[2].Stats;
+        Console.WriteLine();
+        Console.WriteLine(Inv($"overlay drawn frame p95 {o.P95:0.00} ms: {(o.P95 <= 16.7 ? "within" : "over")} 16.7 ms; steady headless frame with no ad loading or open: {runs[0].BytesPerFrame:0.#} B/frame"));
+    }
+
+    private static string Inv(FormattableString s) => s.ToString(CultureInfo.InvariantCulture);
+}
