@@ -89,7 +89,7 @@ for archive in "$dir"/ChromaRoll-"$version"-*.tar.gz "$dir"/ChromaRoll-"$version
     shot="$home/first-level.png"
     xvfb-run -a -s "-screen 0 1280x720x24" sh -c \
       'exec env -i HOME="$0" PATH="$1" XDG_DATA_HOME="$0/data" DOTNET_ROOT="$1" DISPLAY="$DISPLAY" XAUTHORITY="$XAUTHORITY" "$2/ChromaRoll" --scene 4 --frames 90 --screenshot "$3"' \
-      "$home" "$empty" "$app" "$shot" || fail "the game did not run under Xvfb"
+      "$home" "$empty" "$app" "$shot" 2> "$home/window.err" || fail "the game did not run under Xvfb: $(tail -5 "$home/window.err")"
     [ "$(stat -c %s "$shot")" -gt 10000 ] || fail "the screenshot of the first level is empty"
     ls "$home/data/ChromaRoll/logs/"*.log >/dev/null 2>&1 || fail "no log in the per-user folder"
 

@@ -29,6 +29,7 @@ internal static class AdsMode
         idle.Run(a.Frames, () => engine.Frame(1f / 60f));
         var idleRun = idle.Result();
         Console.WriteLine(Inv($"ad objects: {engine.Ads.Ads.Count}, loading: {engine.Ads.Ads.Count(x => x.State == AdState.Loading)}, open: {engine.Ads.IsShowing}"));
+        Soak(engine, 200);
 
         using var window = new RaylibWindow(engine, a.Verbose);
         Raylib.SetTargetFPS(0);
@@ -53,6 +54,44 @@ internal static class AdsMode
 
         Print([idleRun, closed.Result(), open.Result()]);
         return 0;
+    }
+
+    /// <summary>
+    /// Watches the extra-life and the chart ad <paramref name="cycles"/> times each, headless, from the restart
+    /// panel, and reports what is left: managed memory, live ad objects and their subscriptions.
+    /// </summary>
+    private static void Soak(GameEngine engine, int cycles)
+    {
+        var scene = engine.ActiveScene!;
+        var panel = scene.FindPath("Canvas/RestartPanel")!;
+        var offer = scene.FindPath("Canvas/RestartPanel/ExtraLives/ExtraLife")!.GetComponent<Button>()!;
+        var chart = scene.FindPath("Canvas/RestartPanel/ColorChart")!.GetComponent<Button>()!;
+        var colorPanel = scene.FindPath("GameManager")!.GetComponent<UiController>()!;
+        var before = GC.GetTotalMemory(forceFullCollection: true);
+        var started = System.Diagnostics.Stopwatch.GetTimestamp();
+        var frames = 0L;
+        for (var i = 0; i < cycles * 2; i++)
+        {
+            panel.SetActive(true);
+            engine.Time.TimeScale = 0f;
+            engine.Ui.QueueTap(i % 2 == 0 ? offer : chart);
+            while (!engine.Ads.IsShowing) Step();
+            while (!(engine.Ads.Overlay.RewardEarned && engine.Ads.Overlay.CanClose)) Step();
+            engine.Ads.CloseOpenAd();
+            for (var f = 0; f < 200; f++) Step(); // the countdown after a life
+            colorPanel.colorPanelRemove();
+        }
+
+        var seconds = System.Diagnostics.Stopwatch.GetElapsedTime(started).TotalSeconds;
+        var after = GC.GetTotalMemory(forceFullCollection: true);
+        var handlers = engine.Ads.Ads.Sum(a => Enum.GetValues<AdEventKind>().Sum(a.HandlerCount));
+        Console.WriteLine(Inv($"soak: {cycles} extra-life and {cycles} chart watches, {frames} frames ({frames / 3600.0:0.0} min of play) in {seconds:0.0} s; shown {engine.Ads.AdsShown}, live ad objects {engine.Ads.Ads.Count}, subscriptions {handlers}, managed memory {before / 1024.0:0} KB -> {after / 1024.0:0} KB"));
+
+        void Step()
+        {
+            engine.Frame(1f / 60f);
+            frames++;
+        }
     }
 
     /// <summary>Loads the level, puts the ball between the lanes on the treadmill and lets the countdown and the ad loads run out.</summary>

@@ -12,6 +12,9 @@ public sealed class GameSceneCatalogue : ISceneCatalogue
         [SceneIndex.ControlChoice] = ControlChoiceScene.Build,
         [SceneIndex.LevelSelector] = LevelSelectorScene.Build,
         [SceneIndex.RybLevel] = RybLevelScene.Build,
+        [SceneIndex.TertiaryLevel] = TertiaryLevelScene.Build,
+        [SceneIndex.CmyLevel] = CmyLevelScene.Build,
+        [SceneIndex.Tutorial] = TutorialScene.Build,
         [SceneIndex.Credits] = CreditsScene.Build,
     };
 

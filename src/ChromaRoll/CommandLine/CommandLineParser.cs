@@ -24,6 +24,7 @@ public static class CommandLineParser
     private static readonly Option<string[]> ScriptOption = Valued("--script", "FILE", "play the script FILE (scripted play)");
     private static readonly Option<bool> HeadlessOption = Flag("--headless", "scripted play without a window");
     private static readonly Option<string[]> DumpOption = Valued("--dump", "FILE", "scripted play: write the snapshots of `dump` to FILE");
+    private static readonly Option<string[]> AdFailOption = Valued("--ad-fail", "WHAT", "simulated ads: every load fails (load), every show fails (show) or every load hangs (stall); give it again for more");
     // a plain switch with the usual help names: the library's own help option costs 6 ms of every start-up
     // (it reads its localised texts when it is made); the help text itself is written by the library's help action
     private static readonly Option<bool> Help = new("--help", "-h", "-?", "/h", "/?") { Description = "show this help", Arity = ArgumentArity.Zero };
@@ -110,6 +111,7 @@ public static class CommandLineParser
         if (o.Script is null && o.Dump is not null) return ParseResult.Failure("--dump only works together with --script");
         if (o.Script is not null && o.Frames is not null) return ParseResult.Failure("--frames does not work together with --script (the script says how many frames run: `frames N`)");
         if (o.Script is not null && o.Screenshot is not null) return ParseResult.Failure("--screenshot does not work together with --script (take pictures in the script: `shot FILE`)");
+        if (o.Script is not null && o.AdFail != AdFailures.None) return ParseResult.Failure("--ad-fail does not work together with --script (force failures in the script: `ad-fail load|show|stall`)");
         return ParseResult.Success(o);
     }
 
@@ -151,6 +153,18 @@ public static class CommandLineParser
             if (value.Length == 0) return "--dump needs a file name";
             o = o with { Dump = value };
         }
+        else if (option == AdFailOption)
+        {
+            var failure = value switch
+            {
+                "load" => AdFailures.Load,
+                "show" => AdFailures.Show,
+                "stall" => AdFailures.Stall,
+                _ => AdFailures.None,
+            };
+            if (failure == AdFailures.None) return $"--ad-fail: '{value}' is not load, show or stall";
+            o = o with { AdFail = o.AdFail | failure };
+        }
 
         return null;
     }
@@ -185,7 +199,7 @@ public static class CommandLineParser
         var root = new Command("ChromaRoll", "A colour-mixing game: steer the ball into the colour that mixes with yours to the target.")
         {
             SceneOption, DataDirOption, SeedOption, LogConsoleOption, FramesOption, ScreenshotOption,
-            ScriptOption, HeadlessOption, DumpOption, Help, VersionSwitch,
+            ScriptOption, HeadlessOption, DumpOption, AdFailOption, Help, VersionSwitch,
         };
         return root;
     }

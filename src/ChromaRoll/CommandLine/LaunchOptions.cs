@@ -27,4 +27,7 @@ public sealed record LaunchOptions
 
     /// <summary>Scripted play: where to write the state dump.</summary>
     public string? Dump { get; init; }
+
+    /// <summary>Ad failures forced on the whole run (window play).</summary>
+    public AdFailures AdFail { get; init; }
 }

@@ -28,6 +28,9 @@ public sealed class CommandLineParserTests
         { "--seed -3 --frames=5", new LaunchOptions { Seed = -3, Frames = 5 } },
         { "--scene 4 --", new LaunchOptions { Scene = 4 } },
         { "--script=-1", new LaunchOptions { Script = "-1" } },
+        { "--ad-fail load", new LaunchOptions { AdFail = AdFailures.Load } },
+        { "--ad-fail show --ad-fail=stall --scene 4", new LaunchOptions { AdFail = AdFailures.Show | AdFailures.Stall, Scene = 4 } },
+        { "--ad-fail load --ad-fail load", new LaunchOptions { AdFail = AdFailures.Load } },
     };
 
     [Theory]
@@ -72,6 +75,10 @@ public sealed class CommandLineParserTests
     [InlineData("--bogus --frames x", "unknown option --bogus (see --help)")]
     [InlineData("--script p.txt --frames 100", "--frames does not work together with --script (the script says how many frames run: `frames N`)")]
     [InlineData("--screenshot s.png --script p.txt --headless", "--screenshot does not work together with --script (take pictures in the script: `shot FILE`)")]
+    [InlineData("--ad-fail", "--ad-fail needs a value")]
+    [InlineData("--ad-fail network", "--ad-fail: 'network' is not load, show or stall")]
+    [InlineData("--ad-fail Load", "--ad-fail: 'Load' is not load, show or stall")]
+    [InlineData("--script p.txt --ad-fail load", "--ad-fail does not work together with --script (force failures in the script: `ad-fail load|show|stall`)")]
     public void Refused_command_lines_say_why(string line, string message)
     {
         var result = CommandLineParser.Parse(Split(line));

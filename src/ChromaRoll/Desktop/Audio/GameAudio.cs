@@ -34,7 +34,25 @@ public sealed unsafe class GameAudio : IDisposable
     private Button? _focused;
     private bool _disposed;
 
-    public GameAudio(DevLog log)
+    /// <summary>
+    /// Every sound, synthesised and encoded on a worker thread: the window starts this before it opens, so the
+    /// sounds are ready by the time the GL context is (making them took most of the window's own start-up).
+    /// </summary>
+    public static Task<byte[][]> Prepare() => Task.Run(Encoded);
+
+    private static byte[][] Encoded()
+    {
+        var samples = new List<float[]>(ChimeSteps + 10);
+        for (var i = 0; i < ChimeSteps; i++) samples.Add(Synth.Chime(Synth.ChimePitch(i)));
+        samples.AddRange([
+            Synth.Thud(), Synth.Tick(go: false), Synth.Tick(go: true), Synth.WinJingle(), Synth.LostSting(),
+            Synth.Click(hover: false), Synth.Click(hover: true),
+            Synth.MusicLoop(level: false), Synth.MusicLoop(level: true), Synth.RollLoop(),
+        ]);
+        return [.. samples.Select(x => WavFile.Encode(x, Synth.Rate))];
+    }
+
+    public GameAudio(DevLog log, Task<byte[][]>? prepared = null)
     {
         _log = log;
         _onJudged = OnJudged;
@@ -46,21 +64,26 @@ public sealed unsafe class GameAudio : IDisposable
             return;
         }
 
-        for (var i = 0; i < ChimeSteps; i++) _chimes[i] = Load(Synth.Chime(Synth.ChimePitch(i)));
-        _thud = Load(Synth.Thud());
-        _tick = Load(Synth.Tick(go: false));
-        _go = Load(Synth.Tick(go: true));
-        _win = Load(Synth.WinJingle());
-        _lost = Load(Synth.LostSting());
-        _click = Load(Synth.Click(hover: false));
-        _hover = Load(Synth.Click(hover: true));
-        _menuMusic = LoadLoop(Synth.MusicLoop(level: false));
-        _levelMusic = LoadLoop(Synth.MusicLoop(level: true));
-        _roll = LoadLoop(Synth.RollLoop());
+        var wav = prepared?.GetAwaiter().GetResult() ?? Encoded();
+        var at = 0;
+        for (var i = 0; i < ChimeSteps; i++) _chimes[i] = Load(wav[at++]);
+        _thud = Load(wav[at++]);
+        _tick = Load(wav[at++]);
+        _go = Load(wav[at++]);
+        _win = Load(wav[at++]);
+        _lost = Load(wav[at++]);
+        _click = Load(wav[at++]);
+        _hover = Load(wav[at++]);
+        _menuMusic = LoadLoop(wav[at++]);
+        _levelMusic = LoadLoop(wav[at++]);
+        _roll = LoadLoop(wav[at]);
     }
 
     /// <summary>False where there is no audio device: every call is then a no-op.</summary>
     public bool Ready { get; }
+
+    /// <summary>Whether a key went down since the last frame; the window gives its own, which also sees taps shorter than a frame.</summary>
+    public Func<KeyboardKey, bool> KeyTapped { get; set; } = key => Raylib.IsKeyPressed(key);
 
     /// <summary>Mutes everything (the M key toggles it).</summary>
     public bool Muted { get; set; }
@@ -74,7 +97,7 @@ public sealed unsafe class GameAudio : IDisposable
         if (!Ready) return;
         // a full-screen ad silences the game behind it, as the phone pauses an app, and takes its keys
         var adOpen = engine.Ads.IsShowing;
-        if (!adOpen && Raylib.IsKeyPressed(KeyboardKey.M)) Muted = !Muted;
+        if (!adOpen && KeyTapped(KeyboardKey.M)) Muted = !Muted;
         var master = Muted || adOpen ? 0f : Math.Clamp(Volume, 0f, 1f);
         Raylib.SetMasterVolume(master);
 
@@ -207,9 +230,8 @@ public sealed unsafe class GameAudio : IDisposable
         if (Ready && !_disposed && !Muted) Raylib.PlaySound(s);
     }
 
-    private static Sound Load(float[] samples)
+    private static Sound Load(byte[] bytes)
     {
-        var bytes = WavFile.Encode(samples, Synth.Rate);
         var wave = Raylib.LoadWaveFromMemory(".wav", bytes);
         var sound = Raylib.LoadSoundFromWave(wave);
         Raylib.UnloadWave(wave);
@@ -217,9 +239,8 @@ public sealed unsafe class GameAudio : IDisposable
     }
 
     /// <summary>A looping stream. The library reads the file from our memory as it plays, so the copy lives until the stream is unloaded.</summary>
-    private Music LoadLoop(float[] samples)
+    private Music LoadLoop(byte[] bytes)
     {
-        var bytes = WavFile.Encode(samples, Synth.Rate);
         var mem = (byte*)NativeMemory.Alloc((nuint)bytes.Length);
         bytes.CopyTo(new Span<byte>(mem, bytes.Length));
         _musicData.Add((nint)mem);
