@@ -117,11 +117,25 @@ internal static class DrawnMode
 
     private static CanvasMapping Map() => CanvasMapping.ForWindow(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
 
-    /// <summary>Loads the scene; in the level the ball goes between the lanes on the treadmill and the countdown runs out.</summary>
+    /// <summary>The fixed levels whose course the treadmill rolls on.</summary>
+    private static readonly int[] Levels = [SceneIndex.RybLevel, SceneIndex.TertiaryLevel, SceneIndex.CmyLevel, SceneIndex.ColorLogicLevel, SceneIndex.MultiColorLevel, SceneIndex.Tutorial];
+
+    /// <summary>
+    /// Loads the scene; in a level the ball goes between the lanes on the treadmill and the countdown runs out
+    /// (the tutorial's opening hint is closed first, as a player would).
+    /// </summary>
     private static void Prepare(GameEngine engine, int scene)
     {
         engine.LoadSceneNow(scene);
-        if (engine.ActiveScene!.Find("Player") is not { } ball) return; // a menu: nothing rolls
+        if (Array.IndexOf(Levels, scene) < 0) return;
+        if (engine.ActiveScene!.FindPath("Canvas/HintPanel/Close")?.GetComponent<Button>() is { } hintClose)
+        {
+            engine.Frame(1f / 60f);
+            engine.Ui.QueueTap(hintClose);
+            engine.Frame(1f / 60f);
+        }
+
+        var ball = engine.ActiveScene!.Find("Player")!;
         ball.AddComponent<Treadmill>();
         ball.Position = new Vector3(Treadmill.Lane, ball.Position.Y, ball.Position.Z);
         for (var i = 0; i < LevelLeadIn; i++) engine.Frame(1f / 60f);

@@ -14,24 +14,18 @@ public static partial class ColorChartBuilder
     public static readonly IReadOnlyList<ChartSource> Sources =
     [
         new(RYBLogic.Rules),
+        new(TertiaryLogic.Rules, new MixLists(Targets: new FloatColours(TertiaryLevelScene.Targets), Names: TertiaryLevelScene.Names)),
+        new(CYMlogic.Rules, new MixLists(Targets: new FloatColours(CmyLevelScene.Targets), Names: CmyLevelScene.Names)),
+        new(TutorialLogic.Rules, default, TutorialScene.Colours),
         new(colorLogic.Rules),
         new(MultiColor.Rules),
     ];
 
     /// <summary>
-    /// Mixes of the levels whose tables are not in this build yet, by the names the chart prints: the
-    /// cyan-magenta-yellow primaries and the tertiary colours. A level that brings its
-    /// table adds it to <see cref="Sources"/> and takes its mixes out of here.
+    /// Mixes of levels whose tables are not in this build, by the names the chart prints: none now, every fixed
+    /// level brings its table to <see cref="Sources"/>.
     /// </summary>
-    private static readonly (string Ball, string Hit, string Target)[] Untabled =
-    [
-        ("Cyan", "Magenta", "Blue"),
-        ("Cyan", "Yellow", "Green"),
-        ("Magenta", "Yellow", "Red"),
-        ("Yellow", "Orange", "Yellow-orange"),
-        ("Red", "Orange", "Red-orange"),
-        ("Yellow", "Green", "Yellow-green"),
-    ];
+    private static readonly (string Ball, string Hit, string Target)[] Untabled = [];
 
     /// <summary>The names the chart prints and the colours it draws for them.</summary>
     private static readonly (string Name, Color Colour)[] Named =

@@ -11,8 +11,11 @@ public sealed class GameSceneCatalogue : ISceneCatalogue
         [SceneIndex.ControlChoice] = ControlChoiceScene.Build,
         [SceneIndex.LevelSelector] = LevelSelectorScene.Build,
         [SceneIndex.RybLevel] = RybLevelScene.Build,
+        [SceneIndex.TertiaryLevel] = TertiaryLevelScene.Build,
+        [SceneIndex.CmyLevel] = CmyLevelScene.Build,
         [SceneIndex.ColorLogicLevel] = ColorLogicLevelScene.Build,
         [SceneIndex.MultiColorLevel] = MultiColorLevelScene.Build,
+        [SceneIndex.Tutorial] = TutorialScene.Build,
         [SceneIndex.Credits] = CreditsScene.Build,
     };
 
