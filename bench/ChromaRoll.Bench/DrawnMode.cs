@@ -117,9 +117,6 @@ internal static class DrawnMode
 
     private static CanvasMapping Map() => CanvasMapping.ForWindow(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
 
-    /// <summary>The fixed levels whose course the treadmill rolls on.</summary>
-    private static readonly int[] Levels = [SceneIndex.RybLevel, SceneIndex.TertiaryLevel, SceneIndex.CmyLevel, SceneIndex.ColorLogicLevel, SceneIndex.MultiColorLevel, SceneIndex.Tutorial];
-
     /// <summary>
     /// Loads the scene; in a level the ball goes between the lanes on the treadmill and the countdown runs out
     /// (the tutorial's opening hint is closed first, as a player would).
@@ -127,7 +124,6 @@ internal static class DrawnMode
     private static void Prepare(GameEngine engine, int scene)
     {
         engine.LoadSceneNow(scene);
-        if (Array.IndexOf(Levels, scene) < 0) return;
         if (engine.ActiveScene!.FindPath("Canvas/HintPanel/Close")?.GetComponent<Button>() is { } hintClose)
         {
             engine.Frame(1f / 60f);
@@ -135,7 +131,7 @@ internal static class DrawnMode
             engine.Frame(1f / 60f);
         }
 
-        var ball = engine.ActiveScene!.Find("Player")!;
+        if (engine.ActiveScene!.Find("Player") is not { } ball) return; // a menu: nothing rolls
         ball.AddComponent<Treadmill>();
         ball.Position = new Vector3(Treadmill.Lane, ball.Position.Y, ball.Position.Z);
         for (var i = 0; i < LevelLeadIn; i++) engine.Frame(1f / 60f);

@@ -22,10 +22,13 @@ public static partial class ColorChartBuilder
     ];
 
     /// <summary>
-    /// Mixes of levels whose tables are not in this build, by the names the chart prints: none now, every fixed
-    /// level brings its table to <see cref="Sources"/>.
+    /// Mixes of levels whose tables are not in this build, by the names the chart prints (none while every
+    /// level's table is in <see cref="Sources"/>). A level that brings its
+    /// table adds it to <see cref="Sources"/> and takes its mixes out of here.
     /// </summary>
-    private static readonly (string Ball, string Hit, string Target)[] Untabled = [];
+    private static readonly (string Ball, string Hit, string Target)[] Untabled =
+    [
+    ];
 
     /// <summary>The names the chart prints and the colours it draws for them.</summary>
     private static readonly (string Name, Color Colour)[] Named =

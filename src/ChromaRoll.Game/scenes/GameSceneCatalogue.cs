@@ -13,9 +13,9 @@ public sealed class GameSceneCatalogue : ISceneCatalogue
         [SceneIndex.RybLevel] = RybLevelScene.Build,
         [SceneIndex.TertiaryLevel] = TertiaryLevelScene.Build,
         [SceneIndex.CmyLevel] = CmyLevelScene.Build,
+        [SceneIndex.Tutorial] = TutorialScene.Build,
         [SceneIndex.ColorLogicLevel] = ColorLogicLevelScene.Build,
         [SceneIndex.MultiColorLevel] = MultiColorLevelScene.Build,
-        [SceneIndex.Tutorial] = TutorialScene.Build,
         [SceneIndex.Credits] = CreditsScene.Build,
     };
 

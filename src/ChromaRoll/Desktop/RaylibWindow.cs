@@ -90,7 +90,7 @@ public sealed class RaylibWindow : IFrameDriver, IDisposable
 
         var engine = Engine;
         Raylib.SetTraceLogLevel(verboseLog ? TraceLogLevel.Info : TraceLogLevel.Error);
-        Raylib.SetWindowMinSize(480, 270);
+        Raylib.SetWindowMinSize(320, 270);
         Raylib.SetExitKey(KeyboardKey.Null);
         Raylib.SetTargetFPS(MaxFps);
 
@@ -135,6 +135,7 @@ public sealed class RaylibWindow : IFrameDriver, IDisposable
         if (Raylib.WindowShouldClose()) Engine.Quit();
         _map = CurrentMapping();
         _input.Mapping = _map;
+        Engine.Ui.Viewport = _map.Viewport;
         _held.Held = _presentation.Holding;
         Engine.Frame(Raylib.GetFrameTime());
         if (_input.Tapped(KeyboardKey.F11)) Raylib.ToggleBorderlessWindowed();
