@@ -20,6 +20,7 @@ public static partial class ColorChartBuilder
         ("Red", "Orange", "Red-orange"),
         ("Yellow", "Green", "Yellow-green"),
         ("Blue", "Magenta", "Violet"),
+        ("Blue", "Purple", "Violet"),
         ("Cyan", "Purple", "Violet"),
         ("Cyan", "Blue", "Azure"),
         ("Cyan", "Green", "Spring green"),
