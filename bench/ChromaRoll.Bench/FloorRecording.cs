@@ -107,7 +107,7 @@ internal sealed class FloorRecording
         var isSphere = r.Mesh == MeshKind.Sphere;
         var pattern = LitShader.PatternPlain;
         if (isSphere && r.GameObject.GetComponent<Rigidbody>() is not null) pattern = LitShader.PatternBall;
-        else if (!isSphere && m.Name.StartsWith(SceneRenderer.PlatformMaterialPrefix, StringComparison.OrdinalIgnoreCase)) pattern = LitShader.PatternGround;
+        else if (!isSphere && r.GameObject.HasTag(ObjectTag.Ground)) pattern = LitShader.PatternGround;
         var t = r.Transform;
         var world = Matrix4x4.Transpose(WorldConversion.World(t.Position, t.Rotation, t.Scale));
         _draws.Add(new FloorDraw(isSphere, world, ColorConvert.ToRaylib(c), Rgb(m.EmissionColor), Math.Clamp(m.Smoothness, 0f, 1f), pattern));

@@ -20,6 +20,11 @@ public sealed class GameObject
     public Scene Scene { get; }
     public GameEngine Engine => Scene.Engine;
     public string Name { get; set; }
+
+    /// <summary>What the scene builder tagged this object as (scenery, ground); nothing by default.</summary>
+    public ObjectTag Tags { get; set; }
+
+    public bool HasTag(ObjectTag tag) => (Tags & tag) == tag && tag != ObjectTag.None;
     public Transform Transform { get; }
     public GameObject? Parent => Transform.Parent?.GameObject;
     public IReadOnlyList<Component> Components => _components;

@@ -4,9 +4,9 @@ using ChromaRoll.Engine;
 namespace ChromaRoll.Game;
 
 /// <summary>
-/// Feedback on the ball's hits: a right hit (the object is taken away) bursts into a spray of small balls of
-/// its colour; a wrong one (play stops) flashes the screen briefly. It only watches what the level does.
-/// Effects run on real time so they finish while the game is paused behind a panel.
+/// Feedback on the ball's hits: a right hit bursts into a spray of small balls of the touched object's colour;
+/// a wrong hit or a fall flashes the screen briefly. It listens to the level's judgement channel and never
+/// guesses from the scene. Effects run on real time so they finish while the game is paused behind a panel.
 /// </summary>
 public sealed class HitBurst : Behaviour
 {
@@ -15,14 +15,11 @@ public sealed class HitBurst : Behaviour
     public const float FlashTime = 0.35f;
 
     public Image flash = null!;
+    public JudgementChannel judgements = null!;
 
     private readonly GameObject[] _pieces = new GameObject[Particles];
     private readonly MeshRenderer[] _renderers = new MeshRenderer[Particles];
     private readonly Vector3[] _velocity = new Vector3[Particles];
-    private GameObject? _touched;
-    private int _watchFrames;
-    private Vector3 _touchedAt;
-    private Color _touchedColor;
     private float _age = Lifetime;
     private float _flashAge = FlashTime;
 
@@ -42,37 +39,25 @@ public sealed class HitBurst : Behaviour
         }
 
         flash.Color = flash.Color.WithAlpha(0f);
+        judgements.Judged += OnJudged;
     }
 
-    public override void OnCollisionEnter(GameObject other)
+    private void OnJudged(Judgement j)
     {
-        if (other.GetComponent<MeshRenderer>() is not { } r || other.GetComponent<Collider>() is BoxCollider { Size.Z: > 5f }) return;
-        _touched = other;
-        _touchedAt = other.Position;
-        _touchedColor = r.DrawnMaterial.Color;
-        _watchFrames = 3; // the level decides within the step; give removals a frame or two to land
+        switch (j.Verdict)
+        {
+            case Verdict.Right or Verdict.Won when j.Touched is { } touched && touched.GetComponent<MeshRenderer>() is { } r:
+                Burst(touched.Position, r.DrawnMaterial.Color);
+                break;
+            case Verdict.Wrong or Verdict.Fall:
+                _flashAge = 0f;
+                break;
+        }
     }
 
     public override void Update()
     {
         var dt = Engine.Time.UnscaledDeltaTime;
-        if (_touched is not null)
-        {
-            if (_touched.IsDestroyed)
-            {
-                Burst(_touchedAt, _touchedColor);
-                _touched = null;
-            }
-            else if (Engine.Time.TimeScale == 0f)
-            {
-                _flashAge = 0f;
-                _touched = null;
-            }
-            else if (--_watchFrames <= 0)
-            {
-                _touched = null; // scenery or a hit the level ignores
-            }
-        }
 
         if (_age < Lifetime)
         {

@@ -20,4 +20,24 @@ public static class SceneIndex
 
     /// <summary>Number of build indices in the catalogue.</summary>
     public const int Count = 14;
+
+    /// <summary>What a scene is, for messages ("RYB level").</summary>
+    public static string Describe(int index) => index switch
+    {
+        MainMenu => "main menu",
+        Options => "options",
+        ControlChoice => "control choice",
+        LevelSelector => "level selector",
+        RybLevel => "RYB level",
+        TertiaryLevel => "tertiary level",
+        CmyLevel => "CMY level",
+        ColorLogicLevel => "colorLogic level",
+        MultiColorLevel => "MultiColor level",
+        EndlessMode1 => "endless mode 1",
+        EndlessMode2 => "endless mode 2",
+        EndlessMode3 => "endless mode 3",
+        Tutorial => "tutorial",
+        Credits => "credits",
+        _ => "not in the catalogue",
+    };
 }

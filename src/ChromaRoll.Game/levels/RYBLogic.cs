@@ -28,6 +28,22 @@ public sealed class RYBLogic : Behaviour
     public Button pause = null!;
     public int nextLevel = 2;
 
+    /// <summary>
+    /// The mixing rules: the ball's reported material, the swatch, and the name of the object that makes the
+    /// target. With the scene's red ball, yellow at <c>playerColor</c> entry 0 and blue at entry 1, the rows
+    /// are met in this order and the sixth right hit wins.
+    /// </summary>
+    public static readonly MixTable Rules = new(
+        HitBy.ObjectName,
+        new MixRow(Ball("Red"), MixKey.Of(NamedColors.Orange), MixKey.Named("Yellow"), MixKey.Of(NamedColors.Purple), MixKey.None),
+        new MixRow(Ball("Red"), MixKey.Of(NamedColors.Purple), MixKey.Named("Blue"), MixKey.Of(NamedColors.Green), MixKey.At(0)),
+        new MixRow(Ball("Yellow"), MixKey.Of(NamedColors.Green), MixKey.Named("Blue"), MixKey.Of(NamedColors.Orange), MixKey.None),
+        new MixRow(Ball("Yellow"), MixKey.Of(NamedColors.Orange), MixKey.Named("Red"), MixKey.Of(NamedColors.Purple), MixKey.At(1)),
+        new MixRow(Ball("Blue"), MixKey.Of(NamedColors.Purple), MixKey.Named("Red"), MixKey.Of(NamedColors.Green), MixKey.None),
+        new MixRow(Ball("Blue"), MixKey.Of(NamedColors.Green), MixKey.Named("Yellow"), MixKey.None, MixKey.None, Wins: true));
+
+    private static MixKey Ball(string colour) => MixKey.Named(colour + MeshRenderer.InstanceSuffix);
+
     public override void Start()
     {
         restartPanel.SetActive(false);
@@ -37,6 +53,7 @@ public sealed class RYBLogic : Behaviour
         restart.AddListener(Resume);
         Engine.Time.TimeScale = 1f;
         target.Color = NamedColors.Orange;
+        JudgementChannel.Report(this, Verdict.Begin, null, score, lives);
     }
 
     public void Score()
@@ -86,62 +103,30 @@ public sealed class RYBLogic : Behaviour
         var name = other.Name;
         if (name is "Platform" or "Cube" or "Cube1") return;
 
-        var ball = player.Material.Name;
-        var swatch = target.Color;
-        if (ball == "Red (Instance)")
+        var state = Rules.FindState(player.Material.Name, default, target.Color);
+        if (state < 0) return;
+        var right = Rules.FindRight(state, name);
+        if (right < 0)
         {
-            if (ColorIdentity.Equal(swatch, NamedColors.Orange))
-            {
-                if (name == "Yellow") Right(other, NamedColors.Purple, null);
-                else GameOver();
-            }
-            else if (ColorIdentity.Equal(swatch, NamedColors.Purple))
-            {
-                if (name == "Blue") Right(other, NamedColors.Green, playerColor[0]);
-                else GameOver();
-            }
+            GameOver();
+            JudgementChannel.Report(this, Verdict.Wrong, other, score, lives);
+            return;
         }
-        else if (ball == "Yellow (Instance)")
-        {
-            if (ColorIdentity.Equal(swatch, NamedColors.Green))
-            {
-                if (name == "Blue") Right(other, NamedColors.Orange, null);
-                else GameOver();
-            }
-            else if (ColorIdentity.Equal(swatch, NamedColors.Orange))
-            {
-                if (name == "Red") Right(other, NamedColors.Purple, playerColor[1]);
-                else GameOver();
-            }
-        }
-        else if (ball == "Blue (Instance)")
-        {
-            if (ColorIdentity.Equal(swatch, NamedColors.Purple))
-            {
-                if (name == "Red") Right(other, NamedColors.Green, null);
-                else GameOver();
-            }
-            else if (ColorIdentity.Equal(swatch, NamedColors.Green))
-            {
-                if (name == "Yellow")
-                {
-                    Engine.Destroy(other);
-                    Score();
-                    GameWon();
-                }
-                else
-                {
-                    GameOver();
-                }
-            }
-        }
-    }
 
-    private void Right(GameObject hit, Color nextTarget, Material? ballBecomes)
-    {
-        target.Color = nextTarget;
-        Engine.Destroy(hit);
-        if (ballBecomes is not null) player.Material = ballBecomes;
+        var row = Rules[right];
+        if (row.Wins)
+        {
+            Engine.Destroy(other);
+            Score();
+            GameWon();
+            JudgementChannel.Report(this, Verdict.Won, other, score, lives);
+            return;
+        }
+
+        target.Color = row.Next.Colour;
+        Engine.Destroy(other);
+        if (row.Becomes.IsSet) player.Material = playerColor[row.Becomes.Entry];
         Score();
+        JudgementChannel.Report(this, Verdict.Right, other, score, lives);
     }
 }

@@ -2,17 +2,27 @@ using ChromaRoll.Engine;
 
 namespace ChromaRoll.Game.Scenes;
 
+/// <summary>
+/// A mixing table the colour chart reads, with the scene lists its entry keys index and, for a level whose
+/// objects are not named after their colour (the tutorial's numbered balls), the colour of each name.
+/// </summary>
+public sealed record ChartSource(MixTable Table, MixLists Lists = default, IReadOnlyDictionary<string, string>? HitColours = null);
+
 public static partial class ColorChartBuilder
 {
-    /// <summary>
-    /// Every mix the levels ask for, by the names the chart prints: the red-yellow-blue primaries, the
-    /// cyan-magenta-yellow ones, the tertiary colours and the mixes of the two chain levels.
-    /// </summary>
-    public static readonly (string Ball, string Hit, string Target)[] Mixes =
+    /// <summary>The tables of the levels in this build, in the order the chart lists their mixes.</summary>
+    public static readonly IReadOnlyList<ChartSource> Sources =
     [
-        ("Red", "Yellow", "Orange"),
-        ("Red", "Blue", "Purple"),
-        ("Yellow", "Blue", "Green"),
+        new(RYBLogic.Rules),
+    ];
+
+    /// <summary>
+    /// Mixes of the levels whose tables are not in this build yet, by the names the chart prints: the
+    /// cyan-magenta-yellow primaries, the tertiary colours and the two chain levels. A level that brings its
+    /// table adds it to <see cref="Sources"/> and takes its mixes out of here.
+    /// </summary>
+    private static readonly (string Ball, string Hit, string Target)[] Untabled =
+    [
         ("Cyan", "Magenta", "Blue"),
         ("Cyan", "Yellow", "Green"),
         ("Magenta", "Yellow", "Red"),
@@ -36,33 +46,91 @@ public static partial class ColorChartBuilder
         ("Magenta", "Purple", "Lilac"),
     ];
 
-    /// <summary>The colour the chart draws for a name it prints.</summary>
-    public static Color Colour(string name) => name switch
+    /// <summary>The names the chart prints and the colours it draws for them.</summary>
+    private static readonly (string Name, Color Colour)[] Named =
+    [
+        ("Red", NamedColors.Red),
+        ("Yellow", NamedColors.Yellow),
+        ("Blue", NamedColors.Blue),
+        ("Cyan", NamedColors.Cyan),
+        ("Magenta", NamedColors.Magenta),
+        ("Orange", NamedColors.Orange),
+        ("Purple", NamedColors.Purple),
+        ("Green", NamedColors.Green),
+        ("White", Color.White),
+        ("Sky", Color.FromBytes(135, 206, 235)),
+        ("Ruby", Color.FromBytes(224, 17, 95)),
+        ("Yellow-orange", NamedColors.YellowOrange),
+        ("Red-orange", NamedColors.RedOrange),
+        ("Yellow-green", NamedColors.YellowGreen),
+        ("Violet", NamedColors.Violet),
+        ("Azure", NamedColors.Azure),
+        ("Spring green", NamedColors.SpringGreen),
+        ("Deep pink", NamedColors.DeepPink),
+        ("Pink", NamedColors.Pink),
+        ("Brown", NamedColors.Brown),
+        ("Mauve", NamedColors.Mauve),
+        ("Lavender", NamedColors.Lavender),
+        ("Rose", NamedColors.Rose),
+        ("Lilac", NamedColors.Lilac),
+        ("Black", NamedColors.Black),
+    ];
+
+    /// <summary>Every mix the levels ask for, "ball + object = target", each once whichever way round.</summary>
+    public static readonly (string Ball, string Hit, string Target)[] Mixes = Collect(Sources, Untabled);
+
+    /// <summary>The chart's rows from <paramref name="sources"/>' tables, then <paramref name="extra"/>; a mix met again (either way round) is listed once.</summary>
+    public static (string Ball, string Hit, string Target)[] Collect(IEnumerable<ChartSource> sources, IEnumerable<(string Ball, string Hit, string Target)> extra)
     {
-        "Red" => NamedColors.Red,
-        "Yellow" => NamedColors.Yellow,
-        "Blue" => NamedColors.Blue,
-        "Cyan" => NamedColors.Cyan,
-        "Magenta" => NamedColors.Magenta,
-        "Orange" => NamedColors.Orange,
-        "Purple" => NamedColors.Purple,
-        "Green" => NamedColors.Green,
-        "White" => Color.White,
-        "Sky" => Color.FromBytes(135, 206, 235),
-        "Ruby" => Color.FromBytes(224, 17, 95),
-        "Yellow-orange" => NamedColors.YellowOrange,
-        "Red-orange" => NamedColors.RedOrange,
-        "Yellow-green" => NamedColors.YellowGreen,
-        "Violet" => NamedColors.Violet,
-        "Azure" => NamedColors.Azure,
-        "Spring green" => NamedColors.SpringGreen,
-        "Deep pink" => NamedColors.DeepPink,
-        "Pink" => NamedColors.Pink,
-        "Brown" => NamedColors.Brown,
-        "Mauve" => NamedColors.Mauve,
-        "Lavender" => NamedColors.Lavender,
-        "Rose" => NamedColors.Rose,
-        "Lilac" => NamedColors.Lilac,
-        _ => throw new ArgumentOutOfRangeException(nameof(name), name, "the chart has no colour of that name"),
-    };
+        var mixes = new List<(string Ball, string Hit, string Target)>();
+        void Add((string Ball, string Hit, string Target) m)
+        {
+            if (!mixes.Exists(o => o.Target == m.Target && ((o.Ball == m.Ball && o.Hit == m.Hit) || (o.Ball == m.Hit && o.Hit == m.Ball)))) mixes.Add(m);
+        }
+
+        foreach (var source in sources)
+        {
+            foreach (var row in source.Table.Rows) Add(Mix(source, row));
+        }
+
+        foreach (var m in extra) Add(m);
+        return [.. mixes];
+    }
+
+    /// <summary>A table row as the chart prints it: the ball's colour, the hit object's colour and the target made.</summary>
+    public static (string Ball, string Hit, string Target) Mix(ChartSource source, MixRow row)
+    {
+        var ball = row.Ball.Kind == MixKeyKind.Colour ? NameOf(row.Ball.Colour) : Plain(row.Ball.Name);
+        var hitName = row.Hit.Kind == MixKeyKind.Entry ? source.Lists.Names![row.Hit.Entry] : row.Hit.Name!;
+        var hit = source.HitColours is { } colours && colours.TryGetValue(hitName, out var c) ? c : Plain(hitName);
+        var target = NameOf(row.Target.ColourIn(source.Lists.Targets));
+        if (ball is null || target is null) throw new InvalidOperationException($"the chart has no name for a colour of mixing row {row}");
+        return (ball, hit!, target);
+    }
+
+    /// <summary>The colour the chart draws for a name it prints.</summary>
+    public static Color Colour(string name)
+    {
+        foreach (var (n, c) in Named)
+        {
+            if (n == name) return c;
+        }
+
+        throw new ArgumentOutOfRangeException(nameof(name), name, "the chart has no colour of that name");
+    }
+
+    /// <summary>The name the chart prints for a colour (colour equality), or null.</summary>
+    public static string? NameOf(Color colour)
+    {
+        foreach (var (n, c) in Named)
+        {
+            if (ColorIdentity.Equal(c, colour)) return n;
+        }
+
+        return null;
+    }
+
+    /// <summary>"Red (Instance)" and "Red" both print as "Red".</summary>
+    private static string? Plain(string? name) =>
+        name is not null && name.EndsWith(MeshRenderer.InstanceSuffix, StringComparison.Ordinal) ? name[..^MeshRenderer.InstanceSuffix.Length] : name;
 }

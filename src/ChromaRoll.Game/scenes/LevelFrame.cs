@@ -7,14 +7,51 @@ public sealed class LevelFrame
 {
     public required GameObject Ball { get; init; }
     public required MeshRenderer BallRenderer { get; init; }
+    public required Rigidbody Body { get; init; }
+    public required Movement Movement { get; init; }
     public required PlayerLife Life { get; init; }
+
+    /// <summary>The ground and rows as built; <see cref="BuiltCourse.Platform"/> is the platform's object.</summary>
+    public required BuiltCourse Course { get; init; }
+
+    /// <summary>The judgement channel on the ball: the level script publishes on it, effects and the HUD listen.</summary>
+    public required JudgementChannel Judgements { get; init; }
+
     public required Image Swatch { get; init; }
     public required Text ScoreText { get; init; }
+    public required Text Countdown { get; init; }
     public required Button Pause { get; init; }
     public required GameObject RestartPanel { get; init; }
     public required Button Restart { get; init; }
     public required Text RemainingLives { get; init; }
     public required GameObject FinalPanel { get; init; }
+    public required Text FinalHeading { get; init; }
     public required Text FinalScore { get; init; }
     public required GameObject GameWonPanel { get; init; }
+    public required GameObject PausePanel { get; init; }
+    public required GameObject ColorPanel { get; init; }
+    public required UiController Controller { get; init; }
+
+    /// <summary>The `wrong` line on the restart panel (when the options ask for it).</summary>
+    public Text? Wrong { get; init; }
+
+    /// <summary>The `gameresult` line on the final panel (when asked for).</summary>
+    public Text? GameResult { get; init; }
+
+    public GameObject? HintPanel { get; init; }
+    public Text? HintText { get; init; }
+
+    /// <summary>The hint panel's close control; the scene binds it.</summary>
+    public Button? HintClose { get; init; }
+
+    public Button? ChartButton { get; init; }
+
+    /// <summary>The panel that carries the extra-life offer, and its button.</summary>
+    public GameObject? ExtraLifeOffer { get; init; }
+    public Button? ExtraLife { get; init; }
+
+    public Button? NextLevel { get; init; }
+
+    /// <summary>The score line on the game-won panel (when asked for).</summary>
+    public Text? WonScore { get; init; }
 }

@@ -9,10 +9,22 @@ public static partial class LevelFrameBuilder
 
     private sealed record Panels(
         GameObject RestartPanel, Button Restart, Text RemainingLives,
-        GameObject FinalPanel, Text FinalScore,
+        GameObject FinalPanel, Text FinalHeading, Text FinalScore,
         GameObject GameWonPanel,
         GameObject PausePanel, Button Resume, Button PauseNewGame, Button PauseLevelSelector, Button PauseMainMenu,
-        GameObject ColorPanel);
+        GameObject ColorPanel)
+    {
+        public Text? Wrong { get; init; }
+        public Text? GameResult { get; init; }
+        public GameObject? HintPanel { get; init; }
+        public Text? HintText { get; init; }
+        public Button? HintClose { get; init; }
+        public Button? ChartButton { get; init; }
+        public GameObject? ExtraLifeOffer { get; init; }
+        public Button? ExtraLife { get; init; }
+        public Button? NextLevel { get; init; }
+        public Text? WonScore { get; init; }
+    }
 
     private static readonly Vector2 CardSize = new(860f, 720f);
     private static readonly Vector2 PanelButton = new(560f, Theme.ButtonHeight);
@@ -43,26 +55,50 @@ public static partial class LevelFrameBuilder
         return new Hud(swatch, score, countdown, pause);
     }
 
-    private static Panels BuildPanels(GameObject canvas, UiController ui)
+    private static Panels BuildPanels(GameObject canvas, UiController ui, LevelFrameOptions options)
     {
-        // restart panel: a life lost, lives remain; the extra-life offer will sit under the text
-        var restartPanel = SceneKit.Panel(canvas, "RestartPanel", "Wrong colour!", CardSize);
-        var remaining = SceneKit.Text(restartPanel, "RemainingLives", "Remaining lives :\t3", new Vector2(0f, 170f), new Vector2(700f, 60f), Theme.Body, Theme.SlateSoft);
-        var restart = SceneKit.Button(restartPanel, "Restart", "Continue", new Vector2(0f, 20f), PanelButton);
-        Bind(SceneKit.Button(restartPanel, "NewGame", "New game", new Vector2(0f, -110f), PanelButton, ButtonStyle.Secondary), ui.NewGame);
-        Bind(SceneKit.Button(restartPanel, "MainMenu", "Main menu", new Vector2(0f, -240f), PanelButton, ButtonStyle.Ghost), ui.MainMenu);
+        // restart panel: a life lost, lives remain
+        var restartCard = new CardStack(options.Wrong is null ? 1 : 2, 3 + (options.ChartButton ? 1 : 0) + (options.ExtraLifeOffer ? 1 : 0));
+        var restartPanel = SceneKit.Panel(canvas, "RestartPanel", "Wrong colour!", restartCard.Size);
+        var wrong = options.Wrong is { } wrongText ? PanelText(restartPanel, "Wrong", wrongText, restartCard.NextText()) : null;
+        var remaining = PanelText(restartPanel, "RemainingLives", "Remaining lives :\t3", restartCard.NextText());
+        GameObject? offer = null;
+        Button? extraLife = null;
+        if (options.ExtraLifeOffer)
+        {
+            // the offer stands on a panel of its own so it can go once the extra life is granted
+            offer = SceneKit.Empty(restartPanel, "ExtraLives", restartCard.NextButton());
+            extraLife = SceneKit.Button(offer, "ExtraLife", "Get an extra life -Watch Ad", Vector2.Zero, PanelButton, ButtonStyle.Secondary);
+        }
 
-        var finalPanel = SceneKit.Panel(canvas, "FinalPanel", "Out of lives", CardSize);
-        var finalScore = SceneKit.Text(finalPanel, "FinalScore", "Colors found :\t0/6", new Vector2(0f, 170f), new Vector2(700f, 60f), Theme.Body, Theme.SlateSoft);
-        Bind(SceneKit.Button(finalPanel, "NewGame", "New game", new Vector2(0f, 20f), PanelButton), ui.NewGame);
-        Bind(SceneKit.Button(finalPanel, "LevelSelector", "Level selector", new Vector2(0f, -110f), PanelButton, ButtonStyle.Secondary), ui.LevelSelector);
-        Bind(SceneKit.Button(finalPanel, "MainMenu", "Main menu", new Vector2(0f, -240f), PanelButton, ButtonStyle.Ghost), ui.MainMenu);
+        var restart = SceneKit.Button(restartPanel, "Restart", "Continue", restartCard.NextButton(), PanelButton);
+        var chartButton = options.ChartButton
+            ? SceneKit.Button(restartPanel, "ColorChart", "Color Chart (Watch a video ad)", restartCard.NextButton(), PanelButton, ButtonStyle.Secondary)
+            : null;
+        Bind(SceneKit.Button(restartPanel, "NewGame", "New game", restartCard.NextButton(), PanelButton, ButtonStyle.Secondary), ui.NewGame);
+        Bind(SceneKit.Button(restartPanel, "MainMenu", "Main menu", restartCard.NextButton(), PanelButton, ButtonStyle.Ghost), ui.MainMenu);
 
-        var wonPanel = SceneKit.Panel(canvas, "GameWonPanel", "Level complete!", CardSize);
-        SceneKit.Text(wonPanel, "WonText", "Every colour found.", new Vector2(0f, 170f), new Vector2(700f, 60f), Theme.Body, Theme.SlateSoft);
-        Bind(SceneKit.Button(wonPanel, "NextLevel", "Next level", new Vector2(0f, 20f), PanelButton), ui.NextLevel);
-        Bind(SceneKit.Button(wonPanel, "LevelSelector", "Level selector", new Vector2(0f, -110f), PanelButton, ButtonStyle.Secondary), ui.LevelSelector);
-        Bind(SceneKit.Button(wonPanel, "MainMenu", "Main menu", new Vector2(0f, -240f), PanelButton, ButtonStyle.Ghost), ui.MainMenu);
+        var finalCard = new CardStack(options.GameResult is null ? 1 : 2, 3);
+        var finalPanel = SceneKit.Panel(canvas, "FinalPanel", "Out of lives", finalCard.Size);
+        var gameResult = options.GameResult is { } resultText ? PanelText(finalPanel, "GameResult", resultText, finalCard.NextText()) : null;
+        var finalScore = PanelText(finalPanel, "FinalScore", "Colors found :\t0/6", finalCard.NextText());
+        Bind(SceneKit.Button(finalPanel, "NewGame", "New game", finalCard.NextButton(), PanelButton), ui.NewGame);
+        Bind(SceneKit.Button(finalPanel, "LevelSelector", "Level selector", finalCard.NextButton(), PanelButton, ButtonStyle.Secondary), ui.LevelSelector);
+        Bind(SceneKit.Button(finalPanel, "MainMenu", "Main menu", finalCard.NextButton(), PanelButton, ButtonStyle.Ghost), ui.MainMenu);
+
+        var wonCard = new CardStack(options.WonScore ? 2 : 1, options.NextLevel ? 3 : 2);
+        var wonPanel = SceneKit.Panel(canvas, "GameWonPanel", "Level complete!", wonCard.Size);
+        PanelText(wonPanel, "WonText", "Every colour found.", wonCard.NextText());
+        var wonScore = options.WonScore ? PanelText(wonPanel, "FinalScore", "0", wonCard.NextText()) : null;
+        Button? nextLevel = null;
+        if (options.NextLevel)
+        {
+            nextLevel = SceneKit.Button(wonPanel, "NextLevel", "Next level", wonCard.NextButton(), PanelButton);
+            Bind(nextLevel, ui.NextLevel);
+        }
+
+        Bind(SceneKit.Button(wonPanel, "LevelSelector", "Level selector", wonCard.NextButton(), PanelButton, options.NextLevel ? ButtonStyle.Secondary : ButtonStyle.Primary), ui.LevelSelector);
+        Bind(SceneKit.Button(wonPanel, "MainMenu", "Main menu", wonCard.NextButton(), PanelButton, ButtonStyle.Ghost), ui.MainMenu);
 
         var pausePanel = SceneKit.Panel(canvas, "PausePanel", "Paused", CardSize);
         var resume = SceneKit.Button(pausePanel, "Resume", "Resume", new Vector2(0f, 125f), PanelButton);
@@ -70,12 +106,63 @@ public static partial class LevelFrameBuilder
         var selector = SceneKit.Button(pausePanel, "LevelSelector", "Level selector", new Vector2(0f, -125f), PanelButton, ButtonStyle.Secondary);
         var mainMenu = SceneKit.Button(pausePanel, "MainMenu", "Main menu", new Vector2(0f, -250f), PanelButton, ButtonStyle.Ghost);
 
+        GameObject? hintPanel = null;
+        Text? hintText = null;
+        Button? hintClose = null;
+        if (options.Hint is { } hint)
+        {
+            var hintSize = new Vector2(1100f, 560f);
+            hintPanel = SceneKit.Panel(canvas, "HintPanel", "How to mix", hintSize);
+            hintText = SceneKit.Text(hintPanel, "HintText", hint, new Vector2(0f, 40f), new Vector2(hintSize.X - 120f, 220f), Theme.Body, Theme.Slate);
+            hintClose = SceneKit.Button(hintPanel, "Close", "Got it", new Vector2(0f, -(hintSize.Y / 2f) + 110f), PanelButton);
+            hintPanel.SetActive(false);
+        }
+
         var chart = ColorChartBuilder.Build(canvas, out var closeChart);
         Bind(closeChart, ui.colorPanelRemove);
         chart.SetActive(false);
 
-        return new Panels(restartPanel, restart, remaining, finalPanel, finalScore, wonPanel,
-            pausePanel, resume, newGame, selector, mainMenu, chart);
+        return new Panels(restartPanel, restart, remaining, finalPanel, Heading(finalPanel), finalScore, wonPanel,
+            pausePanel, resume, newGame, selector, mainMenu, chart)
+        {
+            Wrong = wrong,
+            GameResult = gameResult,
+            HintPanel = hintPanel,
+            HintText = hintText,
+            HintClose = hintClose,
+            ChartButton = chartButton,
+            ExtraLifeOffer = offer,
+            ExtraLife = extraLife,
+            NextLevel = nextLevel,
+            WonScore = wonScore,
+        };
+    }
+
+    private static Text PanelText(GameObject panel, string name, string value, Vector2 position) =>
+        SceneKit.Text(panel, name, value, position, new Vector2(700f, 60f), Theme.Body, Theme.SlateSoft);
+
+    private static Text Heading(GameObject panel) => panel.Transform.Find("Heading")!.GameObject.GetComponent<Text>()!;
+
+    /// <summary>
+    /// Lays a panel's card out from the top: the heading, the text lines 60 apart, then the buttons 130 apart
+    /// (a little closer when there are many), and sizes the card to fit. One line and three buttons make the
+    /// frame's usual 860 by 720 card.
+    /// </summary>
+    private sealed class CardStack(int texts, int buttons)
+    {
+        private readonly float _top = Height(texts, buttons) / 2f;
+        private readonly float _step = buttons > 4 ? 116f : 130f;
+        private int _text;
+        private int _button;
+
+        public Vector2 Size { get; } = new(CardSize.X, Height(texts, buttons));
+
+        public Vector2 NextText() => new(0f, _top - 190f - (60f * _text++));
+
+        public Vector2 NextButton() => new(0f, _top - 340f - (60f * (texts - 1)) - (_step * _button++));
+
+        private static float Height(int texts, int buttons) =>
+            340f + (60f * (texts - 1)) + ((buttons > 4 ? 116f : 130f) * (buttons - 1)) + 120f;
     }
 
     private static void Bind(Button button, Action action) => button.AddListener(action);

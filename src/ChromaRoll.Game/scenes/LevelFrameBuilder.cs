@@ -16,7 +16,11 @@ public static partial class LevelFrameBuilder
     /// <summary>The ball rests a few millimetres into the platform so its first touch is reported once.</summary>
     public const float BallRestY = BallRadius - 0.004f;
 
-    public static LevelFrame Build(Scene scene, int sceneIndex, float platformLength, Material ballMaterial, MaterialLibrary mats)
+    /// <summary>
+    /// Builds the frame of one level scene from <paramref name="options"/>: the course's ground first, then the
+    /// ball, camera, HUD and panels, then the course's rows. The course is checked before anything is built.
+    /// </summary>
+    public static LevelFrame Build(Scene scene, int sceneIndex, LevelFrameOptions options, MaterialLibrary mats)
     {
         var render = scene.Engine.Render;
         render.Skybox = new Material("Sky", Color.FromHex("#9CC9F5"));
@@ -24,15 +28,16 @@ public static partial class LevelFrameBuilder
         render.FogStart = 45f;
         render.FogEnd = 120f;
 
-        BuildGround(scene, platformLength, mats);
+        var course = CourseBuilder.BuildGround(scene, options.Course, mats);
+        var top = options.Course.PlatformHeight;
 
         var ball = new GameObject(scene, "Player");
-        ball.Transform.LocalPosition = new Vector3(0f, BallRestY, 0f);
+        ball.Transform.LocalPosition = new Vector3(0f, top + BallRestY, 0f);
         var body = ball.AddComponent<Rigidbody>();
         ball.AddComponent<SphereCollider>().Radius = BallRadius;
         var ballRenderer = ball.AddComponent<MeshRenderer>();
         ballRenderer.Mesh = MeshKind.Sphere;
-        ballRenderer.SharedMaterial = ballMaterial;
+        ballRenderer.SharedMaterial = options.Ball;
 
         var lifeObject = new GameObject(scene, "PlayerLife");
         var life = lifeObject.AddComponent<PlayerLife>();
@@ -64,12 +69,16 @@ public static partial class LevelFrameBuilder
         var flash = SceneKit.Image(canvas, "HitFlash", Vector2.Zero, new Vector2(Canvas.ReferenceWidth * 2f, Canvas.ReferenceHeight * 2f),
             Theme.White.WithAlpha(0f), ImageShape.Rectangle);
         flash.BlocksTaps = false;
-        ball.AddComponent<HitBurst>().flash = flash;
+        var burst = ball.AddComponent<HitBurst>();
+        burst.flash = flash;
+        var judgements = ball.AddComponent<JudgementChannel>();
+        judgements.Total = options.Total;
+        burst.judgements = judgements;
 
         var manager = new GameObject(scene, "GameManager");
         var controller = manager.AddComponent<UiController>();
         controller.sceneindex = sceneIndex;
-        var panels = BuildPanels(canvas, controller);
+        var panels = BuildPanels(canvas, controller, options);
         controller.ColorPanel = panels.ColorPanel;
         SceneKit.ComingSoonToast(canvas);
 
@@ -84,34 +93,45 @@ public static partial class LevelFrameBuilder
 
         var back = manager.AddComponent<BackKey>();
         back.pauseButton = hud.Pause;
-        back.closers = [panels.Resume];
+        back.closers = panels.HintClose is { } hintClose ? [hintClose, panels.Resume] : [panels.Resume];
         manager.AddComponent<controlsetting>();
+
+        CourseBuilder.BuildRows(scene, course, mats);
 
         return new LevelFrame
         {
             Ball = ball,
             BallRenderer = ballRenderer,
+            Body = body,
+            Movement = movement,
             Life = life,
+            Course = course,
+            Judgements = judgements,
             Swatch = hud.Swatch,
             ScoreText = hud.Score,
+            Countdown = hud.Countdown,
             Pause = hud.Pause,
             RestartPanel = panels.RestartPanel,
             Restart = panels.Restart,
             RemainingLives = panels.RemainingLives,
             FinalPanel = panels.FinalPanel,
+            FinalHeading = panels.FinalHeading,
             FinalScore = panels.FinalScore,
             GameWonPanel = panels.GameWonPanel,
+            PausePanel = panels.PausePanel,
+            ColorPanel = panels.ColorPanel,
+            Controller = controller,
+            Wrong = panels.Wrong,
+            GameResult = panels.GameResult,
+            HintPanel = panels.HintPanel,
+            HintText = panels.HintText,
+            HintClose = panels.HintClose,
+            ChartButton = panels.ChartButton,
+            ExtraLifeOffer = panels.ExtraLifeOffer,
+            ExtraLife = panels.ExtraLife,
+            NextLevel = panels.NextLevel,
+            WonScore = panels.WonScore,
         };
-    }
-
-    private static void BuildGround(Scene scene, float length, MaterialLibrary mats)
-    {
-        var start = -12f;
-        var centreZ = start + (length / 2f);
-        Box(scene, "Platform", new Vector3(0f, -0.5f, centreZ), new Vector3(PlatformWidth, 1f, length), mats.Platform);
-        var railX = (PlatformWidth / 2f) + 0.25f;
-        Box(scene, "Cube", new Vector3(-railX, 0.2f, centreZ), new Vector3(0.5f, 1.4f, length), mats.Rail);
-        Box(scene, "Cube1", new Vector3(railX, 0.2f, centreZ), new Vector3(0.5f, 1.4f, length), mats.Rail);
     }
 
     /// <summary>A static box with a collider and a renderer.</summary>
@@ -127,11 +147,24 @@ public static partial class LevelFrameBuilder
         return go;
     }
 
-    /// <summary>A static coloured obstacle (ball or cube) standing on the platform.</summary>
-    public static GameObject Obstacle(Scene scene, string name, MeshKind shape, float x, float z, Material material, float size = 1.2f)
+    /// <summary>A static coloured obstacle (ball or cube) standing on a platform whose top is at <paramref name="top"/>.</summary>
+    public static GameObject Obstacle(Scene scene, string name, MeshKind shape, float x, float z, Material material, float size = 1.2f, float top = 0f)
     {
         var go = new GameObject(scene, name);
-        go.Transform.LocalPosition = new Vector3(x, size / 2f, z);
+        go.Transform.LocalPosition = new Vector3(x, top + (size / 2f), z);
+        return Piece(go, shape, material, size);
+    }
+
+    /// <summary>An obstacle as a child of a row object standing on the platform (the row moves it).</summary>
+    public static GameObject Obstacle(GameObject row, string name, MeshKind shape, float x, Material material, float size = 1.2f)
+    {
+        var go = new GameObject(row.Scene, name, row);
+        go.Transform.LocalPosition = new Vector3(x, size / 2f, 0f);
+        return Piece(go, shape, material, size);
+    }
+
+    private static GameObject Piece(GameObject go, MeshKind shape, Material material, float size)
+    {
         go.Transform.Scale = new Vector3(size);
         if (shape == MeshKind.Sphere) go.AddComponent<SphereCollider>().Radius = size / 2f;
         else go.AddComponent<BoxCollider>().Size = new Vector3(size);

@@ -12,39 +12,36 @@ public static class RybLevelScene
     public const float RowSpacing = 16f;
     public const float PlatformLength = 150f;
 
-    /// <summary>The rows in order: name and shape per lane (left, centre, right), and which lane is right.</summary>
-    internal static readonly (string Name, MeshKind Shape)[][] Rows =
-    [
-        [("Blue", MeshKind.Sphere), ("Yellow", MeshKind.Cube), ("Red", MeshKind.Sphere)],
-        [("Blue", MeshKind.Cube), ("Red", MeshKind.Sphere), ("Yellow", MeshKind.Cube)],
-        [("Red", MeshKind.Sphere), ("Yellow", MeshKind.Sphere), ("Blue", MeshKind.Sphere)],
-        [("Red", MeshKind.Cube), ("Blue", MeshKind.Cube), ("Yellow", MeshKind.Sphere)],
-        [("Blue", MeshKind.Sphere), ("Yellow", MeshKind.Cube), ("Red", MeshKind.Cube)],
-        [("Red", MeshKind.Sphere), ("Yellow", MeshKind.Sphere), ("Blue", MeshKind.Cube)],
-    ];
+    /// <summary>Colours to find.</summary>
+    public const int Total = 6;
 
-    /// <summary>The colour to hit in each row: red+yellow, red+blue, yellow+blue, yellow+red, blue+red, blue+yellow.</summary>
-    internal static readonly string[] RightInRow = ["Yellow", "Blue", "Blue", "Red", "Red", "Yellow"];
+    /// <summary>The course: each row's pieces left to right, and the mixing rows (in chain order) it answers.</summary>
+    public static Course Course(MaterialLibrary mats)
+    {
+        CoursePiece P(string name, MeshKind shape, int lane) => new(name, shape, Material(mats, name), lane);
+        CourseRow Row(int answers, CoursePiece left, CoursePiece centre, CoursePiece right) => new([left, centre, right], [answers]);
+        return new Course
+        {
+            FirstRowZ = FirstRowZ,
+            RowSpacing = RowSpacing,
+            PlatformLength = PlatformLength,
+            Rows =
+            [
+                Row(0, P("Blue", MeshKind.Sphere, -1), P("Yellow", MeshKind.Cube, 0), P("Red", MeshKind.Sphere, 1)),
+                Row(1, P("Blue", MeshKind.Cube, -1), P("Red", MeshKind.Sphere, 0), P("Yellow", MeshKind.Cube, 1)),
+                Row(2, P("Red", MeshKind.Sphere, -1), P("Yellow", MeshKind.Sphere, 0), P("Blue", MeshKind.Sphere, 1)),
+                Row(3, P("Red", MeshKind.Cube, -1), P("Blue", MeshKind.Cube, 0), P("Yellow", MeshKind.Sphere, 1)),
+                Row(4, P("Blue", MeshKind.Sphere, -1), P("Yellow", MeshKind.Cube, 0), P("Red", MeshKind.Cube, 1)),
+                Row(5, P("Red", MeshKind.Sphere, -1), P("Yellow", MeshKind.Sphere, 0), P("Blue", MeshKind.Cube, 1)),
+            ],
+            Check = new CourseCheck(RYBLogic.Rules, new MixLists(Balls: [mats.Yellow, mats.Blue])),
+        };
+    }
 
     public static void Build(Scene scene)
     {
         var mats = new MaterialLibrary();
-        var frame = LevelFrameBuilder.Build(scene, SceneIndex.RybLevel, PlatformLength, mats.Red, mats);
-
-        for (var row = 0; row < Rows.Length; row++)
-        {
-            var z = FirstRowZ + (row * RowSpacing);
-            for (var lane = 0; lane < 3; lane++)
-            {
-                var (name, shape) = Rows[row][lane];
-                var x = (lane - 1) * LevelFrameBuilder.LaneWidth;
-                LevelFrameBuilder.Obstacle(scene, name, shape, x, z, Material(mats, name));
-            }
-        }
-
-        // a soft barrier ends the platform: rolling into it without having won costs a life like any wrong hit
-        LevelFrameBuilder.Box(scene, "Wall", new System.Numerics.Vector3(0f, 1f, FirstRowZ + (Rows.Length * RowSpacing) + 6f),
-            new System.Numerics.Vector3(LevelFrameBuilder.PlatformWidth, 2f, 1f), mats.Barrier);
+        var frame = LevelFrameBuilder.Build(scene, SceneIndex.RybLevel, new LevelFrameOptions { Course = Course(mats), Ball = mats.Red, Total = Total }, mats);
 
         var logic = frame.Ball.AddComponent<RYBLogic>();
         logic.player = frame.BallRenderer;

@@ -13,9 +13,6 @@ namespace ChromaRoll.Desktop;
 /// </summary>
 public sealed unsafe class SceneRenderer : IDisposable
 {
-    /// <summary>Cubes whose material name starts with this are drawn as the platform (with the speed stripes).</summary>
-    public const string PlatformMaterialPrefix = "Platform";
-
     private readonly LitShader _shader = new();
     private readonly Mesh _sphere;
     private readonly Mesh _cube;
@@ -116,7 +113,7 @@ public sealed unsafe class SceneRenderer : IDisposable
         var isSphere = r.Mesh == MeshKind.Sphere;
         var pattern = LitShader.PatternPlain;
         if (isSphere && r.GameObject.GetComponent<Rigidbody>() is not null) pattern = LitShader.PatternBall;
-        else if (!isSphere && m.Name.StartsWith(PlatformMaterialPrefix, StringComparison.OrdinalIgnoreCase)) pattern = LitShader.PatternGround;
+        else if (!isSphere && r.GameObject.HasTag(ObjectTag.Ground)) pattern = LitShader.PatternGround;
 
         _shader.SetObject(Rgb(m.EmissionColor), Math.Clamp(m.Smoothness, 0f, 1f), pattern);
         _material.Maps[(int)MaterialMapIndex.Albedo].Color = ColorConvert.ToRaylib(c);
@@ -127,13 +124,14 @@ public sealed unsafe class SceneRenderer : IDisposable
 
     /// <summary>
     /// A soft round shadow on the ground under a solid object of the level (the ball, the coloured balls and
-    /// cubes) so that they stand on the platform instead of hovering over it. Scenery and effects cast none.
+    /// cubes) so that they stand on the platform instead of hovering over it. What the scene tagged as scenery
+    /// casts none, nor do effects (they have no collider).
     /// </summary>
     private void DrawShadow(MeshRenderer r)
     {
         var t = r.Transform;
         var size = t.Scale;
-        if (size.X > MaxShadowSize || size.Z > MaxShadowSize || r.GameObject.GetComponent<Collider>() is null) return;
+        if (r.GameObject.HasTag(ObjectTag.Scenery) || r.GameObject.GetComponent<Collider>() is null) return;
         var p = t.Position;
         var ground = new Vector3(p.X, p.Y - (size.Y / 2f) + ShadowLift, p.Z);
         var footprint = new Vector3(size.X * 1.05f, 1f, size.Z * 1.05f);
@@ -143,7 +141,6 @@ public sealed unsafe class SceneRenderer : IDisposable
         Raylib.DrawMesh(_disc, _material, world);
     }
 
-    private const float MaxShadowSize = 3f;
     private const float ShadowLift = 0.012f;
     private static readonly Raylib_cs.Color ShadowColor = new(20, 28, 45, 60);
 

@@ -1,0 +1,80 @@
+using System.Collections.Immutable;
+using ChromaRoll.Engine;
+
+namespace ChromaRoll.Game.Scenes;
+
+/// <summary>
+/// One coloured piece of a course row: the object's name, its shape, its material asset and its lane
+/// (-1 left, 0 centre, 1 right; lanes are <see cref="LevelFrameBuilder.LaneWidth"/> apart).
+/// </summary>
+public sealed record CoursePiece(string Name, MeshKind Shape, Material Material, int Lane);
+
+/// <summary>
+/// A row of pieces across the track. <see cref="Name"/> set: the pieces are built as children 0, 1, 2… of a row
+/// object of that name (the endless runs move whole rows); null: each piece stands on its own.
+/// <see cref="Answers"/> lists the mixing-table rows whose state this course row must answer: for each, exactly
+/// one piece must be the right one to hit.
+/// </summary>
+public sealed record CourseRow(ImmutableArray<CoursePiece> Pieces, ImmutableArray<int> Answers = default, string? Name = null);
+
+/// <summary>The mixing table a course is checked against and the lists of the scene data its entries index.</summary>
+public sealed record CourseCheck(MixTable Table, MixLists Lists = default);
+
+/// <summary>
+/// A level's layout as data: the rows of pieces and how far apart they stand, the platform (its length, the
+/// height of its top, its name, in one piece or as recycled segments), the rails and the barrier at the end.
+/// <see cref="CourseBuilder"/> turns it into objects and checks it first.
+/// </summary>
+public sealed record Course
+{
+    public required ImmutableArray<CourseRow> Rows { get; init; }
+
+    /// <summary>Where the first row stands; the ball starts at z 0.</summary>
+    public float FirstRowZ { get; init; } = 32f;
+
+    public float RowSpacing { get; init; } = 16f;
+
+    /// <summary>Length of the platform in one piece, from <see cref="GroundStartZ"/>.</summary>
+    public float PlatformLength { get; init; } = 150f;
+
+    /// <summary>The height of the platform's top; the ball and the pieces stand on it.</summary>
+    public float PlatformHeight { get; init; }
+
+    public float GroundStartZ { get; init; } = -12f;
+
+    public string PlatformName { get; init; } = "Platform";
+
+    /// <summary>
+    /// Recycled ground: these segments (each <see cref="SegmentLength"/> long) are laid end to end from
+    /// <see cref="GroundStartZ"/> instead of one platform; the run script moves them ahead of the ball.
+    /// </summary>
+    public ImmutableArray<string> Segments { get; init; } = [];
+
+    public float SegmentLength { get; init; } = 100f;
+
+    /// <summary>The left and right rail names, or null for no rails (ground in one piece only).</summary>
+    public (string Left, string Right)? Rails { get; init; } = ("Cube", "Cube1");
+
+    /// <summary>The barrier's name at the end of the course, <see cref="WallGap"/> beyond where a next row would stand; null for none.</summary>
+    public string? EndWall { get; init; } = "Wall";
+
+    public float WallGap { get; init; } = 6f;
+
+    public float PieceSize { get; init; } = 1.2f;
+
+    /// <summary>The table to check the rows' answers and list entries against; null checks the layout only.</summary>
+    public CourseCheck? Check { get; init; }
+
+    public bool IsSegmented => !Segments.IsDefaultOrEmpty;
+
+    public float RowZ(int row) => FirstRowZ + (row * RowSpacing);
+
+    /// <summary>Where the ground ends along z.</summary>
+    public float GroundEndZ => GroundStartZ + (IsSegmented ? Segments.Length * SegmentLength : PlatformLength);
+
+    /// <summary>Where the end barrier stands (its centre).</summary>
+    public float WallZ => RowZ(Rows.Length) + WallGap;
+
+    /// <summary>The near face of the end barrier, or the end of the ground if there is none.</summary>
+    public float EndZ => EndWall is null ? GroundEndZ : WallZ - 0.5f;
+}

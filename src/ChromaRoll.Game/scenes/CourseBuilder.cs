@@ -1,0 +1,197 @@
+using System.Globalization;
+using System.Numerics;
+using ChromaRoll.Engine;
+
+namespace ChromaRoll.Game.Scenes;
+
+/// <summary>What <see cref="CourseBuilder"/> built: the ground, the rows and the end barrier.</summary>
+public sealed class BuiltCourse
+{
+    public required Course Course { get; init; }
+
+    /// <summary>The platform, or the first segment of recycled ground.</summary>
+    public required GameObject Platform { get; init; }
+
+    /// <summary>Every ground segment in order (the one platform when the ground is in one piece).</summary>
+    public required IReadOnlyList<GameObject> Ground { get; init; }
+
+    /// <summary>The row objects of named rows (null for rows whose pieces stand on their own).</summary>
+    public List<GameObject?> RowObjects { get; } = [];
+
+    /// <summary>The pieces of each row, in the order the course lists them.</summary>
+    public List<GameObject[]> Pieces { get; } = [];
+
+    public GameObject? Wall { get; set; }
+}
+
+/// <summary>
+/// Turns a <see cref="Course"/> into objects. It checks the course first and stops the scene's build with a
+/// message naming the scene and the row, so a broken layout never turns into an index error in play.
+/// Floor, rails and barrier are tagged <see cref="ObjectTag.Scenery"/>, the floor also <see cref="ObjectTag.Ground"/>.
+/// </summary>
+public static class CourseBuilder
+{
+    /// <summary>Builds the ground (and rails); the rows follow with <see cref="BuildRows"/>.</summary>
+    public static BuiltCourse BuildGround(Scene scene, Course course, MaterialLibrary mats)
+    {
+        Validate(scene.BuildIndex, course);
+        var top = course.PlatformHeight;
+        var ground = new List<GameObject>();
+        if (course.IsSegmented)
+        {
+            for (var i = 0; i < course.Segments.Length; i++)
+            {
+                var z = course.GroundStartZ + (course.SegmentLength * (i + 0.5f));
+                ground.Add(Floor(scene, course.Segments[i], z, course.SegmentLength, top, mats));
+            }
+        }
+        else
+        {
+            var centreZ = course.GroundStartZ + (course.PlatformLength / 2f);
+            ground.Add(Floor(scene, course.PlatformName, centreZ, course.PlatformLength, top, mats));
+            if (course.Rails is { } rails)
+            {
+                var (left, right) = rails;
+                var railX = (LevelFrameBuilder.PlatformWidth / 2f) + 0.25f;
+                Scenery(LevelFrameBuilder.Box(scene, left, new Vector3(-railX, top + 0.2f, centreZ), new Vector3(0.5f, 1.4f, course.PlatformLength), mats.Rail));
+                Scenery(LevelFrameBuilder.Box(scene, right, new Vector3(railX, top + 0.2f, centreZ), new Vector3(0.5f, 1.4f, course.PlatformLength), mats.Rail));
+            }
+        }
+
+        return new BuiltCourse { Course = course, Platform = ground[0], Ground = ground };
+    }
+
+    /// <summary>Builds the rows and the end barrier.</summary>
+    public static void BuildRows(Scene scene, BuiltCourse built, MaterialLibrary mats)
+    {
+        var course = built.Course;
+        var top = course.PlatformHeight;
+        var size = course.PieceSize;
+        for (var i = 0; i < course.Rows.Length; i++)
+        {
+            var row = course.Rows[i];
+            var z = course.RowZ(i);
+            GameObject? parent = null;
+            if (row.Name is not null)
+            {
+                parent = new GameObject(scene, row.Name);
+                parent.Transform.LocalPosition = new Vector3(0f, top, z);
+            }
+
+            var pieces = new GameObject[row.Pieces.Length];
+            for (var p = 0; p < pieces.Length; p++)
+            {
+                var piece = row.Pieces[p];
+                var x = piece.Lane * LevelFrameBuilder.LaneWidth;
+                pieces[p] = parent is null
+                    ? LevelFrameBuilder.Obstacle(scene, piece.Name, piece.Shape, x, z, piece.Material, size, top)
+                    : LevelFrameBuilder.Obstacle(parent, piece.Name, piece.Shape, x, piece.Material, size);
+            }
+
+            built.RowObjects.Add(parent);
+            built.Pieces.Add(pieces);
+        }
+
+        if (course.EndWall is { } wall)
+        {
+            // a soft barrier ends the course
+            built.Wall = Scenery(LevelFrameBuilder.Box(scene, wall, new Vector3(0f, top + 1f, course.WallZ),
+                new Vector3(LevelFrameBuilder.PlatformWidth, 2f, 1f), mats.Barrier));
+        }
+    }
+
+    /// <summary>
+    /// Checks <paramref name="course"/> for the scene of build index <paramref name="sceneIndex"/>: rows on the
+    /// platform and in order, lists long enough for every entry the table reads, and in every row exactly one
+    /// right answer for each state the row must answer. Throws <see cref="InvalidOperationException"/> naming
+    /// the scene and what is wrong.
+    /// </summary>
+    public static void Validate(int sceneIndex, Course course)
+    {
+        var where = "scene " + sceneIndex.ToString(CultureInfo.InvariantCulture) + " (" + SceneIndex.Describe(sceneIndex) + ")";
+        void Fail(string why) => throw new InvalidOperationException(where + ": " + why);
+
+        if (course.Rows.IsDefaultOrEmpty) Fail("the course has no rows");
+        if (course.RowSpacing <= 0f) Fail("the rows must stand a positive distance apart");
+        if (course.IsSegmented && course.Rails is not null) Fail("rails need the ground in one piece");
+        var half = LevelFrameBuilder.PlatformWidth / 2f;
+        var lastZ = course.EndWall is null ? course.RowZ(course.Rows.Length - 1) : course.WallZ + 0.5f;
+        if (!course.IsSegmented && lastZ > course.GroundEndZ)
+        {
+            Fail($"the course ends at z {lastZ:0.#} but the platform ends at z {course.GroundEndZ:0.#}");
+        }
+
+        for (var r = 0; r < course.Rows.Length; r++)
+        {
+            foreach (var piece in course.Rows[r].Pieces)
+            {
+                if (MathF.Abs(piece.Lane * LevelFrameBuilder.LaneWidth) + (course.PieceSize / 2f) > half)
+                {
+                    Fail($"course row {r + 1}: \"{piece.Name}\" stands in lane {piece.Lane}, off the platform");
+                }
+            }
+        }
+
+        if (course.Check is not { } check) return;
+        var table = check.Table;
+        var lists = check.Lists;
+        for (var i = 0; i < table.Count; i++)
+        {
+            var row = table[i];
+            ListLongEnough(row.Target, lists.Targets?.Count, "target colour", i, Fail);
+            ListLongEnough(row.Next, lists.Targets?.Count, "target colour", i, Fail);
+            ListLongEnough(row.Hit, lists.Names?.Count, "object name", i, Fail);
+            ListLongEnough(row.Becomes, lists.Balls?.Count, "ball material", i, Fail);
+        }
+
+        for (var r = 0; r < course.Rows.Length; r++)
+        {
+            var row = course.Rows[r];
+            if (row.Answers.IsDefaultOrEmpty) continue;
+            foreach (var s in row.Answers)
+            {
+                if (s < 0 || s >= table.Count) Fail($"course row {r + 1} answers mixing row {s + 1}, which the table does not have");
+                var state = table[s];
+                var ballName = state.Ball.Kind == MixKeyKind.Name ? state.Ball.Name : null;
+                var target = state.Target.ColourIn(lists.Targets);
+                var found = table.FindState(ballName, state.Ball.Colour, target, lists);
+                string? first = null;
+                foreach (var piece in row.Pieces)
+                {
+                    var identity = table.HitBy == HitBy.ObjectName ? piece.Name : piece.Material.Name + MeshRenderer.InstanceSuffix;
+                    if (found < 0 || table.FindRight(found, identity, lists) < 0) continue;
+                    if (first is not null) Fail($"course row {r + 1} has two right answers, \"{first}\" and \"{identity}\", for {Describe(state, target)}");
+                    first = identity;
+                }
+
+                if (first is null) Fail($"course row {r + 1} has no right answer ({state.Hit}) for {Describe(state, target)}");
+            }
+        }
+    }
+
+    private static void ListLongEnough(MixKey key, int? count, string what, int row, Action<string> fail)
+    {
+        if (key.Kind != MixKeyKind.Entry) return;
+        var have = count ?? 0;
+        if (key.Entry >= have)
+        {
+            fail($"mixing row {row + 1} reads {what} entry {key.Entry} but the list holds {have}");
+        }
+    }
+
+    private static string Describe(MixRow state, Color target) =>
+        "a ball " + state.Ball + " and the target " + (ColorChartBuilder.NameOf(target) ?? target.ToString());
+
+    private static GameObject Floor(Scene scene, string name, float centreZ, float length, float top, MaterialLibrary mats)
+    {
+        var floor = LevelFrameBuilder.Box(scene, name, new Vector3(0f, top - 0.5f, centreZ), new Vector3(LevelFrameBuilder.PlatformWidth, 1f, length), mats.Platform);
+        floor.Tags = ObjectTag.Scenery | ObjectTag.Ground;
+        return floor;
+    }
+
+    private static GameObject Scenery(GameObject go)
+    {
+        go.Tags |= ObjectTag.Scenery;
+        return go;
+    }
+}

@@ -1,0 +1,120 @@
+using System.Numerics;
+using ChromaRoll.Engine;
+using ChromaRoll.Game;
+using ChromaRoll.Game.Scenes;
+using ChromaRoll.Tests.Support;
+
+namespace ChromaRoll.Tests.Game;
+
+/// <summary>The optional parts of the level frame that the coming levels ask for.</summary>
+public class LevelFrameOptionsTests
+{
+    private static (HeadlessHost Host, LevelFrame Frame) Build(Func<LevelFrameOptions, LevelFrameOptions> options)
+    {
+        LevelFrame? frame = null;
+        var host = new TestCatalogue().With(SceneIndex.ColorLogicLevel, scene =>
+        {
+            var mats = new MaterialLibrary();
+            var o = options(new LevelFrameOptions { Course = RybLevelScene.Course(mats), Ball = mats.Red, Total = 30 });
+            frame = LevelFrameBuilder.Build(scene, SceneIndex.ColorLogicLevel, o, mats);
+        }).Start(SceneIndex.ColorLogicLevel);
+        host.Frame();
+        return (host, frame!);
+    }
+
+    private static void AllInsideTheCardAndApart(GameObject panel)
+    {
+        var card = panel.Transform.Find("Card")!.GameObject.GetComponent<Image>()!;
+        var half = card.Size / 2f;
+        var rects = new List<UiRect>();
+        foreach (var t in panel.Transform.Children)
+        {
+            if (t.GameObject.Name == "Card") continue;
+            var r = t.GameObject.GetComponent<UiRect>() ?? t.GameObject.GetComponentInChildren<Button>(includeInactive: true);
+            if (r is not null) rects.Add(r);
+        }
+
+        foreach (var r in rects)
+        {
+            var c = r.Transform.LocalPosition;
+            Assert.True(MathF.Abs(c.Y) + (r.Size.Y / 2f) <= half.Y, $"{r.GameObject.Path} pokes out of its card");
+        }
+
+        for (var i = 0; i < rects.Count; i++)
+        {
+            for (var j = i + 1; j < rects.Count; j++)
+            {
+                var a = rects[i].GameObject.Transform.Position;
+                var b = rects[j].GameObject.Transform.Position;
+                Assert.True(MathF.Abs(a.Y - b.Y) * 2f >= rects[i].Size.Y + rects[j].Size.Y - 0.01f,
+                    $"{rects[i].GameObject.Path} overlaps {rects[j].GameObject.Path}");
+            }
+        }
+    }
+
+    [Fact]
+    public void Without_options_the_frame_has_none_of_the_optional_parts_and_its_usual_cards()
+    {
+        var (host, frame) = Build(o => o);
+        using var _ = host;
+        Assert.Null(frame.Wrong);
+        Assert.Null(frame.GameResult);
+        Assert.Null(frame.HintPanel);
+        Assert.Null(frame.ChartButton);
+        Assert.Null(frame.ExtraLife);
+        Assert.Null(frame.WonScore);
+        Assert.NotNull(frame.NextLevel);
+        foreach (var panel in new[] { frame.RestartPanel, frame.FinalPanel, frame.GameWonPanel })
+        {
+            Assert.Equal(new Vector2(860f, 720f), panel.Transform.Find("Card")!.GameObject.GetComponent<Image>()!.Size);
+            AllInsideTheCardAndApart(panel);
+        }
+
+        Assert.Equal(new Vector3(0f, 20f, 0f), frame.Restart.Transform.LocalPosition);
+        Assert.Equal("Out of lives", frame.FinalHeading.Value);
+        Assert.Equal(30, frame.Judgements.Total);
+    }
+
+    [Fact]
+    public void Every_option_adds_its_part_on_the_right_panel_and_the_cards_grow_to_hold_them()
+    {
+        var (host, frame) = Build(o => o with
+        {
+            Wrong = "Ugh,wrong color combination",
+            GameResult = "",
+            Hint = "first hint",
+            ChartButton = true,
+            ExtraLifeOffer = true,
+            NextLevel = false,
+            WonScore = true,
+        });
+        using var _ = host;
+        Assert.Equal(frame.RestartPanel, frame.Wrong!.GameObject.Parent);
+        Assert.Equal("Ugh,wrong color combination", frame.Wrong.Value);
+        Assert.Equal(frame.FinalPanel, frame.GameResult!.GameObject.Parent);
+        Assert.Equal(frame.GameWonPanel, frame.WonScore!.GameObject.Parent);
+        Assert.Equal(frame.RestartPanel, frame.ChartButton!.GameObject.Parent);
+        Assert.Equal("Color Chart (Watch a video ad)", frame.ChartButton.Label!.Value);
+        Assert.Equal(frame.RestartPanel, frame.ExtraLifeOffer!.Parent);
+        Assert.Equal(frame.ExtraLifeOffer, frame.ExtraLife!.GameObject.Parent);
+        Assert.Null(frame.NextLevel);
+        Assert.Null(frame.GameWonPanel.Transform.Find("NextLevel"));
+
+        Assert.False(frame.HintPanel!.ActiveSelf);
+        Assert.Equal("first hint", frame.HintText!.Value);
+        Assert.NotNull(frame.HintClose);
+
+        foreach (var panel in new[] { frame.RestartPanel, frame.FinalPanel, frame.GameWonPanel }) AllInsideTheCardAndApart(panel);
+        Assert.True(frame.RestartPanel.Transform.Find("Card")!.GameObject.GetComponent<Image>()!.Size.Y > 720f);
+        Assert.True(frame.RestartPanel.Transform.Find("Card")!.GameObject.GetComponent<Image>()!.Size.Y <= Canvas.ReferenceHeight);
+    }
+
+    [Fact]
+    public void The_hint_panel_s_close_control_is_the_back_key_s_first_closer()
+    {
+        var (host, frame) = Build(o => o with { Hint = "hint" });
+        using var _ = host;
+        var back = host.Engine.Behaviours.OfType<BackKey>().Single();
+        Assert.Equal([frame.HintClose!, back.closers[1]], back.closers);
+    }
+}
