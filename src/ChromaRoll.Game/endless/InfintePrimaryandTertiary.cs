@@ -73,8 +73,26 @@ public sealed class InfintePrimaryandTertiary : Behaviour
     public int ypos;
     public Text countdownText = null!;
 
+    private const string Red = "Red (Instance)";
+    private const string Blue = "Blue (Instance)";
+    private const string Yellow = "Yellow (Instance)";
+
+    /// <summary>
+    /// The touch rule: for each ball colour, the piece that scores when the target is entry 0, 1, 2 or 3 of
+    /// that colour's target list. A yellow ball's second target is yellow-orange, which only orange makes with
+    /// yellow (blue makes green, its third target), so only an orange piece answers it. Any other piece costs a life.
+    /// </summary>
+    public static readonly MixTable Rules = new(
+        HitBy.MaterialName,
+        Row(Red, 0, "Blue"), Row(Red, 1, "Yellow"), Row(Red, 2, "Purple"), Row(Red, 3, "Orange"),
+        Row(Blue, 0, "Green"), Row(Blue, 1, "Yellow"), Row(Blue, 2, "Red"), Row(Blue, 3, "Purple"),
+        Row(Yellow, 0, "Red"), Row(Yellow, 1, "Orange"), Row(Yellow, 2, "Blue"), Row(Yellow, 3, "Green"));
+
     private GameObject[] _firstGroup = [];
     private GameObject[] _secondGroup = [];
+    private MixLists _red;
+    private MixLists _blue;
+    private MixLists _yellow;
 
     public override void Start()
     {
@@ -84,7 +102,16 @@ public sealed class InfintePrimaryandTertiary : Behaviour
         target.Color = NamedColors.Purple;
         _firstGroup = [obs1, obs2, obs3, obs4, obs5, obs6];
         _secondGroup = [obs7, obs8, obs9, obs10];
+        _red = new MixLists(Targets: RedColor);
+        _blue = new MixLists(Targets: BlueColor);
+        _yellow = new MixLists(Targets: YellowColor);
+        JudgementChannel.Report(this, Verdict.Begin, null, score, lives);
     }
+
+    private static MixRow Row(string ball, int entry, string piece, string? orPiece = null) =>
+        new(MixKey.Named(ball), MixKey.At(entry),
+            MixKey.Named(piece + MeshRenderer.InstanceSuffix, orPiece is null ? null : orPiece + MeshRenderer.InstanceSuffix),
+            MixKey.None, MixKey.None);
 
     public override void Update()
     {
@@ -92,6 +119,7 @@ public sealed class InfintePrimaryandTertiary : Behaviour
         {
             Gameover();
             wrongText.Value = FellText;
+            JudgementChannel.Report(this, Verdict.Fall, null, score, lives);
         }
 
         foreach (var row in _firstGroup)
@@ -132,38 +160,33 @@ public sealed class InfintePrimaryandTertiary : Behaviour
     public override void OnCollisionEnter(GameObject other)
     {
         if (other.Name is "Platform1" or "Platform2") return;
-        var row = EndlessTables.RowFor(EndlessTables.PrimaryTertiary, player.Material.Name);
-        if (row is null) return;
-        var list = ListFor(row.Ball);
-        string[]? scoring = null;
-        var tested = Math.Min(row.ScoringByEntry.Length, list.Count);
-        for (var i = 0; i < tested; i++)
-        {
-            if (ColorIdentity.Equal(target.Color, list[i]))
-            {
-                scoring = row.ScoringByEntry[i];
-                break;
-            }
-        }
-
-        if (scoring is null) return;
+        var ball = player.Material.Name;
+        if (ListsFor(ball) is not { } lists) return;
+        var state = Rules.FindState(ball, default, target.Color, lists);
+        if (state < 0) return;
         if (other.GetComponent<MeshRenderer>() is not { } piece) return;
-        if (!EndlessTables.Scores(scoring, piece.Material.Name))
+        if (Rules.FindRight(state, piece.Material.Name, lists) < 0)
         {
             Gameover();
+            JudgementChannel.Report(this, Verdict.Wrong, other, score, lives);
             return;
         }
 
-        if (other.Parent is not { } pieceRow) return;
-        Recycle(pieceRow);
+        if (other.Parent is not { } row) return;
+
+        // told while the piece still stands where it was hit, in its colour
+        JudgementChannel.Report(this, Verdict.Right, other, score + 1, lives);
+        Recycle(row);
         TargetColour();
     }
 
-    private List<Color> ListFor(string ball) => ball switch
+    /// <summary>The target list of a ball colour, for the table's entry keys; null for a colour the table does not know.</summary>
+    private MixLists? ListsFor(string ball) => ball switch
     {
-        EndlessTables.Red => RedColor,
-        EndlessTables.Blue => BlueColor,
-        _ => YellowColor,
+        Red => _red,
+        Blue => _blue,
+        Yellow => _yellow,
+        _ => null,
     };
 
     /// <summary>Scores a point and draws the ball's next colour and a target for it.</summary>

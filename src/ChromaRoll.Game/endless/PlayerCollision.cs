@@ -74,9 +74,36 @@ public sealed class PlayerCollision : Behaviour
     public int ypos;
     public Text countdownText = null!;
 
+    private const string Red = "Red (Instance)";
+    private const string Blue = "Blue (Instance)";
+    private const string Yellow = "Yellow (Instance)";
+    private const string Cyan = "Cyan (Instance)";
+    private const string Magenta = "Magenta (Instance)";
+
+    /// <summary>
+    /// The touch rule: for each ball colour, the piece that scores when the target is entry 0, 1, 2… of that
+    /// colour's target list (a yellow ball's entry 1 takes cyan or blue). Any other piece costs a life.
+    /// </summary>
+    public static readonly MixTable Rules = new(
+        HitBy.MaterialName,
+        Row(Red, 0, "Blue"), Row(Red, 1, "Yellow"), Row(Red, 2, "Green"), Row(Red, 3, "White"),
+        Row(Red, 4, "Purple"), Row(Red, 5, "Magenta"), Row(Red, 6, "Cyan"),
+        Row(Blue, 0, "Green"), Row(Blue, 1, "Yellow"), Row(Blue, 2, "Magenta"), Row(Blue, 3, "Orange"),
+        Row(Blue, 4, "Red"), Row(Blue, 5, "Cyan"),
+        Row(Yellow, 0, "Red"), Row(Yellow, 1, "Cyan", "Blue"), Row(Yellow, 2, "Magenta"), Row(Yellow, 3, "Green"),
+        Row(Cyan, 0, "Magenta"), Row(Cyan, 1, "Purple"), Row(Cyan, 2, "Yellow"), Row(Cyan, 3, "Blue"),
+        Row(Cyan, 4, "Green"), Row(Cyan, 5, "Red"),
+        Row(Magenta, 0, "Sky"), Row(Magenta, 1, "Ruby"), Row(Magenta, 2, "Blue"), Row(Magenta, 3, "Yellow"),
+        Row(Magenta, 4, "Cyan"), Row(Magenta, 5, "Red"));
+
     private GameObject[] _firstGroup = [];
     private GameObject[] _secondGroup = [];
     private readonly FrameRateLine _frameRate = new();
+    private MixLists _red;
+    private MixLists _blue;
+    private MixLists _yellow;
+    private MixLists _cyan;
+    private MixLists _magenta;
 
     public override void Start()
     {
@@ -86,7 +113,18 @@ public sealed class PlayerCollision : Behaviour
         target.Color = NamedColors.Purple;
         _firstGroup = [obs1, obs2, obs3, obs4, obs5, obs6];
         _secondGroup = [obs7, obs8, obs9, obs10];
+        _red = new MixLists(Targets: RedColor);
+        _blue = new MixLists(Targets: BlueColor);
+        _yellow = new MixLists(Targets: YellowColor);
+        _cyan = new MixLists(Targets: CyanColor);
+        _magenta = new MixLists(Targets: MagentaColor);
+        JudgementChannel.Report(this, Verdict.Begin, null, score, lives);
     }
+
+    private static MixRow Row(string ball, int entry, string piece, string? orPiece = null) =>
+        new(MixKey.Named(ball), MixKey.At(entry),
+            MixKey.Named(piece + MeshRenderer.InstanceSuffix, orPiece is null ? null : orPiece + MeshRenderer.InstanceSuffix),
+            MixKey.None, MixKey.None);
 
     public override void Update()
     {
@@ -96,6 +134,7 @@ public sealed class PlayerCollision : Behaviour
         {
             Gameover();
             wrongText.Value = FellText;
+            JudgementChannel.Report(this, Verdict.Fall, null, score, lives);
         }
 
         foreach (var row in _firstGroup)
@@ -136,40 +175,35 @@ public sealed class PlayerCollision : Behaviour
     public override void OnCollisionEnter(GameObject other)
     {
         if (other.Name is "Platform1" or "Platform2") return;
-        var row = EndlessTables.RowFor(EndlessTables.PrimarySecondary, player.Material.Name);
-        if (row is null) return;
-        var list = ListFor(row.Ball);
-        string[]? scoring = null;
-        var tested = Math.Min(row.ScoringByEntry.Length, list.Count);
-        for (var i = 0; i < tested; i++)
-        {
-            if (ColorIdentity.Equal(target.Color, list[i]))
-            {
-                scoring = row.ScoringByEntry[i];
-                break;
-            }
-        }
-
-        if (scoring is null) return;
+        var ball = player.Material.Name;
+        if (ListsFor(ball) is not { } lists) return;
+        var state = Rules.FindState(ball, default, target.Color, lists);
+        if (state < 0) return;
         if (other.GetComponent<MeshRenderer>() is not { } piece) return;
-        if (!EndlessTables.Scores(scoring, piece.Material.Name))
+        if (Rules.FindRight(state, piece.Material.Name, lists) < 0)
         {
             Gameover();
+            JudgementChannel.Report(this, Verdict.Wrong, other, score, lives);
             return;
         }
 
-        if (other.Parent is not { } pieceRow) return;
-        Recycle(pieceRow);
+        if (other.Parent is not { } row) return;
+
+        // told while the piece still stands where it was hit, in its colour
+        JudgementChannel.Report(this, Verdict.Right, other, score + 1, lives);
+        Recycle(row);
         TargetColour();
     }
 
-    private List<Color> ListFor(string ball) => ball switch
+    /// <summary>The target list of a ball colour, for the table's entry keys; null for a colour the table does not know.</summary>
+    private MixLists? ListsFor(string ball) => ball switch
     {
-        EndlessTables.Red => RedColor,
-        EndlessTables.Blue => BlueColor,
-        EndlessTables.Yellow => YellowColor,
-        EndlessTables.Cyan => CyanColor,
-        _ => MagentaColor,
+        Red => _red,
+        Blue => _blue,
+        Yellow => _yellow,
+        Cyan => _cyan,
+        Magenta => _magenta,
+        _ => null,
     };
 
     /// <summary>Scores a point and draws the ball's next colour and a target for it.</summary>

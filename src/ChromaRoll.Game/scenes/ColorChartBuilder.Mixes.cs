@@ -14,6 +14,7 @@ public static partial class ColorChartBuilder
     public static readonly IReadOnlyList<ChartSource> Sources =
     [
         new(RYBLogic.Rules),
+        .. EndlessRunScene.ChartSources(),
     ];
 
     /// <summary>
@@ -30,7 +31,6 @@ public static partial class ColorChartBuilder
         ("Red", "Orange", "Red-orange"),
         ("Yellow", "Green", "Yellow-green"),
         ("Blue", "Magenta", "Violet"),
-        ("Blue", "Purple", "Violet"),
         ("Cyan", "Purple", "Violet"),
         ("Cyan", "Blue", "Azure"),
         ("Cyan", "Green", "Spring green"),

@@ -11,6 +11,9 @@ public sealed class GameSceneCatalogue : ISceneCatalogue
         [SceneIndex.ControlChoice] = ControlChoiceScene.Build,
         [SceneIndex.LevelSelector] = LevelSelectorScene.Build,
         [SceneIndex.RybLevel] = RybLevelScene.Build,
+        [SceneIndex.EndlessMode1] = EndlessRunScene.BuildMode1,
+        [SceneIndex.EndlessMode2] = EndlessRunScene.BuildMode2,
+        [SceneIndex.EndlessMode3] = EndlessRunScene.BuildMode3,
         [SceneIndex.Credits] = CreditsScene.Build,
     };
 

@@ -8,7 +8,11 @@ public sealed class LevelFrame
     public required GameObject Ball { get; init; }
     public required MeshRenderer BallRenderer { get; init; }
     public required Rigidbody Body { get; init; }
-    public required Movement Movement { get; init; }
+    /// <summary>The steady movement; null when the frame gave the ball the accelerating one.</summary>
+    public Movement? Movement { get; init; }
+
+    /// <summary>The accelerating movement, when the options ask for it.</summary>
+    public BlackHoleMovement? Accelerating { get; init; }
     public required PlayerLife Life { get; init; }
 
     /// <summary>The ground and rows as built; <see cref="BuiltCourse.Platform"/> is the platform's object.</summary>

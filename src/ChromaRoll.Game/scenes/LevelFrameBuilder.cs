@@ -56,15 +56,32 @@ public static partial class LevelFrameBuilder
         var right = Joystick(canvas, "RightJoystick", new Vector2(Theme.HalfWidth - 260f, -Theme.HalfHeight + 250f));
         var left = Joystick(canvas, "LeftJoystick", new Vector2(-Theme.HalfWidth + 260f, -Theme.HalfHeight + 250f));
 
-        var movement = ball.AddComponent<Movement>();
-        movement.rb = body;
-        movement.forwardforce = 400f;
-        movement.sideforce = 6.5f;
-        movement.accSideforce = 8f;
-        movement.inscreaseSpeed = 20f;
-        movement.Rjoystick = right;
-        movement.Ljoystick = left;
-        movement.countdownText = hud.Countdown;
+        Movement? movement = null;
+        BlackHoleMovement? accelerating = null;
+        if (options.Accelerating)
+        {
+            accelerating = ball.AddComponent<BlackHoleMovement>();
+            accelerating.rb = body;
+            accelerating.forwardforce = 350f;
+            accelerating.sideforce = 7f;
+            accelerating.inscreaseSpeed = 0.1f;
+            accelerating.countdownText = hud.Countdown;
+            accelerating.accSideforce = 8.5f;
+            accelerating.Rjoystick = right;
+            accelerating.Ljoystick = left;
+        }
+        else
+        {
+            movement = ball.AddComponent<Movement>();
+            movement.rb = body;
+            movement.forwardforce = 400f;
+            movement.sideforce = 6.5f;
+            movement.accSideforce = 8f;
+            movement.inscreaseSpeed = 20f;
+            movement.Rjoystick = right;
+            movement.Ljoystick = left;
+            movement.countdownText = hud.Countdown;
+        }
 
         var flash = SceneKit.Image(canvas, "HitFlash", Vector2.Zero, new Vector2(Canvas.ReferenceWidth * 2f, Canvas.ReferenceHeight * 2f),
             Theme.White.WithAlpha(0f), ImageShape.Rectangle);
@@ -104,6 +121,7 @@ public static partial class LevelFrameBuilder
             BallRenderer = ballRenderer,
             Body = body,
             Movement = movement,
+            Accelerating = accelerating,
             Life = life,
             Course = course,
             Judgements = judgements,

@@ -35,4 +35,7 @@ public sealed record LevelFrameOptions
 
     /// <summary>A score line on the game-won panel.</summary>
     public bool WonScore { get; init; }
+
+    /// <summary>The ball runs on the accelerating movement (faster every frame) instead of the steady one.</summary>
+    public bool Accelerating { get; init; }
 }

@@ -22,22 +22,24 @@ public class EndlessTargetTests
 
     private static string Plain(string reported) => reported[..^" (Instance)".Length];
 
-    public static TheoryData<bool, string> Balls()
+    private static MixTable Table(bool tertiary) => tertiary ? InfintePrimaryandTertiary.Rules : PlayerCollision.Rules;
+
+    private static MixRow[] RowsOf(bool tertiary, string ball) =>
+        [.. Table(tertiary).Rows.Where(r => r.Ball.Name == ball + " (Instance)")];
+
+    public static TheoryData<bool, string> Balls() => new()
     {
-        var data = new TheoryData<bool, string>();
-        foreach (var row in EndlessTables.PrimarySecondary) data.Add(false, Plain(row.Ball));
-        foreach (var row in EndlessTables.PrimaryTertiary) data.Add(true, Plain(row.Ball));
-        return data;
-    }
+        { false, "Red" }, { false, "Blue" }, { false, "Yellow" }, { false, "Cyan" }, { false, "Magenta" },
+        { true, "Red" }, { true, "Blue" }, { true, "Yellow" },
+    };
 
     [Theory]
     [MemberData(nameof(Balls))]
-    public void Each_list_holds_exactly_the_tested_entries_and_no_two_alike(bool tertiary, string ball)
+    public void Each_list_holds_exactly_the_tested_entries_in_order_and_no_two_alike(bool tertiary, string ball)
     {
-        var table = tertiary ? EndlessTables.PrimaryTertiary : EndlessTables.PrimarySecondary;
-        var row = EndlessTables.RowFor(table, ball + " (Instance)")!;
+        var rows = RowsOf(tertiary, ball);
         var list = ListFor(tertiary, ball);
-        Assert.Equal(row.ScoringByEntry.Length, list.Length);
+        Assert.Equal(Enumerable.Range(0, list.Length), rows.Select(r => r.Target.Entry));
         for (var i = 0; i < list.Length; i++)
         {
             for (var j = i + 1; j < list.Length; j++)
@@ -49,18 +51,16 @@ public class EndlessTargetTests
     [MemberData(nameof(Balls))]
     public void Every_scoring_piece_makes_its_target_on_the_colour_chart(bool tertiary, string ball)
     {
-        var table = tertiary ? EndlessTables.PrimaryTertiary : EndlessTables.PrimarySecondary;
-        var row = EndlessTables.RowFor(table, ball + " (Instance)")!;
         var list = ListFor(tertiary, ball);
-        for (var i = 0; i < row.ScoringByEntry.Length; i++)
+        foreach (var row in RowsOf(tertiary, ball))
         {
-            foreach (var reported in row.ScoringByEntry[i])
+            foreach (var reported in new[] { row.Hit.Name, row.Hit.OrName }.OfType<string>())
             {
                 var piece = Plain(reported);
                 var mixes = ColorChartBuilder.Mixes.Where(m => (m.Ball == ball && m.Hit == piece) || (m.Ball == piece && m.Hit == ball)).ToList();
                 Assert.True(mixes.Count == 1, $"the chart has {mixes.Count} mixes of {ball} and {piece}");
-                Assert.True(ColorIdentity.Equal(ColorChartBuilder.Colour(mixes[0].Target), list[i]),
-                    $"{ball} entry {i}: {ball} + {piece} is {mixes[0].Target} on the chart, the list holds {list[i]}");
+                Assert.True(ColorIdentity.Equal(ColorChartBuilder.Colour(mixes[0].Target), list[row.Target.Entry]),
+                    $"{ball} entry {row.Target.Entry}: {ball} + {piece} is {mixes[0].Target} on the chart, the list holds {list[row.Target.Entry]}");
             }
         }
     }
@@ -68,18 +68,15 @@ public class EndlessTargetTests
     [Theory]
     [InlineData(false)]
     [InlineData(true)]
-    public void The_first_target_purple_is_answered_by_a_red_ball(bool tertiary)
-    {
-        var list = ListFor(tertiary, "Red");
-        Assert.True(ColorIdentity.Equal(NamedColors.Purple, list[0]));
-    }
+    public void The_first_target_purple_is_a_red_balls_first_entry(bool tertiary) =>
+        Assert.True(ColorIdentity.Equal(NamedColors.Purple, ListFor(tertiary, "Red")[0]));
 
     [Fact]
     public void The_yellow_balls_second_target_of_mode_3_is_answered_by_orange_alone()
     {
-        var yellow = EndlessTables.RowFor(EndlessTables.PrimaryTertiary, "Yellow (Instance)")!;
-        Assert.Equal(["Orange (Instance)"], yellow.ScoringByEntry[1]);
-        Assert.Equal(["Blue (Instance)"], yellow.ScoringByEntry[2]);
+        var yellow = RowsOf(true, "Yellow");
+        Assert.Equal(("Orange (Instance)", (string?)null), (yellow[1].Hit.Name, yellow[1].Hit.OrName));
+        Assert.Equal("Blue (Instance)", yellow[2].Hit.Name);
         Assert.True(ColorIdentity.Equal(NamedColors.YellowOrange, EndlessTargets.TertiaryYellow[1]));
     }
 }
