@@ -24,6 +24,10 @@ public sealed class LevelFrame
     public required Image Swatch { get; init; }
     public required Text ScoreText { get; init; }
     public required Text Countdown { get; init; }
+
+    /// <summary>The HUD's lives line and its "found / total" line, kept up to date from the channel.</summary>
+    public required Text HudLives { get; init; }
+    public required Text HudFound { get; init; }
     public required Button Pause { get; init; }
     public required GameObject RestartPanel { get; init; }
     public required Button Restart { get; init; }

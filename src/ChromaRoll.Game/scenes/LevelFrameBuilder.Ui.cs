@@ -5,7 +5,7 @@ namespace ChromaRoll.Game.Scenes;
 
 public static partial class LevelFrameBuilder
 {
-    private sealed record Hud(Image Swatch, Text Score, Text Countdown, Button Pause);
+    private sealed record Hud(Image Swatch, Text Score, Text Countdown, Button Pause, Text Lives, Text Found);
 
     private sealed record Panels(
         GameObject RestartPanel, Button Restart, Text RemainingLives,
@@ -40,6 +40,14 @@ public static partial class LevelFrameBuilder
         SceneKit.Text(pill.GameObject, "ScoreLabel", "Score", new Vector2(0f, 36f), new Vector2(260f, 40f), Theme.Small, Theme.Mist);
         var score = SceneKit.Text(pill.GameObject, "Score", "0", new Vector2(0f, -18f), new Vector2(260f, 80f), Theme.Heading, Theme.White, bold: true);
 
+        // where the player stands: lives left and colours found of the level's total
+        var status = SceneKit.Image(hud, "StatusPanel", new Vector2(-Theme.HalfWidth + Theme.SafeMargin + 150f, top - 226f),
+            new Vector2(300f, 128f), Theme.Slate.WithAlpha(0.82f), ImageShape.Rounded, 36f);
+        status.Shadow = true;
+        status.BlocksTaps = false;
+        var found = SceneKit.Text(status.GameObject, "Found", "Found 0", new Vector2(0f, 28f), new Vector2(260f, 52f), Theme.Body, Theme.White, bold: true);
+        var lives = SceneKit.Text(status.GameObject, "Lives", "Lives 3", new Vector2(0f, -28f), new Vector2(260f, 52f), Theme.Body, Theme.Mist);
+
         var swatch = SceneKit.Image(hud, "Target", new Vector2(0f, top - 90f), new Vector2(160f, 160f), NamedColors.Orange, ImageShape.Circle);
         swatch.RingWidth = 8f;
         swatch.RingColor = Theme.White;
@@ -52,7 +60,7 @@ public static partial class LevelFrameBuilder
             new Vector2(120f, 120f), ButtonStyle.Icon, Theme.Heading);
 
         var countdown = SceneKit.Text(hud, "Countdown", "3", new Vector2(0f, 60f), new Vector2(500f, 300f), 240f, Theme.Slate, bold: true);
-        return new Hud(swatch, score, countdown, pause);
+        return new Hud(swatch, score, countdown, pause, lives, found);
     }
 
     private static Panels BuildPanels(GameObject canvas, UiController ui, LevelFrameOptions options)

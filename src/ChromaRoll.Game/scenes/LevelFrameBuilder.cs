@@ -13,6 +13,9 @@ public static partial class LevelFrameBuilder
     public const float PlatformWidth = 9f;
     public const float BallRadius = 0.5f;
 
+    /// <summary>The end of the track is this far before the barrier's face, so the run ends before the ball reaches it.</summary>
+    public const float TrackEndMargin = 2f;
+
     /// <summary>The ball rests a few millimetres into the platform so its first touch is reported once.</summary>
     public const float BallRestY = BallRadius - 0.004f;
 
@@ -91,12 +94,36 @@ public static partial class LevelFrameBuilder
         var judgements = ball.AddComponent<JudgementChannel>();
         judgements.Total = options.Total;
         burst.judgements = judgements;
+        var status = hud.Lives.GameObject.Parent!.AddComponent<LevelHud>();
+        status.judgements = judgements;
+        status.livesText = hud.Lives;
+        status.foundText = hud.Found;
+
+        if (options.ContinueCountdown)
+        {
+            var getReady = ball.AddComponent<ContinueCountdown>();
+            getReady.rb = body;
+            getReady.countdownText = hud.Countdown;
+        }
 
         var manager = new GameObject(scene, "GameManager");
         var controller = manager.AddComponent<UiController>();
         controller.sceneindex = sceneIndex;
         var panels = BuildPanels(canvas, controller, options);
         controller.ColorPanel = panels.ColorPanel;
+        if (ball.GetComponent<ContinueCountdown>() is { } countdown) countdown.restart = panels.Restart;
+        if (options.TrackEnd && !options.Course.IsSegmented)
+        {
+            var end = manager.AddComponent<TrackEnd>();
+            end.player = ball.Transform;
+            end.endZ = options.Course.EndZ - TrackEndMargin;
+            end.judgements = judgements;
+            end.gamepanel = panels.FinalPanel;
+            end.heading = panels.FinalHeading;
+            end.FinalScore = panels.FinalScore;
+            end.pause = hud.Pause;
+        }
+
         SceneKit.ComingSoonToast(canvas);
 
         var paused = manager.AddComponent<Gamepaused>();
@@ -128,6 +155,8 @@ public static partial class LevelFrameBuilder
             Swatch = hud.Swatch,
             ScoreText = hud.Score,
             Countdown = hud.Countdown,
+            HudLives = hud.Lives,
+            HudFound = hud.Found,
             Pause = hud.Pause,
             RestartPanel = panels.RestartPanel,
             Restart = panels.Restart,

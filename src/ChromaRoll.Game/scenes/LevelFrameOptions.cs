@@ -38,4 +38,10 @@ public sealed record LevelFrameOptions
 
     /// <summary>The ball runs on the accelerating movement (faster every frame) instead of the steady one.</summary>
     public bool Accelerating { get; init; }
+
+    /// <summary>After the restart panel's Continue the ball is held for a 3-2-1 "get ready" count (runs with their own countdown leave it out).</summary>
+    public bool ContinueCountdown { get; init; } = true;
+
+    /// <summary>Reaching the end of the track without winning ends the run on the final panel (ground in one piece only).</summary>
+    public bool TrackEnd { get; init; } = true;
 }

@@ -3,23 +3,25 @@ using ChromaRoll.Engine;
 namespace ChromaRoll.Game.Scenes;
 
 /// <summary>
-/// Scene 4, the RYB level: a red ball, six rows of red, yellow and blue balls and cubes, each row offering
-/// the right colour beside two wrong ones, sixteen units apart (two seconds at the starting speed).
+/// Scene 4, the RYB level: a red ball and twelve rows of red, yellow and blue balls and cubes, sixteen units
+/// apart (two seconds at the starting speed). Every row holds each colour once, so every row answers whatever
+/// the ball and the target are at that moment: a row dodged or lost is made up by a later one, and there are
+/// twice as many rows as colours to find.
 /// </summary>
 public static class RybLevelScene
 {
     public const float FirstRowZ = 32f;
     public const float RowSpacing = 16f;
-    public const float PlatformLength = 150f;
+    public const float PlatformLength = 246f;
 
     /// <summary>Colours to find.</summary>
     public const int Total = 6;
 
-    /// <summary>The course: each row's pieces left to right, and the mixing rows (in chain order) it answers.</summary>
+    /// <summary>The course: each row's pieces left to right; every row answers every state of the mixing table.</summary>
     public static Course Course(MaterialLibrary mats)
     {
         CoursePiece P(string name, MeshKind shape, int lane) => new(name, shape, Material(mats, name), lane);
-        CourseRow Row(int answers, CoursePiece left, CoursePiece centre, CoursePiece right) => new([left, centre, right], [answers]);
+        CourseRow Row(CoursePiece left, CoursePiece centre, CoursePiece right) => new([left, centre, right], [0, 1, 2, 3, 4, 5]);
         return new Course
         {
             FirstRowZ = FirstRowZ,
@@ -27,12 +29,18 @@ public static class RybLevelScene
             PlatformLength = PlatformLength,
             Rows =
             [
-                Row(0, P("Blue", MeshKind.Sphere, -1), P("Yellow", MeshKind.Cube, 0), P("Red", MeshKind.Sphere, 1)),
-                Row(1, P("Blue", MeshKind.Cube, -1), P("Red", MeshKind.Sphere, 0), P("Yellow", MeshKind.Cube, 1)),
-                Row(2, P("Red", MeshKind.Sphere, -1), P("Yellow", MeshKind.Sphere, 0), P("Blue", MeshKind.Sphere, 1)),
-                Row(3, P("Red", MeshKind.Cube, -1), P("Blue", MeshKind.Cube, 0), P("Yellow", MeshKind.Sphere, 1)),
-                Row(4, P("Blue", MeshKind.Sphere, -1), P("Yellow", MeshKind.Cube, 0), P("Red", MeshKind.Cube, 1)),
-                Row(5, P("Red", MeshKind.Sphere, -1), P("Yellow", MeshKind.Sphere, 0), P("Blue", MeshKind.Cube, 1)),
+                Row(P("Blue", MeshKind.Sphere, -1), P("Yellow", MeshKind.Cube, 0), P("Red", MeshKind.Sphere, 1)),
+                Row(P("Blue", MeshKind.Cube, -1), P("Red", MeshKind.Sphere, 0), P("Yellow", MeshKind.Cube, 1)),
+                Row(P("Red", MeshKind.Sphere, -1), P("Yellow", MeshKind.Sphere, 0), P("Blue", MeshKind.Sphere, 1)),
+                Row(P("Red", MeshKind.Cube, -1), P("Blue", MeshKind.Cube, 0), P("Yellow", MeshKind.Sphere, 1)),
+                Row(P("Blue", MeshKind.Sphere, -1), P("Yellow", MeshKind.Cube, 0), P("Red", MeshKind.Cube, 1)),
+                Row(P("Red", MeshKind.Sphere, -1), P("Yellow", MeshKind.Sphere, 0), P("Blue", MeshKind.Cube, 1)),
+                Row(P("Yellow", MeshKind.Cube, -1), P("Red", MeshKind.Sphere, 0), P("Blue", MeshKind.Sphere, 1)),
+                Row(P("Yellow", MeshKind.Sphere, -1), P("Blue", MeshKind.Cube, 0), P("Red", MeshKind.Sphere, 1)),
+                Row(P("Blue", MeshKind.Cube, -1), P("Red", MeshKind.Cube, 0), P("Yellow", MeshKind.Sphere, 1)),
+                Row(P("Red", MeshKind.Sphere, -1), P("Blue", MeshKind.Sphere, 0), P("Yellow", MeshKind.Cube, 1)),
+                Row(P("Yellow", MeshKind.Cube, -1), P("Blue", MeshKind.Sphere, 0), P("Red", MeshKind.Cube, 1)),
+                Row(P("Blue", MeshKind.Sphere, -1), P("Red", MeshKind.Cube, 0), P("Yellow", MeshKind.Sphere, 1)),
             ],
             Check = new CourseCheck(RYBLogic.Rules, new MixLists(Balls: [mats.Yellow, mats.Blue])),
         };

@@ -58,7 +58,7 @@ public class CourseBuilderTests
         {
             "more course than platform",
             c => c with { PlatformLength = 100f },
-            "the course ends at z 134.5 but the platform ends at z 88"
+            "the course ends at z 230.5 but the platform ends at z 88"
         },
         {
             "rails on recycled ground",

@@ -143,7 +143,9 @@ public class MovementTests
         Assert.InRange(move.GameObject.Position.Y, 0.45f, 0.55f); // rolling on the platform
 
         var ball = move.GameObject;
-        ball.Position = new Vector3(0f, ball.Position.Y, 160f); // beyond the end of the platform
+        var platform = run.Scene.Find("Platform")!;
+        run.Scene.Find("GameManager")!.GetComponent<TrackEnd>()!.Enabled = false; // past the end of the track the run would end
+        ball.Position = new Vector3(0f, ball.Position.Y, platform.Position.Z + (platform.Transform.Scale.Z / 2f) + 10f); // beyond the end of the platform
         run.Host.RunFrames(60);
         Assert.True(ball.Position.Y < -3f, $"the ball floats at y = {ball.Position.Y}");
         Assert.Equal(move.forwardforce * GameTime.FixedDeltaTime, tap.Last.Z, 3); // still driven forward

@@ -18,13 +18,36 @@ public class RybLevelLayoutTests
     {
         using var run = new GameRun(SceneIndex.RybLevel);
         var rows = RowsOf(run);
-        Assert.Equal(6, rows.Length);
         string[] right = ["Yellow", "Blue", "Blue", "Red", "Red", "Yellow"];
-        for (var i = 0; i < rows.Length; i++)
+        for (var i = 0; i < right.Length; i++)
         {
             Assert.Equal(3, rows[i].Count);
             Assert.Single(rows[i], o => o.Name == right[i]);
             Assert.All(rows[i], o => Assert.Equal(o.Name + " (Instance)", o.GetComponent<MeshRenderer>()!.Material.Name));
+        }
+    }
+
+    [Fact]
+    public void There_are_more_rows_than_colours_and_each_holds_red_yellow_and_blue_once_so_any_row_answers_any_state()
+    {
+        using var run = new GameRun(SceneIndex.RybLevel);
+        var rows = RowsOf(run);
+        Assert.True(rows.Length >= 2 * RybLevelScene.Total, $"{rows.Length} rows for {RybLevelScene.Total} colours");
+        foreach (var row in rows)
+        {
+            Assert.Equal(["Blue", "Red", "Yellow"], row.Select(o => o.Name).Order());
+            Assert.All(row, o => Assert.Equal(o.Name + " (Instance)", o.GetComponent<MeshRenderer>()!.Material.Name));
+        }
+
+        // and for every state of the table exactly one object of the row is right
+        foreach (var row in rows)
+        {
+            for (var s = 0; s < RYBLogic.Rules.Count; s++)
+            {
+                var state = RYBLogic.Rules[s];
+                Assert.Single(row, o => RYBLogic.Rules.FindRight(s, o.Name) >= 0);
+                Assert.Equal(s, RYBLogic.Rules.FindState(state.Ball.Name, default, state.Target.Colour));
+            }
         }
     }
 
