@@ -4,7 +4,8 @@ public sealed partial class GameEngine
 {
     /// <summary>
     /// Runs one frame of <paramref name="unscaledDelta"/> real seconds: pending scene load, input,
-    /// physics steps, taps, frame calls, timed sequences, pending destroys.
+    /// physics steps, taps, the ad phase, frame calls, timed sequences, pending destroys. While an ad is
+    /// on screen it takes the input and game time stands still.
     /// </summary>
     public void Frame(float unscaledDelta)
     {
@@ -23,14 +24,14 @@ public sealed partial class GameEngine
         RunPendingStarts();
 
         // 2. input, sampled once
-        Input.Sample(InputSource, unscaledDelta);
+        Input.Sample(InputSource, unscaledDelta, Ads);
         Ui.Collect(ActiveScene);
         Ui.ProcessInput(Input.Current);
 
         // 3. physics steps of 0.02 s of scaled time
-        var scaled = unscaledDelta * Time.TimeScale;
+        var scaled = Ads.IsShowing ? 0f : unscaledDelta * Time.TimeScale;
         Time.ScaledFrameDelta = scaled;
-        if (Time.TimeScale > 0f)
+        if (scaled > 0f)
         {
             Time.Accumulator += scaled;
             var steps = 0;
@@ -46,6 +47,9 @@ public sealed partial class GameEngine
 
         // 4. taps
         Ui.RunTaps();
+
+        // 4b. ads: loads and the open ad advance in real time, their events are delivered
+        Ads.Tick(unscaledDelta);
 
         // 5. frame calls
         RunPendingStarts();

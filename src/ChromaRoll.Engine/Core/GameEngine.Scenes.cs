@@ -76,6 +76,7 @@ public sealed partial class GameEngine
 
     private void UnloadScene()
     {
+        if (ActiveScene is { } ending) Ads.SceneEnded(ending);
         Sequences.Clear();
         Physics.Clear();
         Ui.Reset();

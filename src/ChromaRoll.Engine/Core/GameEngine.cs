@@ -17,6 +17,7 @@ public sealed partial class GameEngine : IDisposable
         Sequences = new SequenceRunner(Time);
         Physics = new PhysicsWorld(this);
         Ui = new UiSystem(this);
+        Ads = new AdService(this);
     }
 
     public GameTime Time { get; } = new();
@@ -27,6 +28,9 @@ public sealed partial class GameEngine : IDisposable
     public UiSystem Ui { get; }
     public PhysicsWorld Physics { get; }
     public SequenceRunner Sequences { get; }
+
+    /// <summary>The simulated ad service and its full-screen overlay.</summary>
+    public AdService Ads { get; }
     public ISceneCatalogue Catalogue => _catalogue;
 
     /// <summary>Sky, light and fog of the running scene.</summary>

@@ -39,6 +39,14 @@ public sealed class InputFrame
     /// <summary>Esc or the gamepad's B.</summary>
     public bool Back;
 
+    /// <summary>Nothing of this frame's input reaches the game (an ad covers it).</summary>
+    public void Withhold()
+    {
+        ClearEdges();
+        PointerPresent = PointerDown = false;
+        SteerKeys = StickX = 0f;
+    }
+
     public void ClearEdges()
     {
         PointerPressed = PointerReleased = NavNext = NavPrevious = NavRight = NavLeft = Submit = Back = false;

@@ -14,10 +14,15 @@ public sealed class InputSystem
     /// <summary>Esc or the gamepad's B was pressed this frame.</summary>
     public bool BackPressed => Current.Back;
 
-    internal void Sample(IInputSource? source, float unscaledDelta)
+    /// <summary>True when an open ad took this frame's input: the game sees none.</summary>
+    public bool TakenByAd { get; private set; }
+
+    internal void Sample(IInputSource? source, float unscaledDelta, AdService? ads = null)
     {
         Current.ClearEdges();
         source?.Sample(Current);
+        TakenByAd = ads is not null && ads.TakeInput(Current);
+        if (TakenByAd) Current.Withhold();
         Accelerometer.Update(Current.SteerKeys + Current.StickX, unscaledDelta);
     }
 }

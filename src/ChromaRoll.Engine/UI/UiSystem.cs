@@ -39,7 +39,7 @@ public sealed class UiSystem
     /// <summary>Queues a tap for the tap phase of this frame, as a mouse click would. Returns false if the button would ignore it.</summary>
     public bool QueueTap(Button button)
     {
-        if (!button.AcceptsTaps) return false;
+        if (!button.AcceptsTaps || _engine.Ads.IsShowing) return false;
         _pendingTaps.Add(button);
         return true;
     }
@@ -156,7 +156,7 @@ public sealed class UiSystem
         for (var i = 0; i < _drawOrder.Count; i++)
         {
             if (_drawOrder[i] is not Joystick j) continue;
-            if (_engine.Input.ScriptedSteer is float s)
+            if (_engine.Input.ScriptedSteer is float s && !_engine.Input.TakenByAd)
             {
                 j.IsDragged = false;
                 j.SetRaw(s, 0f);
@@ -212,10 +212,11 @@ public sealed class UiSystem
     /// <summary>Runs the handlers of the taps of this frame, once each.</summary>
     internal void RunTaps()
     {
+        // an ad put on screen by an earlier tap of this frame covers the buttons of the rest
         for (var i = 0; i < _pendingTaps.Count; i++)
         {
             var b = _pendingTaps[i];
-            if (b.AcceptsTaps) b.Invoke();
+            if (b.AcceptsTaps && !_engine.Ads.IsShowing) b.Invoke();
         }
 
         _pendingTaps.Clear();

@@ -8,7 +8,7 @@ namespace ChromaRoll.Game;
 /// The RYB level on the ball: red and yellow make orange, red and blue purple, yellow and blue green.
 /// Six right hits win; a wrong hit costs a life and puts the ball 7.5 units back.
 /// </summary>
-public sealed class RYBLogic : Behaviour
+public sealed class RYBLogic : Behaviour, ILivesCounter
 {
     public MeshRenderer player = null!;
     public Image target = null!;
@@ -78,6 +78,9 @@ public sealed class RYBLogic : Behaviour
         FinalScore.Value = "Colors found :\t" + score.ToString(CultureInfo.InvariantCulture) + "/6";
         gamepanel.SetActive(true);
     }
+
+    /// <summary>The extra-life reward: one more life on the counter the next wrong hit takes from.</summary>
+    public void AddLife() => lives++;
 
     public void Resume()
     {

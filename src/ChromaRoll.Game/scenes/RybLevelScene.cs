@@ -49,7 +49,7 @@ public static class RybLevelScene
     public static void Build(Scene scene)
     {
         var mats = new MaterialLibrary();
-        var frame = LevelFrameBuilder.Build(scene, SceneIndex.RybLevel, new LevelFrameOptions { Course = Course(mats), Ball = mats.Red, Total = Total }, mats);
+        var frame = LevelFrameBuilder.Build(scene, SceneIndex.RybLevel, new LevelFrameOptions { Course = Course(mats), Ball = mats.Red, Total = Total, ChartButton = true, ExtraLifeOffer = true }, mats);
 
         var logic = frame.Ball.AddComponent<RYBLogic>();
         logic.player = frame.BallRenderer;
@@ -64,6 +64,7 @@ public static class RybLevelScene
         logic.scoreText = frame.ScoreText;
         logic.life = frame.Life;
         logic.pause = frame.Pause;
+        LevelAds.Attach(scene, frame, logic);
     }
 
     private static Material Material(MaterialLibrary mats, string name) => name switch

@@ -14,4 +14,7 @@ public enum ScriptCommandKind
     Dump,
     Shot,
     ExpectScene,
+    AdWatch,
+    AdClose,
+    AdFail,
 }

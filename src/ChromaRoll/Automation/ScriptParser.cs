@@ -86,6 +86,18 @@ public static class ScriptParser
                 why = args.Length == 0 ? null : "dump takes no argument";
                 command = new(line, ScriptCommandKind.Dump, body);
                 break;
+            case "ad-watch":
+                why = args.Length == 0 ? null : "ad-watch takes no argument";
+                command = new(line, ScriptCommandKind.AdWatch, body);
+                break;
+            case "ad-close":
+                why = args.Length == 0 ? null : "ad-close takes no argument";
+                command = new(line, ScriptCommandKind.AdClose, body);
+                break;
+            case "ad-fail":
+                why = AdFail(args, out var mode, out var times);
+                command = new(line, ScriptCommandKind.AdFail, body, times, mode);
+                break;
             default:
                 why = $"unknown command \"{word}\"";
                 command = null;
@@ -122,6 +134,21 @@ public static class ScriptParser
                 : $"{what} must lie in {min.ToString(CultureInfo.InvariantCulture)}..{max.ToString(CultureInfo.InvariantCulture)}, not {args[0]}";
         }
 
+        return null;
+    }
+
+    /// <summary>"ad-fail load|show|stall [N]" forces the next N (1) loads or shows to fail, or loads to never end; "ad-fail off" clears it.</summary>
+    private static string? AdFail(string[] args, out string mode, out int times)
+    {
+        mode = args.Length > 0 ? args[0] : "";
+        times = 1;
+        if (args.Length == 0) return "ad-fail needs load, show, stall or off";
+        if (mode is not ("load" or "show" or "stall" or "off")) return $"ad-fail needs load, show, stall or off, not \"{mode}\"";
+        if (mode == "off") return args.Length == 1 ? null : $"unexpected \"{string.Join(' ', args[1..])}\" after off";
+        if (args.Length == 1) return null;
+        if (args.Length > 2) return $"unexpected \"{string.Join(' ', args[2..])}\" after the count";
+        if (!int.TryParse(args[1], NumberStyles.None, CultureInfo.InvariantCulture, out times) || times < 1)
+            return $"\"{args[1]}\" is not a count of 1 or more (how many {mode}s fail)";
         return null;
     }
 

@@ -13,6 +13,7 @@ public sealed partial class ScriptRunner
         if (!go.ActiveInHierarchy) return "ignored (hidden)";
         if (!button.Enabled) return "ignored (switched off)";
         if (!button.Interactable) return "ignored (greyed)";
+        if (_engine.Ads.IsShowing) return "ignored (an ad covers the game)";
         if (!_engine.Ui.QueueTap(button)) return "ignored";
         Frame();
         return Inv($"tapped, frame {_engine.Time.FrameCount}");

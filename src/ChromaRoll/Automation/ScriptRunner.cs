@@ -98,6 +98,9 @@ public sealed partial class ScriptRunner
         ScriptCommandKind.Dump => Dump(),
         ScriptCommandKind.Shot => Shot(c.Text),
         ScriptCommandKind.ExpectScene => ExpectScene(c.Integer),
+        ScriptCommandKind.AdWatch => AdWatch(),
+        ScriptCommandKind.AdClose => AdClose(),
+        ScriptCommandKind.AdFail => AdFail(c.Text, c.Integer),
         _ => throw new ScriptCommandException($"command {c.Kind} is not handled"),
     };
 

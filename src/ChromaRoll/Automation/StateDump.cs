@@ -7,7 +7,7 @@ using ChromaRoll.Engine;
 namespace ChromaRoll.Automation;
 
 /// <summary>
-/// A snapshot of the running game as one JSON object: scene, time scale, frame, settings, the developer-log
+/// A snapshot of the running game as one JSON object: scene, time scale, frame, settings, the ad service, the developer-log
 /// lines since the previous snapshot, and every object with its components' state. Reading it changes nothing
 /// in the game (renderers are read without creating their own material copies).
 /// </summary>
@@ -42,6 +42,8 @@ public static partial class StateDump
         w.WriteStartObject("settings");
         foreach (var kv in engine.Settings.Values) w.WriteNumber(kv.Key, kv.Value);
         w.WriteEndObject();
+
+        WriteAds(w, engine.Ads);
 
         w.WriteStartArray("log");
         foreach (var line in engine.Log.TakeCaptured()) w.WriteStringValue(line);

@@ -7,7 +7,7 @@ namespace ChromaRoll.Desktop;
 /// <summary>
 /// The game's window: a resizable 1280×720 window (F11 for fullscreen) capped at 60 frames per second.
 /// Each frame samples the mouse, keys and gamepad into the engine, runs one engine frame and draws the
-/// sky, the 3D world from the scene's camera and the UI canvas.
+/// sky, the 3D world from the scene's camera, the UI canvas and, while one is open, the ad overlay.
 /// </summary>
 public sealed class RaylibWindow : IFrameDriver, IDisposable
 {
@@ -106,6 +106,10 @@ public sealed class RaylibWindow : IFrameDriver, IDisposable
         SceneRenderer.DrawSky(render, w, h);
         if (render.Draw3D) _scene.Draw(Engine);
         _ui.Draw(Engine.Ui, _map);
+
+        // an open ad covers everything, whatever scene runs behind it
+        var ads = Engine.Ads.Overlay;
+        if (ads.IsOpen) _ui.Draw(ads.DrawOrder, _map);
     }
 
     private static CanvasMapping CurrentMapping() =>

@@ -28,10 +28,12 @@ public sealed partial class UiRenderer : IDisposable
 
     public UiRenderer(FontSet fonts) => _fonts = fonts;
 
-    public void Draw(UiSystem ui, CanvasMapping map)
+    public void Draw(UiSystem ui, CanvasMapping map) => Draw(ui.DrawOrder, map);
+
+    /// <summary>Draws UI elements in the given order (a scene's canvas, or the ad overlay's card).</summary>
+    public void Draw(IReadOnlyList<UiRect> order, CanvasMapping map)
     {
         _map = map;
-        var order = ui.DrawOrder;
         for (var i = 0; i < order.Count; i++)
         {
             var r = order[i];

@@ -1,0 +1,231 @@
+using System.Globalization;
+using System.Numerics;
+
+namespace ChromaRoll.Engine;
+
+/// <summary>
+/// The full-screen card of an open ad, drawn by the host above everything else and kept across scene loads
+/// until the player closes it. It says plainly that the ad is simulated, counts down to the reward, and
+/// enables its close button (and Esc) only after a short minimum. While it is open it takes all input.
+/// Its elements are ordinary UI elements of a scene of its own, so every host draws and hit-tests them alike.
+/// </summary>
+public sealed class AdOverlay
+{
+    public const string Tag = "SIMULATED AD";
+    public const float ProgressWidth = 1000f;
+
+    private static readonly Color Slate = Color.FromHex("#1F2937");
+    private static readonly Color SlateSoft = Color.FromHex("#374151");
+    private static readonly Color Accent = Color.FromHex("#4F46E5");
+    private static readonly Color Mist = Color.FromHex("#E5E7EB");
+    private static readonly Color Paper = Color.FromHex("#F8FAFC");
+
+    private readonly List<UiRect> _drawOrder = new(24);
+    private readonly Dictionary<int, string> _rewardIn = [];
+    private readonly Dictionary<int, string> _closeIn = [];
+    private readonly Text _title;
+    private readonly Text _status;
+    private readonly Text _hint;
+    private readonly Image _fill;
+    private bool _pressed;
+
+    internal AdOverlay(GameEngine engine)
+    {
+        var scene = new Scene(engine, -1);
+        var root = new GameObject(scene, "AdOverlay");
+        root.AddComponent<Canvas>();
+
+        var backdrop = Add<Image>(root, "Backdrop", Vector2.Zero);
+        backdrop.Size = new Vector2(Canvas.ReferenceWidth * 2f, Canvas.ReferenceHeight * 2f);
+        backdrop.Shape = ImageShape.Rectangle;
+        backdrop.Color = Color.FromHex("#0F172A").WithAlpha(0.97f);
+        backdrop.IsBackdrop = true;
+
+        var card = Add<Image>(root, "Card", Vector2.Zero);
+        card.Size = new Vector2(1400f, 820f);
+        card.CornerRadius = 48f;
+        card.Color = Paper;
+        card.Shadow = true;
+
+        var tag = Add<Image>(card.GameObject, "Tag", new Vector2(-500f, 338f));
+        tag.Size = new Vector2(320f, 64f);
+        tag.Color = Accent;
+        Label(tag.GameObject, "TagText", Tag, tag.Size, 26f, Color.White, bold: true);
+
+        var close = Add<Image>(card.GameObject, "Close", new Vector2(550f, 338f));
+        close.Size = new Vector2(220f, 84f);
+        close.Color = Slate;
+        close.Shadow = true;
+        CloseButton = close.GameObject.AddComponent<Button>();
+        CloseButton.Size = close.Size;
+        CloseButton.Style = ButtonStyle.Secondary;
+        Label(close.GameObject, "Text", "Close", close.Size, 44f, Color.White, bold: true);
+
+        // the game's three primaries, overlapping: the "advertised product"
+        Circle(card.GameObject, "Red", new Vector2(-120f, 150f), new Color(1f, 0f, 0f, 1f));
+        Circle(card.GameObject, "Yellow", new Vector2(0f, 150f), new Color(1f, 1f, 0f, 1f));
+        Circle(card.GameObject, "Blue", new Vector2(120f, 150f), new Color(0f, 0f, 1f, 1f));
+
+        _title = Label(card.GameObject, "Title", "", new Vector2(1200f, 90f), 64f, Slate, bold: true, position: new Vector2(0f, -20f));
+        var body = Label(card.GameObject, "Body", "Nothing real is shown here: no network, no tracking, nothing about you is collected.",
+            new Vector2(1100f, 110f), 34f, SlateSoft, position: new Vector2(0f, -120f));
+        body.Wrap = true;
+        _status = Label(card.GameObject, "Status", "", new Vector2(1200f, 60f), 44f, Slate, bold: true, position: new Vector2(0f, -225f));
+
+        var track = Add<Image>(card.GameObject, "Track", new Vector2(0f, -300f));
+        track.Size = new Vector2(ProgressWidth, 20f);
+        track.Color = Mist;
+        _fill = Add<Image>(card.GameObject, "Fill", new Vector2(-ProgressWidth / 2f, -300f));
+        _fill.Size = new Vector2(0f, 20f);
+        _fill.Color = Accent;
+        _hint = Label(card.GameObject, "Hint", "", new Vector2(1200f, 40f), 26f, SlateSoft, position: new Vector2(0f, -360f));
+
+        Collect(root.Transform);
+    }
+
+    /// <summary>Every element of the card in drawing order.</summary>
+    public IReadOnlyList<UiRect> DrawOrder => _drawOrder;
+
+    /// <summary>The close button: greyed until the ad may be closed.</summary>
+    public Button CloseButton { get; }
+
+    public bool IsOpen { get; private set; }
+    public AdKind Kind { get; private set; }
+
+    /// <summary>The ad object on screen; it may have been destroyed since (its scene ended), and then hears nothing.</summary>
+    public AdUnit? Ad { get; private set; }
+
+    /// <summary>Real seconds the ad has been on screen.</summary>
+    public float Elapsed { get; private set; }
+
+    public float CloseAfter { get; private set; }
+    public float RewardAfter { get; private set; }
+    public float Length { get; private set; }
+
+    /// <summary>A rewarded ad has been watched far enough; the reward is reported when it closes.</summary>
+    public bool RewardEarned { get; private set; }
+
+    public bool CanClose => IsOpen && Elapsed >= CloseAfter - 1e-4f;
+
+    /// <summary>Real seconds until the close button works (0 once it does).</summary>
+    public float SecondsToClose => IsOpen ? MathF.Max(0f, CloseAfter - Elapsed) : 0f;
+
+    /// <summary>Real seconds until the reward is earned (0 once it is, or for an interstitial).</summary>
+    public float SecondsToReward => IsOpen && Kind == AdKind.Rewarded ? MathF.Max(0f, RewardAfter - Elapsed) : 0f;
+
+    internal void Open(AdUnit ad, AdSettings settings)
+    {
+        IsOpen = true;
+        Ad = ad;
+        Kind = ad.Kind;
+        Elapsed = 0f;
+        CloseAfter = MathF.Max(0f, settings.CloseAfterSeconds);
+        RewardAfter = MathF.Max(0f, settings.RewardAfterSeconds);
+        Length = Kind == AdKind.Rewarded ? RewardAfter : MathF.Max(CloseAfter, settings.InterstitialSeconds);
+        RewardEarned = Kind == AdKind.Rewarded && RewardAfter <= 0f;
+        _pressed = false;
+        _title.Value = Kind == AdKind.Rewarded ? "A simulated rewarded ad" : "A simulated ad";
+        Refresh();
+    }
+
+    internal void Close()
+    {
+        IsOpen = false;
+        Ad = null;
+        _pressed = false;
+        CloseButton.IsHovered = CloseButton.IsPressed = false;
+    }
+
+    internal void Advance(float unscaledDelta)
+    {
+        if (!IsOpen) return;
+        Elapsed += unscaledDelta;
+        if (Kind == AdKind.Rewarded && Elapsed >= RewardAfter - 1e-4f) RewardEarned = true;
+        Refresh();
+    }
+
+    /// <summary>Takes the frame's input: true when the player asked to close and the ad may close.</summary>
+    internal bool WantsClose(InputFrame input)
+    {
+        var over = input.PointerPresent && CloseButton.Contains(input.Pointer);
+        CloseButton.IsHovered = over && CanClose;
+        if (input.PointerPressed) _pressed = over;
+        CloseButton.IsPressed = _pressed && input.PointerDown && over;
+        var clicked = input.PointerReleased && _pressed && over;
+        if (input.PointerReleased) _pressed = false;
+        return CanClose && (clicked || input.Back || input.Submit);
+    }
+
+    private void Refresh()
+    {
+        CloseButton.Interactable = CanClose;
+        var fraction = Length <= 0f ? 1f : Math.Clamp(Elapsed / Length, 0f, 1f);
+        var width = ProgressWidth * fraction;
+        _fill.Size = new Vector2(width, _fill.Size.Y);
+        _fill.Transform.LocalPosition = new Vector3((-ProgressWidth / 2f) + (width / 2f), _fill.Transform.LocalPosition.Y, 0f);
+
+        if (Kind == AdKind.Rewarded)
+        {
+            _status.Value = RewardEarned ? "Reward earned: close the ad to collect it" : Cached(_rewardIn, Whole(SecondsToReward), "Reward in {0} s");
+        }
+        else
+        {
+            _status.Value = Elapsed >= Length ? "The ad has finished" : "Thanks for watching";
+        }
+
+        _hint.Value = CanClose
+            ? Kind == AdKind.Rewarded && !RewardEarned ? "Closing now gives no reward  \u2022  Close or Esc" : "Close or Esc to go back to the game"
+            : Cached(_closeIn, Whole(SecondsToClose), "You can close the ad in {0} s");
+    }
+
+    private static int Whole(float seconds) => (int)MathF.Ceiling(seconds - 1e-4f);
+
+    private static string Cached(Dictionary<int, string> cache, int n, string format)
+    {
+        if (!cache.TryGetValue(n, out var s))
+        {
+            s = string.Format(CultureInfo.InvariantCulture, format, n);
+            cache[n] = s;
+        }
+
+        return s;
+    }
+
+    private void Collect(Transform t)
+    {
+        foreach (var c in t.GameObject.Components)
+        {
+            if (c is UiRect r) _drawOrder.Add(r);
+        }
+
+        for (var i = 0; i < t.ChildCount; i++) Collect(t.GetChild(i));
+    }
+
+    private static T Add<T>(GameObject parent, string name, Vector2 position) where T : UiRect, new()
+    {
+        var go = new GameObject(parent.Scene, name, parent);
+        go.Transform.LocalPosition = new Vector3(position, 0f);
+        return go.AddComponent<T>();
+    }
+
+    private static Text Label(GameObject parent, string name, string value, Vector2 size, float fontSize, Color color,
+        bool bold = false, Vector2? position = null)
+    {
+        var t = Add<Text>(parent, name, position ?? Vector2.Zero);
+        t.Value = value;
+        t.Size = size;
+        t.FontSize = fontSize;
+        t.Color = color;
+        t.Bold = bold;
+        return t;
+    }
+
+    private static void Circle(GameObject parent, string name, Vector2 position, Color color)
+    {
+        var img = Add<Image>(parent, name, position);
+        img.Size = new Vector2(190f, 190f);
+        img.Shape = ImageShape.Circle;
+        img.Color = color.WithAlpha(0.85f);
+        img.BlocksTaps = false;
+    }
+}

@@ -1,0 +1,265 @@
+using System.Globalization;
+using ChromaRoll.Engine;
+
+namespace ChromaRoll.Game;
+
+/// <summary>
+/// The rewarded ads of a level scene. "Get an extra life -Watch Ad" (<see cref="btnReward"/> on
+/// <see cref="panel"/>): a watched ad adds a life, hides the panel, lets time run and releases the ball
+/// after a 3-2-1 countdown. The colour-chart button: a watched ad opens the chart above the panel the player
+/// came from, and closing the chart leads back there. Both flows share one rewarded-ad object.
+/// One press is one request: the handlers of that flow alone are subscribed, once, and are taken off again
+/// when the ad closes or fails, so every watch grants exactly one reward and no ad plays unasked.
+/// </summary>
+public sealed class LifeRewardedAds : Behaviour
+{
+    private RewardedAd? rewardedAd;
+    public PlayerLife player = null!;
+    public GameObject pausePanel = null!;
+    public GameObject restartPanel = null!;
+    public GameObject panel = null!;
+    public Button btnReward = null!;
+    public Button pause = null!;
+    public Text countdownText = null!;
+    public Rigidbody rb = null!;
+    public Button chartbutton = null!;
+    public GameObject colorPanel = null!;
+
+    /// <summary>The running level's own lives counter, which the extra life must reach.</summary>
+    public ILivesCounter? level;
+
+    private Flow flow;
+    private float waitedForAd = -1f;
+    private int count;
+    private Sequence? countdown;
+
+    private enum Flow
+    {
+        None,
+        ExtraLife,
+        ColorChart,
+    }
+
+    public override void Start()
+    {
+        colorPanel.SetActive(false);
+        Engine.Ads.Initialize(static _ => { });
+        rewardedAd = Engine.Ads.CreateRewarded(Engine.Ads.Settings.RewardedUnitId);
+    }
+
+    public override void Update()
+    {
+        // a request whose ad never becomes ready gives up, so the button does not stay on "Loading..." for ever
+        if (waitedForAd < 0f) return;
+        waitedForAd += Time.UnscaledDeltaTime;
+        if (waitedForAd < AdTexts.LoadingTimeout) return;
+        var button = flow == Flow.ColorChart ? chartbutton : btnReward;
+        Detach();
+        SetLabel(button, AdTexts.FailedToLoad);
+        button.Interactable = true;
+    }
+
+    // ----- extra life -----
+
+    public void OnGetMorePointsClicked()
+    {
+        if (flow == Flow.ExtraLife) return;
+        if (flow == Flow.ColorChart) Rearm(chartbutton, AdTexts.ColorChart);
+        btnReward.Interactable = false;
+        SetLabel(btnReward, AdTexts.Loading);
+        CreateAndLoadRewardedAd();
+    }
+
+    public void CreateAndLoadRewardedAd()
+    {
+        var ad = Detach();
+        if (ad is null) return;
+        ad.OnAdLoaded += HandleRewardedAdLoaded;
+        ad.OnAdClosed += HandleRewardedAdClosed;
+        ad.OnUserEarnedReward += HandleUserEarnedReward;
+        ad.OnAdFailedToLoad += HandleRewardedAdFailedToLoad;
+        ad.OnAdFailedToShow += HandleRewardedAdFailedToShow;
+        flow = Flow.ExtraLife;
+        waitedForAd = 0f;
+        ad.LoadAd(new AdRequest());
+    }
+
+    public void HandleRewardedAdLoaded(object? sender, EventArgs args) => UserChoseToWatchAd();
+
+    private void UserChoseToWatchAd()
+    {
+        if (rewardedAd is null || !rewardedAd.IsLoaded()) return;
+        if (!btnReward.GameObject.ActiveInHierarchy)
+        {
+            // the player went on without waiting for the ad: nobody is asking for it any more
+            Detach();
+            Rearm(btnReward, AdTexts.ExtraLife);
+            return;
+        }
+
+        waitedForAd = -1f;
+        rewardedAd.Show();
+        Engine.Log.Write(AdTexts.Showing);
+    }
+
+    public void HandleUserEarnedReward(object? sender, Reward args)
+    {
+        player.lives++;
+        level?.AddLife();
+        panel.SetActive(false);
+        Engine.Time.TimeScale = 1f;
+        pause.Enabled = true;
+        rb.IsKinematic = true;
+        countdownText.Enabled = true;
+        countdown?.Stop();
+        countdown = StartSequence(Countdown());
+    }
+
+    private IEnumerator<float> Countdown()
+    {
+        count = 3;
+        while (true)
+        {
+            countdownText.Value = count.ToString(CultureInfo.InvariantCulture);
+            yield return 1f;
+            count--;
+            if (count < 1) break;
+        }
+
+        Startgame();
+    }
+
+    private void Startgame()
+    {
+        rb.IsKinematic = false;
+        countdownText.Enabled = false;
+        countdown = null;
+    }
+
+    public void HandleRewardedAdClosed(object? sender, EventArgs args)
+    {
+        Detach();
+        Rearm(btnReward, AdTexts.ExtraLife);
+    }
+
+    public void HandleRewardedAdFailedToLoad(object? sender, AdErrorEventArgs args)
+    {
+        Detach();
+        Engine.Log.Write(AdTexts.LifeLoadFailedLog + args.Message);
+        SetLabel(btnReward, AdTexts.FailedToLoad);
+    }
+
+    public void HandleRewardedAdFailedToShow(object? sender, AdErrorEventArgs args)
+    {
+        Detach();
+        Engine.Log.Write(AdTexts.LifeShowFailedLog + args.Message);
+        SetLabel(btnReward, AdTexts.FailedToShow);
+    }
+
+    // ----- colour chart -----
+
+    public void ShowColorChart()
+    {
+        if (flow == Flow.ColorChart) return;
+        if (flow == Flow.ExtraLife) Rearm(btnReward, AdTexts.ExtraLife);
+        chartbutton.Interactable = false;
+        SetLabel(chartbutton, AdTexts.Loading);
+        CreateAndColorChartLoadRewardedAd();
+    }
+
+    public void CreateAndColorChartLoadRewardedAd()
+    {
+        var ad = Detach();
+        if (ad is null) return;
+        ad.OnAdLoaded += HandleColorRewardedAdLoaded;
+        ad.OnAdClosed += HandleColorRewardedAdClosed;
+        ad.OnAdFailedToLoad += HandleColorRewardedAdFailed;
+        ad.OnAdFailedToShow += HandleColorRewardedAdFailedshow;
+        ad.OnUserEarnedReward += HandleUserEarnedRewardColorChart;
+        flow = Flow.ColorChart;
+        waitedForAd = 0f;
+        ad.LoadAd(new AdRequest());
+    }
+
+    public void HandleColorRewardedAdLoaded(object? sender, EventArgs args) => ShowColorChartAd();
+
+    private void ShowColorChartAd()
+    {
+        if (rewardedAd is null || !rewardedAd.IsLoaded()) return;
+        if (!chartbutton.GameObject.ActiveInHierarchy)
+        {
+            Detach();
+            Rearm(chartbutton, AdTexts.ColorChart);
+            return;
+        }
+
+        waitedForAd = -1f;
+        rewardedAd.Show();
+        Engine.Time.TimeScale = 0f;
+    }
+
+    /// <summary>The chart opens above whatever panel is up; its close button hides it and that panel is there again.</summary>
+    public void HandleUserEarnedRewardColorChart(object? sender, Reward args) => colorPanel.SetActive(true);
+
+    public void HandleColorRewardedAdClosed(object? sender, EventArgs args)
+    {
+        Detach();
+        Rearm(chartbutton, AdTexts.ColorChart);
+    }
+
+    public void HandleColorRewardedAdFailed(object? sender, AdErrorEventArgs args)
+    {
+        Detach();
+        SetLabel(chartbutton, AdTexts.FailedToLoad);
+    }
+
+    public void HandleColorRewardedAdFailedshow(object? sender, AdErrorEventArgs args)
+    {
+        Detach();
+        SetLabel(chartbutton, AdTexts.FailedToShow);
+    }
+
+    /// <summary>
+    /// Takes the handlers of the running request off the ad object, so the next request starts from none.
+    /// A request of the other flow that was still waiting is given up and its button made usable again.
+    /// </summary>
+    private RewardedAd? Detach()
+    {
+        var ad = rewardedAd;
+        if (ad is not null)
+        {
+            switch (flow)
+            {
+                case Flow.ExtraLife:
+                    ad.OnAdLoaded -= HandleRewardedAdLoaded;
+                    ad.OnAdClosed -= HandleRewardedAdClosed;
+                    ad.OnUserEarnedReward -= HandleUserEarnedReward;
+                    ad.OnAdFailedToLoad -= HandleRewardedAdFailedToLoad;
+                    ad.OnAdFailedToShow -= HandleRewardedAdFailedToShow;
+                    break;
+                case Flow.ColorChart:
+                    ad.OnAdLoaded -= HandleColorRewardedAdLoaded;
+                    ad.OnAdClosed -= HandleColorRewardedAdClosed;
+                    ad.OnAdFailedToLoad -= HandleColorRewardedAdFailed;
+                    ad.OnAdFailedToShow -= HandleColorRewardedAdFailedshow;
+                    ad.OnUserEarnedReward -= HandleUserEarnedRewardColorChart;
+                    break;
+            }
+        }
+
+        flow = Flow.None;
+        waitedForAd = -1f;
+        return ad;
+    }
+
+    private static void Rearm(Button button, string idle)
+    {
+        button.Interactable = true;
+        SetLabel(button, idle);
+    }
+
+    private static void SetLabel(Button button, string text)
+    {
+        if (button.Label is { } label) label.Value = text;
+    }
+}

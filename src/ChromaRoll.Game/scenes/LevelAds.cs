@@ -1,0 +1,103 @@
+using ChromaRoll.Engine;
+
+namespace ChromaRoll.Game.Scenes;
+
+/// <summary>What a level scene hands over for its ads: the objects the three ad scripts are wired to.</summary>
+public sealed class LevelAdSlots
+{
+    /// <summary>The scene's lives holder and the level script whose own counter the extra life must reach.</summary>
+    public required PlayerLife Life { get; init; }
+    public required ILivesCounter Level { get; init; }
+
+    /// <summary>The ball's body, held still through the countdown after an extra life; the countdown label.</summary>
+    public required Rigidbody Ball { get; init; }
+    public required Text Countdown { get; init; }
+    public required Button Pause { get; init; }
+    public required GameObject PausePanel { get; init; }
+    public required GameObject RestartPanel { get; init; }
+
+    /// <summary>The panel the extra-life offer stands on; it closes when the life is granted.</summary>
+    public required GameObject OfferPanel { get; init; }
+    public required Button ExtraLife { get; init; }
+    public required Button ChartButton { get; init; }
+    public required GameObject ColorPanel { get; init; }
+
+    /// <summary>The game-over buttons that show an interstitial on every third start.</summary>
+    public required Button NewGame { get; init; }
+    public required Button MainMenu { get; init; }
+
+    /// <summary>The game-won panel's "Next level", which shows an interstitial first (none in the endless runs).</summary>
+    public Button? NextLevel { get; init; }
+}
+
+/// <summary>Attaches the ad scripts to a level scene in one call.</summary>
+public static class LevelAds
+{
+    /// <summary>
+    /// The one call a level scene makes, after building its frame with <c>ChartButton = true</c> and
+    /// <c>ExtraLifeOffer = true</c> and adding its level script: the offer and the chart button of the restart
+    /// panel, the final panel's "New game" and "Main menu", and the game-won panel's "Next level" when it has one.
+    /// </summary>
+    public static GameObject Attach(Scene scene, LevelFrame frame, ILivesCounter level)
+    {
+        var final = frame.FinalPanel.Transform;
+        return Attach(scene, new LevelAdSlots
+        {
+            Life = frame.Life,
+            Level = level,
+            Ball = frame.Body,
+            Countdown = frame.Countdown,
+            Pause = frame.Pause,
+            PausePanel = frame.PausePanel,
+            RestartPanel = frame.RestartPanel,
+            OfferPanel = frame.RestartPanel,
+            ExtraLife = frame.ExtraLife ?? throw Missing(scene, "an extra-life offer (ExtraLifeOffer = true)"),
+            ChartButton = frame.ChartButton ?? throw Missing(scene, "a colour-chart button (ChartButton = true)"),
+            ColorPanel = frame.ColorPanel,
+            NewGame = final.Find("NewGame")?.GameObject.GetComponent<Button>() ?? throw Missing(scene, "a New game button on the final panel"),
+            MainMenu = final.Find("MainMenu")?.GameObject.GetComponent<Button>() ?? throw Missing(scene, "a Main menu button on the final panel"),
+            NextLevel = frame.NextLevel,
+        });
+    }
+
+    private static InvalidOperationException Missing(Scene scene, string what) =>
+        new($"scene {scene.BuildIndex}: the ads need {what} in the level frame");
+
+    /// <summary>
+    /// Adds <see cref="LifeRewardedAds"/> (the extra-life offer and the colour chart), <see cref="GameOverAds"/>
+    /// (the interstitial of every third start on the game-over buttons) and, when the scene has a next level,
+    /// <see cref="ShowAds"/> (an interstitial on "Next level") to an "Ads" object of the scene, and binds the
+    /// buttons the scene data binds: the offer, the chart button and "Next level".
+    /// </summary>
+    public static GameObject Attach(Scene scene, LevelAdSlots slots)
+    {
+        var host = new GameObject(scene, "Ads");
+
+        var rewarded = host.AddComponent<LifeRewardedAds>();
+        rewarded.player = slots.Life;
+        rewarded.level = slots.Level;
+        rewarded.pausePanel = slots.PausePanel;
+        rewarded.restartPanel = slots.RestartPanel;
+        rewarded.panel = slots.OfferPanel;
+        rewarded.btnReward = slots.ExtraLife;
+        rewarded.pause = slots.Pause;
+        rewarded.countdownText = slots.Countdown;
+        rewarded.rb = slots.Ball;
+        rewarded.chartbutton = slots.ChartButton;
+        rewarded.colorPanel = slots.ColorPanel;
+        slots.ExtraLife.AddListener(rewarded.OnGetMorePointsClicked);
+        slots.ChartButton.AddListener(rewarded.ShowColorChart);
+
+        var gameOver = host.AddComponent<GameOverAds>();
+        gameOver.newGame = slots.NewGame;
+        gameOver.mainMenu = slots.MainMenu;
+
+        if (slots.NextLevel is { } next)
+        {
+            var between = host.AddComponent<ShowAds>();
+            next.AddListener(between.ShowAd);
+        }
+
+        return host;
+    }
+}
