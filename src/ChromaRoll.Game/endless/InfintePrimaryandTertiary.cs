@@ -11,7 +11,7 @@ namespace ChromaRoll.Game;
 /// any other touch, or a fall, costs a life, and the ball is put back and released after a 3-2-1 countdown.
 /// It writes nothing to the developer log.
 /// </summary>
-public sealed class InfintePrimaryandTertiary : Behaviour
+public sealed class InfintePrimaryandTertiary : Behaviour, ILivesCounter
 {
     public const string LivesLabel = "Remaining lives:\t";
     public const string ScoreLabel = "Score:\t";
@@ -188,6 +188,9 @@ public sealed class InfintePrimaryandTertiary : Behaviour
         Yellow => _yellow,
         _ => null,
     };
+
+    /// <summary>The extra-life reward: one more life on this run's own counter, the one the next lost life comes from.</summary>
+    public void AddLife() => lives++;
 
     /// <summary>Scores a point and draws the ball's next colour and a target for it.</summary>
     public void TargetColour()

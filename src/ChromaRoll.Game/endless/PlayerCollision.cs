@@ -10,7 +10,7 @@ namespace ChromaRoll.Game;
 /// with new colours and gives the ball and the target new random colours; any other touch, or a fall, costs a
 /// life, and the ball is put back and released after a 3-2-1 countdown.
 /// </summary>
-public sealed class PlayerCollision : Behaviour
+public sealed class PlayerCollision : Behaviour, ILivesCounter
 {
     public const string LivesLabel = "Remaining lives:\t";
     public const string ScoreLabel = "Score:\t";
@@ -205,6 +205,9 @@ public sealed class PlayerCollision : Behaviour
         Magenta => _magenta,
         _ => null,
     };
+
+    /// <summary>The extra-life reward: one more life on this run's own counter, the one the next lost life comes from.</summary>
+    public void AddLife() => lives++;
 
     /// <summary>Scores a point and draws the ball's next colour and a target for it.</summary>
     public void TargetColour()

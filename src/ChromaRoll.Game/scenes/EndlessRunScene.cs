@@ -212,6 +212,8 @@ public static class EndlessRunScene
             Total = 0,
             Wrong = "",
             ChartButton = true,
+            ExtraLifeOffer = true,
+            ContinueCountdown = false,
             Accelerating = mode2,
         }, mats);
 
@@ -233,8 +235,21 @@ public static class EndlessRunScene
         var rows = frame.Course.RowObjects.Select(r => r!).ToArray();
         var segments = frame.Course.Ground;
         var highscore = HighScoreDisplay(scene);
-        if (sceneIndex == SceneIndex.EndlessMode3) Wire(frame.Ball.AddComponent<InfintePrimaryandTertiary>(), frame, data, rows, segments);
-        else Wire(frame.Ball.AddComponent<PlayerCollision>(), frame, data, rows, segments);
+        ILivesCounter run;
+        if (sceneIndex == SceneIndex.EndlessMode3)
+        {
+            var tertiary = frame.Ball.AddComponent<InfintePrimaryandTertiary>();
+            Wire(tertiary, frame, data, rows, segments);
+            run = tertiary;
+        }
+        else
+        {
+            var primary = frame.Ball.AddComponent<PlayerCollision>();
+            Wire(primary, frame, data, rows, segments);
+            run = primary;
+        }
+
+        LevelAds.Attach(scene, frame, run);
 
         var keeper = new GameObject(scene, "HighScore").AddComponent<HighScore>();
         keeper.player = frame.Ball;
