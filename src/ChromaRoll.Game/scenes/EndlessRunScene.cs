@@ -33,7 +33,7 @@ public static class EndlessRunScene
     /// <summary>Below this the ball has fallen off.</summary>
     public const float FallY = -3f;
 
-    public const string HighScorePath = "Canvas/Hud/HighScorePanel/Highscore";
+    public const string HighScorePath = "Canvas/Hud/StatusPanel/Highscore";
 
     /// <summary>What one endless scene holds; <see cref="Validate"/> checks it before anything is built.</summary>
     public sealed record RunData(
@@ -267,14 +267,11 @@ public static class EndlessRunScene
         render.Ambient = new Color(0.42f, 0.42f, 0.5f, 1f);
     }
 
-    /// <summary>The best score under the score, in the HUD's top-left corner.</summary>
+    /// <summary>The best score in the HUD's status card, on the line a level's "found" count takes (a run has none).</summary>
     private static Text HighScoreDisplay(Scene scene)
     {
-        var hud = scene.FindPath("Canvas/Hud") ?? throw new InvalidOperationException("the level frame has no HUD");
-        var pill = SceneKit.Image(hud, "HighScorePanel", new Vector2(-Theme.HalfWidth + Theme.SafeMargin + 150f, Theme.HalfHeight - Theme.SafeMargin - 178f),
-            new Vector2(300f, 60f), Theme.Slate.WithAlpha(0.72f), ImageShape.Rounded, 30f);
-        pill.BlocksTaps = false;
-        return SceneKit.Text(pill.GameObject, "Highscore", HighScore.Label + "0", Vector2.Zero, new Vector2(280f, 60f), Theme.Small, Theme.White, bold: true);
+        var status = scene.FindPath("Canvas/Hud/StatusPanel") ?? throw new InvalidOperationException("the level frame has no status card");
+        return SceneKit.Text(status, "Highscore", HighScore.Label + "0", new Vector2(0f, 28f), new Vector2(270f, 52f), Theme.Small + 4f, Theme.White, bold: true);
     }
 
     private static void Wire(PlayerCollision logic, LevelFrame frame, RunData data, GameObject[] rows, IReadOnlyList<GameObject> segments)
