@@ -67,7 +67,7 @@ public static partial class LevelFrameBuilder
             accelerating.rb = body;
             accelerating.forwardforce = 350f;
             accelerating.sideforce = 7f;
-            accelerating.inscreaseSpeed = 0.1f;
+            accelerating.inscreaseSpeed = 0.75f;
             accelerating.countdownText = hud.Countdown;
             accelerating.accSideforce = 8.5f;
             accelerating.Rjoystick = right;
