@@ -121,6 +121,15 @@ internal static class DrawnMode
     private static void Prepare(GameEngine engine, int scene)
     {
         engine.LoadSceneNow(scene);
+        if (scene is SceneIndex.EndlessMode1 or SceneIndex.EndlessMode2 or SceneIndex.EndlessMode3)
+        {
+            // the endless course needs no treadmill: in a gap the ball rolls on for ever past recycled rows
+            var runner = engine.ActiveScene!.Find("Player")!;
+            runner.Position = new Vector3(Treadmill.Lane, runner.Position.Y, runner.Position.Z);
+            for (var i = 0; i < LevelLeadIn; i++) engine.Frame(1f / 60f);
+            return;
+        }
+
         if (scene != SceneIndex.RybLevel) return;
         var ball = engine.ActiveScene!.Find("Player")!;
         ball.AddComponent<Treadmill>();

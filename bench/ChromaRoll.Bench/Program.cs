@@ -7,7 +7,7 @@ internal static class Program
     private static int Main(string[] args)
     {
         var entry = System.Diagnostics.Stopwatch.GetTimestamp();
-        return args.Length > 0 && args[0] is "drawn" or "startup" or "headless-speed" or "endless-demo" ? RunMode(args, entry) : RunBenchmarks(args);
+        return args.Length > 0 && args[0] is "drawn" or "startup" or "headless-speed" or "endless-demo" or "endless-soak" ? RunMode(args, entry) : RunBenchmarks(args);
     }
 
     private static int RunMode(string[] args, long entry)
@@ -18,6 +18,7 @@ internal static class Program
             "drawn" => DrawnMode.Run(a),
             "startup" => StartupMode.Run(a, entry),
             "endless-demo" => EndlessDemoMode.Run(a),
+            "endless-soak" => EndlessSoakMode.Run(a),
             _ => HeadlessSpeedMode.Run(a),
         };
     }

@@ -3,22 +3,27 @@ using System.Globalization;
 namespace ChromaRoll.Game;
 
 /// <summary>
-/// The frame-rate line of the developer log: 1 over the real length of the frame, in the invariant culture.
-/// A frame of no length has no rate to speak of and reads 0, never infinity. The text of the last rate is
-/// kept, so frames of the same length write the line without building it again.
+/// The frame-rate line of the developer log: 1 over the real length of the frame, to a tenth of a frame per
+/// second, in the invariant culture. A frame of no length has no rate to speak of and reads 0, never infinity.
+/// The text of each rate is made once and kept, so a frame rate that wanders within its usual band writes its
+/// line every frame without building a string.
 /// </summary>
 public sealed class FrameRateLine
 {
-    private float _lastDelta = float.NaN;
-    private string _lastLine = "";
+    /// <summary>Rates kept at most; beyond that a line is built each time (the game never sees so many).</summary>
+    public const int MaxKept = 4096;
+
+    private readonly Dictionary<long, string> _lines = [];
 
     public string For(float unscaledDelta)
     {
-        if (unscaledDelta == _lastDelta) return _lastLine;
-        var rate = unscaledDelta > 0f && float.IsFinite(unscaledDelta) ? 1f / unscaledDelta : 0f;
-        if (!float.IsFinite(rate)) rate = 0f;
-        _lastDelta = unscaledDelta;
-        _lastLine = rate.ToString(CultureInfo.InvariantCulture);
-        return _lastLine;
+        var rate = unscaledDelta > 0f && float.IsFinite(unscaledDelta) ? 1.0 / unscaledDelta : 0.0;
+        if (!double.IsFinite(rate)) rate = 0.0;
+        if (rate >= 1e9) return rate.ToString("0", CultureInfo.InvariantCulture); // no real frame is that short
+        var tenths = (long)Math.Round(rate * 10.0);
+        if (_lines.TryGetValue(tenths, out var line)) return line;
+        line = (tenths / 10.0).ToString("0.#", CultureInfo.InvariantCulture);
+        if (_lines.Count < MaxKept) _lines[tenths] = line;
+        return line;
     }
 }
