@@ -78,7 +78,7 @@ public static partial class LevelSelectorScene
         var one = EndlessButton(row, 0, "Primaries & secondaries", "Five ball colours at a steady pace", best,
             NamedColors.Red, NamedColors.Yellow, NamedColors.Blue, NamedColors.Cyan, NamedColors.Magenta);
         var two = EndlessButton(row, 1, "Black hole", "The same colours, ever faster; a hit slows you", best,
-            NamedColors.Orange, NamedColors.Green, NamedColors.Purple);
+            NamedColors.Red, NamedColors.Yellow, NamedColors.Blue, NamedColors.Cyan, NamedColors.Magenta);
         var three = EndlessButton(row, 2, "Primaries & tertiaries", "Red, yellow and blue balls, in-between targets", best,
             NamedColors.RedOrange, NamedColors.YellowOrange, NamedColors.YellowGreen, NamedColors.Magenta);
 
