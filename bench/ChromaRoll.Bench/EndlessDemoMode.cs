@@ -23,7 +23,7 @@ internal static class EndlessDemoMode
         var seconds = a.Seconds;
         using var engine = GameBoot.CreateInMemory(seed: 1);
         engine.LoadSceneNow(scene);
-        var driver = new HeadlessDriver(engine);
+        var driver = new HeadlessHost(engine);
         var runner = new ScriptRunner(driver, a.Verbose ? Console.Error : TextWriter.Null, Console.Error, TextWriter.Null, "endless-demo");
         var script = new StringBuilder();
         var line = 0;

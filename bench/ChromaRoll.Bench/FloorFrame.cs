@@ -3,7 +3,7 @@ using Raylib_cs;
 
 namespace ChromaRoll.Bench;
 
-/// <summary>Everything the floor needs to draw one recorded frame again: camera, sky, light, and its slices of meshes and rectangles.</summary>
+/// <summary>Everything the floor needs to draw one recorded frame again: camera, sky, light, and its slices of meshes, rectangles and texts.</summary>
 internal readonly record struct FloorFrame(
     bool HasCamera,
     Camera3D Camera,
@@ -11,6 +11,8 @@ internal readonly record struct FloorFrame(
     float Far,
     Color SkyTop,
     Color Horizon,
+    ChromaRoll.Engine.Color SkyTopColor,
+    ChromaRoll.Engine.Color HorizonColor,
     Vector3 LightDir,
     Vector3 LightColor,
     Vector3 Ambient,
@@ -19,4 +21,6 @@ internal readonly record struct FloorFrame(
     int FirstDraw,
     int DrawCount,
     int FirstRect,
-    int RectCount);
+    int RectCount,
+    int FirstText,
+    int TextCount);

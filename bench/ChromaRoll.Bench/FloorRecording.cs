@@ -19,6 +19,7 @@ internal sealed class FloorRecording
     private readonly List<FloorFrame> _frames;
     private readonly List<FloorDraw> _draws;
     private readonly List<FloorRect> _rects;
+    private readonly List<FloorText> _texts;
     private int _pass;
 
     public FloorRecording(int frames)
@@ -26,6 +27,7 @@ internal sealed class FloorRecording
         _frames = new List<FloorFrame>(frames);
         _draws = new List<FloorDraw>(frames * 128);
         _rects = new List<FloorRect>(frames * 64);
+        _texts = new List<FloorText>(frames * 64);
     }
 
     public int Count => _frames.Count;
@@ -36,11 +38,14 @@ internal sealed class FloorRecording
 
     public FloorRect Rect(int i) => _rects[i];
 
+    public FloorText Text(int i) => _texts[i];
+
     public void Clear()
     {
         _frames.Clear();
         _draws.Clear();
         _rects.Clear();
+        _texts.Clear();
     }
 
     public void Record(GameEngine engine, CanvasMapping map)
@@ -48,6 +53,7 @@ internal sealed class FloorRecording
         var render = engine.Render;
         var firstDraw = _draws.Count;
         var firstRect = _rects.Count;
+        var firstText = _texts.Count;
         var camera = default(Camera3D);
         float near = 0f, far = 0f;
         var scene = engine.ActiveScene;
@@ -64,6 +70,7 @@ internal sealed class FloorRecording
             for (_pass = 0; _pass < 2; _pass++)
             {
                 for (var i = 0; i < roots.Count; i++) RecordTree(roots[i].Transform);
+                if (_pass == 0 && scene.Find("Player") is not null) RecordClouds(cam.Transform.Position);
             }
         }
 
@@ -75,6 +82,8 @@ internal sealed class FloorRecording
             far,
             ColorConvert.ToRaylib(render.Skybox.Color),
             ColorConvert.ToRaylib(render.SkyHorizon),
+            render.Skybox.Color,
+            render.SkyHorizon,
             Vector3.Normalize(WorldConversion.Direction(render.LightDirection)),
             Rgb(render.LightColor),
             Rgb(render.Ambient),
@@ -83,7 +92,9 @@ internal sealed class FloorRecording
             firstDraw,
             _draws.Count - firstDraw,
             firstRect,
-            _rects.Count - firstRect));
+            _rects.Count - firstRect,
+            firstText,
+            _texts.Count - firstText));
     }
 
     private void RecordTree(Transform t)
@@ -113,6 +124,14 @@ internal sealed class FloorRecording
         _draws.Add(new FloorDraw(isSphere, world, ColorConvert.ToRaylib(c), Rgb(m.EmissionColor), Math.Clamp(m.Smoothness, 0f, 1f), pattern));
     }
 
+    /// <summary>The clouds the host draws beside a level's track, with the same coarse mesh.</summary>
+    private void RecordClouds(Vector3 cameraPosition)
+    {
+        Span<(Matrix4x4 World, Raylib_cs.Color Color)> puffs = stackalloc (Matrix4x4, Raylib_cs.Color)[SceneRenderer.MaxCloudPuffs];
+        var n = SceneRenderer.CloudPuffs(cameraPosition, puffs);
+        for (var i = 0; i < n; i++) _draws.Add(new FloorDraw(true, puffs[i].World, puffs[i].Color, SceneRenderer.CloudGlow, 0f, LitShader.PatternPlain, Cloud: true));
+    }
+
     private void RecordUi(UiSystem ui, CanvasMapping map)
     {
         var order = ui.DrawOrder;
@@ -130,6 +149,9 @@ internal sealed class FloorRecording
                 case Joystick j when j.Enabled:
                     AddRect(r, map, EngineColor.White.WithAlpha(0.16f));
                     break;
+                case Text t when t.Enabled && t.Value.Length > 0:
+                    AddText(t, map);
+                    break;
             }
         }
     }
@@ -141,6 +163,17 @@ internal sealed class FloorRecording
         var h = map.Pixels(r.Size.Y);
         if (color.A <= 0f || w <= 0f || h <= 0f) return;
         _rects.Add(new FloorRect(new Rectangle(c.X - (w / 2f), c.Y - (h / 2f), w, h), ColorConvert.ToRaylib(color)));
+    }
+
+    /// <summary>A text as raylib's own text call draws it: its whole string at the top left of its box, at the host's pixel size.</summary>
+    private void AddText(Text t, CanvasMapping map)
+    {
+        var px = (int)MathF.Round(map.Pixels(t.FontSize));
+        if (px < 4 || t.Color.A <= 0f) return;
+        var c = map.ToScreen(t.CanvasCentre);
+        var w = map.Pixels(t.Size.X);
+        var h = map.Pixels(t.Size.Y);
+        _texts.Add(new FloorText(t.Value, new Vector2(c.X - (w / 2f), c.Y - (px / 2f)), px, t.Bold, ColorConvert.ToRaylib(t.Color)));
     }
 
     private static Vector3 Rgb(EngineColor c) => new(c.R, c.G, c.B);

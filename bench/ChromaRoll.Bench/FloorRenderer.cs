@@ -6,8 +6,8 @@ using RaylibMaterial = Raylib_cs.Material;
 namespace ChromaRoll.Bench;
 
 /// <summary>
-/// The floor for a drawn frame: plain raylib drawing a recorded frame again, with no engine frame, no scene
-/// walk and no text. Same meshes as the host (generated with the same sizes and segment counts), same
+/// The floor for a drawn frame: plain raylib drawing a recorded frame again, with no engine frame and no scene
+/// walk; each UI face a plain rectangle and each text one call of raylib's own text drawing, in the same font. Same meshes as the host (generated with the same sizes and segment counts), same
 /// camera, sky gradient and clip planes; either the host's own lit shader (a fresh instance of it, with the
 /// same per-object uniforms) or raylib's default shader.
 /// </summary>
@@ -16,12 +16,16 @@ internal sealed unsafe class FloorRenderer : IDisposable
     private readonly LitShader? _shader;
     private readonly Mesh _sphere;
     private readonly Mesh _cube;
+    private readonly Mesh _cloud;
     private RaylibMaterial _material;
+
+    private readonly FontSet _fonts = new();
 
     public FloorRenderer(bool litShader)
     {
         _sphere = Raylib.GenMeshSphere(0.5f, 24, 36);
         _cube = Raylib.GenMeshCube(1f, 1f, 1f);
+        _cloud = Raylib.GenMeshSphere(0.5f, 10, 16);
         _material = Raylib.LoadMaterialDefault();
         if (litShader)
         {
@@ -37,7 +41,8 @@ internal sealed unsafe class FloorRenderer : IDisposable
         var f = rec[index];
         Raylib.BeginDrawing();
         Raylib.ClearBackground(f.Horizon);
-        Raylib.DrawRectangleGradientV(0, 0, Raylib.GetScreenWidth(), Raylib.GetScreenHeight(), f.SkyTop, f.Horizon);
+        // the same sky as the host: its bands and glow are plain raylib calls
+        SceneRenderer.DrawSky(f.SkyTopColor, f.HorizonColor, Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
         if (f.HasCamera)
         {
             Rlgl.SetClipPlanes(f.Near, f.Far);
@@ -48,7 +53,7 @@ internal sealed unsafe class FloorRenderer : IDisposable
                 var d = rec.Draw(f.FirstDraw + i);
                 _shader?.SetObject(d.Emission, d.Smoothness, d.Pattern);
                 _material.Maps[(int)MaterialMapIndex.Albedo].Color = d.Albedo;
-                Raylib.DrawMesh(d.Sphere ? _sphere : _cube, _material, d.World);
+                Raylib.DrawMesh(d.Cloud ? _cloud : d.Sphere ? _sphere : _cube, _material, d.World);
             }
 
             Raylib.EndMode3D();
@@ -61,6 +66,13 @@ internal sealed unsafe class FloorRenderer : IDisposable
                 var r = rec.Rect(f.FirstRect + i);
                 Raylib.DrawRectangleRec(r.Rect, r.Color);
             }
+
+            for (var i = 0; i < f.TextCount; i++)
+            {
+                var t = rec.Text(f.FirstText + i);
+                var face = _fonts.Get(t.PixelSize, t.Bold);
+                Raylib.DrawTextEx(face.Font, t.Text, t.Position, t.PixelSize, 0f, t.Color);
+            }
         }
 
         Raylib.EndDrawing();
@@ -70,7 +82,9 @@ internal sealed unsafe class FloorRenderer : IDisposable
     {
         Raylib.UnloadMesh(_sphere);
         Raylib.UnloadMesh(_cube);
+        Raylib.UnloadMesh(_cloud);
         _material.Shader = default;
         _shader?.Dispose();
+        _fonts.Dispose();
     }
 }

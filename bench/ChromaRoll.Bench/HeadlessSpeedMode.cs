@@ -10,7 +10,7 @@ namespace ChromaRoll.Bench;
 /// <summary>
 /// <c>headless-speed [--seconds S]</c>: how much faster than real time the game runs without a window.
 /// A scripted play of the RYB level (the winning line of steering, restarted with <c>load 4</c> each time)
-/// through <see cref="ScriptMode.Play"/> on a <see cref="HeadlessDriver"/>, until S seconds of game time
+/// through <see cref="ScriptMode.Play"/> on a <see cref="HeadlessHost"/>, until S seconds of game time
 /// have run; then the level rolling on the treadmill with no hits for as long. The engine's creation, the
 /// first scene build and one unmeasured pass of the script (the JIT's first calls) are not counted.
 /// </summary>
@@ -34,7 +34,7 @@ internal static class HeadlessSpeedMode
     {
         using var engine = GameBoot.CreateInMemory(seed: 1);
         engine.LoadSceneNow(SceneIndex.RybLevel);
-        var driver = new HeadlessDriver(engine);
+        var driver = new HeadlessHost(engine);
 
         var c0 = Stopwatch.GetTimestamp();
         var g0 = engine.Time.UnscaledElapsedTime;
@@ -69,18 +69,18 @@ internal static class HeadlessSpeedMode
         var ball = engine.ActiveScene!.Find("Player")!;
         ball.AddComponent<Treadmill>();
         ball.Position = new Vector3(Treadmill.Lane, ball.Position.Y, ball.Position.Z);
-        var n = (int)Math.Round(a.Seconds / HeadlessDriver.FrameSeconds);
+        var n = (int)Math.Round(a.Seconds / HeadlessHost.FrameSeconds);
         for (var i = 0; i < 240; i++) driver.RunFrame();
         alloc = GC.GetAllocatedBytesForCurrentThread();
         t0 = Stopwatch.GetTimestamp();
         for (var i = 0; i < n; i++) driver.RunFrame();
         wall = Seconds(t0);
         bytes = GC.GetAllocatedBytesForCurrentThread() - alloc;
-        Console.WriteLine(Inv($"treadmill, no hits: {n * HeadlessDriver.FrameSeconds:0.0} s of game time in {wall * 1000:0} ms = {n * HeadlessDriver.FrameSeconds / wall:0}x real time, {wall * 1e6 / n:0.0} µs a frame, {(double)bytes / n:0} B a frame"));
+        Console.WriteLine(Inv($"treadmill, no hits: {n * HeadlessHost.FrameSeconds:0.0} s of game time in {wall * 1000:0} ms = {n * HeadlessHost.FrameSeconds / wall:0}x real time, {wall * 1e6 / n:0.0} µs a frame, {(double)bytes / n:0} B a frame"));
         return 0;
     }
 
-    private static int Play(HeadlessDriver driver) => ScriptMode.Play(driver, WinScript, TextWriter.Null, Console.Error);
+    private static int Play(HeadlessHost driver) => ScriptMode.Play(driver, WinScript, TextWriter.Null, Console.Error);
 
     private static double Seconds(long from) => (Stopwatch.GetTimestamp() - from) / (double)Stopwatch.Frequency;
 

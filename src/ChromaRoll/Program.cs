@@ -12,7 +12,11 @@ internal static class Program
     public const int ExitFailed = 1;
     public const int ExitBadArguments = 2;
 
-    private static int Main(string[] args) => Run(args, Console.Out, Console.Error);
+    private static int Main(string[] args)
+    {
+        StartupClock.MainEntered();
+        return Run(args, Console.Out, Console.Error);
+    }
 
     /// <summary>The whole launch: reads the command line, checks its values, then plays in a window or runs a script.</summary>
     public static int Run(string[] args, TextWriter stdout, TextWriter stderr)
@@ -31,10 +35,22 @@ internal static class Program
             return ExitOk;
         }
 
+        if (o.Version)
+        {
+            stdout.WriteLine(GameInfo.Version);
+            return ExitOk;
+        }
+
         var dataDir = o.DataDir ?? DataFolder.Default();
         if (DataFolder.Prepare(dataDir) is string folderError)
         {
             stderr.WriteLine("ChromaRoll: " + folderError);
+            return ExitBadArguments;
+        }
+
+        if (o.Screenshot is string shot && OutputFile.CannotWrite(shot, "screenshot") is string shotProblem)
+        {
+            stderr.WriteLine("ChromaRoll: " + shotProblem);
             return ExitBadArguments;
         }
 
@@ -60,18 +76,41 @@ internal static class Program
             return ExitFailed;
         }
 
+        StartupClock.LaunchChecked();
         using var engine = GameBoot.Create(dataDir, o.Seed, o.LogConsole);
-        engine.LoadSceneNow(scene);
-        return RunWindow(engine, o, stderr);
+        AdFailureSwitch.Apply(engine.Ads, o.AdFail);
+        StartupClock.EngineReady();
+
+        // the window and its GL context take longest to come up: the first scene is built meanwhile
+        var building = Task.Run(() =>
+        {
+            engine.LoadSceneNow(scene);
+            StartupClock.SceneBuilt();
+        });
+        try
+        {
+            return RunWindow(engine.Settings, () =>
+            {
+                building.GetAwaiter().GetResult();
+                return engine;
+            }, o, stderr);
+        }
+        finally
+        {
+            // also when the window never opened: the scene is finished before the engine goes
+            building.ContinueWith(_ => { }, TaskScheduler.Default).Wait();
+        }
     }
 
     /// <summary>Plays <paramref name="engine"/> in a window until it closes, the game quits or the frame budget is spent.</summary>
-    public static int RunWindow(GameEngine engine, LaunchOptions o, TextWriter stderr)
+    public static int RunWindow(GameEngine engine, LaunchOptions o, TextWriter stderr) => RunWindow(engine.Settings, () => engine, o, stderr);
+
+    private static int RunWindow(SettingsStore settings, Func<GameEngine> engineWhenReady, LaunchOptions o, TextWriter stderr)
     {
         RaylibWindow window;
         try
         {
-            window = new RaylibWindow(engine, o.LogConsole);
+            window = new RaylibWindow(settings, engineWhenReady, o.LogConsole);
         }
         catch (NoDisplayException)
         {
@@ -81,10 +120,12 @@ internal static class Program
 
         using (window)
         {
+            StartupClock.WindowOpen();
             var frames = 0;
             while (!window.ShouldClose)
             {
                 window.RunFrame();
+                if (frames == 0) StartupClock.FirstFrameDrawn(window.Engine.Log);
                 frames++;
                 if (o.Frames is int budget && frames >= budget) break;
             }

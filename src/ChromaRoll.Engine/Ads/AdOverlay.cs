@@ -14,6 +14,9 @@ public sealed class AdOverlay
     public const string Tag = "SIMULATED AD";
     public const float ProgressWidth = 1000f;
 
+    /// <summary>The opaque backdrop the host clears to behind the card: nothing of the game shows through.</summary>
+    public static readonly Color BackdropColor = Color.FromHex("#0F172A");
+
     private static readonly Color Slate = Color.FromHex("#1F2937");
     private static readonly Color SlateSoft = Color.FromHex("#374151");
     private static readonly Color Accent = Color.FromHex("#4F46E5");
@@ -35,17 +38,11 @@ public sealed class AdOverlay
         var root = new GameObject(scene, "AdOverlay");
         root.AddComponent<Canvas>();
 
-        var backdrop = Add<Image>(root, "Backdrop", Vector2.Zero);
-        backdrop.Size = new Vector2(Canvas.ReferenceWidth * 2f, Canvas.ReferenceHeight * 2f);
-        backdrop.Shape = ImageShape.Rectangle;
-        backdrop.Color = Color.FromHex("#0F172A").WithAlpha(0.97f);
-        backdrop.IsBackdrop = true;
-
+        // the backdrop is the host's clear colour (BackdropColor): one full-screen fill less per frame
         var card = Add<Image>(root, "Card", Vector2.Zero);
         card.Size = new Vector2(1400f, 820f);
         card.CornerRadius = 48f;
         card.Color = Paper;
-        card.Shadow = true;
 
         var tag = Add<Image>(card.GameObject, "Tag", new Vector2(-500f, 338f));
         tag.Size = new Vector2(320f, 64f);
@@ -55,7 +52,6 @@ public sealed class AdOverlay
         var close = Add<Image>(card.GameObject, "Close", new Vector2(550f, 338f));
         close.Size = new Vector2(220f, 84f);
         close.Color = Slate;
-        close.Shadow = true;
         CloseButton = close.GameObject.AddComponent<Button>();
         CloseButton.Size = close.Size;
         CloseButton.Style = ButtonStyle.Secondary;

@@ -8,7 +8,7 @@ public enum ObjectTag
 {
     None = 0,
 
-    /// <summary>Part of the track (floor, rails, barriers): no level judges it and it casts no shadow.</summary>
+    /// <summary>The track itself (floor, rails, barriers): it casts no shadow and the effects pass it by.</summary>
     Scenery = 1,
 
     /// <summary>A surface the ball rolls on, drawn with the ground's speed stripes.</summary>

@@ -1,7 +1,10 @@
 namespace ChromaRoll.Engine;
 
-/// <summary>The same loop as the window, without drawing: frames of exactly 1/60 s on a manual clock.</summary>
-public sealed class HeadlessHost : IDisposable
+/// <summary>
+/// The one headless runner: the same loop as the window, without drawing, on frames of exactly 1/60 s of
+/// unscaled time run as fast as the machine allows. Tests, scripted play and the benchmarks all use it.
+/// </summary>
+public sealed class HeadlessHost : IFrameDriver, IDisposable
 {
     public const float FrameSeconds = 1f / 60f;
 
@@ -14,8 +17,14 @@ public sealed class HeadlessHost : IDisposable
     public GameEngine Engine { get; }
     public ScriptedInput Input { get; } = new();
 
+    public bool CanScreenshot => false;
+
     /// <summary>Runs one frame of 1/60 s.</summary>
     public void Frame() => Engine.Frame(FrameSeconds);
+
+    public void RunFrame() => Frame();
+
+    public string? SaveScreenshot(string path) => "there is no window to take a picture of when headless";
 
     public void RunFrames(int frames)
     {
@@ -37,5 +46,6 @@ public sealed class HeadlessHost : IDisposable
         return condition();
     }
 
+    /// <summary>Ends the engine it runs.</summary>
     public void Dispose() => Engine.Dispose();
 }

@@ -10,7 +10,7 @@ public sealed class ScriptedInput : IInputSource
     public float SteerKeys { get; set; }
     public float StickX { get; set; }
 
-    private bool _pressed, _released, _next, _previous, _right, _left, _submit, _back;
+    private bool _pressed, _released, _next, _previous, _right, _left, _submit, _back, _repeat;
 
     public void Press() => _pressed = true;
     public void Release() => _released = true;
@@ -20,6 +20,9 @@ public sealed class ScriptedInput : IInputSource
     public void NavLeft() => _left = true;
     public void Submit() => _submit = true;
     public void Back() => _back = true;
+
+    /// <summary>Marks this frame's focus moves as a held key's auto-repeat rather than a fresh press.</summary>
+    public void Repeat() => _repeat = true;
 
     public void Sample(InputFrame frame)
     {
@@ -36,6 +39,7 @@ public sealed class ScriptedInput : IInputSource
         frame.NavLeft = _left;
         frame.Submit = _submit;
         frame.Back = _back;
-        _pressed = _released = _next = _previous = _right = _left = _submit = _back = false;
+        frame.NavRepeat = _repeat;
+        _pressed = _released = _next = _previous = _right = _left = _submit = _back = _repeat = false;
     }
 }

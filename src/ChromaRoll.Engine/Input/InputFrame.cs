@@ -33,6 +33,12 @@ public sealed class InputFrame
     /// <summary>← or the d-pad's left: the previous focus where the arrow keys are not steering.</summary>
     public bool NavLeft;
 
+    /// <summary>
+    /// The focus moves of this frame come only from a key held down (its auto-repeat), not from a fresh press:
+    /// a panel that has just opened ignores them until the key is pressed again.
+    /// </summary>
+    public bool NavRepeat;
+
     /// <summary>Enter, Space or the gamepad's A.</summary>
     public bool Submit;
 
@@ -49,6 +55,6 @@ public sealed class InputFrame
 
     public void ClearEdges()
     {
-        PointerPressed = PointerReleased = NavNext = NavPrevious = NavRight = NavLeft = Submit = Back = false;
+        PointerPressed = PointerReleased = NavRepeat = NavNext = NavPrevious = NavRight = NavLeft = Submit = Back = false;
     }
 }

@@ -16,6 +16,8 @@ public sealed class UiSystem
     private Button? _pressed;
     private Joystick? _dragged;
     private Button? _focused;
+    private UiRect? _focusScope;
+    private bool _ignoreHeldKeys;
 
     internal UiSystem(GameEngine engine) => _engine = engine;
 
@@ -32,6 +34,9 @@ public sealed class UiSystem
     /// while a panel is up. Every scene load clears it.
     /// </summary>
     public bool ArrowKeysMoveFocus { get; set; }
+
+    /// <summary>Taps whose handlers have run since the engine started (the window's click sound counts them).</summary>
+    public long TapsRun { get; private set; }
 
     /// <summary>Every live UI element in drawing order, refreshed each frame.</summary>
     public IReadOnlyList<UiRect> DrawOrder => _drawOrder;
@@ -52,6 +57,8 @@ public sealed class UiSystem
         _pressed = null;
         _dragged = null;
         _focused = null;
+        _focusScope = null;
+        _ignoreHeldKeys = false;
         TopUnderPointer = null;
         ArrowKeysMoveFocus = false;
     }
@@ -146,11 +153,11 @@ public sealed class UiSystem
             _dragged = null;
         }
 
-        UpdateJoysticks(input);
+        UpdateJoysticks(input, modal);
         UpdateFocus(input, modal);
     }
 
-    private void UpdateJoysticks(InputFrame input)
+    private void UpdateJoysticks(InputFrame input, int modal)
     {
         var keys = Math.Clamp(input.SteerKeys + input.StickX, -1f, 1f);
         for (var i = 0; i < _drawOrder.Count; i++)
@@ -160,6 +167,13 @@ public sealed class UiSystem
             {
                 j.IsDragged = false;
                 j.SetRaw(s, 0f);
+            }
+            else if (i < modal)
+            {
+                // a panel covers the joystick: the knob goes back to the centre and a drag under it ends
+                if (_dragged == j) _dragged = null;
+                j.IsDragged = false;
+                j.SetRaw(0f, 0f);
             }
             else if (j == _dragged && input.PointerDown && j.IsLive)
             {
@@ -186,9 +200,23 @@ public sealed class UiSystem
 
         if (_focused is not null && !_focusable.Contains(_focused)) _focused = null;
 
+        // a panel that opens while a key is held keeps its focus until a key is pressed afresh
+        var scope = modal >= 0 ? _drawOrder[modal] : null;
+        if (scope != _focusScope)
+        {
+            _focusScope = scope;
+            _ignoreHeldKeys = true;
+        }
+
         var arrows = ArrowKeysMoveFocus || modal >= 0;
         var next = input.NavNext || (arrows && input.NavRight);
         var previous = input.NavPrevious || (arrows && input.NavLeft);
+        if (next || previous)
+        {
+            if (!input.NavRepeat) _ignoreHeldKeys = false;
+            else if (_ignoreHeldKeys) next = previous = false;
+        }
+
         if (next || previous)
         {
             KeyboardMode = true;
@@ -216,7 +244,9 @@ public sealed class UiSystem
         for (var i = 0; i < _pendingTaps.Count; i++)
         {
             var b = _pendingTaps[i];
-            if (b.AcceptsTaps && !_engine.Ads.IsShowing) b.Invoke();
+            if (!b.AcceptsTaps || _engine.Ads.IsShowing) continue;
+            TapsRun++;
+            b.Invoke();
         }
 
         _pendingTaps.Clear();

@@ -57,6 +57,10 @@ public sealed class LifeRewardedAds : Behaviour
         Detach();
         SetLabel(button, AdTexts.FailedToLoad);
         button.Interactable = true;
+
+        // the stuck object would hold on to its load; the next press asks a fresh one
+        rewardedAd?.Destroy();
+        rewardedAd = Engine.Ads.CreateRewarded(Engine.Ads.Settings.RewardedUnitId);
     }
 
     // ----- extra life -----

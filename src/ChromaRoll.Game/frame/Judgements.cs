@@ -22,6 +22,9 @@ public enum Verdict
 
     /// <summary>The ball reached the end of the track without winning: the run is over.</summary>
     TrackEnd,
+
+    /// <summary>A watched ad granted an extra life: the lives it leaves.</summary>
+    ExtraLife,
 }
 
 /// <summary>
@@ -52,7 +55,8 @@ public sealed class JudgementChannel : Component
     {
         Score = score;
         Lives = lives;
-        if (verdict is Verdict.Won or Verdict.TrackEnd || (verdict is Verdict.Wrong or Verdict.Fall && lives < 1)) IsOver = true;
+        if (verdict == Verdict.Begin) IsOver = false;
+        else if (verdict is Verdict.Won or Verdict.TrackEnd || (verdict is Verdict.Wrong or Verdict.Fall && lives < 1)) IsOver = true;
         Judged?.Invoke(new Judgement(verdict, touched, score, lives));
     }
 

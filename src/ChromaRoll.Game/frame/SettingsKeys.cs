@@ -12,4 +12,7 @@ public static class SettingsKeys
     public const string HighScoreMode1 = "HighScore_Mode1";
     public const string HighScoreMode2 = "HighScore_Mode2";
     public const string HighScoreMode3 = "HighScore_Mode3";
+
+    /// <summary>Smoothing of the 3D world's edges: 0 off, 1 edge filter, 2 multisampling; absent picks by the machine.</summary>
+    public const string AntiAliasing = "AntiAliasing";
 }

@@ -26,7 +26,12 @@ public sealed class Movement : Behaviour
         Engine.KeepScreenOn = true;
         var control = Engine.Settings.GetInt(SettingsKeys.Control, 0);
         Engine.Log.Write("coontrol-------------------" + control.ToString(System.Globalization.CultureInfo.InvariantCulture));
-        switch (control)
+        if (!ControlScheme.IsKnown(control))
+        {
+            Engine.Log.Write("\"Control\" " + control.ToString(System.Globalization.CultureInfo.InvariantCulture) + " is not a control scheme: playing with the right-hand joystick");
+        }
+
+        switch (ControlScheme.Effective(control))
         {
             case ControlScheme.RightJoystick:
                 Rjoystick.GameObject.SetActive(true);
@@ -72,7 +77,7 @@ public sealed class Movement : Behaviour
     {
         var dt = Time.DeltaTime;
         float side;
-        switch (Engine.Settings.GetInt(SettingsKeys.Control, 0))
+        switch (ControlScheme.Effective(Engine.Settings.GetInt(SettingsKeys.Control, 0)))
         {
             case ControlScheme.RightJoystick:
                 side = Rjoystick.Horizontal * sideforce;
@@ -80,11 +85,9 @@ public sealed class Movement : Behaviour
             case ControlScheme.LeftJoystick:
                 side = Ljoystick.Horizontal * sideforce;
                 break;
-            case ControlScheme.Tilt:
+            default:
                 side = Engine.Input.Accelerometer.X * accSideforce;
                 break;
-            default:
-                return;
         }
 
         // The write replaces the sideways and forward speed and never lets the ball climb; a ball that has

@@ -13,7 +13,7 @@ public sealed record CoursePiece(string Name, MeshKind Shape, Material Material,
 /// A row of pieces across the track. <see cref="Name"/> set: the pieces are built as children 0, 1, 2… of a row
 /// object of that name (the endless runs move whole rows); null: each piece stands on its own.
 /// <see cref="Answers"/> lists the mixing-table rows whose state this course row must answer: for each, exactly
-/// one piece must be the right one to hit.
+/// one piece must be the right one to hit. A course with a <see cref="CourseCheck"/> lists them for every row.
 /// </summary>
 public sealed record CourseRow(ImmutableArray<CoursePiece> Pieces, ImmutableArray<int> Answers = default, string? Name = null);
 

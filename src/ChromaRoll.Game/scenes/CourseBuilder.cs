@@ -149,7 +149,7 @@ public static class CourseBuilder
         for (var r = 0; r < course.Rows.Length; r++)
         {
             var row = course.Rows[r];
-            if (row.Answers.IsDefaultOrEmpty) continue;
+            if (row.Answers.IsDefaultOrEmpty) Fail($"course row {r + 1} says no state it answers; a checked course lists them for every row");
             foreach (var s in row.Answers)
             {
                 if (s < 0 || s >= table.Count) Fail($"course row {r + 1} answers mixing row {s + 1}, which the table does not have");

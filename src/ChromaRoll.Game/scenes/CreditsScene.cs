@@ -34,7 +34,8 @@ public static class CreditsScene
             SceneKit.Text(card, "Name" + (i + 1), lines[i, 1], new Vector2(250f, y), new Vector2(460f, 60f), Theme.Body, Theme.Slate, TextAlign.Left, bold: true);
         }
 
-        SceneKit.Text(card, "Thanks", "Thanks for playing!", new Vector2(0f, -310f), new Vector2(1000f, 60f), Theme.ButtonText, Theme.Accent, bold: true);
+        SceneKit.Text(card, "Thanks", "Thanks for playing!", new Vector2(0f, -290f), new Vector2(1000f, 60f), Theme.ButtonText, Theme.Accent, bold: true);
+        SceneKit.Text(card, "Version", "Version " + GameInfo.Version, new Vector2(0f, -350f), new Vector2(1000f, 44f), Theme.Small, Theme.SlateMuted);
 
         var credits = SceneKit.Script<GameCredits>(scene, "CreditsManager");
         credits.back = back;

@@ -142,10 +142,14 @@ public static class EndlessRunScene
         }
     }
 
-    /// <summary>The course of the scene: ten named rows on two segments of recycled ground, no rails, no end.</summary>
+    /// <summary>
+    /// The course of the scene: ten named rows on two segments of recycled ground, no rails, no end. Each row
+    /// says which states of the first ball colour (red, whose list the check reads) it answers: the first three
+    /// the first target, every row each red state for which exactly one of its pieces is right.
+    /// </summary>
     public static Course Course(RunData data) => new()
     {
-        Rows = data.Rows,
+        Rows = [.. data.Rows.Select(r => r with { Answers = [.. (r.Answers.IsDefault ? [] : r.Answers).Union(RedAnswers(data.Rules, r))] })],
         FirstRowZ = FirstRowZ,
         RowSpacing = RowSpacing,
         PlatformHeight = PlatformTop,
@@ -156,6 +160,16 @@ public static class EndlessRunScene
         EndWall = null,
         Check = new CourseCheck(data.Rules, new MixLists(Targets: data.Targets["Red"])),
     };
+
+    private static IEnumerable<int> RedAnswers(MixTable rules, CourseRow row)
+    {
+        for (var s = 0; s < rules.Count; s++)
+        {
+            if (rules[s].Ball.Name != "Red" + MeshRenderer.InstanceSuffix) continue;
+            var right = row.Pieces.Count(p => rules[s].Hit.NamesHit(p.Material.Name + MeshRenderer.InstanceSuffix, null));
+            if (right == 1) yield return s;
+        }
+    }
 
     /// <summary>
     /// Checks what the run scripts take for granted: a ball colour, a target list for each ball colour holding

@@ -30,6 +30,9 @@ public sealed class LevelFrame
     public required Text HudFound { get; init; }
     public required Button Pause { get; init; }
     public required GameObject RestartPanel { get; init; }
+
+    /// <summary>The restart panel's heading: "Wrong colour!" after a wrong hit, "Off the platform!" after a fall.</summary>
+    public required Text RestartHeading { get; init; }
     public required Button Restart { get; init; }
     public required Text RemainingLives { get; init; }
     public required GameObject FinalPanel { get; init; }

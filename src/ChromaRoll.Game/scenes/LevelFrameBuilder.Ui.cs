@@ -8,7 +8,7 @@ public static partial class LevelFrameBuilder
     private sealed record Hud(Image Swatch, Text Score, Text Countdown, Button Pause, Text Lives, Text Found);
 
     private sealed record Panels(
-        GameObject RestartPanel, Button Restart, Text RemainingLives,
+        GameObject RestartPanel, Text RestartHeading, Button Restart, Text RemainingLives,
         GameObject FinalPanel, Text FinalHeading, Text FinalScore,
         GameObject GameWonPanel,
         GameObject PausePanel, Button Resume, Button PauseNewGame, Button PauseLevelSelector, Button PauseMainMenu,
@@ -28,6 +28,9 @@ public static partial class LevelFrameBuilder
 
     private static readonly Vector2 CardSize = new(860f, 720f);
     private static readonly Vector2 PanelButton = new(560f, Theme.ButtonHeight);
+
+    /// <summary>The restart panel's buttons when it carries the ad offers, whose labels are long.</summary>
+    private static readonly Vector2 WidePanelButton = new(720f, Theme.ButtonHeight);
 
     private static Hud BuildHud(GameObject canvas)
     {
@@ -67,7 +70,8 @@ public static partial class LevelFrameBuilder
     {
         // restart panel: a life lost, lives remain
         var restartCard = new CardStack(options.Wrong is null ? 1 : 2, 3 + (options.ChartButton ? 1 : 0) + (options.ExtraLifeOffer ? 1 : 0));
-        var restartPanel = SceneKit.Panel(canvas, "RestartPanel", "Wrong colour!", restartCard.Size);
+        var restartButton = options.ChartButton || options.ExtraLifeOffer ? WidePanelButton : PanelButton;
+        var restartPanel = SceneKit.Panel(canvas, "RestartPanel", PanelHeadings.WrongHeading, restartCard.Size);
         var wrong = options.Wrong is { } wrongText ? PanelText(restartPanel, "Wrong", wrongText, restartCard.NextText()) : null;
         var remaining = PanelText(restartPanel, "RemainingLives", "Remaining lives :\t3", restartCard.NextText());
         GameObject? offer = null;
@@ -76,15 +80,15 @@ public static partial class LevelFrameBuilder
         {
             // the offer stands on a panel of its own so it can go once the extra life is granted
             offer = SceneKit.Empty(restartPanel, "ExtraLives", restartCard.NextButton());
-            extraLife = SceneKit.Button(offer, "ExtraLife", "Get an extra life -Watch Ad", Vector2.Zero, PanelButton, ButtonStyle.Secondary);
+            extraLife = SceneKit.Button(offer, "ExtraLife", "Get an extra life -Watch Ad", Vector2.Zero, restartButton, ButtonStyle.Secondary, Theme.Body);
         }
 
-        var restart = SceneKit.Button(restartPanel, "Restart", "Continue", restartCard.NextButton(), PanelButton);
+        var restart = SceneKit.Button(restartPanel, "Restart", "Continue", restartCard.NextButton(), restartButton);
         var chartButton = options.ChartButton
-            ? SceneKit.Button(restartPanel, "ColorChart", "Color Chart (Watch a video ad)", restartCard.NextButton(), PanelButton, ButtonStyle.Secondary)
+            ? SceneKit.Button(restartPanel, "ColorChart", "Color Chart (Watch a video ad)", restartCard.NextButton(), restartButton, ButtonStyle.Secondary, Theme.Body)
             : null;
-        Bind(SceneKit.Button(restartPanel, "NewGame", "New game", restartCard.NextButton(), PanelButton, ButtonStyle.Secondary), ui.NewGame);
-        Bind(SceneKit.Button(restartPanel, "MainMenu", "Main menu", restartCard.NextButton(), PanelButton, ButtonStyle.Ghost), ui.MainMenu);
+        Bind(SceneKit.Button(restartPanel, "NewGame", "New game", restartCard.NextButton(), restartButton, ButtonStyle.Secondary), ui.NewGame);
+        Bind(SceneKit.Button(restartPanel, "MainMenu", "Main menu", restartCard.NextButton(), restartButton, ButtonStyle.Ghost), ui.MainMenu);
 
         var finalCard = new CardStack(options.GameResult is null ? 1 : 2, 3);
         var finalPanel = SceneKit.Panel(canvas, "FinalPanel", "Out of lives", finalCard.Size);
@@ -130,7 +134,7 @@ public static partial class LevelFrameBuilder
         Bind(closeChart, ui.colorPanelRemove);
         chart.SetActive(false);
 
-        return new Panels(restartPanel, restart, remaining, finalPanel, Heading(finalPanel), finalScore, wonPanel,
+        return new Panels(restartPanel, Heading(restartPanel), restart, remaining, finalPanel, Heading(finalPanel), finalScore, wonPanel,
             pausePanel, resume, newGame, selector, mainMenu, chart)
         {
             Wrong = wrong,

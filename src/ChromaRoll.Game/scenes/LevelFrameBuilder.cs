@@ -112,6 +112,9 @@ public static partial class LevelFrameBuilder
         var panels = BuildPanels(canvas, controller, options);
         controller.ColorPanel = panels.ColorPanel;
         if (ball.GetComponent<ContinueCountdown>() is { } countdown) countdown.restart = panels.Restart;
+        var headings = manager.AddComponent<PanelHeadings>();
+        headings.judgements = judgements;
+        headings.restartHeading = panels.RestartHeading;
         if (options.TrackEnd && !options.Course.IsSegmented)
         {
             var end = manager.AddComponent<TrackEnd>();
@@ -159,6 +162,7 @@ public static partial class LevelFrameBuilder
             HudFound = hud.Found,
             Pause = hud.Pause,
             RestartPanel = panels.RestartPanel,
+            RestartHeading = panels.RestartHeading,
             Restart = panels.Restart,
             RemainingLives = panels.RemainingLives,
             FinalPanel = panels.FinalPanel,

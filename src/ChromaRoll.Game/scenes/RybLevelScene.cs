@@ -17,6 +17,9 @@ public static class RybLevelScene
     /// <summary>Colours to find.</summary>
     public const int Total = 6;
 
+    /// <summary>The ball materials the rules assign (`playerColor`): entry 0 yellow, entry 1 blue.</summary>
+    public static List<Material> PlayerColor(MaterialLibrary mats) => [mats.Yellow, mats.Blue];
+
     /// <summary>The course: each row's pieces left to right; every row answers every state of the mixing table.</summary>
     public static Course Course(MaterialLibrary mats)
     {
@@ -42,7 +45,7 @@ public static class RybLevelScene
                 Row(P("Yellow", MeshKind.Cube, -1), P("Blue", MeshKind.Sphere, 0), P("Red", MeshKind.Cube, 1)),
                 Row(P("Blue", MeshKind.Sphere, -1), P("Red", MeshKind.Cube, 0), P("Yellow", MeshKind.Sphere, 1)),
             ],
-            Check = new CourseCheck(RYBLogic.Rules, new MixLists(Balls: [mats.Yellow, mats.Blue])),
+            Check = new CourseCheck(RYBLogic.Rules, new MixLists(Balls: PlayerColor(mats))),
         };
     }
 
@@ -54,7 +57,7 @@ public static class RybLevelScene
         var logic = frame.Ball.AddComponent<RYBLogic>();
         logic.player = frame.BallRenderer;
         logic.target = frame.Swatch;
-        logic.playerColor = [mats.Yellow, mats.Blue];
+        logic.playerColor = PlayerColor(mats);
         logic.restartPanel = frame.RestartPanel;
         logic.restart = frame.Restart;
         logic.remainingLives = frame.RemainingLives;

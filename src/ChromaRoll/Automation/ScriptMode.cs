@@ -21,7 +21,7 @@ public static class ScriptMode
         string text;
         try
         {
-            text = File.ReadAllText(launch.ScriptPath);
+            text = ScriptText.Read(launch.ScriptPath);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
         {
@@ -33,7 +33,7 @@ public static class ScriptMode
         var commands = ScriptParser.Parse(text, errors);
         if (errors.Count > 0)
         {
-            foreach (var error in errors) stderr.WriteLine($"{launch.ScriptPath} {error}");
+            ScriptText.ReportErrors(stderr, launch.ScriptPath, errors);
             return BadScript;
         }
 
@@ -72,7 +72,7 @@ public static class ScriptMode
                 }
             }
 
-            var driver = launch.Headless ? new HeadlessDriver(engine) : createWindow(engine);
+            var driver = launch.Headless ? new HeadlessHost(engine) : createWindow(engine);
             try
             {
                 var runner = new ScriptRunner(driver, stdout, stderr, dumpFile ?? stdout, launch.ScriptPath);
@@ -104,7 +104,7 @@ public static class ScriptMode
         var commands = ScriptParser.Parse(scriptText, errors);
         if (errors.Count > 0)
         {
-            foreach (var error in errors) stderr.WriteLine($"{scriptName} {error}");
+            ScriptText.ReportErrors(stderr, scriptName, errors);
             return BadScript;
         }
 

@@ -1,15 +1,11 @@
 using System.Numerics;
 using ChromaRoll.Engine;
+using ChromaRoll.Game;
 
 namespace ChromaRoll.Automation;
 
 public sealed partial class ScriptRunner
 {
-    /// <summary>The stored control scheme: 0 right joystick (also when absent), 1 left joystick, 2 tilt.</summary>
-    public const string ControlKey = "Control";
-
-    public const int TiltScheme = 2;
-
     /// <summary>Longest a steerto may take, in seconds of unscaled time.</summary>
     public const double SteerToTimeout = 20.0;
 
@@ -72,7 +68,8 @@ public sealed partial class ScriptRunner
         var goal = TargetResolver.Resolve(_engine, target, ball.Position, out var error) ?? throw new ScriptCommandException(error!);
         if (goal == ball) throw new ScriptCommandException($"\"{target}\" is the ball itself");
 
-        var tilt = _engine.Settings.GetInt(ControlKey, 0) == TiltScheme;
+        // the game's own key and scheme values: steer the way the movement script reads it
+        var tilt = _engine.Settings.GetInt(SettingsKeys.Control, ControlScheme.RightJoystick) == ControlScheme.Tilt;
         var recorder = RecorderOn(ball);
         recorder.Watch(goal);
         var start = _engine.Time.UnscaledElapsedTime;

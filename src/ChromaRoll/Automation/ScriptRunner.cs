@@ -43,7 +43,7 @@ public sealed partial class ScriptRunner
             {
                 if (Quit)
                 {
-                    _progress.WriteLine($"{command.Line}: {command.Source} -> skipped (the game has quit)");
+                    _progress.WriteLine($"{command.Line}: {ScriptText.Printable(command.Source)} -> skipped (the game has quit)");
                     continue;
                 }
 
@@ -61,7 +61,7 @@ public sealed partial class ScriptRunner
                     return Fail(command, $"the game threw {e.GetType().Name}: {e.Message}{Environment.NewLine}{e}");
                 }
 
-                _progress.WriteLine($"{command.Line}: {command.Source} -> {result}");
+                _progress.WriteLine($"{command.Line}: {ScriptText.Printable(command.Source)} -> {ScriptText.Printable(result)}");
                 _progress.Flush();
             }
 
@@ -77,10 +77,12 @@ public sealed partial class ScriptRunner
 
     private int Fail(ScriptCommand command, string why)
     {
-        var firstLine = why.Split('\n')[0].TrimEnd('\r');
-        _progress.WriteLine($"{command.Line}: {command.Source} -> FAILED: {firstLine}");
+        var lines = why.Split('\n');
+        var source = ScriptText.Printable(command.Source);
+        _progress.WriteLine($"{command.Line}: {source} -> FAILED: {ScriptText.Printable(lines[0].TrimEnd('\r'))}");
         _progress.Flush();
-        _errors.WriteLine($"{_scriptName} line {command.Line}: {command.Source}: {why}");
+        var printable = string.Join(Environment.NewLine, lines.Select(l => ScriptText.Printable(l.TrimEnd('\r'))));
+        _errors.WriteLine($"{ScriptText.Printable(_scriptName)} line {command.Line}: {source}: {printable}");
         _errors.Flush();
         return 1;
     }

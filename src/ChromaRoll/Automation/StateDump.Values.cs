@@ -106,6 +106,9 @@ public static partial class StateDump
             case Component comp:
                 Reference(w, comp.GameObject);
                 break;
+            case Transform t:
+                Reference(w, t.GameObject);
+                break;
             case Material mat:
                 w.WriteStringValue(mat.Name);
                 break;

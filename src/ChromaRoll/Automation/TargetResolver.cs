@@ -144,6 +144,8 @@ public static partial class TargetResolver
                 return go;
             case Component c when c.GameObject is not null:
                 return c.GameObject;
+            case Transform t:
+                return t.GameObject;
             case var other:
                 error = $"{typeName}.{fieldName} holds a {other.GetType().Name}, not an object or component";
                 return null;

@@ -16,6 +16,9 @@ public sealed record LaunchOptions
 
     public bool Help { get; init; }
 
+    /// <summary>Print the game's version and exit.</summary>
+    public bool Version { get; init; }
+
     /// <summary>Scripted play: the script to run.</summary>
     public string? Script { get; init; }
 
@@ -24,4 +27,7 @@ public sealed record LaunchOptions
 
     /// <summary>Scripted play: where to write the state dump.</summary>
     public string? Dump { get; init; }
+
+    /// <summary>Ad failures forced on the whole run (window play).</summary>
+    public AdFailures AdFail { get; init; }
 }

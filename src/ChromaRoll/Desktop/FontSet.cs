@@ -9,10 +9,18 @@ namespace ChromaRoll.Desktop;
 public sealed class FontSet : IDisposable
 {
     private const int MaxFaces = 40;
+
+    /// <summary>
+    /// From this pixel size on, a face holds ASCII and the symbols only: large text is countdown digits,
+    /// scores and headings, and rasterising the accented letters as well made a 160 px face take 60 ms of the
+    /// first frame in a level instead of about 20.
+    /// </summary>
+    public const int LargeFaceSize = 64;
     private readonly Dictionary<int, FontFace> _faces = [];
     private readonly string? _regular;
     private readonly string? _bold;
-    private readonly int[] _codepoints = BuildCodepoints();
+    private readonly int[] _codepoints = BuildCodepoints(latin: true);
+    private readonly int[] _largeCodepoints = BuildCodepoints(latin: false);
 
     public FontSet()
     {
@@ -38,7 +46,8 @@ public sealed class FontSet : IDisposable
         var path = bold ? _bold : _regular;
         if (path is not null)
         {
-            var font = Raylib.LoadFontEx(path, pixelSize, _codepoints, _codepoints.Length);
+            var codepoints = pixelSize >= LargeFaceSize ? _largeCodepoints : _codepoints;
+            var font = Raylib.LoadFontEx(path, pixelSize, codepoints, codepoints.Length);
             if (font.Texture.Id != 0 && font.GlyphCount > 0)
             {
                 Raylib.SetTextureFilter(font.Texture, TextureFilter.Bilinear);
@@ -59,12 +68,16 @@ public sealed class FontSet : IDisposable
         _faces.Clear();
     }
 
-    /// <summary>ASCII, Latin-1 and Latin Extended-A, typographic punctuation, arrows and a few symbols.</summary>
-    private static int[] BuildCodepoints()
+    /// <summary>ASCII, Latin-1 and Latin Extended-A (unless <paramref name="latin"/> is false), typographic punctuation, arrows and a few symbols.</summary>
+    private static int[] BuildCodepoints(bool latin)
     {
         var list = new List<int>(420);
         for (var c = 32; c <= 126; c++) list.Add(c);
-        for (var c = 160; c <= 383; c++) list.Add(c);
+        if (latin)
+        {
+            for (var c = 160; c <= 383; c++) list.Add(c);
+        }
+
         list.AddRange([0x2013, 0x2014, 0x2018, 0x2019, 0x201C, 0x201D, 0x2022, 0x2026, 0x2190, 0x2191, 0x2192, 0x2193, 0x2713, 0x2715, 0x2605, 0x25B6, 0x23F8]);
         return [.. list];
     }

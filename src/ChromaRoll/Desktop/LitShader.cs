@@ -6,8 +6,8 @@ namespace ChromaRoll.Desktop;
 /// <summary>
 /// The one shader of the 3D world: a directional light with a soft wrapped diffuse, a gentle highlight,
 /// emission and distance fog toward the horizon colour. Two surface patterns: bands on a rolling ball
-/// (in the ball's own space, so they turn with it) and slow stripes on the platform (in world space, so
-/// the ball runs over them and they show speed).
+/// (in the ball's own space, so they turn with it) and slow stripes on the platform with soft tiles and
+/// dashed lane lines (in world space, so the ball runs over them and they show speed).
 /// </summary>
 public sealed class LitShader : IDisposable
 {
@@ -73,6 +73,15 @@ public sealed class LitShader : IDisposable
                 float s = fract(fragWorld.z / 5.0);
                 float stripe = smoothstep(0.0, 0.05, s) * (1.0 - smoothstep(0.16, 0.21, s));
                 base *= 1.0 - 0.035 * stripe;
+                // large soft tiles, barely there, so the surface reads as a made floor and not a flat colour
+                vec2 tile = floor(vec2(fragWorld.x / 3.0, fragWorld.z / 3.0));
+                float checker = mod(tile.x + tile.y, 2.0);
+                base *= 1.0 - 0.02 * checker;
+                // dashed lines between the lanes: they rush past and show the speed
+                float lane = abs(abs(fragWorld.x) - 1.5);
+                float dash = step(0.55, fract(fragWorld.z / 4.0));
+                float line = (1.0 - smoothstep(0.03, 0.06, lane)) * dash * step(abs(fragObject.y), 0.499);
+                base = mix(base, base * vec3(0.80, 0.85, 0.95), line * 0.7);
                 float edge = smoothstep(0.46, 0.49, abs(fragObject.x));
                 base = mix(base, base * vec3(0.72, 0.76, 0.84), edge);
             }

@@ -13,6 +13,8 @@ public sealed class RaylibInput : IInputSource
     private const float StickNavOn = 0.6f;
     private const float StickNavOff = 0.3f;
 
+    private readonly KeyboardKey[] _tapped = new KeyboardKey[32];
+    private int _tappedCount;
     private int _stickNav;
 
     /// <summary>The canvas placement of the current window size; the window updates it before each frame.</summary>
@@ -20,9 +22,13 @@ public sealed class RaylibInput : IInputSource
 
     public void Sample(InputFrame frame)
     {
+        DrainKeyQueue();
+
+        // presses and releases counted between frames catch a click shorter than one frame
         bool down = Raylib.IsMouseButtonDown(MouseButton.Left);
-        bool pressed = Raylib.IsMouseButtonPressed(MouseButton.Left);
-        bool released = Raylib.IsMouseButtonReleased(MouseButton.Left);
+        bool pressed = Raylib.IsMouseButtonPressed(MouseButton.Left) || MouseButtonLatch.Presses(MouseButton.Left) > 0;
+        bool released = Raylib.IsMouseButtonReleased(MouseButton.Left) || MouseButtonLatch.Releases(MouseButton.Left) > 0;
+        MouseButtonLatch.Clear();
         frame.PointerPresent = Raylib.IsCursorOnScreen() || down || released;
         frame.Pointer = Mapping.ToCanvas(Raylib.GetMousePosition());
         frame.PointerDown = down;
@@ -38,13 +44,13 @@ public sealed class RaylibInput : IInputSource
         frame.StickX = padReady ? ApplyDeadZone(Raylib.GetGamepadAxisMovement(Pad, GamepadAxis.LeftX)) : 0f;
 
         bool shift = Raylib.IsKeyDown(KeyboardKey.LeftShift) || Raylib.IsKeyDown(KeyboardKey.RightShift);
-        bool tab = Raylib.IsKeyPressed(KeyboardKey.Tab) || Raylib.IsKeyPressedRepeat(KeyboardKey.Tab);
-        bool next = (tab && !shift) || Pressed(KeyboardKey.Down);
-        bool previous = (tab && shift) || Pressed(KeyboardKey.Up);
-        bool right = Pressed(KeyboardKey.Right);
-        bool left = Pressed(KeyboardKey.Left);
-        bool submit = Raylib.IsKeyPressed(KeyboardKey.Enter) || Raylib.IsKeyPressed(KeyboardKey.KpEnter) || Raylib.IsKeyPressed(KeyboardKey.Space);
-        bool back = Raylib.IsKeyPressed(KeyboardKey.Escape);
+        bool tab = Tapped(KeyboardKey.Tab);
+        bool next = (tab && !shift) || Tapped(KeyboardKey.Down);
+        bool previous = (tab && shift) || Tapped(KeyboardKey.Up);
+        bool right = Tapped(KeyboardKey.Right);
+        bool left = Tapped(KeyboardKey.Left);
+        bool submit = Tapped(KeyboardKey.Enter) || Tapped(KeyboardKey.KpEnter) || Tapped(KeyboardKey.Space);
+        bool back = Tapped(KeyboardKey.Escape);
 
         if (padReady)
         {
@@ -59,12 +65,44 @@ public sealed class RaylibInput : IInputSource
             previous |= nav < 0;
         }
 
-        frame.NavNext = next;
-        frame.NavPrevious = previous;
-        frame.NavRight = right;
-        frame.NavLeft = left;
+        // a key held down repeats: those steps count too, but are marked so a panel that has just opened ignores them
+        bool fresh = next || previous || right || left;
+        bool tabRepeat = Raylib.IsKeyPressedRepeat(KeyboardKey.Tab);
+        bool nextRepeat = (tabRepeat && !shift) || Raylib.IsKeyPressedRepeat(KeyboardKey.Down);
+        bool previousRepeat = (tabRepeat && shift) || Raylib.IsKeyPressedRepeat(KeyboardKey.Up);
+        bool rightRepeat = Raylib.IsKeyPressedRepeat(KeyboardKey.Right);
+        bool leftRepeat = Raylib.IsKeyPressedRepeat(KeyboardKey.Left);
+
+        frame.NavNext = next || nextRepeat;
+        frame.NavPrevious = previous || previousRepeat;
+        frame.NavRight = right || rightRepeat;
+        frame.NavLeft = left || leftRepeat;
+        frame.NavRepeat = !fresh && (nextRepeat || previousRepeat || rightRepeat || leftRepeat);
         frame.Submit = submit;
         frame.Back = back;
+    }
+
+    /// <summary>
+    /// Whether <paramref name="key"/> went down since the last frame. The library queues every key press as it
+    /// arrives, so a tap shorter than a frame counts even where the key's state at the frame says "up".
+    /// </summary>
+    public bool Tapped(KeyboardKey key)
+    {
+        for (var i = 0; i < _tappedCount; i++)
+        {
+            if (_tapped[i] == key) return true;
+        }
+
+        return Raylib.IsKeyPressed(key);
+    }
+
+    private void DrainKeyQueue()
+    {
+        _tappedCount = 0;
+        for (var key = Raylib.GetKeyPressed(); key != 0; key = Raylib.GetKeyPressed())
+        {
+            if (_tappedCount < _tapped.Length) _tapped[_tappedCount++] = (KeyboardKey)key;
+        }
     }
 
     public static float ApplyDeadZone(float x)
@@ -74,8 +112,6 @@ public sealed class RaylibInput : IInputSource
         if (a <= StickDeadZone) return 0f;
         return MathF.Sign(x) * MathF.Min(1f, (a - StickDeadZone) / (1f - StickDeadZone));
     }
-
-    private static bool Pressed(KeyboardKey key) => Raylib.IsKeyPressed(key) || Raylib.IsKeyPressedRepeat(key);
 
     /// <summary>One step of focus per push of the stick (down is positive on the pad's y axis).</summary>
     private int StickNav(float y)

@@ -1,3 +1,4 @@
+using ChromaRoll.Desktop.Audio;
 using ChromaRoll.Engine;
 using ChromaRoll.Game;
 using Raylib_cs;
@@ -16,22 +17,52 @@ public sealed class RaylibWindow : IFrameDriver, IDisposable
     public const int MaxFps = 60;
 
     private readonly RaylibInput _input = new();
+    private readonly HeldInput _held;
+    private readonly Presentation _presentation = new();
     private readonly FontSet _fonts;
     private readonly SceneRenderer _scene;
     private readonly UiRenderer _ui;
+    private readonly GameAudio _audio;
+    private readonly EdgeFilter? _edges;
     private CanvasMapping _map;
     private bool _disposed;
 
     /// <summary>Opens the window; throws <see cref="NoDisplayException"/> when it cannot.</summary>
     public RaylibWindow(GameEngine engine, bool verboseLog = false)
+        : this(engine.Settings, () => engine, verboseLog)
     {
-        Engine = engine;
+    }
+
+    /// <summary>
+    /// Opens the window with the choices stored in <paramref name="settings"/>, then takes the engine from
+    /// <paramref name="engineWhenReady"/>: its first scene can be built on another thread while the window and
+    /// its GL context come up (nothing writes a setting while a scene is built). Throws
+    /// <see cref="NoDisplayException"/> when the window cannot open (the engine is then not asked for).
+    /// </summary>
+    public RaylibWindow(SettingsStore settings, Func<GameEngine> engineWhenReady, bool verboseLog = false)
+    {
         // hold a connection of our own until the window has its own, so the display cannot reset in between
         using var display = DisplayProbe.Open() ?? throw new NoDisplayException();
+        var sounds = GameAudio.Prepare();
         Raylib.SetTraceLogLevel(verboseLog ? TraceLogLevel.Info : TraceLogLevel.None);
-        Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint);
+        var asked = AntiAliasingChoice.FromStored(settings.GetInt(SettingsKeys.AntiAliasing, (int)AntiAliasing.Auto));
+        var flags = ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint;
+        if (asked == AntiAliasing.Multisample) flags |= ConfigFlags.Msaa4xHint;
+        Raylib.SetConfigFlags(flags);
         Raylib.InitWindow(StartWidth, StartHeight, GameInfo.Title);
         if (!Raylib.IsWindowReady()) throw new NoDisplayException();
+        StartupClock.ContextReady();
+        try
+        {
+            Engine = engineWhenReady();
+        }
+        catch
+        {
+            Raylib.CloseWindow();
+            throw;
+        }
+
+        var engine = Engine;
         Raylib.SetTraceLogLevel(verboseLog ? TraceLogLevel.Info : TraceLogLevel.Error);
         Raylib.SetWindowMinSize(480, 270);
         Raylib.SetExitKey(KeyboardKey.Null);
@@ -40,11 +71,29 @@ public sealed class RaylibWindow : IFrameDriver, IDisposable
         _fonts = new FontSet();
         _scene = new SceneRenderer();
         _ui = new UiRenderer(_fonts);
-        engine.InputSource = _input;
+        var gl = GlRenderer.Name();
+        Smoothing = AntiAliasingChoice.Resolve(asked, GlRenderer.IsSoftware(gl), asked == AntiAliasing.Multisample);
+        if (Smoothing == AntiAliasing.EdgeFilter) _edges = new EdgeFilter();
+        if (asked == AntiAliasing.Auto) engine.Log.Write("graphics: " + (gl ?? "unknown renderer") + ", edges " + (Smoothing == AntiAliasing.Off ? "unsmoothed (software renderer)" : "smoothed by the edge filter"));
+        _audio = new GameAudio(engine.Log, sounds) { KeyTapped = _input.Tapped };
+        _held = new HeldInput(_input);
+        _scene.Presentation = _presentation;
+        MouseButtonLatch.Install();
+        if (MouseButtonLatch.Unavailable is string why) engine.Log.Write("clicks are read once a frame: " + why);
+        engine.InputSource = _held;
         _map = CurrentMapping();
     }
 
     public GameEngine Engine { get; }
+
+    /// <summary>How the level's moments look: the wrong-hit moment, pops, easing panels, confetti.</summary>
+    public Presentation Presentation => _presentation;
+
+    /// <summary>How the world's edges are smoothed in this window.</summary>
+    public AntiAliasing Smoothing { get; }
+
+    /// <summary>The window's sound (silent where there is no audio device).</summary>
+    public GameAudio Audio => _audio;
 
     public bool CanScreenshot => true;
 
@@ -58,10 +107,14 @@ public sealed class RaylibWindow : IFrameDriver, IDisposable
     {
         // closing the window ends the game, a scripted run included
         if (Raylib.WindowShouldClose()) Engine.Quit();
-        if (Raylib.IsKeyPressed(KeyboardKey.F11)) Raylib.ToggleBorderlessWindowed();
         _map = CurrentMapping();
         _input.Mapping = _map;
+        _held.Held = _presentation.Holding;
         Engine.Frame(Raylib.GetFrameTime());
+        if (_input.Tapped(KeyboardKey.F11)) Raylib.ToggleBorderlessWindowed();
+        if (_held.SkipAsked) _presentation.Skip();
+        _presentation.Update(Engine, Raylib.GetFrameTime());
+        _audio.Update(Engine);
 
         Raylib.BeginDrawing();
         DrawFrame();
@@ -99,17 +152,26 @@ public sealed class RaylibWindow : IFrameDriver, IDisposable
 
     private void DrawFrame()
     {
+        // an open ad covers everything, whatever scene runs behind it: the game under its opaque backdrop is not drawn
+        var ads = Engine.Ads.Overlay;
+        if (ads.IsOpen)
+        {
+            Raylib.ClearBackground(ColorConvert.ToRaylib(AdOverlay.BackdropColor));
+            _ui.Draw(ads.DrawOrder, _map);
+            return;
+        }
+
         var w = Raylib.GetScreenWidth();
         var h = Raylib.GetScreenHeight();
         var render = Engine.Render;
+        var filtered = render.Draw3D && _edges is not null;
+        if (filtered) _edges!.Begin(w, h);
         Raylib.ClearBackground(ColorConvert.ToRaylib(render.SkyHorizon));
         SceneRenderer.DrawSky(render, w, h);
         if (render.Draw3D) _scene.Draw(Engine);
-        _ui.Draw(Engine.Ui, _map);
-
-        // an open ad covers everything, whatever scene runs behind it
-        var ads = Engine.Ads.Overlay;
-        if (ads.IsOpen) _ui.Draw(ads.DrawOrder, _map);
+        if (filtered) _edges!.End();
+        _ui.Draw(Engine.Ui, _map, _presentation);
+        _presentation.DrawOverlay(_map, _fonts, _scene);
     }
 
     private static CanvasMapping CurrentMapping() =>
@@ -119,10 +181,13 @@ public sealed class RaylibWindow : IFrameDriver, IDisposable
     {
         if (_disposed) return;
         _disposed = true;
-        if (Engine.InputSource == _input) Engine.InputSource = null;
+        if (Engine.InputSource == _held) Engine.InputSource = null;
+        _audio.Dispose();
+        _edges?.Dispose();
         _ui.Dispose();
         _scene.Dispose();
         _fonts.Dispose();
+        MouseButtonLatch.Uninstall();
         Raylib.CloseWindow();
     }
 }

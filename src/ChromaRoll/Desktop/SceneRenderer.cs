@@ -11,12 +11,13 @@ namespace ChromaRoll.Desktop;
 /// Draws the sky gradient and the 3D world of the running scene from its camera. The two meshes are
 /// uploaded once; each frame walks the scene's objects without allocating.
 /// </summary>
-public sealed unsafe class SceneRenderer : IDisposable
+public sealed unsafe partial class SceneRenderer : IDisposable
 {
     private readonly LitShader _shader = new();
     private readonly Mesh _sphere;
     private readonly Mesh _cube;
     private readonly Mesh _disc;
+    private readonly Mesh _cloud;
     private RaylibMaterial _material;
     private int _transparentPass;
     private Scene? _cameraScene;
@@ -27,24 +28,46 @@ public sealed unsafe class SceneRenderer : IDisposable
         _sphere = Raylib.GenMeshSphere(0.5f, 24, 36);
         _cube = Raylib.GenMeshCube(1f, 1f, 1f);
         _disc = Raylib.GenMeshPoly(20, 0.5f); // flat, facing up: a handful of triangles for a shadow
+        _cloud = Raylib.GenMeshSphere(0.5f, 10, 16); // soft and far away: a coarse sphere is enough
         _material = Raylib.LoadMaterialDefault();
         _material.Shader = _shader.Shader;
     }
 
+    /// <summary>The window's presentation of play (shake, flashes, ghost, pops); none in the bench's parts.</summary>
+    public Presentation? Presentation { get; set; }
+
     /// <summary>Objects drawn in the last frame (for the frame report).</summary>
     public int DrawnLastFrame { get; private set; }
 
-    /// <summary>The sky: a soft vertical gradient from the sky colour at the top to the horizon colour.</summary>
-    public static void DrawSky(RenderSettings render, int width, int height)
+    /// <summary>
+    /// The sky: from the sky colour at the top through a paler band to a warm haze at the horizon, with a soft
+    /// glow of sunlight high on one side. The sky colour may be faded by the menus' colour effects; the rest
+    /// of the gradient follows it.
+    /// </summary>
+    public static void DrawSky(RenderSettings render, int width, int height) => DrawSky(render.Skybox.Color, render.SkyHorizon, width, height);
+
+    public static void DrawSky(EngineColor topColor, EngineColor horizonColor, int width, int height)
     {
-        var top = ColorConvert.ToRaylib(render.Skybox.Color);
-        var horizon = ColorConvert.ToRaylib(render.SkyHorizon);
-        Raylib.DrawRectangleGradientV(0, 0, width, height, top, horizon);
+        var top = ColorConvert.ToRaylib(topColor);
+        var mid = ColorConvert.ToRaylib(EngineColor.Lerp(topColor, horizonColor, 0.62f));
+        var haze = ColorConvert.ToRaylib(EngineColor.Lerp(horizonColor, SunHaze, 0.4f));
+        var horizon = ColorConvert.ToRaylib(horizonColor);
+        var a = (int)(height * 0.4f);
+        var b = (int)(height * 0.62f);
+        Raylib.DrawRectangleGradientV(0, 0, width, a, top, mid);
+        Raylib.DrawRectangleGradientV(0, a, width, b - a, mid, haze);
+        Raylib.DrawRectangleGradientV(0, b, width, height - b, haze, horizon);
+        Raylib.DrawCircleGradient((int)(width * 0.8f), (int)(height * 0.16f), height * 0.42f, SunGlow, SunGlowEdge);
     }
+
+    private static readonly EngineColor SunHaze = EngineColor.FromHex("#FFE8D2");
+    private static readonly Raylib_cs.Color SunGlow = new(255, 251, 238, 70);
+    private static readonly Raylib_cs.Color SunGlowEdge = new(255, 251, 238, 0);
 
     public void Draw(GameEngine engine)
     {
         DrawnLastFrame = 0;
+        _hasCamera = false;
         var scene = engine.ActiveScene;
         if (scene is null) return;
         // look the camera up when the scene changes (or it goes away), not every frame
@@ -58,11 +81,13 @@ public sealed unsafe class SceneRenderer : IDisposable
         if (cam is null) return;
 
         var render = engine.Render;
-        var position = WorldConversion.Point(cam.Transform.Position);
+        var position = WorldConversion.Point(cam.Transform.Position + (Presentation?.CameraShake ?? Vector3.Zero));
         var forward = WorldConversion.Direction(cam.Forward);
         var up = WorldConversion.Direction(cam.Up);
         var camera = new Camera3D(position, position + forward, up, cam.FieldOfView, CameraProjection.Perspective);
 
+        _lastCamera = camera;
+        _hasCamera = true;
         Rlgl.SetClipPlanes(MathF.Max(0.01f, cam.Near), MathF.Max(cam.Near + 1f, cam.Far));
         Raylib.BeginMode3D(camera);
         _shader.SetScene(
@@ -77,7 +102,11 @@ public sealed unsafe class SceneRenderer : IDisposable
         for (_transparentPass = 0; _transparentPass < 2; _transparentPass++)
         {
             for (var i = 0; i < roots.Count; i++) DrawTree(roots[i].Transform);
+            if (_transparentPass == 0) DrawClouds(scene, cam.Transform.Position);
         }
+
+        DrawTrail(scene, engine.Time.UnscaledDeltaTime);
+        DrawMoments();
 
         Raylib.EndMode3D();
     }
@@ -115,7 +144,9 @@ public sealed unsafe class SceneRenderer : IDisposable
         if (isSphere && r.GameObject.GetComponent<Rigidbody>() is not null) pattern = LitShader.PatternBall;
         else if (!isSphere && r.GameObject.HasTag(ObjectTag.Ground)) pattern = LitShader.PatternGround;
 
-        _shader.SetObject(Rgb(m.EmissionColor), Math.Clamp(m.Smoothness, 0f, 1f), pattern);
+        var emission = Rgb(m.EmissionColor);
+        if (Presentation is { } p && p.Flashing == r.GameObject) emission += new Vector3(0.7f * p.FlashStrength);
+        _shader.SetObject(emission, Math.Clamp(m.Smoothness, 0f, 1f), pattern);
         _material.Maps[(int)MaterialMapIndex.Albedo].Color = ColorConvert.ToRaylib(c);
         var world = Matrix4x4.Transpose(WorldConversion.World(t.Position, t.Rotation, t.Scale));
         Raylib.DrawMesh(isSphere ? _sphere : _cube, _material, world);
@@ -151,6 +182,7 @@ public sealed unsafe class SceneRenderer : IDisposable
         Raylib.UnloadMesh(_sphere);
         Raylib.UnloadMesh(_cube);
         Raylib.UnloadMesh(_disc);
+        Raylib.UnloadMesh(_cloud);
         _material.Shader = default;
         _shader.Dispose();
     }

@@ -25,19 +25,32 @@ public sealed partial class UiRenderer : IDisposable
 
     private readonly FontSet _fonts;
     private CanvasMapping _map;
+    private ShadowTextures? _shadows;
+    private float _panelScale = 1f;
+    private float _selfScale = 1f;
 
     public UiRenderer(FontSet fonts) => _fonts = fonts;
 
-    public void Draw(UiSystem ui, CanvasMapping map) => Draw(ui.DrawOrder, map);
+    public void Draw(UiSystem ui, CanvasMapping map, Presentation? presentation = null) => Draw(ui.DrawOrder, map, presentation);
 
     /// <summary>Draws UI elements in the given order (a scene's canvas, or the ad overlay's card).</summary>
-    public void Draw(IReadOnlyList<UiRect> order, CanvasMapping map)
+    public void Draw(IReadOnlyList<UiRect> order, CanvasMapping map, Presentation? presentation = null)
     {
         _map = map;
         for (var i = 0; i < order.Count; i++)
         {
             var r = order[i];
             ButtonContext(r.GameObject, out var fade, out var shift);
+            _panelScale = 1f;
+            _selfScale = 1f;
+            if (presentation is not null)
+            {
+                presentation.PanelEase(r.GameObject, out var ease, out _panelScale);
+                if (ease <= 0f) continue;
+                fade *= ease;
+                _selfScale = presentation.SwatchScale(r);
+            }
+
             switch (r)
             {
                 case Image img when img.Enabled:
@@ -73,9 +86,10 @@ public sealed partial class UiRenderer : IDisposable
 
     private Rectangle ScreenRect(UiRect r, float shift, float grow = 0f)
     {
-        var c = _map.ToScreen(r.CanvasCentre - new Vector2(0f, shift));
-        var w = _map.Pixels(r.Size.X + (grow * 2f));
-        var h = _map.Pixels(r.Size.Y + (grow * 2f));
+        var c = _map.ToScreen((r.CanvasCentre * _panelScale) - new Vector2(0f, shift));
+        var k = _panelScale * _selfScale;
+        var w = _map.Pixels((r.Size.X * k) + (grow * 2f));
+        var h = _map.Pixels((r.Size.Y * k) + (grow * 2f));
         return new Rectangle(MathF.Round(c.X - (w / 2f)), MathF.Round(c.Y - (h / 2f)), MathF.Round(w), MathF.Round(h));
     }
 
@@ -186,32 +200,36 @@ public sealed partial class UiRenderer : IDisposable
         }
     }
 
-    /// <summary>A soft shadow: a few widening, fading layers below and slightly under the shape.</summary>
+    /// <summary>
+    /// A soft shadow a little below the shape, fading out around it; small shapes get a tighter one than
+    /// cards. Drawn from a blurred texture, so it covers its pixels once.
+    /// </summary>
     private void DrawShadow(Rectangle rect, ImageShape shape, float radius, float alpha)
     {
-        const int layers = 6;
         if (alpha <= 0.01f) return;
-
-        // small shapes get a tighter shadow than cards
         var size = MathF.Min(rect.Width, rect.Height) / _map.Scale;
         var depth = Math.Clamp(size / 300f, 0.4f, 1f);
         var offset = _map.Pixels(12f * depth);
-        var spread = _map.Pixels(3.5f * depth);
-        var a = (byte)Math.Clamp((int)(alpha * 255f * 0.04f), 1, 255);
-        var color = new Raylib_cs.Color((byte)8, (byte)12, (byte)24, a);
-        for (var i = layers; i >= 1; i--)
+        var blur = _map.Pixels(21f * depth);
+        var a = (byte)Math.Clamp((int)(alpha * 255f * 0.22f), 1, 255);
+        var tint = new Raylib_cs.Color((byte)8, (byte)12, (byte)24, a);
+        var shadows = _shadows ??= new ShadowTextures();
+        if (shape == ImageShape.Circle)
         {
-            var g = spread * i;
-            var r = new Rectangle(rect.X - g, rect.Y - g + offset, rect.Width + (g * 2f), rect.Height + (g * 2f));
-            var pr = _map.Pixels(radius) + g;
-            if (shape == ImageShape.Circle)
-                Raylib.DrawCircleV(new Vector2(r.X + (r.Width / 2f), r.Y + (r.Height / 2f)), MathF.Min(r.Width, r.Height) / 2f, color);
-            else
-                Raylib.DrawRectangleRounded(r, Roundness(r, pr), 0, color);
+            var c = new Vector2(rect.X + (rect.Width / 2f), rect.Y + (rect.Height / 2f) + offset);
+            shadows.DrawDisc(c, MathF.Min(rect.Width, rect.Height) / 2f, blur, tint);
+            return;
         }
+
+        // the rounded corners of the shape are inside the blur: pull the dark core in by the corner radius
+        var inset = MathF.Min(_map.Pixels(radius) * 0.5f, MathF.Min(rect.Width, rect.Height) / 2f);
+        var core = new Rectangle(rect.X + inset, rect.Y + inset + offset, rect.Width - (inset * 2f), rect.Height - (inset * 2f));
+        shadows.DrawSquare(core, blur + inset, tint);
     }
 
     public void Dispose()
     {
+        _shadows?.Dispose();
+        _shadows = null;
     }
 }

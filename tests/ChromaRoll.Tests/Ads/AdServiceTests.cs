@@ -1,4 +1,5 @@
 using System.Numerics;
+using ChromaRoll.CommandLine;
 using ChromaRoll.Engine;
 
 namespace ChromaRoll.Tests.Ads;
@@ -111,8 +112,8 @@ public class AdServiceTests
     }
 
     [Theory]
-    [InlineData("load", new[] { "failedToLoad:" + AdService.LoadFailureMessage })]
-    [InlineData("stall", new string[0])]
+    [InlineData("load", new[] { "failedToLoad:" + AdService.LoadFailureMessage, "failedToShow:" + AdService.NotLoadedMessage })]
+    [InlineData("stall", new[] { "failedToShow:" + AdService.NotLoadedMessage })]
     [InlineData("show", new[] { "loaded", "failedToShow:" + AdService.ShowFailureMessage })]
     [InlineData("none", new[] { "loaded", "opening" })]
     public void Forced_failures_hit_the_next_load_or_show_only(string force, string[] events)
@@ -130,7 +131,7 @@ public class AdServiceTests
         f.Host.RunSeconds(2);
         ad.Show();
         f.Host.Frame();
-        Assert.Equal(events, f.Names.Where(e => !e.StartsWith("failedToShow:" + AdService.NotLoadedMessage, StringComparison.Ordinal)));
+        Assert.Equal(events, f.Names);
         Assert.Equal(0, f.Ads.ForcedLoadFailures + f.Ads.ForcedLoadStalls + f.Ads.ForcedShowFailures);
         Assert.Equal(force == "none", f.Ads.IsShowing);
 
@@ -276,5 +277,22 @@ public class AdServiceTests
         f.Host.RunSeconds(1);
         Assert.False(f.Ads.IsShowing);
         Assert.Single(f.Events);
+    }
+
+    [Fact]
+    public void The_command_line_switch_fails_every_load_of_the_run()
+    {
+        using var f = new AdFixture();
+        AdFailureSwitch.Apply(f.Ads, AdFailures.Load | AdFailures.Show);
+        for (var i = 0; i < 5; i++)
+        {
+            var ad = f.Record(f.Ads.CreateRewarded("unit"));
+            ad.LoadAd(new AdRequest());
+            f.Host.RunSeconds(1);
+        }
+
+        Assert.Equal(Enumerable.Repeat("failedToLoad:" + AdService.LoadFailureMessage, 5), f.Names);
+        Assert.True(f.Ads.ForcedShowFailures > 1000);
+        Assert.Equal(0, f.Ads.ForcedLoadStalls);
     }
 }

@@ -106,10 +106,11 @@ public class InterstitialAdsTests
         var elapsed = s.Engine.Time.ElapsedTime;
         s.Host.RunSeconds(1);
         Assert.Equal(elapsed, s.Engine.Time.ElapsedTime); // the new scene waits behind the ad
+        s.Engine.Time.TimeScale = 0.5f; // the new scene's own choice, which no late handler may touch
         Assert.True(s.Host.RunUntil(() => s.Ads.Overlay.CanClose, 600));
         s.Ads.CloseOpenAd();
         s.Host.RunSeconds(1);
-        Assert.Equal(1f, s.Engine.Time.TimeScale); // the old scene's close handler is gone
+        Assert.Equal(0.5f, s.Engine.Time.TimeScale); // the old scene's close handler is gone
         Assert.True(s.Engine.Time.ElapsedTime > elapsed);
     }
 

@@ -190,6 +190,25 @@ public class LifeRewardedAdsTests
         Assert.Equal(3, s.Ads.AdsShown);
     }
 
+    [Theory]
+    [InlineData("life")]
+    [InlineData("chart")]
+    public void After_giving_up_on_a_load_that_never_finished_the_next_press_gets_an_ad(string flow)
+    {
+        using var s = new AdScene();
+        var button = flow == "life" ? s.ExtraLife : s.Chart;
+        s.Ads.ForcedLoadStalls = 1;
+        s.Tap(button);
+        s.Host.RunSeconds(AdTexts.LoadingTimeout + 0.5);
+        Assert.True(button.Interactable);
+        Assert.True(s.Tap(button));
+        Assert.True(s.WaitForAd());
+        s.Watch();
+        Assert.Equal(flow == "life" ? 4 : 3, s.Life.lives);
+        Assert.Equal(flow == "chart", s.ColorPanel.ActiveSelf);
+        Assert.Single(s.Ads.Ads.OfType<RewardedAd>());
+    }
+
     [Fact]
     public void An_ad_the_player_stopped_waiting_for_is_not_shown()
     {

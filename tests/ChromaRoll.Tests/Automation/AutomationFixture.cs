@@ -25,11 +25,7 @@ public static class AutomationFixture
         .With(EmptyScene, s => _ = new GameObject(s, "Nothing"));
 
     /// <summary>The fixture on a headless driver, with scene <paramref name="scene"/> loaded.</summary>
-    public static HeadlessDriver Start(int scene = PhysicsScene, SettingsStore? settings = null)
-    {
-        var host = Catalogue().Start(scene, settings);
-        return new HeadlessDriver(host.Engine);
-    }
+    public static HeadlessHost Start(int scene = PhysicsScene, SettingsStore? settings = null) => Catalogue().Start(scene, settings);
 
     private static void Build(Scene scene, bool physics)
     {

@@ -1,4 +1,5 @@
 using ChromaRoll.Automation;
+using ChromaRoll.Engine;
 
 namespace ChromaRoll.Tests.Automation;
 
@@ -7,7 +8,7 @@ public sealed class HeadlessDriverScope : IDisposable
 {
     public HeadlessDriverScope(int scene) => Driver = AutomationFixture.Start(scene);
 
-    public HeadlessDriver Driver { get; }
+    public HeadlessHost Driver { get; }
 
     public void Dispose() => Driver.Engine.Dispose();
 }

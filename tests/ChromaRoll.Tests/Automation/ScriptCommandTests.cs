@@ -158,4 +158,43 @@ public class ScriptCommandTests
         Assert.Equal(before, d.Engine.Time.FrameCount);
         Assert.Equal(0, Logic(d).liveTaps);
     }
+
+    [Theory]
+    [InlineData("ad-watch")]
+    [InlineData("ad-close")]
+    public void Watching_or_closing_an_ad_when_none_is_open_fails_with_the_line(string command)
+    {
+        var d = AutomationFixture.Start();
+        var run = ScriptOutcome.Play(d, $"frames 1\n{command}");
+        Assert.Equal(1, run.Status);
+        Assert.Contains($"fixture.txt line 2: {command}: no ad is open", run.Stderr, StringComparison.Ordinal);
+    }
+
+    [Fact]
+    public void Ad_failures_are_forced_for_the_next_loads_and_shows_and_cleared_with_off()
+    {
+        var d = AutomationFixture.Start();
+        var run = ScriptOutcome.Play(d, "ad-fail load 2\nad-fail show\nad-fail stall 3");
+        Assert.Equal(0, run.Status);
+        Assert.Equal((2, 1, 3), (d.Engine.Ads.ForcedLoadFailures, d.Engine.Ads.ForcedShowFailures, d.Engine.Ads.ForcedLoadStalls));
+        Assert.Contains("1: ad-fail load 2 -> the next 2 loads will fail", run.Stdout, StringComparison.Ordinal);
+        Assert.Equal(0, ScriptOutcome.Play(d, "ad-fail off").Status);
+        Assert.Equal((0, 0, 0), (d.Engine.Ads.ForcedLoadFailures, d.Engine.Ads.ForcedShowFailures, d.Engine.Ads.ForcedLoadStalls));
+    }
+
+    [Fact]
+    public void A_tap_while_an_ad_covers_the_game_is_ignored()
+    {
+        var d = AutomationFixture.Start();
+        var ad = d.Engine.Ads.CreateInterstitial("unit");
+        ad.LoadAd(new AdRequest());
+        Assert.Equal(0, ScriptOutcome.Play(d, "wait 1").Status);
+        ad.Show();
+        var run = ScriptOutcome.Play(d, "tap Canvas/Live\nad-watch");
+        Assert.Equal(0, run.Status);
+        Assert.Equal(0, Logic(d).liveTaps);
+        Assert.Contains("1: tap Canvas/Live -> ignored (an ad covers the game)", run.Stdout, StringComparison.Ordinal);
+        Assert.Contains("2: ad-watch -> watched the interstitial ad for", run.Stdout, StringComparison.Ordinal);
+        Assert.False(d.Engine.Ads.IsShowing);
+    }
 }

@@ -22,6 +22,12 @@ public class ScriptParserTests
     [InlineData("dump", ScriptCommandKind.Dump, 0, "")]
     [InlineData("shot out/first frame.png", ScriptCommandKind.Shot, 0, "out/first frame.png")]
     [InlineData("expect-scene 0", ScriptCommandKind.ExpectScene, 0, "")]
+    [InlineData("ad-watch", ScriptCommandKind.AdWatch, 0, "")]
+    [InlineData("ad-close # early", ScriptCommandKind.AdClose, 0, "")]
+    [InlineData("ad-fail load", ScriptCommandKind.AdFail, 1, "load")]
+    [InlineData("ad-fail show 3", ScriptCommandKind.AdFail, 3, "show")]
+    [InlineData("ad-fail stall", ScriptCommandKind.AdFail, 1, "stall")]
+    [InlineData("ad-fail off", ScriptCommandKind.AdFail, 1, "off")]
     public void A_good_line_gives_its_command_and_arguments(string line, ScriptCommandKind kind, double number, string text)
     {
         var command = ScriptParser.ParseLine(7, line, out var error);
@@ -58,6 +64,14 @@ public class ScriptParserTests
     [InlineData("pref Control two", "\"two\" is not a 32-bit whole number")]
     [InlineData("pref Control 9999999999", "is not a 32-bit whole number")]
     [InlineData("pref Control 1 2", "unexpected \"2\"")]
+    [InlineData("ad-watch now", "ad-watch takes no argument")]
+    [InlineData("ad-close 2", "ad-close takes no argument")]
+    [InlineData("ad-fail", "ad-fail needs load, show, stall or off")]
+    [InlineData("ad-fail network", "not \"network\"")]
+    [InlineData("ad-fail load 0", "\"0\" is not a count of 1 or more")]
+    [InlineData("ad-fail show -2", "is not a count of 1 or more")]
+    [InlineData("ad-fail load 2 3", "unexpected \"3\" after the count")]
+    [InlineData("ad-fail off 1", "unexpected \"1\" after off")]
     [InlineData("load", "missing a scene number")]
     [InlineData("load four", "not a whole number")]
     [InlineData("dump now", "dump takes no argument")]

@@ -1,3 +1,4 @@
+using ChromaRoll.Automation;
 using System.Text.Json;
 using ChromaRoll.Engine;
 
@@ -85,6 +86,22 @@ public class StateDumpTests
         var drive = Component(Object(doc.RootElement, "Player"), "FixtureDrive");
         Assert.Equal("Player", drive.GetProperty("fields").GetProperty("body").GetString());
         Assert.False(Component(Object(doc.RootElement, "Player"), "Rigidbody").TryGetProperty("fields", out _));
+    }
+
+    [Fact]
+    public void A_field_holding_an_objects_transform_is_written_and_resolved_as_that_objects_path()
+    {
+        using var run = new ChromaRoll.Tests.Support.GameRun(ChromaRoll.Game.SceneIndex.RybLevel);
+        var follow = run.Script<ChromaRoll.Game.followplayer>();
+        var ballPath = follow.player.GameObject.Path;
+
+        using var doc = JsonDocument.Parse(StateDump.Capture(run.Engine));
+        var fields = Component(Object(doc.RootElement, follow.GameObject.Path), "followplayer").GetProperty("fields");
+        Assert.Equal(ballPath, fields.GetProperty("player").GetString());
+
+        var found = TargetResolver.Resolve(run.Engine, "followplayer.player", null, out var error);
+        Assert.Null(error);
+        Assert.Same(follow.player.GameObject, found);
     }
 
     [Fact]

@@ -20,6 +20,17 @@ public sealed class CommandLineParserTests
         { "--help", new LaunchOptions { Help = true } },
         { "-h", new LaunchOptions { Help = true } },
         { "--help --headless", new LaunchOptions { Help = true, Headless = true } },
+        { "-?", new LaunchOptions { Help = true } },
+        { "/?", new LaunchOptions { Help = true } },
+        { "--version", new LaunchOptions { Version = true } },
+        { "--version --scene 4", new LaunchOptions { Version = true, Scene = 4 } },
+        { "--scene:4 --data-dir=/tmp/a=b", new LaunchOptions { Scene = 4, DataDir = "/tmp/a=b" } },
+        { "--seed -3 --frames=5", new LaunchOptions { Seed = -3, Frames = 5 } },
+        { "--scene 4 --", new LaunchOptions { Scene = 4 } },
+        { "--script=-1", new LaunchOptions { Script = "-1" } },
+        { "--ad-fail load", new LaunchOptions { AdFail = AdFailures.Load } },
+        { "--ad-fail show --ad-fail=stall --scene 4", new LaunchOptions { AdFail = AdFailures.Show | AdFailures.Stall, Scene = 4 } },
+        { "--ad-fail load --ad-fail load", new LaunchOptions { AdFail = AdFailures.Load } },
     };
 
     [Theory]
@@ -47,6 +58,27 @@ public sealed class CommandLineParserTests
     [InlineData("--dump out.json", "--dump only works together with --script")]
     [InlineData("--data-dir=", "--data-dir needs a folder")]
     [InlineData("--screenshot", "--screenshot needs a value")]
+    [InlineData("--screenshot=", "--screenshot needs a file name")]
+    [InlineData("--data-dir --log-console", "--data-dir needs a value, and '--log-console' is an option (write ./--log-console for a file of that name)")]
+    [InlineData("--screenshot -x.png --frames 3", "--screenshot needs a value, and '-x.png' is an option (write ./-x.png for a file of that name)")]
+    [InlineData("--script --headless", "--script needs a value, and '--headless' is an option (write ./--headless for a file of that name)")]
+    [InlineData("--data-dir -h", "--data-dir needs a value, and '-h' is an option (write ./-h for a file of that name)")]
+    [InlineData("--help=yes", "--help takes no value")]
+    [InlineData("--version=2", "--version takes no value")]
+    [InlineData("--headless:1 --script p.txt", "--headless takes no value")]
+    [InlineData("--log-console true", "unexpected argument 'true' (see --help)")]
+    [InlineData("--scene 4 5", "unexpected argument '5' (see --help)")]
+    [InlineData("--scene 4 -- level4", "unexpected argument 'level4' (see --help)")]
+    [InlineData("@more-options.txt", "unexpected argument '@more-options.txt' (see --help)")]
+    [InlineData("--bogus=3", "unknown option --bogus (see --help)")]
+    [InlineData("--frames x --bogus", "--frames: 'x' is not a whole number")]
+    [InlineData("--bogus --frames x", "unknown option --bogus (see --help)")]
+    [InlineData("--script p.txt --frames 100", "--frames does not work together with --script (the script says how many frames run: `frames N`)")]
+    [InlineData("--screenshot s.png --script p.txt --headless", "--screenshot does not work together with --script (take pictures in the script: `shot FILE`)")]
+    [InlineData("--ad-fail", "--ad-fail needs a value")]
+    [InlineData("--ad-fail network", "--ad-fail: 'network' is not load, show or stall")]
+    [InlineData("--ad-fail Load", "--ad-fail: 'Load' is not load, show or stall")]
+    [InlineData("--script p.txt --ad-fail load", "--ad-fail does not work together with --script (force failures in the script: `ad-fail load|show|stall`)")]
     public void Refused_command_lines_say_why(string line, string message)
     {
         var result = CommandLineParser.Parse(Split(line));

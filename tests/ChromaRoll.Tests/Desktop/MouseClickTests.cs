@@ -12,7 +12,37 @@ namespace ChromaRoll.Tests.Desktop;
 public sealed class MouseClickTests
 {
     [XdotoolFact]
-    public void Clicking_Play_on_the_main_menu_opens_the_level_selector()
+    public void Clicking_Play_on_the_main_menu_opens_the_level_selector() =>
+        OnTheMainMenu((window, x, y) =>
+        {
+            Xdotool("mousemove", "--window", window, x, y);
+            Thread.Sleep(200);
+            Xdotool("mousedown", "1");
+            Thread.Sleep(150);
+            Xdotool("mouseup", "1");
+        });
+
+    [XdotoolFact]
+    public void A_click_on_Play_shorter_than_one_frame_opens_the_level_selector() =>
+        OnTheMainMenu((window, x, y) =>
+        {
+            Xdotool("mousemove", "--window", window, x, y);
+            Thread.Sleep(200);
+            // press and release go out together, so both reach the game between two of its frames
+            Xdotool("click", "1");
+        });
+
+    [XdotoolFact]
+    public void Quick_taps_of_Tab_and_Enter_open_the_level_selector() =>
+        OnTheMainMenu((window, _, _) =>
+        {
+            // each key goes down and up at once; Tab focuses Play (the first button), Enter presses it
+            Xdotool("windowfocus", "--sync", window);
+            Xdotool("key", "--delay", "0", "--window", window, "Tab", "Return");
+        });
+
+    /// <summary>Starts the game on the main menu, lets <paramref name="act"/> reach Play at (x, y) in its window, and waits for the level selector.</summary>
+    private static void OnTheMainMenu(Action<string, string, string> act)
     {
         // where the Play button sits in a 1280×720 window
         using var menu = new GameRun(SceneIndex.MainMenu);
@@ -40,13 +70,9 @@ public sealed class MouseClickTests
             Thread.Sleep(1500); // let the menu draw its first frames
             var x = ((int)at.X).ToString(System.Globalization.CultureInfo.InvariantCulture);
             var y = ((int)at.Y).ToString(System.Globalization.CultureInfo.InvariantCulture);
-            Xdotool("mousemove", "--window", window, x, y);
-            Thread.Sleep(200);
-            Xdotool("mousedown", "1");
-            Thread.Sleep(150);
-            Xdotool("mouseup", "1");
+            act(window, x, y);
 
-            Assert.True(reachedSelector.Wait(TimeSpan.FromSeconds(30)), "the level selector did not open after the click");
+            Assert.True(reachedSelector.Wait(TimeSpan.FromSeconds(30)), "the level selector did not open");
             lock (selectorLines) Assert.Equal("-------------------0", selectorLines[0]);
         }
         finally

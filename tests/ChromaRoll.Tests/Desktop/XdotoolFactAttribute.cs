@@ -1,3 +1,4 @@
+using System.Runtime.CompilerServices;
 using ChromaRoll.Desktop;
 
 namespace ChromaRoll.Tests.Desktop;
@@ -5,10 +6,12 @@ namespace ChromaRoll.Tests.Desktop;
 /// <summary>A test that clicks a real window with xdotool: skipped, saying why, without a display or xdotool.</summary>
 public sealed class XdotoolFactAttribute : FactAttribute
 {
-    public XdotoolFactAttribute()
+    public const string NoXdotool = "xdotool is not installed (apt-get install xdotool) to send real mouse clicks";
+
+    public XdotoolFactAttribute([CallerMemberName] string test = "")
     {
-        if (!DisplayCheck.HasDisplay()) Skip = "no display: DISPLAY and WAYLAND_DISPLAY are unset (run the tests under xvfb-run to include this one)";
-        else if (!OnPath("xdotool")) Skip = "xdotool is not installed (apt-get install xdotool) to send real mouse clicks";
+        if (!DisplayCheck.HasDisplay()) DisplayFactAttribute.SkipSaying(this, test, DisplayFactAttribute.NoDisplay);
+        else if (!OnPath("xdotool")) DisplayFactAttribute.SkipSaying(this, test, NoXdotool);
     }
 
     private static bool OnPath(string tool) =>

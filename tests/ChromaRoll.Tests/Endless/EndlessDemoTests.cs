@@ -1,5 +1,6 @@
 using System.Text.Json;
 using ChromaRoll.Automation;
+using ChromaRoll.Engine;
 using ChromaRoll.Game;
 using ChromaRoll.Tests.Support;
 
@@ -20,7 +21,7 @@ public class EndlessDemoTests
         var dump = new StringWriter();
         var stdout = new StringWriter();
         var stderr = new StringWriter();
-        var status = ScriptMode.Play(new HeadlessDriver(engine), File.ReadAllText(RepoFiles.Path("demos/" + demo)), stdout, stderr, dump, demo);
+        var status = ScriptMode.Play(new HeadlessHost(engine), File.ReadAllText(RepoFiles.Path("demos/" + demo)), stdout, stderr, dump, demo);
         Assert.True(status == 0, $"status {status}\n{stdout}\n{stderr}");
 
         var end = JsonDocument.Parse(dump.ToString().Trim().Split('\n')[^1]).RootElement;

@@ -66,6 +66,11 @@ public class CourseBuilderTests
             "rails need the ground in one piece"
         },
         {
+            "a row that says nothing about what it answers",
+            c => c with { Rows = c.Rows.SetItem(3, c.Rows[3] with { Answers = [] }) },
+            "course row 4 says no state it answers; a checked course lists them for every row"
+        },
+        {
             "no rows",
             c => c with { Rows = [] },
             "the course has no rows"

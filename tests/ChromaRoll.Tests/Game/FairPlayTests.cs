@@ -103,4 +103,19 @@ public class FairPlayTests
         var lastRow = run.Scene.AllObjects().Where(o => o.Name is "Red" or "Yellow" or "Blue").Max(o => o.Position.Z);
         Assert.InRange(end.endZ, lastRow + 1.2f, wall.Position.Z - 0.5f - (2f * LevelFrameBuilder.BallRadius)); // a ball's width before the barrier's face
     }
+
+    [Fact]
+    public void The_restart_panel_says_whether_the_life_went_to_a_wrong_colour_or_a_fall()
+    {
+        using var run = new GameRun(SceneIndex.RybLevel);
+        var logic = run.Script<RYBLogic>();
+        var heading = run.Component<Text>("Canvas/RestartPanel/Heading");
+        var channel = JudgementChannel.Of(logic)!;
+        channel.Publish(Verdict.Fall, null, 0, 2); // as a level with a fall test reports one
+        Assert.Equal("Off the platform!", heading.Value);
+        logic.OnCollisionEnter(Thing(run, "Red"));
+        Assert.Equal("Wrong colour!", heading.Value);
+        channel.Publish(Verdict.Right, Thing(run, "Yellow"), 1, 1);
+        Assert.Equal("Wrong colour!", heading.Value);
+    }
 }

@@ -6,7 +6,7 @@ using ChromaRoll.Tests.Support;
 
 namespace ChromaRoll.Tests.Game;
 
-/// <summary>The optional parts of the level frame that the coming levels ask for.</summary>
+/// <summary>The optional pieces of the level frame that the coming levels ask for.</summary>
 public class LevelFrameOptionsTests
 {
     private static (HeadlessHost Host, LevelFrame Frame) Build(Func<LevelFrameOptions, LevelFrameOptions> options)
@@ -27,8 +27,9 @@ public class LevelFrameOptionsTests
         var card = panel.Transform.Find("Card")!.GameObject.GetComponent<Image>()!;
         var half = card.Size / 2f;
         var rects = new List<UiRect>();
-        foreach (var t in panel.Transform.Children)
+        for (var i = 0; i < panel.Transform.ChildCount; i++)
         {
+            var t = panel.Transform.GetChild(i);
             if (t.GameObject.Name == "Card") continue;
             var r = t.GameObject.GetComponent<UiRect>() ?? t.GameObject.GetComponentInChildren<Button>(includeInactive: true);
             if (r is not null) rects.Add(r);

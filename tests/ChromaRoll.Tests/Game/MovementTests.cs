@@ -63,7 +63,8 @@ public class MovementTests
     [InlineData(0, true, false, "0")]
     [InlineData(1, false, true, "1")]
     [InlineData(2, false, false, "2")]
-    [InlineData(5, true, true, "5")]
+    [InlineData(5, true, false, "5")]
+    [InlineData(-1, true, false, "-1")]
     public void The_stored_scheme_picks_the_joystick_shown(int? control, bool right, bool left, string logged)
     {
         var (run, move, _) = Level(control);
@@ -105,15 +106,28 @@ public class MovementTests
         Assert.True(move.Rjoystick.GameObject.ActiveSelf); // visibility stays as set at scene start
     }
 
-    [Fact]
-    public void An_unknown_scheme_never_writes_a_velocity()
+    [Theory]
+    [InlineData(3)]
+    [InlineData(7)]
+    [InlineData(-1)]
+    [InlineData(int.MaxValue)]
+    [InlineData(int.MinValue)]
+    public void A_stored_scheme_outside_0_to_2_plays_as_the_right_joystick_and_says_so_once(int stored)
     {
-        var (run, move, tap) = Level(7);
+        var (run, move, tap) = Level(stored);
         using var scope = run;
-        run.Host.RunFrames(240);
+        run.Engine.Log.Capture = true;
+        run.Host.RunFrames(185);
+        run.Engine.Input.Accelerometer.Override = -1f; // a tilt must not steer
+        run.Host.Input.SteerKeys = 1f; // the right-hand joystick reads full right
+        run.Host.RunFrames(60);
+
         Assert.False(move.rb.IsKinematic);
-        Assert.Equal(0f, tap.Last.Z);
-        Assert.Equal(0f, move.rb.Velocity.Z);
+        Assert.Equal(move.sideforce, tap.Last.X, 4);
+        Assert.Equal(move.forwardforce * GameTime.FixedDeltaTime, tap.Last.Z, 4);
+        Assert.True(move.rb.Velocity.Z > 0f);
+        var said = run.Engine.Log.TakeCaptured().Where(l => l.Contains("not a control scheme", StringComparison.Ordinal)).ToList();
+        Assert.Equal([$"\"Control\" {stored} is not a control scheme: playing with the right-hand joystick"], said);
     }
 
     [Theory]

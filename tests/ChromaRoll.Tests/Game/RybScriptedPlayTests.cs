@@ -1,5 +1,6 @@
 using System.Text.Json;
 using ChromaRoll.Automation;
+using ChromaRoll.Engine;
 using ChromaRoll.Game;
 using ChromaRoll.Game.Scenes;
 using ChromaRoll.Tests.Support;
@@ -15,7 +16,7 @@ public class RybScriptedPlayTests
         engine.Log.Capture = true;
         engine.LoadSceneNow(SceneIndex.RybLevel);
         using var scope = engine;
-        var driver = new HeadlessDriver(engine);
+        var driver = new HeadlessHost(engine);
         var dump = new StringWriter();
         Run(driver, File.ReadAllText(RepoFiles.Path("demos/" + demo)), dump, demo);
         if (then is not null) Run(driver, then, dump, "follow-up");
@@ -23,7 +24,7 @@ public class RybScriptedPlayTests
             .Select(l => JsonDocument.Parse(l).RootElement.Clone()).ToList();
     }
 
-    private static void Run(HeadlessDriver driver, string script, StringWriter dump, string name)
+    private static void Run(HeadlessHost driver, string script, StringWriter dump, string name)
     {
         var stdout = new StringWriter();
         var stderr = new StringWriter();

@@ -1,0 +1,211 @@
+using System.Buffers.Binary;
+using System.Globalization;
+using System.Runtime.CompilerServices;
+using System.Runtime.InteropServices;
+using Raylib_cs;
+
+namespace ChromaRoll.Desktop;
+
+/// <summary>
+/// Counts mouse-button presses and releases as the window system reports them, between frames. The drawing
+/// library only compares the button's state once a frame, so a press and release that arrive together (a
+/// touchpad tap, a fast click) leave no trace there. We put our own handler in front of the library's for the
+/// window's button events; it counts each event and passes it on unchanged.
+/// <para>
+/// The window library's entry for this is not exported, so it is found through the library file's symbol
+/// table (Linux builds keep one). The address is checked against two exported functions before it is used;
+/// where anything does not match, the latch stays off and presses are seen once a frame as before.
+/// </para>
+/// </summary>
+public static unsafe class MouseButtonLatch
+{
+    private const int Buttons = 8;
+    private const int GlfwRelease = 0;
+    private const int GlfwPress = 1;
+
+    private static readonly int[] PressCounts = new int[Buttons];
+    private static readonly int[] ReleaseCounts = new int[Buttons];
+    private static delegate* unmanaged[Cdecl]<nint, int, int, int, void> _chained;
+    private static delegate* unmanaged[Cdecl]<nint, delegate* unmanaged[Cdecl]<nint, int, int, int, void>, delegate* unmanaged[Cdecl]<nint, int, int, int, void>> _setCallback;
+    private static nint _window;
+
+    /// <summary>Whether presses between frames are being counted.</summary>
+    public static bool Active => _window != 0;
+
+    /// <summary>Why the latch is off, when it is (for the log).</summary>
+    public static string? Unavailable { get; private set; }
+
+    /// <summary>Puts the counting handler in front of the library's for the open window. Call once the window is open.</summary>
+    public static void Install()
+    {
+        if (Active) return;
+        var set = FindSetMouseButtonCallback(out var why);
+        if (set == 0)
+        {
+            Unavailable = why;
+            return;
+        }
+
+        var window = (nint)Raylib.GetWindowHandle();
+        if (window == 0)
+        {
+            Unavailable = "the window has no native handle";
+            return;
+        }
+
+        _setCallback = (delegate* unmanaged[Cdecl]<nint, delegate* unmanaged[Cdecl]<nint, int, int, int, void>, delegate* unmanaged[Cdecl]<nint, int, int, int, void>>)set;
+        _chained = _setCallback(window, &OnButton);
+        _window = window;
+        Clear();
+        Unavailable = null;
+    }
+
+    /// <summary>Gives the library its own handler back (before the window closes).</summary>
+    public static void Uninstall()
+    {
+        if (!Active) return;
+        _setCallback(_window, _chained);
+        _window = 0;
+        _chained = null;
+    }
+
+    /// <summary>Presses of <paramref name="button"/> since the last <see cref="Clear"/>.</summary>
+    public static int Presses(MouseButton button) => (uint)button < Buttons ? PressCounts[(int)button] : 0;
+
+    /// <summary>Releases of <paramref name="button"/> since the last <see cref="Clear"/>.</summary>
+    public static int Releases(MouseButton button) => (uint)button < Buttons ? ReleaseCounts[(int)button] : 0;
+
+    public static void Clear()
+    {
+        Array.Clear(PressCounts);
+        Array.Clear(ReleaseCounts);
+    }
+
+    [UnmanagedCallersOnly(CallConvs = [typeof(CallConvCdecl)])]
+    private static void OnButton(nint window, int button, int action, int mods)
+    {
+        if ((uint)button < Buttons)
+        {
+            if (action == GlfwPress) PressCounts[button]++;
+            else if (action == GlfwRelease) ReleaseCounts[button]++;
+        }
+
+        if (_chained != null) _chained(window, button, action, mods);
+    }
+
+    private static nint FindSetMouseButtonCallback(out string? why)
+    {
+        why = null;
+        if (!OperatingSystem.IsLinux())
+        {
+            why = "counting presses between frames is built for Linux only";
+            return 0;
+        }
+
+        if (!NativeLibrary.TryLoad("raylib", typeof(Raylib).Assembly, null, out var lib)
+            || !NativeLibrary.TryGetExport(lib, "InitWindow", out var initWindow)
+            || !NativeLibrary.TryGetExport(lib, "CloseWindow", out var closeWindow))
+        {
+            why = "the drawing library's exports were not found";
+            return 0;
+        }
+
+        var file = MappedFile(initWindow);
+        if (file is null)
+        {
+            why = "the drawing library's file was not found";
+            return 0;
+        }
+
+        try
+        {
+            var symbols = ElfSymbols.Read(file, "InitWindow", "CloseWindow", "glfwSetMouseButtonCallback");
+            if (symbols.Count < 3)
+            {
+                why = "the drawing library has no symbol table to find the button handler in";
+                return 0;
+            }
+
+            var bias = initWindow - (nint)symbols["InitWindow"];
+            if (bias + (nint)symbols["CloseWindow"] != closeWindow)
+            {
+                why = "the drawing library's symbol table does not match the loaded library";
+                return 0;
+            }
+
+            return bias + (nint)symbols["glfwSetMouseButtonCallback"];
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or InvalidDataException or ArgumentOutOfRangeException)
+        {
+            why = "the drawing library's file could not be read: " + e.Message;
+            return 0;
+        }
+    }
+
+    /// <summary>The file mapped at <paramref name="address"/> in this process, from /proc/self/maps.</summary>
+    private static string? MappedFile(nint address)
+    {
+        var a = (ulong)address;
+        foreach (var line in File.ReadLines("/proc/self/maps"))
+        {
+            // start-end perms offset dev inode path
+            var dash = line.IndexOf('-', StringComparison.Ordinal);
+            var space = line.IndexOf(' ', StringComparison.Ordinal);
+            if (dash < 0 || space < dash) continue;
+            if (!ulong.TryParse(line.AsSpan(0, dash), NumberStyles.HexNumber, CultureInfo.InvariantCulture, out var start)
+                || !ulong.TryParse(line.AsSpan(dash + 1, space - dash - 1), NumberStyles.HexNumber, CultureInfo.InvariantCulture, out var end))
+                continue;
+            if (a < start || a >= end) continue;
+            var slash = line.IndexOf('/', StringComparison.Ordinal);
+            return slash < 0 ? null : line[slash..];
+        }
+
+        return null;
+    }
+
+    /// <summary>Values of named symbols from a 64-bit little-endian ELF file's symbol table.</summary>
+    internal static class ElfSymbols
+    {
+        private const int SymTab = 2;
+
+        public static Dictionary<string, ulong> Read(string path, params string[] names)
+        {
+            var found = new Dictionary<string, ulong>(StringComparer.Ordinal);
+            var bytes = File.ReadAllBytes(path);
+            var span = bytes.AsSpan();
+            if (span.Length < 64 || span[0] != 0x7f || span[1] != (byte)'E' || span[2] != (byte)'L' || span[3] != (byte)'F' || span[4] != 2 || span[5] != 1)
+                throw new InvalidDataException("not a 64-bit little-endian ELF file");
+
+            var shoff = checked((int)BinaryPrimitives.ReadUInt64LittleEndian(span[0x28..]));
+            var shentsize = BinaryPrimitives.ReadUInt16LittleEndian(span[0x3A..]);
+            var shnum = BinaryPrimitives.ReadUInt16LittleEndian(span[0x3C..]);
+            for (var i = 0; i < shnum; i++)
+            {
+                var sh = span.Slice(shoff + i * shentsize, 64);
+                if (BinaryPrimitives.ReadUInt32LittleEndian(sh[4..]) != SymTab) continue;
+                var offset = checked((int)BinaryPrimitives.ReadUInt64LittleEndian(sh[0x18..]));
+                var size = checked((int)BinaryPrimitives.ReadUInt64LittleEndian(sh[0x20..]));
+                var link = (int)BinaryPrimitives.ReadUInt32LittleEndian(sh[0x28..]);
+                var entsize = checked((int)BinaryPrimitives.ReadUInt64LittleEndian(sh[0x38..]));
+                var str = span.Slice(shoff + link * shentsize, 64);
+                var strOffset = checked((int)BinaryPrimitives.ReadUInt64LittleEndian(str[0x18..]));
+                var strSize = checked((int)BinaryPrimitives.ReadUInt64LittleEndian(str[0x20..]));
+                var strings = span.Slice(strOffset, strSize);
+                if (entsize < 24) throw new InvalidDataException("symbol entries too small");
+                for (var at = 0; at + entsize <= size; at += entsize)
+                {
+                    var sym = span.Slice(offset + at, entsize);
+                    var nameAt = (int)BinaryPrimitives.ReadUInt32LittleEndian(sym);
+                    var value = BinaryPrimitives.ReadUInt64LittleEndian(sym[8..]);
+                    if (value == 0 || nameAt <= 0 || nameAt >= strings.Length) continue;
+                    var rest = strings[nameAt..];
+                    var end = rest.IndexOf((byte)0);
+                    var name = System.Text.Encoding.ASCII.GetString(end < 0 ? rest : rest[..end]);
+                    if (Array.IndexOf(names, name) >= 0) found.TryAdd(name, value);
+                }
+            }
+
+            return found;
+        }
+    }
+}

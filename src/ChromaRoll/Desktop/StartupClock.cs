@@ -1,0 +1,58 @@
+using System.Diagnostics;
+using System.Globalization;
+using ChromaRoll.Engine;
+
+namespace ChromaRoll.Desktop;
+
+/// <summary>
+/// Where a windowed launch spends its time until the first frame is on screen: the runtime's own start
+/// (process start to <c>Main</c>), the command line and its checks, the engine with its settings and log, then
+/// two things at once: the first scene on a worker thread and the window with its GL context on the main
+/// thread; then our renderer (shader, meshes) and the first frame (its fonts are loaded at their first use,
+/// and the GL driver compiles the shaders at their first draw). One log line after the first frame says it.
+/// </summary>
+public static class StartupClock
+{
+    /// <summary>The start of every such line in the developer log.</summary>
+    public const string LinePrefix = "startup: first frame drawn ";
+
+    private static long _main;
+    private static long _launch;
+    private static long _engine;
+    private static long _scene;
+    private static long _context;
+    private static long _window;
+
+    public static void MainEntered() => _main = Stopwatch.GetTimestamp();
+
+    /// <summary>The command line is read and its values checked; the engine is made now.</summary>
+    public static void LaunchChecked() => _launch = Stopwatch.GetTimestamp();
+
+    public static void EngineReady() => _engine = Stopwatch.GetTimestamp();
+
+    public static void SceneBuilt() => _scene = Stopwatch.GetTimestamp();
+
+    /// <summary>The window and its GL context are up (before our fonts, shader and meshes).</summary>
+    public static void ContextReady() => _context = Stopwatch.GetTimestamp();
+
+    public static void WindowOpen() => _window = Stopwatch.GetTimestamp();
+
+    /// <summary>Writes the line, once, after the first frame has been drawn.</summary>
+    public static void FirstFrameDrawn(DevLog log)
+    {
+        if (_main == 0 || _launch == 0 || _window == 0) return;
+        var drawn = Stopwatch.GetTimestamp();
+        double sinceStart;
+        using (var self = Process.GetCurrentProcess())
+        {
+            sinceStart = (DateTime.Now - self.StartTime).TotalMilliseconds;
+        }
+
+        var sinceMain = Ms(_main, drawn);
+        log.Write(string.Create(CultureInfo.InvariantCulture,
+            $"{LinePrefix}{sinceStart:0} ms after process start: runtime {sinceStart - sinceMain:0}, command line {Ms(_main, _launch):0}, engine {Ms(_launch, _engine):0}, scene {Ms(_engine, _scene):0} beside window and GL context {Ms(_engine, _context):0}, renderer {Ms(Math.Max(_context, _scene), _window):0}, first frame {Ms(_window, drawn):0} ms"));
+        _main = 0;
+    }
+
+    private static double Ms(long from, long to) => from == 0 || to < from ? 0 : (to - from) * 1000.0 / Stopwatch.Frequency;
+}
