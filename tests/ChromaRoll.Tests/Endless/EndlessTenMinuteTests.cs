@@ -1,10 +1,12 @@
 using ChromaRoll.Game;
+using ChromaRoll.Tests.Support;
 
 namespace ChromaRoll.Tests.Endless;
 
 /// <summary>
-/// Ten minutes of play in each endless mode. It runs on its own: the shared array pools of the runtime give
-/// buffers back when other tests' garbage collections come by, and a frame that rents one then allocates.
+/// Ten minutes of play in each endless mode. It runs on its own: with other tests running beside it, their
+/// garbage collections made the same frames allocate a few KB now and then (the runtime's shared pools giving
+/// buffers back, as far as could be seen), which is not the game's doing.
 /// </summary>
 [Collection(QuietCollection.Name)]
 public class EndlessTenMinuteTests
@@ -25,8 +27,8 @@ public class EndlessTenMinuteTests
         var rows = run.Rows;
         for (var second = 0; second < 600; second++)
         {
-            // only the game's own frames are counted; the checks between them allocate nothing either (a
-            // collection they set off would make the runtime's array pools drop buffers the frames rent)
+            // only the game's own frames are counted; the checks between them allocate nothing either, so they
+            // set off no collection
             var before = GC.GetAllocatedBytesForCurrentThread();
             run.Host.RunFrames(60);
             if (second >= 30) allocated += GC.GetAllocatedBytesForCurrentThread() - before;

@@ -4,7 +4,11 @@ using ChromaRoll.Tests.Support;
 
 namespace ChromaRoll.Tests.Game;
 
-/// <summary>The game's steady frames (scripts, physics, UI input) allocate nothing, so play never waits on the collector.</summary>
+/// <summary>
+/// The game's steady frames (scripts, physics, UI input) allocate nothing, so play never waits on the collector.
+/// They run alone: with other tests running beside them, their collections made the same frames allocate a few KB now and then.
+/// </summary>
+[Collection(QuietCollection.Name)]
 public class SteadyFrameAllocationTests
 {
     [Theory]
@@ -13,10 +17,14 @@ public class SteadyFrameAllocationTests
     [InlineData(SceneIndex.LevelSelector)]
     [InlineData(SceneIndex.RybLevel)]
     [InlineData(SceneIndex.Credits)]
+    [InlineData(SceneIndex.EndlessMode1)]
+    [InlineData(SceneIndex.EndlessMode2)]
+    [InlineData(SceneIndex.EndlessMode3)]
     public void A_steady_frame_allocates_nothing(int scene)
     {
         using var run = new GameRun(scene);
-        if (scene == SceneIndex.RybLevel)
+        var level = scene is SceneIndex.RybLevel or SceneIndex.EndlessMode1 or SceneIndex.EndlessMode2 or SceneIndex.EndlessMode3;
+        if (level)
         {
             var ball = run.Object("Player");
             ball.Position = new Vector3(1.5f, ball.Position.Y, ball.Position.Z); // between the lanes: rolls, hits nothing
@@ -29,6 +37,6 @@ public class SteadyFrameAllocationTests
         run.Host.RunFrames(300);
         var allocated = GC.GetAllocatedBytesForCurrentThread() - before;
         Assert.Equal(0, allocated);
-        if (scene == SceneIndex.RybLevel) Assert.True(run.Object("Player").Position.Z > 20f, "the ball should be rolling");
+        if (level) Assert.True(run.Object("Player").Position.Z > 20f, "the ball should be rolling");
     }
 }
