@@ -29,4 +29,19 @@ public class EndlessOverviewTests
         // the card's label stays the first text under its button
         Assert.Equal("Primaries & secondaries", run.Component<Button>($"{LevelSelectorScene.InfinitePanelPath}/Runs/Endless1").Label!.Value);
     }
+
+    [Theory]
+    [InlineData(0, SceneIndex.EndlessMode1)]
+    [InlineData(1, SceneIndex.EndlessMode2)]
+    [InlineData(2, SceneIndex.EndlessMode3)]
+    public void Each_endless_card_opens_its_run(int card, int scene)
+    {
+        using var run = new GameRun(SceneIndex.LevelSelector);
+        Assert.True(run.Tap(run.Component<Button>(LevelSelectorScene.EndlessModePath)));
+        Assert.True(run.Tap(run.Component<Button>($"{LevelSelectorScene.InfinitePanelPath}/Runs/{LevelSelectorScene.EndlessNames[card]}")));
+        run.Host.Frame();
+        Assert.Equal(scene, run.Engine.ActiveSceneIndex);
+        Assert.Equal(0, run.Engine.LastUnavailableScene.Frame); // no "coming soon" on the way
+        Assert.Single(run.Engine.Behaviours, b => b is PlayerCollision or InfintePrimaryandTertiary);
+    }
 }
