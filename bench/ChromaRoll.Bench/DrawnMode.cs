@@ -10,7 +10,7 @@ namespace ChromaRoll.Bench;
 /// <summary>
 /// <c>drawn [--frames N] [--warmup N] [--scene N] [--verbose]</c>: the real window at 1280×720 with the frame cap and
 /// vsync off, per-frame wall time of <see cref="RaylibWindow.RunFrame"/> (engine frame, drawing and the
-/// buffer swap) in scenes 4, 0 and 3, against the floor (plain raylib drawing the same recorded frames),
+/// buffer swap) in scenes 4, 7, 8, 0 and 3, against the floor (plain raylib drawing the same recorded frames),
 /// then where the time of a frame goes (the host's parts switched off one at a time).
 /// </summary>
 internal static class DrawnMode
@@ -20,7 +20,7 @@ internal static class DrawnMode
 
     public static int Run(BenchArgs a)
     {
-        int[] scenes = a.Scene is int s ? [s] : [SceneIndex.RybLevel, SceneIndex.MainMenu, SceneIndex.LevelSelector];
+        int[] scenes = a.Scene is int s ? [s] : [SceneIndex.RybLevel, SceneIndex.ColorLogicLevel, SceneIndex.MultiColorLevel, SceneIndex.MainMenu, SceneIndex.LevelSelector];
         using var engine = GameBoot.CreateInMemory(seed: 1);
         engine.LoadSceneNow(scenes[0]);
         using var window = new RaylibWindow(engine, a.Verbose);
@@ -117,21 +117,29 @@ internal static class DrawnMode
 
     private static CanvasMapping Map() => CanvasMapping.ForWindow(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
 
-    /// <summary>Loads the scene; in the level the ball goes between the lanes on the treadmill and the countdown runs out.</summary>
+    /// <summary>
+    /// Loads the scene; in a level the ball goes between the lanes on the treadmill and the countdown runs out
+    /// (the tutorial's opening hint is closed first, as a player would).
+    /// </summary>
     private static void Prepare(GameEngine engine, int scene)
     {
         engine.LoadSceneNow(scene);
+        if (engine.ActiveScene!.FindPath("Canvas/HintPanel/Close")?.GetComponent<Button>() is { } hintClose)
+        {
+            engine.Frame(1f / 60f);
+            engine.Ui.QueueTap(hintClose);
+            engine.Frame(1f / 60f);
+        }
+
+        if (engine.ActiveScene!.Find("Player") is not { } ball) return; // a menu: nothing rolls
         if (scene is SceneIndex.EndlessMode1 or SceneIndex.EndlessMode2 or SceneIndex.EndlessMode3)
         {
             // the endless course needs no treadmill: in a gap the ball rolls on for ever past recycled rows
-            var runner = engine.ActiveScene!.Find("Player")!;
-            runner.Position = new Vector3(Treadmill.Lane, runner.Position.Y, runner.Position.Z);
+            ball.Position = new Vector3(Treadmill.Lane, ball.Position.Y, ball.Position.Z);
             for (var i = 0; i < LevelLeadIn; i++) engine.Frame(1f / 60f);
             return;
         }
 
-        if (scene != SceneIndex.RybLevel) return;
-        var ball = engine.ActiveScene!.Find("Player")!;
         ball.AddComponent<Treadmill>();
         ball.Position = new Vector3(Treadmill.Lane, ball.Position.Y, ball.Position.Z);
         for (var i = 0; i < LevelLeadIn; i++) engine.Frame(1f / 60f);

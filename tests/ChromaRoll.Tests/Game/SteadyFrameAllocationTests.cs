@@ -16,6 +16,8 @@ public class SteadyFrameAllocationTests
     [InlineData(SceneIndex.ControlChoice)]
     [InlineData(SceneIndex.LevelSelector)]
     [InlineData(SceneIndex.RybLevel)]
+    [InlineData(SceneIndex.ColorLogicLevel)]
+    [InlineData(SceneIndex.MultiColorLevel)]
     [InlineData(SceneIndex.Credits)]
     [InlineData(SceneIndex.EndlessMode1)]
     [InlineData(SceneIndex.EndlessMode2)]
@@ -23,7 +25,8 @@ public class SteadyFrameAllocationTests
     public void A_steady_frame_allocates_nothing(int scene)
     {
         using var run = new GameRun(scene);
-        var level = scene is SceneIndex.RybLevel or SceneIndex.EndlessMode1 or SceneIndex.EndlessMode2 or SceneIndex.EndlessMode3;
+        var level = scene is SceneIndex.RybLevel or SceneIndex.ColorLogicLevel or SceneIndex.MultiColorLevel
+            or SceneIndex.EndlessMode1 or SceneIndex.EndlessMode2 or SceneIndex.EndlessMode3;
         if (level)
         {
             var ball = run.Object("Player");
