@@ -232,10 +232,10 @@ public static class EndlessRunScene
         }, mats);
 
         Look(scene.Engine.Render, mode2);
-        if (frame.Movement is { } steady)
+        if (frame.Accelerating is null)
         {
-            steady.forwardforce = 400f;
-            steady.inscreaseSpeed = 10f;
+            frame.Movement.forwardforce = 400f;
+            frame.Movement.inscreaseSpeed = 10f;
         }
 
         // the run scripts show their panels and never hide them at the start: the scene holds them hidden

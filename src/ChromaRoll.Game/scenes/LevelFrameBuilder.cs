@@ -152,7 +152,7 @@ public static partial class LevelFrameBuilder
             Ball = ball,
             BallRenderer = ballRenderer,
             Body = body,
-            Movement = movement,
+            Movement = movement!, // null only beside Accelerating
             Accelerating = accelerating,
             Life = life,
             Course = course,
