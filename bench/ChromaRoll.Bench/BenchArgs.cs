@@ -2,7 +2,7 @@ using System.Globalization;
 
 namespace ChromaRoll.Bench;
 
-/// <summary>The few options of the bench's own modes: <c>--frames N</c>, <c>--warmup N</c>, <c>--scene N</c>, <c>--seconds S</c>, <c>--verbose</c>.</summary>
+/// <summary>The few options of the bench's own modes: <c>--frames N</c>, <c>--warmup N</c>, <c>--scene N</c>, <c>--seconds S</c>, <c>--scene-seconds S</c>, <c>--data-dir DIR</c>, <c>--seed N</c>, <c>--verbose</c>.</summary>
 internal sealed class BenchArgs
 {
     public int Frames { get; private set; } = 600;
@@ -13,6 +13,19 @@ internal sealed class BenchArgs
 
     public double Seconds { get; private set; } = 60.0;
 
+    /// <summary>Seconds each scene gets in the soak before the next one is loaded.</summary>
+    public double SceneSeconds { get; private set; } = 60.0;
+
+    public string? DataDir { get; private set; }
+
+    public int? Seed { get; private set; }
+
+    /// <summary>Soak: load the scene back whenever play has left it.</summary>
+    public bool Stay { get; private set; }
+
+    /// <summary>Soak: count the runtime's allocation samples by type.</summary>
+    public bool AllocationTypes { get; private set; }
+
     /// <summary>Let raylib log at info level (the GL renderer and version among it).</summary>
     public bool Verbose { get; private set; }
 
@@ -21,6 +34,18 @@ internal sealed class BenchArgs
         var a = new BenchArgs();
         for (var i = from; i < args.Length; i++)
         {
+            if (args[i] == "--stay")
+            {
+                a.Stay = true;
+                continue;
+            }
+
+            if (args[i] == "--alloc-types")
+            {
+                a.AllocationTypes = true;
+                continue;
+            }
+
             if (args[i] == "--verbose")
             {
                 a.Verbose = true;
@@ -41,6 +66,15 @@ internal sealed class BenchArgs
                     break;
                 case "--seconds":
                     a.Seconds = double.Parse(value, CultureInfo.InvariantCulture);
+                    break;
+                case "--scene-seconds":
+                    a.SceneSeconds = double.Parse(value, CultureInfo.InvariantCulture);
+                    break;
+                case "--data-dir":
+                    a.DataDir = value;
+                    break;
+                case "--seed":
+                    a.Seed = int.Parse(value, CultureInfo.InvariantCulture);
                     break;
                 default:
                     throw new ArgumentException($"unknown option {args[i]}");

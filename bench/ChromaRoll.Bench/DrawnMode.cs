@@ -10,7 +10,7 @@ namespace ChromaRoll.Bench;
 /// <summary>
 /// <c>drawn [--frames N] [--warmup N] [--scene N] [--verbose]</c>: the real window at 1280×720 with the frame cap and
 /// vsync off, per-frame wall time of <see cref="RaylibWindow.RunFrame"/> (engine frame, drawing and the
-/// buffer swap) in scenes 4, 0 and 3, against the floor (plain raylib drawing the same recorded frames),
+/// buffer swap) in scenes 4, 7, 8, 0 and 3, against the floor (plain raylib drawing the same recorded frames),
 /// then where the time of a frame goes (the host's parts switched off one at a time).
 /// </summary>
 internal static class DrawnMode
@@ -20,7 +20,7 @@ internal static class DrawnMode
 
     public static int Run(BenchArgs a)
     {
-        int[] scenes = a.Scene is int s ? [s] : [SceneIndex.RybLevel, SceneIndex.MainMenu, SceneIndex.LevelSelector];
+        int[] scenes = a.Scene is int s ? [s] : [SceneIndex.RybLevel, SceneIndex.ColorLogicLevel, SceneIndex.MultiColorLevel, SceneIndex.MainMenu, SceneIndex.LevelSelector];
         using var engine = GameBoot.CreateInMemory(seed: 1);
         engine.LoadSceneNow(scenes[0]);
         using var window = new RaylibWindow(engine, a.Verbose);
@@ -117,9 +117,6 @@ internal static class DrawnMode
 
     private static CanvasMapping Map() => CanvasMapping.ForWindow(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
 
-    /// <summary>The fixed levels whose course the treadmill rolls on.</summary>
-    private static readonly int[] Levels = [SceneIndex.RybLevel, SceneIndex.TertiaryLevel, SceneIndex.CmyLevel, SceneIndex.Tutorial];
-
     /// <summary>
     /// Loads the scene; in a level the ball goes between the lanes on the treadmill and the countdown runs out
     /// (the tutorial's opening hint is closed first, as a player would).
@@ -127,7 +124,6 @@ internal static class DrawnMode
     private static void Prepare(GameEngine engine, int scene)
     {
         engine.LoadSceneNow(scene);
-        if (Array.IndexOf(Levels, scene) < 0) return;
         if (engine.ActiveScene!.FindPath("Canvas/HintPanel/Close")?.GetComponent<Button>() is { } hintClose)
         {
             engine.Frame(1f / 60f);
@@ -135,7 +131,7 @@ internal static class DrawnMode
             engine.Frame(1f / 60f);
         }
 
-        var ball = engine.ActiveScene!.Find("Player")!;
+        if (engine.ActiveScene!.Find("Player") is not { } ball) return; // a menu: nothing rolls
         ball.AddComponent<Treadmill>();
         ball.Position = new Vector3(Treadmill.Lane, ball.Position.Y, ball.Position.Z);
         for (var i = 0; i < LevelLeadIn; i++) engine.Frame(1f / 60f);

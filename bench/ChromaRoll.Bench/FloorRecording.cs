@@ -21,6 +21,8 @@ internal sealed class FloorRecording
     private readonly List<FloorRect> _rects;
     private readonly List<FloorText> _texts;
     private int _pass;
+    private System.Numerics.Vector3 _eye;
+    private float _fogEnd;
 
     public FloorRecording(int frames)
     {
@@ -60,6 +62,8 @@ internal sealed class FloorRecording
         var cam = render.Draw3D && scene is not null ? scene.FindCamera() : null;
         if (cam is not null)
         {
+            _eye = cam.Transform.Position;
+            _fogEnd = render.FogEnd > render.FogStart ? render.FogEnd : float.PositiveInfinity;
             var position = WorldConversion.Point(cam.Transform.Position);
             var forward = WorldConversion.Direction(cam.Forward);
             var up = WorldConversion.Direction(cam.Up);
@@ -112,6 +116,7 @@ internal sealed class FloorRecording
 
     private void RecordRenderer(MeshRenderer r)
     {
+        if (SceneRenderer.BeyondFog(_eye, r.Transform, _fogEnd)) return; // the host leaves these out too
         var m = r.DrawnMaterial;
         var c = m.Color;
         if (c.A < 0.999f != (_pass == 1) || c.A <= 0.001f) return;
@@ -121,7 +126,7 @@ internal sealed class FloorRecording
         else if (!isSphere && r.GameObject.HasTag(ObjectTag.Ground)) pattern = LitShader.PatternGround;
         var t = r.Transform;
         var world = Matrix4x4.Transpose(WorldConversion.World(t.Position, t.Rotation, t.Scale));
-        _draws.Add(new FloorDraw(isSphere, world, ColorConvert.ToRaylib(c), Rgb(m.EmissionColor), Math.Clamp(m.Smoothness, 0f, 1f), pattern));
+        _draws.Add(new FloorDraw(isSphere, world, ColorConvert.ToRaylib(c), Rgb(m.Glow), Math.Clamp(m.Smoothness, 0f, 1f), pattern));
     }
 
     /// <summary>The clouds the host draws beside a level's track, with the same coarse mesh.</summary>

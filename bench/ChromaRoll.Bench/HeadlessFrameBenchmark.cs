@@ -10,12 +10,16 @@ using Jitter2.LinearMath;
 namespace ChromaRoll.Bench;
 
 /// <summary>
-/// One headless frame of the RYB level (scripts plus physics) against its floor: a bare Jitter2 world stepping
-/// the same bodies at the same rate, with the ball's velocity written every step.
+/// One headless frame of a level (scripts plus physics) against its floor: a bare Jitter2 world stepping
+/// the same bodies at the same rate, with the ball's velocity written every step. The RYB level and the two
+/// chain levels, whose thirty-one gates make about a hundred bodies.
 /// </summary>
 [MemoryDiagnoser]
 public class HeadlessFrameBenchmark
 {
+    [Params(SceneIndex.RybLevel, SceneIndex.ColorLogicLevel, SceneIndex.MultiColorLevel)]
+    public int Scene { get; set; }
+
     private GameEngine _engine = null!;
     private World _world = null!;
     private RigidBody _ball = null!;
@@ -25,7 +29,7 @@ public class HeadlessFrameBenchmark
     public void Setup()
     {
         _engine = GameBoot.CreateInMemory(seed: 1);
-        _engine.LoadSceneNow(SceneIndex.RybLevel);
+        _engine.LoadSceneNow(Scene);
         var ball = _engine.ActiveScene!.Find("Player")!;
         ball.AddComponent<Treadmill>();
         ball.Position = new Vector3(Treadmill.Lane, ball.Position.Y, ball.Position.Z); // between the lanes: no hits
@@ -86,6 +90,6 @@ public class HeadlessFrameBenchmark
         }
     }
 
-    [Benchmark(Description = "scene 4 headless frame")]
+    [Benchmark(Description = "scene headless frame")]
     public void SceneFrame() => _engine.Frame(1f / 60f);
 }

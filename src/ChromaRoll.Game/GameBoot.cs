@@ -9,10 +9,10 @@ public static class GameBoot
     /// <summary>The scene opened at launch: the main menu when it is built, the first level until then.</summary>
     public static int LaunchScene(ISceneCatalogue catalogue) => catalogue.Contains(0) ? 0 : 4;
 
-    /// <summary>An engine whose settings and log live in <paramref name="dataDir"/>.</summary>
-    public static GameEngine Create(string dataDir, int? seed, bool logConsole)
+    /// <summary>An engine whose settings and log live in <paramref name="dataDir"/>; a log file that cannot be had is reported on <paramref name="stderr"/>.</summary>
+    public static GameEngine Create(string dataDir, int? seed, bool logConsole, TextWriter? stderr = null)
     {
-        var log = DevLog.Open(dataDir, logConsole);
+        var log = DevLog.Open(dataDir, logConsole, stderr);
         var settings = SettingsStore.Open(dataDir, log);
         return new GameEngine(new GameSceneCatalogue(), settings, log, seed);
     }

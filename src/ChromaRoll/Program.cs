@@ -77,7 +77,7 @@ internal static class Program
         }
 
         StartupClock.LaunchChecked();
-        using var engine = GameBoot.Create(dataDir, o.Seed, o.LogConsole);
+        using var engine = GameBoot.Create(dataDir, o.Seed, o.LogConsole, stderr);
         AdFailureSwitch.Apply(engine.Ads, o.AdFail);
         StartupClock.EngineReady();
 
@@ -89,7 +89,7 @@ internal static class Program
         });
         try
         {
-            return RunWindow(engine.Settings, () =>
+            return RunWindow(engine.Settings, engine.Log, () =>
             {
                 building.GetAwaiter().GetResult();
                 return engine;
@@ -103,18 +103,18 @@ internal static class Program
     }
 
     /// <summary>Plays <paramref name="engine"/> in a window until it closes, the game quits or the frame budget is spent.</summary>
-    public static int RunWindow(GameEngine engine, LaunchOptions o, TextWriter stderr) => RunWindow(engine.Settings, () => engine, o, stderr);
+    public static int RunWindow(GameEngine engine, LaunchOptions o, TextWriter stderr) => RunWindow(engine.Settings, engine.Log, () => engine, o, stderr);
 
-    private static int RunWindow(SettingsStore settings, Func<GameEngine> engineWhenReady, LaunchOptions o, TextWriter stderr)
+    private static int RunWindow(SettingsStore settings, DevLog log, Func<GameEngine> engineWhenReady, LaunchOptions o, TextWriter stderr)
     {
         RaylibWindow window;
         try
         {
-            window = new RaylibWindow(settings, engineWhenReady, o.LogConsole);
+            window = new RaylibWindow(settings, log, engineWhenReady, o.LogConsole);
         }
-        catch (NoDisplayException)
+        catch (NoDisplayException e)
         {
-            stderr.WriteLine(DisplayCheck.NoDisplayMessage);
+            stderr.WriteLine(e.Message);
             return ExitFailed;
         }
 

@@ -20,9 +20,9 @@ internal static class ScriptLaunchBridge
         {
             return ScriptMode.Run(launch, engine => new RaylibWindow(engine, o.LogConsole), stdout, stderr);
         }
-        catch (NoDisplayException)
+        catch (NoDisplayException e)
         {
-            stderr.WriteLine(DisplayCheck.NoDisplayMessage);
+            stderr.WriteLine(e.Message);
             return Program.ExitFailed;
         }
     }

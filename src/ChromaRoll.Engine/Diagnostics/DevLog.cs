@@ -1,34 +1,46 @@
+using System.Globalization;
 using System.Text;
 
 namespace ChromaRoll.Engine;
 
 /// <summary>
 /// The developer log: one file per launch in the data folder's logs/ (the last five kept), written in
-/// batches so that a line every frame costs next to nothing. Lines go out exactly as the game writes them.
+/// batches so that a line every frame costs next to nothing; a line that reports an error is flushed at once.
+/// Lines go out exactly as the game writes them. The log never stops the game: when its file cannot be
+/// made or written (no such folder, no permission, a full disk) standard error says so once and play goes
+/// on without a log file.
 /// </summary>
 public sealed class DevLog : IDisposable
 {
     public const int FilesKept = 5;
     private const double FlushInterval = 2.0;
 
-    private readonly StreamWriter? _writer;
     private readonly bool _console;
+    private readonly TextWriter? _stderr;
     private readonly List<string> _captured = [];
+
+    // a scene can be built on another thread while the window comes up, and both write lines
+    private readonly Lock _gate = new();
+    private StreamWriter? _writer;
     private double _sinceFlush;
     private bool _disposed;
 
     /// <summary>A log that keeps lines in memory only (tests, benchmarks).</summary>
     public DevLog(bool console = false) => _console = console;
 
-    private DevLog(StreamWriter writer, string path, bool console)
+    private DevLog(StreamWriter? writer, string? path, bool console, TextWriter? stderr)
     {
         _writer = writer;
         FilePath = path;
         _console = console;
+        _stderr = stderr;
     }
 
     /// <summary>Path of this launch's log file, or null when the log is in memory only.</summary>
     public string? FilePath { get; }
+
+    /// <summary>Why this launch has no (more) log file, or null while the file is fine.</summary>
+    public string? FileProblem { get; private set; }
 
     /// <summary>When true, lines are also kept for the automation snapshot until taken.</summary>
     public bool Capture { get; set; }
@@ -36,53 +48,91 @@ public sealed class DevLog : IDisposable
     /// <summary>Number of lines written since launch.</summary>
     public long LineCount { get; private set; }
 
-    /// <summary>Opens a new log file in <paramref name="folder"/>/logs and removes all but the newest five.</summary>
-    public static DevLog Open(string folder, bool console)
+    /// <summary>
+    /// Opens a new log file in <paramref name="folder"/>/logs and removes all but the newest five. Never
+    /// throws: without a file the log keeps going in memory and <paramref name="stderr"/> (standard error
+    /// unless given) is told once.
+    /// </summary>
+    public static DevLog Open(string folder, bool console, TextWriter? stderr = null, Func<string, Stream>? openFile = null)
     {
-        var dir = System.IO.Path.Combine(folder, "logs");
-        Directory.CreateDirectory(dir);
-        var stamp = DateTime.Now.ToString("yyyyMMdd-HHmmss-fff", System.Globalization.CultureInfo.InvariantCulture);
-        var path = System.IO.Path.Combine(dir, $"chromaroll-{stamp}.log");
-        for (var n = 1; File.Exists(path); n++) path = System.IO.Path.Combine(dir, $"chromaroll-{stamp}-{n}.log");
-        var stream = new FileStream(path, FileMode.CreateNew, FileAccess.Write, FileShare.Read, 1 << 16);
-        var writer = new StreamWriter(stream, new UTF8Encoding(false), 1 << 16) { AutoFlush = false };
-        Prune(dir);
-        return new DevLog(writer, path, console);
+        stderr ??= Console.Error;
+        string? path = null;
+        try
+        {
+            var dir = Path.Combine(folder, "logs");
+            Directory.CreateDirectory(dir);
+            // UTC, so that the names sort by launch even when the clock steps back an hour
+            var stamp = DateTime.UtcNow.ToString("yyyyMMdd-HHmmss-fff", CultureInfo.InvariantCulture);
+            path = Path.Combine(dir, $"chromaroll-{stamp}.log");
+            for (var n = 1; File.Exists(path); n++) path = Path.Combine(dir, $"chromaroll-{stamp}-{n}.log");
+            var stream = openFile is null
+                ? new FileStream(path, FileMode.CreateNew, FileAccess.Write, FileShare.Read, 1 << 16)
+                : openFile(path);
+            var writer = new StreamWriter(stream, new UTF8Encoding(false), 1 << 16) { AutoFlush = false };
+            Prune(dir, path);
+            return new DevLog(writer, path, console, stderr);
+        }
+        catch (Exception e) when (e is not OutOfMemoryException)
+        {
+            var log = new DevLog(null, path, console, stderr);
+            log.LoseFile($"the log file {path ?? Path.Combine(folder, "logs")} cannot be created ({e.Message})");
+            return log;
+        }
     }
 
-    private static void Prune(string dir)
+    private static void Prune(string dir, string current)
     {
         var files = Directory.GetFiles(dir, "chromaroll-*.log");
         Array.Sort(files, StringComparer.Ordinal);
-        for (var i = 0; i < files.Length - FilesKept; i++)
+        var extra = files.Length - FilesKept;
+        // this launch's own file is never the one to go, whatever the clock said when it was named
+        for (var i = 0; i < files.Length && extra > 0; i++)
         {
+            if (files[i] == current) continue;
+            extra--;
             try { File.Delete(files[i]); }
-            catch (IOException) { }
-            catch (UnauthorizedAccessException) { }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException) { }
         }
     }
 
     /// <summary>Writes one line to the developer log.</summary>
     public void Write(string line)
     {
+        lock (_gate) WriteLocked(line);
+    }
+
+    private void WriteLocked(string line)
+    {
         LineCount++;
         if (!_disposed && _writer is not null)
         {
-            // a full disk must not stop the game: the line is lost, play goes on
             try { _writer.WriteLine(line); }
-            catch (IOException) { }
+            catch (Exception e) when (e is not OutOfMemoryException) { LoseFile(WriteFailure(e)); }
         }
 
         if (_console) Console.Error.WriteLine(line);
         if (Capture) _captured.Add(line);
     }
 
+    /// <summary>Writes a line that reports an error and flushes the file at once, so it survives a crash that follows.</summary>
+    public void WriteError(string line)
+    {
+        lock (_gate)
+        {
+            WriteLocked(line);
+            FlushLocked();
+        }
+    }
+
     /// <summary>Lines written since the previous call (only while <see cref="Capture"/> is on).</summary>
     public List<string> TakeCaptured()
     {
-        var lines = new List<string>(_captured);
-        _captured.Clear();
-        return lines;
+        lock (_gate)
+        {
+            var lines = new List<string>(_captured);
+            _captured.Clear();
+            return lines;
+        }
     }
 
     /// <summary>Called once a frame: flushes the file every couple of seconds of real time.</summary>
@@ -96,16 +146,49 @@ public sealed class DevLog : IDisposable
 
     public void Flush()
     {
-        if (_disposed) return;
-        try { _writer?.Flush(); }
-        catch (IOException) { }
+        lock (_gate) FlushLocked();
+    }
+
+    private void FlushLocked()
+    {
+        if (_disposed || _writer is null) return;
+        try { _writer.Flush(); }
+        catch (Exception e) when (e is not OutOfMemoryException) { LoseFile(WriteFailure(e)); }
     }
 
     public void Dispose()
     {
-        if (_disposed) return;
-        Flush();
-        _disposed = true;
-        _writer?.Dispose();
+        lock (_gate)
+        {
+            if (_disposed) return;
+            FlushLocked();
+            _disposed = true;
+            CloseQuietly();
+        }
+    }
+
+    private string WriteFailure(Exception e) => $"the log file {FilePath} cannot be written ({e.Message})";
+
+    /// <summary>Drops the file for the rest of the run and says so once on standard error.</summary>
+    private void LoseFile(string why)
+    {
+        CloseQuietly();
+        if (FileProblem is not null) return;
+        FileProblem = why;
+        try { _stderr?.WriteLine($"ChromaRoll: {why}; the game goes on without a log file"); }
+        catch (Exception e) when (e is IOException or ObjectDisposedException) { }
+    }
+
+    private void CloseQuietly()
+    {
+        var writer = _writer;
+        _writer = null;
+        if (writer is null) return;
+        // the writer's buffer still holds what could not be written: dropping the stream under it keeps the
+        // dispose from trying again
+        try { writer.BaseStream.Dispose(); }
+        catch (Exception e) when (e is not OutOfMemoryException) { }
+        try { writer.Dispose(); }
+        catch (Exception e) when (e is not OutOfMemoryException) { }
     }
 }

@@ -24,6 +24,12 @@ public sealed class Material
     /// <summary>How glossy the surface looks, 0..1.</summary>
     public float Smoothness { get; set; } = 0.5f;
 
+    /// <summary>How strongly the emission colour shows, 0..1: a ball may glow in its own colour without washing out.</summary>
+    public float EmissionStrength { get; set; } = 1f;
+
+    /// <summary>What the surface adds to its lit colour: the emission colour times its strength.</summary>
+    public Color Glow => new(EmissionColor.R * EmissionStrength, EmissionColor.G * EmissionStrength, EmissionColor.B * EmissionStrength, 1f);
+
     public Color GetColor(string property) => property switch
     {
         MainColorProperty => Color,
@@ -42,7 +48,7 @@ public sealed class Material
     }
 
     /// <summary>A copy with another name (a renderer's own instance).</summary>
-    public Material CopyAs(string name) => new(name, Color, EmissionColor) { Smoothness = Smoothness };
+    public Material CopyAs(string name) => new(name, Color, EmissionColor) { Smoothness = Smoothness, EmissionStrength = EmissionStrength };
 
     public override string ToString() => Name;
 }

@@ -7,6 +7,7 @@ namespace ChromaRoll.Engine;
 public sealed class Button : UiRect
 {
     private readonly List<Action> _handlers = [];
+    private readonly List<Action> _refusedHandlers = [];
 
     public bool Interactable { get; set; } = true;
     public ButtonStyle Style { get; set; } = ButtonStyle.Primary;
@@ -26,6 +27,18 @@ public sealed class Button : UiRect
     public void AddListener(Action handler) => _handlers.Add(handler);
 
     public void RemoveAllListeners() => _handlers.Clear();
+
+    /// <summary>
+    /// Registers a handler for a click on the button while it is greyed: the tap handlers do not run, but the
+    /// screen can say why the button is shut.
+    /// </summary>
+    public void AddRefusedListener(Action handler) => _refusedHandlers.Add(handler);
+
+    internal void InvokeRefused()
+    {
+        var count = _refusedHandlers.Count;
+        for (var i = 0; i < count && i < _refusedHandlers.Count; i++) _refusedHandlers[i]();
+    }
 
     /// <summary>True when a tap would reach the handlers now.</summary>
     public bool AcceptsTaps => Interactable && IsLive;

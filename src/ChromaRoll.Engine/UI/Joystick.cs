@@ -12,8 +12,8 @@ public sealed class Joystick : UiRect
     /// <summary>When set, the value snaps to -1, 0 or 1.</summary>
     public bool SnapX { get; set; }
 
-    /// <summary>How far the knob travels from the centre, in reference units.</summary>
-    public float KnobRange => Size.X * 0.35f;
+    /// <summary>How far the knob travels from the centre, in canvas units (after the layout).</summary>
+    public float KnobRange => CanvasSize.X * 0.35f;
 
     public float Horizontal { get; private set; }
 

@@ -12,8 +12,11 @@ public sealed class UiSystem
     private readonly GameEngine _engine;
     private readonly List<UiRect> _drawOrder = new(256);
     private readonly List<Button> _focusable = new(64);
+    private readonly List<UiLayout> _layouts = new(64);
     private readonly List<Button> _pendingTaps = new(4);
     private Button? _pressed;
+    private Button? _refusedPress;
+    private readonly List<Button> _refusals = new(2);
     private Joystick? _dragged;
     private Button? _focused;
     private UiRect? _focusScope;
@@ -38,6 +41,12 @@ public sealed class UiSystem
     /// <summary>Taps whose handlers have run since the engine started (the window's click sound counts them).</summary>
     public long TapsRun { get; private set; }
 
+    /// <summary>
+    /// The canvas the window shows; the host sets it before each frame. The headless host keeps the
+    /// reference canvas, where no layout moves anything.
+    /// </summary>
+    public UiViewport Viewport { get; set; } = UiViewport.Reference;
+
     /// <summary>Every live UI element in drawing order, refreshed each frame.</summary>
     public IReadOnlyList<UiRect> DrawOrder => _drawOrder;
 
@@ -55,6 +64,8 @@ public sealed class UiSystem
         _focusable.Clear();
         _pendingTaps.Clear();
         _pressed = null;
+        _refusedPress = null;
+        _refusals.Clear();
         _dragged = null;
         _focused = null;
         _focusScope = null;
@@ -63,30 +74,49 @@ public sealed class UiSystem
         ArrowKeysMoveFocus = false;
     }
 
-    /// <summary>Collects the live elements of the scene in drawing order.</summary>
+    /// <summary>Collects the live elements of the scene in drawing order and lays them out for the viewport.</summary>
     internal void Collect(Scene? scene)
     {
         _drawOrder.Clear();
+        _layouts.Clear();
         if (scene is null) return;
         var roots = scene.Roots;
         for (var i = 0; i < roots.Count; i++)
         {
             var root = roots[i];
-            if (root.ActiveSelf && root.GetComponent<Canvas>() is not null) CollectFrom(root.Transform);
+            if (root.ActiveSelf && root.GetComponent<Canvas>() is not null) CollectFrom(root.Transform, null);
         }
+
+        UiLayouts.Apply(_layouts, Viewport);
     }
 
-    private void CollectFrom(Transform t)
+    private void CollectFrom(Transform t, UiLayout? layout)
     {
         var go = t.GameObject;
         if (!go.ActiveSelf || go.IsDestroyed) return;
         var comps = go.Components;
         for (var i = 0; i < comps.Count; i++)
         {
-            if (comps[i] is UiRect r) _drawOrder.Add(r);
+            if (comps[i] is not UiLayout l) continue;
+            l.Parent = layout;
+            l.SmallestType = float.MaxValue;
+            _layouts.Add(l);
+            layout = l;
+            break;
         }
 
-        for (var i = 0; i < t.ChildCount; i++) CollectFrom(t.GetChild(i));
+        for (var i = 0; i < comps.Count; i++)
+        {
+            if (comps[i] is not UiRect r) continue;
+            r.Layout = layout;
+            _drawOrder.Add(r);
+            if (r is Text { Enabled: true } text && text.Value.Length > 0)
+            {
+                for (var l = layout; l is not null; l = l.Parent) l.SmallestType = MathF.Min(l.SmallestType, text.FontSize);
+            }
+        }
+
+        for (var i = 0; i < t.ChildCount; i++) CollectFrom(t.GetChild(i), layout);
     }
 
     /// <summary>Index in the draw order after which taps and focus are allowed (the last live backdrop on the canvas).</summary>
@@ -141,6 +171,7 @@ public sealed class UiSystem
         {
             KeyboardMode = false;
             _pressed = overButton is { AcceptsTaps: true } ? overButton : null;
+            _refusedPress = overButton is { Interactable: false, IsLive: true } ? overButton : null;
             _dragged = top as Joystick;
         }
 
@@ -149,7 +180,9 @@ public sealed class UiSystem
         if (input.PointerReleased)
         {
             if (_pressed is not null && _pressed == overButton && _pressed.AcceptsTaps) _pendingTaps.Add(_pressed);
+            if (_refusedPress is not null && _refusedPress == overButton) _refusals.Add(_refusedPress);
             _pressed = null;
+            _refusedPress = null;
             _dragged = null;
         }
 
@@ -250,5 +283,13 @@ public sealed class UiSystem
         }
 
         _pendingTaps.Clear();
+
+        for (var i = 0; i < _refusals.Count; i++)
+        {
+            var b = _refusals[i];
+            if (b.IsLive && !b.Interactable) b.InvokeRefused();
+        }
+
+        _refusals.Clear();
     }
 }

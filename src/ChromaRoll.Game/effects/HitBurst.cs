@@ -14,6 +14,12 @@ public sealed class HitBurst : Behaviour
     public const float Lifetime = 0.6f;
     public const float FlashTime = 0.35f;
 
+    /// <summary>A spark's size as it bursts, in world units.</summary>
+    public const float SparkSize = 0.32f;
+
+    /// <summary>Sparks go out once they have shrunk to this share of their first size.</summary>
+    public const float MinSizeShare = 0.25f;
+
     public Image flash = null!;
     public JudgementChannel judgements = null!;
 
@@ -21,6 +27,7 @@ public sealed class HitBurst : Behaviour
     private readonly MeshRenderer[] _renderers = new MeshRenderer[Particles];
     private readonly Vector3[] _velocity = new Vector3[Particles];
     private float _age = Lifetime;
+    private float _burstY;
     private float _flashAge = FlashTime;
 
     public override void Start()
@@ -62,19 +69,23 @@ public sealed class HitBurst : Behaviour
         if (_age < Lifetime)
         {
             _age += dt;
-            var live = _age < Lifetime;
-            var size = 0.32f * (1f - (_age / Lifetime));
+            var size = SparkSize * (1f - (_age / Lifetime));
+            var live = _age < Lifetime && size >= SparkSize * MinSizeShare;
             for (var i = 0; i < Particles; i++)
             {
                 var p = _pieces[i];
-                if (!live)
+                if (!p.ActiveSelf) continue;
+                _velocity[i].Y -= 14f * dt;
+                var at = p.Transform.LocalPosition + (_velocity[i] * dt);
+
+                // a spark goes out as it falls back to where it burst from, so none lies on the track as a speck
+                if (!live || (_velocity[i].Y < 0f && at.Y < _burstY))
                 {
                     p.SetActive(false);
                     continue;
                 }
 
-                _velocity[i].Y -= 14f * dt;
-                p.Transform.LocalPosition += _velocity[i] * dt;
+                p.Transform.LocalPosition = at;
                 p.Transform.Scale = new Vector3(size);
             }
         }
@@ -90,12 +101,14 @@ public sealed class HitBurst : Behaviour
     private void Burst(Vector3 at, Color color)
     {
         _age = 0f;
+        _burstY = at.Y;
         for (var i = 0; i < Particles; i++)
         {
             var angle = i * (MathF.Tau / Particles);
             var up = 3f + (i * 7 % 5 * 0.5f); // varied but fixed: the shared random generator is the game's, not the effects'
             _velocity[i] = new Vector3(MathF.Cos(angle) * 4f, up, MathF.Sin(angle) * 4f);
             _pieces[i].Transform.LocalPosition = at;
+            _pieces[i].Transform.Scale = new Vector3(SparkSize);
             _renderers[i].Material.Color = color;
             _renderers[i].Material.EmissionColor = new Color(color.R * 0.4f, color.G * 0.4f, color.B * 0.4f);
             _pieces[i].SetActive(true);

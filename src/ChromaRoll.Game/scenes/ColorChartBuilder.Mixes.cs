@@ -17,27 +17,17 @@ public static partial class ColorChartBuilder
         new(TertiaryLogic.Rules, new MixLists(Targets: new FloatColours(TertiaryLevelScene.Targets), Names: TertiaryLevelScene.Names)),
         new(CYMlogic.Rules, new MixLists(Targets: new FloatColours(CmyLevelScene.Targets), Names: CmyLevelScene.Names)),
         new(TutorialLogic.Rules, default, TutorialScene.Colours),
+        new(colorLogic.Rules),
+        new(MultiColor.Rules),
     ];
 
     /// <summary>
-    /// Mixes of the levels whose tables are not in this build yet, by the names the chart prints: those of the
-    /// two chain levels that no table in <see cref="Sources"/> gives already. A level that brings its
+    /// Mixes of levels whose tables are not in this build, by the names the chart prints (none while every
+    /// level's table is in <see cref="Sources"/>). A level that brings its
     /// table adds it to <see cref="Sources"/> and takes its mixes out of here.
     /// </summary>
     private static readonly (string Ball, string Hit, string Target)[] Untabled =
     [
-        ("Blue", "Magenta", "Violet"),
-        ("Cyan", "Purple", "Violet"),
-        ("Cyan", "Blue", "Azure"),
-        ("Cyan", "Green", "Spring green"),
-        ("Red", "Magenta", "Deep pink"),
-        ("Red", "White", "Pink"),
-        ("Red", "Green", "Brown"),
-        ("Blue", "Orange", "Brown"),
-        ("Cyan", "Red", "Mauve"),
-        ("Magenta", "Sky", "Lavender"),
-        ("Magenta", "Ruby", "Rose"),
-        ("Magenta", "Purple", "Lilac"),
     ];
 
     /// <summary>The names the chart prints and the colours it draws for them.</summary>

@@ -18,7 +18,7 @@ public static partial class ColorChartBuilder
         var panel = SceneKit.Panel(canvas, "ColorChart", "Colour chart", CardSize);
         close = SceneKit.Button(panel, "Close", "Close", new Vector2((CardSize.X / 2f) - 170f, (CardSize.Y / 2f) - 90f),
             new Vector2(240f, 88f), ButtonStyle.Secondary);
-        SceneKit.Text(panel, "Legend", "Ball colour  +  object colour  =  target", new Vector2(0f, 292f), new Vector2(1200f, 44f),
+        var legend = SceneKit.Text(panel, "Legend", "Ball colour  +  object colour  =  target", new Vector2(0f, 292f), new Vector2(700f, 44f),
             Theme.Small, Theme.SlateMuted);
 
         var rows = SceneKit.Empty(panel, "Mixes", Vector2.Zero);
@@ -30,6 +30,15 @@ public static partial class ColorChartBuilder
             var y = FirstRowY - ((i % perColumn) * RowStep);
             Row(rows, i, Mixes[i], new Vector2(x, y));
         }
+
+        // a narrow window reads the chart as one column, the card as tall as it needs
+        var card = panel.Transform.Find("Card")!.GameObject.GetComponent<Image>()!;
+        var fold = SceneKit.FoldingRow(rows, new Vector2(RowSize.X, RowSize.Y - 4f), 8f, narrowColumns: 1, card: card, fit: panel.GetComponent<UiLayout>(),
+            above: [panel.Transform.Find("Heading")!.GameObject, legend.GameObject, close.GameObject]);
+        fold.Rows = perColumn;
+        fold.Padding = 30f;
+        SceneKit.Narrow(close.GameObject, new Vector2((RowSize.X / 2f) + 30f - 150f, (CardSize.Y / 2f) - 90f));
+        SceneKit.Narrow(panel.Transform.Find("Heading")!.GameObject, new Vector2(-150f, (CardSize.Y / 2f) - 90f));
 
         return panel;
     }

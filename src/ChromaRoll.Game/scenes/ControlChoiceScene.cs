@@ -20,7 +20,7 @@ public static class ControlChoiceScene
         var canvas = MenuLayout.Screen(scene);
         var back = MenuLayout.BackButton(canvas);
         MenuLayout.Title(canvas, "Controls");
-        SceneKit.Text(canvas, "Subtitle", "How do you want to steer the ball?", new Vector2(0f, 330f), new Vector2(1200f, 50f),
+        var subtitle = SceneKit.Text(canvas, "Subtitle", "How do you want to steer the ball?", new Vector2(0f, 330f), new Vector2(1200f, 50f),
             Theme.Body, Theme.SlateMuted);
 
         var row = SceneKit.Empty(canvas, "Choices", new Vector2(0f, 20f));
@@ -33,8 +33,18 @@ public static class ControlChoiceScene
 
         var current = SceneKit.Text(canvas, "Current", ControlChoiceDisplay.CurrentPrefix, new Vector2(0f, -300f), new Vector2(1200f, 60f),
             Theme.ButtonText, Theme.Slate, bold: true);
-        SceneKit.Text(canvas, "Hint", "Your choice is saved at once and used from the next level on.", new Vector2(0f, -370f),
-            new Vector2(1400f, 44f), Theme.Small, Theme.SlateMuted);
+        var hint = MenuLayout.Paragraph(canvas, "Hint", "Your choice is saved at once and used from the next level on.", new Vector2(0f, -375f),
+            new Vector2(700f, 80f), Theme.Small, Theme.SlateMuted);
+
+        // a narrow window shows the cards two and one, shrunk to fit between the title and the lines below
+        var fold = SceneKit.FoldingRow(row, CardSize, 24f, narrowColumns: 2);
+        fold.Padding = 0f;
+        fold.Fit = CardSize;
+        fold.GrowsFit = fold;
+        SceneKit.Narrow(row, new Vector2(0f, 42f));
+        SceneKit.Narrow(subtitle.GameObject, new Vector2(0f, 410f));
+        SceneKit.Narrow(current.GameObject, new Vector2(0f, -360f));
+        SceneKit.Narrow(hint.GameObject, new Vector2(0f, -445f));
 
         var manager = new GameObject(scene, "ControlManager");
         var menu = manager.AddComponent<CreditsMenu>();
@@ -72,7 +82,7 @@ public static class ControlChoiceScene
         var tag = SceneKit.Image(b.GameObject, "InUse", new Vector2(0f, (CardSize.Y / 2f) - 10f), new Vector2(170f, 52f), Theme.Slate);
         tag.BlocksTaps = false;
         tag.Shadow = true;
-        SceneKit.Text(tag.GameObject, "InUseText", "In use", Vector2.Zero, new Vector2(170f, 52f), Theme.Small, Theme.White, bold: true);
+        SceneKit.Text(tag.GameObject, "InUseText", "In use", Vector2.Zero, new Vector2(170f, 52f), Theme.Body, Theme.White, bold: true);
         badge = tag.GameObject;
         badge.SetActive(false);
         return b;

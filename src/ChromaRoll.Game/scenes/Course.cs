@@ -5,9 +5,14 @@ namespace ChromaRoll.Game.Scenes;
 
 /// <summary>
 /// One coloured piece of a course row: the object's name, its shape, its material asset and its lane
-/// (-1 left, 0 centre, 1 right; lanes are <see cref="LevelFrameBuilder.LaneWidth"/> apart).
+/// (-1 left, 0 centre, 1 right; lanes are <see cref="LevelFrameBuilder.LaneWidth"/> apart), moved
+/// <see cref="Offset"/> units sideways from the lane's middle (where a divider splits the track into narrower ones).
 /// </summary>
-public sealed record CoursePiece(string Name, MeshKind Shape, Material Material, int Lane);
+public sealed record CoursePiece(string Name, MeshKind Shape, Material Material, int Lane, float Offset = 0f)
+{
+    /// <summary>Where the piece stands across the track.</summary>
+    public float X => (Lane * LevelFrameBuilder.LaneWidth) + Offset;
+}
 
 /// <summary>
 /// A row of pieces across the track. <see cref="Name"/> set: the pieces are built as children 0, 1, 2… of a row
@@ -33,6 +38,13 @@ public sealed record Course
     public float FirstRowZ { get; init; } = 32f;
 
     public float RowSpacing { get; init; } = 16f;
+
+    /// <summary>
+    /// Where each row stands, when the rows are not evenly spaced (a level that speeds up spaces them wider as
+    /// it goes); empty: <see cref="FirstRowZ"/> plus <see cref="RowSpacing"/> per row. Past the last row the
+    /// spacing continues at <see cref="RowSpacing"/>.
+    /// </summary>
+    public ImmutableArray<float> RowZs { get; init; } = [];
 
     /// <summary>Length of the platform in one piece, from <see cref="GroundStartZ"/>.</summary>
     public float PlatformLength { get; init; } = 150f;
@@ -67,7 +79,9 @@ public sealed record Course
 
     public bool IsSegmented => !Segments.IsDefaultOrEmpty;
 
-    public float RowZ(int row) => FirstRowZ + (row * RowSpacing);
+    public float RowZ(int row) => RowZs.IsDefaultOrEmpty
+        ? FirstRowZ + (row * RowSpacing)
+        : row < RowZs.Length ? RowZs[row] : RowZs[^1] + ((row - RowZs.Length + 1) * RowSpacing);
 
     /// <summary>Where the ground ends along z.</summary>
     public float GroundEndZ => GroundStartZ + (IsSegmented ? Segments.Length * SegmentLength : PlatformLength);

@@ -82,7 +82,7 @@ public static class CourseBuilder
             for (var p = 0; p < pieces.Length; p++)
             {
                 var piece = row.Pieces[p];
-                var x = piece.Lane * LevelFrameBuilder.LaneWidth;
+                var x = piece.X;
                 pieces[p] = parent is null
                     ? LevelFrameBuilder.Obstacle(scene, piece.Name, piece.Shape, x, z, piece.Material, size, top)
                     : LevelFrameBuilder.Obstacle(parent, piece.Name, piece.Shape, x, piece.Material, size);
@@ -113,6 +113,15 @@ public static class CourseBuilder
 
         if (course.Rows.IsDefaultOrEmpty) Fail("the course has no rows");
         if (course.RowSpacing <= 0f) Fail("the rows must stand a positive distance apart");
+        if (!course.RowZs.IsDefaultOrEmpty)
+        {
+            if (course.RowZs.Length != course.Rows.Length) Fail($"the course places {course.RowZs.Length} rows but has {course.Rows.Length}");
+            for (var r = 1; r < course.RowZs.Length; r++)
+            {
+                if (course.RowZs[r] <= course.RowZs[r - 1]) Fail($"course row {r + 1} does not stand beyond row {r}");
+            }
+        }
+
         if (course.IsSegmented && course.Rails is not null) Fail("rails need the ground in one piece");
         var half = LevelFrameBuilder.PlatformWidth / 2f;
         var lastZ = course.EndWall is null ? course.RowZ(course.Rows.Length - 1) : course.WallZ + 0.5f;
@@ -125,7 +134,7 @@ public static class CourseBuilder
         {
             foreach (var piece in course.Rows[r].Pieces)
             {
-                if (MathF.Abs(piece.Lane * LevelFrameBuilder.LaneWidth) + (course.PieceSize / 2f) > half)
+                if (MathF.Abs(piece.X) + (course.PieceSize / 2f) > half)
                 {
                     Fail($"course row {r + 1}: \"{piece.Name}\" stands in lane {piece.Lane}, off the platform");
                 }
@@ -155,13 +164,21 @@ public static class CourseBuilder
                 var ballName = state.Ball.Kind == MixKeyKind.Name ? state.Ball.Name : null;
                 var target = state.Target.ColourIn(lists.Targets);
                 var found = table.FindState(ballName, state.Ball.Colour, target, lists);
+                // a state that several mixing rows share is a fork: one piece may answer each of those rows it lists
                 string? first = null;
+                var rights = new List<int>();
                 foreach (var piece in row.Pieces)
                 {
                     var identity = table.HitBy == HitBy.ObjectName ? piece.Name : piece.Material.Name + MeshRenderer.InstanceSuffix;
-                    if (found < 0 || table.FindRight(found, identity, lists) < 0) continue;
-                    if (first is not null) Fail($"course row {r + 1} has two right answers, \"{first}\" and \"{identity}\", for {Describe(state, target)}");
-                    first = identity;
+                    var right = found < 0 ? -1 : table.FindRight(found, identity, lists);
+                    if (right < 0) continue;
+                    rights.Add(right);
+                    if (first is not null && (rights.Distinct().Count() < rights.Count || !rights.All(row.Answers.Contains)))
+                    {
+                        Fail($"course row {r + 1} has two right answers, \"{first}\" and \"{identity}\", for {Describe(state, target)}");
+                    }
+
+                    first ??= identity;
                 }
 
                 if (first is null) Fail($"course row {r + 1} has no right answer ({state.Hit}) for {Describe(state, target)}");

@@ -14,11 +14,13 @@ public static class CreditsScene
         var back = MenuLayout.BackButton(canvas);
         MenuLayout.Title(canvas, "Credits");
 
-        var card = MenuLayout.Card(canvas, "CreditsCard", new Vector2(0f, -40f), new Vector2(1100f, 780f)).GameObject;
-        SceneKit.Text(card, "Game", GameInfo.Title, new Vector2(0f, 300f), new Vector2(1000f, 96f), Theme.Heading, Theme.Slate, bold: true);
+        var size = new Vector2(860f, 780f);
+        var card = MenuLayout.Card(canvas, "CreditsCard", new Vector2(0f, -40f), size).GameObject;
+        SceneKit.Fit(card, size);
+        SceneKit.Text(card, "Game", GameInfo.Title, new Vector2(0f, 300f), new Vector2(760f, 96f), Theme.Heading, Theme.Slate, bold: true);
         MenuLayout.Dots(card, "Dots", new Vector2(0f, 225f), 30f, 14f,
             NamedColors.Red, NamedColors.Yellow, NamedColors.Blue, NamedColors.Cyan, NamedColors.Magenta);
-        SceneKit.Text(card, "About", "A colour-mixing rolling-ball game", new Vector2(0f, 160f), new Vector2(1000f, 50f), Theme.Body, Theme.SlateMuted);
+        SceneKit.Text(card, "About", "A colour-mixing rolling-ball game", new Vector2(0f, 160f), new Vector2(760f, 50f), Theme.Body, Theme.SlateMuted);
 
         string[,] lines =
         {
@@ -30,12 +32,12 @@ public static class CreditsScene
         for (var i = 0; i < lines.GetLength(0); i++)
         {
             var y = 60f - (i * 80f);
-            SceneKit.Text(card, "Role" + (i + 1), lines[i, 0], new Vector2(-250f, y), new Vector2(460f, 60f), Theme.Body, Theme.SlateMuted, TextAlign.Right);
-            SceneKit.Text(card, "Name" + (i + 1), lines[i, 1], new Vector2(250f, y), new Vector2(460f, 60f), Theme.Body, Theme.Slate, TextAlign.Left, bold: true);
+            SceneKit.Text(card, "Role" + (i + 1), lines[i, 0], new Vector2(-210f, y), new Vector2(380f, 60f), Theme.Body, Theme.SlateMuted, TextAlign.Right);
+            SceneKit.Text(card, "Name" + (i + 1), lines[i, 1], new Vector2(210f, y), new Vector2(380f, 60f), Theme.Body, Theme.Slate, TextAlign.Left, bold: true);
         }
 
-        SceneKit.Text(card, "Thanks", "Thanks for playing!", new Vector2(0f, -290f), new Vector2(1000f, 60f), Theme.ButtonText, Theme.Accent, bold: true);
-        SceneKit.Text(card, "Version", "Version " + GameInfo.Version, new Vector2(0f, -350f), new Vector2(1000f, 44f), Theme.Small, Theme.SlateMuted);
+        SceneKit.Text(card, "Thanks", "Thanks for playing!", new Vector2(0f, -290f), new Vector2(760f, 60f), Theme.ButtonText, Theme.Accent, bold: true);
+        SceneKit.Text(card, "Version", "Version " + GameInfo.Version, new Vector2(0f, -350f), new Vector2(760f, 44f), Theme.Small, Theme.SlateMuted);
 
         var credits = SceneKit.Script<GameCredits>(scene, "CreditsManager");
         credits.back = back;

@@ -14,6 +14,8 @@ public sealed class GameSceneCatalogue : ISceneCatalogue
         [SceneIndex.TertiaryLevel] = TertiaryLevelScene.Build,
         [SceneIndex.CmyLevel] = CmyLevelScene.Build,
         [SceneIndex.Tutorial] = TutorialScene.Build,
+        [SceneIndex.ColorLogicLevel] = ColorLogicLevelScene.Build,
+        [SceneIndex.MultiColorLevel] = MultiColorLevelScene.Build,
         [SceneIndex.Credits] = CreditsScene.Build,
     };
 

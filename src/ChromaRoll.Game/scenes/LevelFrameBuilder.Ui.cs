@@ -5,7 +5,10 @@ namespace ChromaRoll.Game.Scenes;
 
 public static partial class LevelFrameBuilder
 {
-    private sealed record Hud(Image Swatch, Text Score, Text Countdown, Button Pause, Text Lives, Text Found);
+    private sealed record Hud(Image Swatch, Text Score, Text Countdown, Button Pause, Text Lives, Text Found)
+    {
+        public Image Tag { get; init; } = null!;
+    }
 
     private sealed record Panels(
         GameObject RestartPanel, Text RestartHeading, Button Restart, Text RemainingLives,
@@ -25,6 +28,9 @@ public static partial class LevelFrameBuilder
         public Button? NextLevel { get; init; }
         public Text? WonScore { get; init; }
     }
+
+    /// <summary>Where the swatch stands on a narrow window, between the score and the pause button.</summary>
+    private const float NarrowSwatchX = 90f;
 
     private static readonly Vector2 CardSize = new(860f, 720f);
     private static readonly Vector2 PanelButton = new(560f, Theme.ButtonHeight);
@@ -62,11 +68,23 @@ public static partial class LevelFrameBuilder
         var pause = SceneKit.Button(hud, "Pause", "II", new Vector2(Theme.HalfWidth - Theme.SafeMargin - 60f, top - 60f),
             new Vector2(120f, 120f), ButtonStyle.Icon, Theme.Heading);
 
+        // the HUD keeps to the window's edges and corners whatever its shape
+        SceneKit.Anchor(pill.GameObject, -1f, 1f);
+        SceneKit.Anchor(status.GameObject, -1f, 1f);
+        SceneKit.Anchor(swatch.GameObject, 0f, 1f);
+        SceneKit.Anchor(label.GameObject, 0f, 1f);
+        SceneKit.Anchor(pause.GameObject, 1f, 1f);
+
+        // a portrait window has no room for the swatch between the score and the pause button at the very
+        // centre: it stands in the middle of the room that is left
+        SceneKit.Narrow(swatch.GameObject, new Vector2(NarrowSwatchX, top - 90f));
+        SceneKit.Narrow(label.GameObject, new Vector2(NarrowSwatchX, top - 212f));
+
         var countdown = SceneKit.Text(hud, "Countdown", "3", new Vector2(0f, 60f), new Vector2(500f, 300f), 240f, Theme.Slate, bold: true);
-        return new Hud(swatch, score, countdown, pause, lives, found);
+        return new Hud(swatch, score, countdown, pause, lives, found) { Tag = label };
     }
 
-    private static Panels BuildPanels(GameObject canvas, UiController ui, LevelFrameOptions options)
+    private static Panels BuildPanels(GameObject canvas, UiController ui, LevelFrameOptions options, Hud hud)
     {
         // restart panel: a life lost, lives remain
         var restartCard = new CardStack(options.Wrong is null ? 1 : 2, 3 + (options.ChartButton ? 1 : 0) + (options.ExtraLifeOffer ? 1 : 0));
@@ -130,6 +148,12 @@ public static partial class LevelFrameBuilder
             hintPanel.SetActive(false);
         }
 
+        ClearOfSwatch(restartPanel, hud);
+        ClearOfSwatch(finalPanel, hud);
+        ClearOfSwatch(wonPanel, hud);
+        ClearOfSwatch(pausePanel, hud);
+        if (hintPanel is not null) ClearOfSwatch(hintPanel, hud);
+
         var chart = ColorChartBuilder.Build(canvas, out var closeChart);
         Bind(closeChart, ui.colorPanelRemove);
         chart.SetActive(false);
@@ -148,6 +172,18 @@ public static partial class LevelFrameBuilder
             NextLevel = nextLevel,
             WonScore = wonScore,
         };
+    }
+
+    /// <summary>
+    /// Places a panel's card so the swatch never pokes out above it: a card short enough stands below the
+    /// swatch and its tag, a taller one covers them whole.
+    /// </summary>
+    private static void ClearOfSwatch(GameObject panel, Hud hud)
+    {
+        var layout = SceneKit.Layout(panel);
+        layout.ClearCard = panel.Transform.Find("Card")!.GameObject.GetComponent<Image>();
+        layout.KeepClearOf.Add(hud.Swatch);
+        layout.KeepClearOf.Add(hud.Tag);
     }
 
     private static Text PanelText(GameObject panel, string name, string value, Vector2 position) =>

@@ -58,6 +58,8 @@ public static partial class LevelFrameBuilder
         var hud = BuildHud(canvas);
         var right = Joystick(canvas, "RightJoystick", new Vector2(Theme.HalfWidth - 260f, -Theme.HalfHeight + 250f));
         var left = Joystick(canvas, "LeftJoystick", new Vector2(-Theme.HalfWidth + 260f, -Theme.HalfHeight + 250f));
+        SceneKit.Anchor(right.GameObject, 1f, -1f);
+        SceneKit.Anchor(left.GameObject, -1f, -1f);
 
         var movement = ball.AddComponent<Movement>();
         movement.rb = body;
@@ -69,7 +71,7 @@ public static partial class LevelFrameBuilder
         movement.Ljoystick = left;
         movement.countdownText = hud.Countdown;
 
-        var flash = SceneKit.Image(canvas, "HitFlash", Vector2.Zero, new Vector2(Canvas.ReferenceWidth * 2f, Canvas.ReferenceHeight * 2f),
+        var flash = SceneKit.Image(canvas, "HitFlash", Vector2.Zero, SceneKit.Cover,
             Theme.White.WithAlpha(0f), ImageShape.Rectangle);
         flash.BlocksTaps = false;
         var burst = ball.AddComponent<HitBurst>();
@@ -92,7 +94,7 @@ public static partial class LevelFrameBuilder
         var manager = new GameObject(scene, "GameManager");
         var controller = manager.AddComponent<UiController>();
         controller.sceneindex = sceneIndex;
-        var panels = BuildPanels(canvas, controller, options);
+        var panels = BuildPanels(canvas, controller, options, hud);
         controller.ColorPanel = panels.ColorPanel;
         if (ball.GetComponent<ContinueCountdown>() is { } countdown) countdown.restart = panels.Restart;
         var headings = manager.AddComponent<PanelHeadings>();

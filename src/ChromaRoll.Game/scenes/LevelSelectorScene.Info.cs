@@ -19,12 +19,18 @@ public static partial class LevelSelectorScene
     private static Button[] BuildInfoRow(GameObject canvas)
     {
         var row = SceneKit.Empty(canvas, "Info", new Vector2(0f, -350f));
-        SceneKit.Text(canvas, "InfoCaption", "Good to know", new Vector2(0f, -262f), new Vector2(600f, 44f), Theme.Small, Theme.SlateMuted, bold: true);
-        var size = new Vector2(380f, 96f);
-        var howTo = SceneKit.Button(row, "HowToPlay", "How to play", new Vector2(-600f, 0f), size, ButtonStyle.Ghost);
-        var mixing = SceneKit.Button(row, "Mixing", "Mixing colours", new Vector2(-200f, 0f), size, ButtonStyle.Ghost);
-        var lives = SceneKit.Button(row, "Lives", "Lives", new Vector2(200f, 0f), size, ButtonStyle.Ghost);
-        var controls = SceneKit.Button(row, "Controls", "Controls", new Vector2(600f, 0f), size, ButtonStyle.Ghost);
+        var caption = SceneKit.Text(canvas, "InfoCaption", "Good to know", new Vector2(0f, -262f), new Vector2(600f, 44f), Theme.Small,
+            Theme.SlateMuted, bold: true);
+        var size = new Vector2(340f, 96f);
+        var howTo = SceneKit.Button(row, "HowToPlay", "How to play", new Vector2(-540f, 0f), size, ButtonStyle.Ghost, Theme.Body);
+        var mixing = SceneKit.Button(row, "Mixing", "Mixing colours", new Vector2(-180f, 0f), size, ButtonStyle.Ghost, Theme.Body);
+        var lives = SceneKit.Button(row, "Lives", "Lives", new Vector2(180f, 0f), size, ButtonStyle.Ghost, Theme.Body);
+        var controls = SceneKit.Button(row, "Controls", "Controls", new Vector2(540f, 0f), size, ButtonStyle.Ghost, Theme.Body);
+
+        // a narrow window folds the row into two by two under the stacked modes
+        SceneKit.FoldingRow(row, size, 16f, narrowColumns: 2);
+        SceneKit.Narrow(row, new Vector2(0f, -530f));
+        SceneKit.Narrow(caption.GameObject, new Vector2(0f, -395f));
         return [mixing, controls, howTo, lives];
     }
 
@@ -49,6 +55,14 @@ public static partial class LevelSelectorScene
             "Press Esc or the pause button to take a break."),
     ];
 
+    private static Vector3 Shown(string name) => name switch
+    {
+        "InfoPanel1" => LevelInfo.Panel1OnScreen,
+        "InfoPanel2" => LevelInfo.Panel2OnScreen,
+        "InfoPanel3" => LevelInfo.Panel3OnScreen,
+        _ => LevelInfo.Panel4OnScreen,
+    };
+
     private static InfoPanel Info(GameObject canvas, string name, string heading, string body, string tip)
     {
         var panel = SceneKit.Panel(canvas, name, heading, InfoCard);
@@ -58,6 +72,10 @@ public static partial class LevelSelectorScene
         MenuLayout.Paragraph(tipPill.GameObject, "TipText", tip, Vector2.Zero, new Vector2(InfoCard.X - 140f, 70f), Theme.Small, Theme.Slate);
         var close = SceneKit.Button(panel, "Close", "Got it", new Vector2(0f, -300f), new Vector2(360f, 96f));
         panel.Transform.LocalPosition = OffScreen;
+
+        // each panel opens at its own point; all are drawn in one place, the middle of the window
+        var shown = Shown(name);
+        SceneKit.Layout(panel).Offset = new Vector2(-shown.X, -shown.Y);
         return new InfoPanel(panel, close);
     }
 }

@@ -17,11 +17,19 @@ public static partial class LevelSelectorScene
 
     private static readonly Vector2 ModalCard = new(1500f, 900f);
     private static readonly Vector2 LevelCard = new(260f, 400f);
-    private static readonly Vector2 EndlessCard = new(420f, 460f);
+    private static readonly Vector2 EndlessCard = new(390f, 420f);
+
+    /// <summary>The level cards' names, in unlock order.</summary>
+    public static readonly string[] LevelTitles = ["Red, yellow, blue", "Tertiary colours", "Cyan, magenta, yellow", "Colour logic", "Multi colour"];
 
     private sealed record FinitePanel(
         GameObject Panel, Button Tutorial, Button Ryb, Button Tertiary, Button Cmy, Button ColorLogic, Button MultiColor,
-        Text[] Status, Button Close);
+        Text[] Status, Button Close)
+    {
+        public Image[] Pills { get; init; } = [];
+        public GameObject[] Checks { get; init; } = [];
+        public Text Hint { get; init; } = null!;
+    }
 
     private sealed record InfinitePanel(GameObject Panel, Button Endless1, Button Endless2, Button Endless3, Button Close);
 
@@ -33,23 +41,29 @@ public static partial class LevelSelectorScene
 
         var row = SceneKit.Empty(panel, "Levels", new Vector2(0f, -20f));
         var status = new Text[5];
-        var ryb = LevelButton(row, 0, "Red, yellow, blue", status, NamedColors.Red, NamedColors.Yellow, NamedColors.Blue);
-        var tertiary = LevelButton(row, 1, "Tertiary colours", status, NamedColors.YellowOrange, NamedColors.RedOrange, NamedColors.YellowGreen);
-        var cmy = LevelButton(row, 2, "Cyan, magenta, yellow", status, NamedColors.Cyan, NamedColors.Magenta, NamedColors.Yellow);
-        var logic = LevelButton(row, 3, "Colour logic", status, NamedColors.Brown, NamedColors.Pink, NamedColors.Azure, NamedColors.Mauve);
-        var multi = LevelButton(row, 4, "Multi colour", status, NamedColors.DeepPink, NamedColors.SpringGreen, NamedColors.Violet, NamedColors.Lilac);
+        var pills = new Image[5];
+        var checks = new GameObject[5];
+        var ryb = LevelButton(row, 0, status, pills, checks, NamedColors.Red, NamedColors.Yellow, NamedColors.Blue);
+        var tertiary = LevelButton(row, 1, status, pills, checks, NamedColors.YellowOrange, NamedColors.RedOrange, NamedColors.YellowGreen);
+        var cmy = LevelButton(row, 2, status, pills, checks, NamedColors.Cyan, NamedColors.Magenta, NamedColors.Yellow);
+        var logic = LevelButton(row, 3, status, pills, checks, NamedColors.Brown, NamedColors.Pink, NamedColors.Azure, NamedColors.Mauve);
+        var multi = LevelButton(row, 4, status, pills, checks, NamedColors.DeepPink, NamedColors.SpringGreen, NamedColors.Violet, NamedColors.Lilac);
 
-        SceneKit.Text(panel, "Hint", "Win a level to open the next one.", new Vector2(0f, -262f), new Vector2(1200f, 44f),
+        var hint = SceneKit.Text(panel, "Hint", "Win a level to open the next one.", new Vector2(0f, -262f), new Vector2(800f, 44f),
             Theme.Small, Theme.SlateMuted);
         var close = SceneKit.Button(panel, "Close", "Close", new Vector2(0f, -362f), new Vector2(360f, 96f), ButtonStyle.Secondary);
-        return new FinitePanel(panel, tutorial, ryb, tertiary, cmy, logic, multi, status, close);
+
+        // a narrow window folds the five cards into rows of three and makes the card tall instead of wide
+        SceneKit.FoldingRow(row, LevelCard, 16f, narrowColumns: 3, card: Card(panel), fit: panel.GetComponent<UiLayout>(),
+            above: [Heading(panel), tutorial.GameObject], below: [hint.GameObject, close.GameObject]);
+        return new FinitePanel(panel, tutorial, ryb, tertiary, cmy, logic, multi, status, close) { Pills = pills, Checks = checks, Hint = hint };
     }
 
     /// <summary>One level card: its number, colour dots, name (the label) and status line.</summary>
-    private static Button LevelButton(GameObject row, int index, string name, Text[] status, params Color[] dots)
+    private static Button LevelButton(GameObject row, int index, Text[] status, Image[] pills, GameObject[] checks, params Color[] dots)
     {
         var x = (index - 2) * (LevelCard.X + 24f);
-        var b = SceneKit.Button(row, LevelNames[index], name, new Vector2(x, 0f), LevelCard, ButtonStyle.Secondary, Theme.Body);
+        var b = SceneKit.Button(row, LevelNames[index], LevelTitles[index], new Vector2(x, 0f), LevelCard, ButtonStyle.Secondary, Theme.Body);
         b.GameObject.GetComponent<Image>()!.CornerRadius = 36f;
         var label = b.Label!;
         label.Transform.LocalPosition = new Vector3(0f, -45f, 0f);
@@ -64,14 +78,28 @@ public static partial class LevelSelectorScene
         pill.BlocksTaps = false;
         status[index] = SceneKit.Text(pill.GameObject, "Status", LevelSelector.UnlockedText, Vector2.Zero, new Vector2(LevelCard.X - 40f, 52f),
             Theme.Small, Theme.White);
+        pills[index] = pill;
+
+        // a won level carries a check mark in its top corner
+        var check = SceneKit.Image(b.GameObject, "Check", new Vector2((LevelCard.X / 2f) - 36f, (LevelCard.Y / 2f) - 36f), new Vector2(52f),
+            Theme.White, ImageShape.Circle);
+        check.BlocksTaps = false;
+        check.Shadow = true;
+        SceneKit.Text(check.GameObject, "Mark", "\u2713", Vector2.Zero, new Vector2(52f), Theme.Body, Theme.Accent, bold: true);
+        check.GameObject.SetActive(false);
+        checks[index] = check.GameObject;
         return b;
     }
+
+    private static Image Card(GameObject panel) => panel.Transform.Find("Card")!.GameObject.GetComponent<Image>()!;
+
+    private static GameObject Heading(GameObject panel) => panel.Transform.Find("Heading")!.GameObject;
 
     private static InfinitePanel BuildInfinitePanel(GameObject canvas)
     {
         var panel = SceneKit.Panel(canvas, "InfiniteMixingPanel", "Endless", ModalCard);
-        SceneKit.Text(panel, "Intro", "The track never ends: after each hit your ball and the target change at random.",
-            new Vector2(0f, 250f), new Vector2(1300f, 50f), Theme.Body, Theme.SlateMuted);
+        var intro = MenuLayout.Paragraph(panel, "Intro", "The track never ends: after each hit your ball and the target change at random.",
+            new Vector2(0f, 250f), new Vector2(740f, 90f), Theme.Body, Theme.SlateMuted);
 
         var row = SceneKit.Empty(panel, "Runs", new Vector2(0f, -20f));
         var one = EndlessButton(row, 0, "Primaries & secondaries", "Red, yellow, blue, cyan and magenta balls",
@@ -82,6 +110,8 @@ public static partial class LevelSelectorScene
             NamedColors.RedOrange, NamedColors.YellowOrange, NamedColors.YellowGreen, NamedColors.Violet);
 
         var close = SceneKit.Button(panel, "Close", "Close", new Vector2(0f, -362f), new Vector2(360f, 96f), ButtonStyle.Secondary);
+        SceneKit.FoldingRow(row, EndlessCard, 24f, narrowColumns: 2, card: Card(panel), fit: panel.GetComponent<UiLayout>(),
+            above: [Heading(panel), intro.GameObject], below: [close.GameObject]).Padding = 10f;
         return new InfinitePanel(panel, one, two, three, close);
     }
 
@@ -91,11 +121,11 @@ public static partial class LevelSelectorScene
         var b = SceneKit.Button(row, EndlessNames[index], name, new Vector2(x, 0f), EndlessCard, ButtonStyle.Secondary, Theme.ButtonText);
         b.GameObject.GetComponent<Image>()!.CornerRadius = 40f;
         var label = b.Label!;
-        label.Transform.LocalPosition = new Vector3(0f, -30f, 0f);
+        label.Transform.LocalPosition = new Vector3(0f, -20f, 0f);
         label.Size = new Vector2(EndlessCard.X - 40f, 120f);
         label.Wrap = true;
-        MenuLayout.Dots(b.GameObject, "Dots", new Vector2(0f, 120f), 44f, 14f, dots);
-        MenuLayout.Paragraph(b.GameObject, "About", about, new Vector2(0f, -150f), new Vector2(EndlessCard.X - 60f, 90f),
+        MenuLayout.Dots(b.GameObject, "Dots", new Vector2(0f, 110f), 44f, 14f, dots);
+        MenuLayout.Paragraph(b.GameObject, "About", about, new Vector2(0f, -135f), new Vector2(EndlessCard.X - 60f, 90f),
             Theme.Small, Theme.Mist);
         return b;
     }

@@ -21,21 +21,25 @@ public static partial class LevelSelectorScene
     /// <summary>Where the chart and the info panels wait out of view.</summary>
     public static readonly Vector3 OffScreen = new(5000f, 5000f, 0f);
 
-    private static readonly Vector2 ModeCard = new(640f, 440f);
+    private static readonly Vector2 ModeCard = new(640f, 380f);
 
     public static void Build(Scene scene)
     {
         var canvas = MenuLayout.Screen(scene);
         var back = MenuLayout.BackButton(canvas);
         MenuLayout.Title(canvas, "Play");
-        var chartButton = SceneKit.Button(canvas, "ChartButton", "Colour chart",
-            new Vector2(Theme.HalfWidth - Theme.SafeMargin - 180f, MenuLayout.TopBarY), new Vector2(360f, 96f), ButtonStyle.Ghost);
+        var chartButton = MenuLayout.TopBarButton(canvas, "ChartButton", "Colour chart", 360f);
 
         var modes = SceneKit.Empty(canvas, "Modes", new Vector2(0f, 60f));
         var levelsMode = ModeButton(modes, "Levels", "Levels", "Five levels and a tutorial, opened one after another", -350f,
             ButtonStyle.Primary, NamedColors.Red, NamedColors.Yellow, NamedColors.Blue);
         var endlessMode = ModeButton(modes, "Endless", "Endless", "Random targets for as long as you last; best scores are kept", 350f,
             ButtonStyle.Secondary, NamedColors.Cyan, NamedColors.Magenta, NamedColors.Yellow, NamedColors.Orange, NamedColors.Purple);
+
+        // a narrow window stacks the two modes
+        SceneKit.Narrow(modes, new Vector2(0f, 28f));
+        SceneKit.Narrow(levelsMode.GameObject, new Vector2(0f, 202f));
+        SceneKit.Narrow(endlessMode.GameObject, new Vector2(0f, -202f));
 
         var info = BuildInfoRow(canvas);
         var finite = BuildFinitePanel(canvas);
@@ -70,6 +74,16 @@ public static partial class LevelSelectorScene
         finite.Ryb.AddListener(selector.LvlRYB);
         finite.Tertiary.AddListener(selector.LvlTertiary);
         finite.Cmy.AddListener(selector.LvlCMY);
+
+        var cards = manager.AddComponent<LevelCardDisplay>();
+        cards.levels = selector.levels;
+        cards.status = finite.Status;
+        cards.pills = finite.Pills;
+        cards.checks = finite.Checks;
+        cards.names = LevelTitles;
+        cards.hint = finite.Hint;
+        cards.lockedText = Theme.Slate;
+        cards.lockedPill = Theme.Mist;
 
         var levelInfo = manager.AddComponent<LevelInfo>();
         levelInfo.info1 = info[0];

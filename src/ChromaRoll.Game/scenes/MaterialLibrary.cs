@@ -15,6 +15,46 @@ public sealed class MaterialLibrary
     public Material Orange => Gameplay("Orange", NamedColors.Orange);
     public Material Green => Gameplay("Green", NamedColors.Green);
     public Material Purple => Gameplay("Purple", NamedColors.Purple);
+    public Material White => Gameplay("White", Color.White);
+    public Material Sky => Gameplay("Sky", SkyColour);
+    public Material Ruby => Gameplay("Ruby", RubyColour);
+
+    /// <summary>The colour of the sky-blue objects (a light, clear blue).</summary>
+    public static readonly Color SkyColour = Color.FromBytes(135, 206, 235);
+
+    /// <summary>The colour of the ruby objects (a deep pinkish red).</summary>
+    public static readonly Color RubyColour = Color.FromBytes(224, 17, 95);
+
+    /// <summary>
+    /// A ball whose level recolours it: main colour and emission colour both <paramref name="color"/>, the
+    /// emission shown at the strength the other gameplay colours glow with.
+    /// </summary>
+    public Material GlowingBall(Color color)
+    {
+        var m = Get("Ball", color, 1f, 0.7f);
+        m.EmissionStrength = GameplayGlow;
+        return m;
+    }
+
+    /// <summary>How much of its own colour a gameplay object gives off.</summary>
+    public const float GameplayGlow = 0.28f;
+
+    /// <summary>An asset of this library by its name, or null.</summary>
+    public Material? Named(string name) => name switch
+    {
+        "Red" => Red,
+        "Yellow" => Yellow,
+        "Blue" => Blue,
+        "Cyan" => Cyan,
+        "Magenta" => Magenta,
+        "Orange" => Orange,
+        "Green" => Green,
+        "Purple" => Purple,
+        "White" => White,
+        "Sky" => Sky,
+        "Ruby" => Ruby,
+        _ => null,
+    };
 
     /// <summary>The pale platform surface.</summary>
     public Material Platform => Get("Platform", Color.FromHex("#E8EDF5"), 0f, 0.2f);
@@ -25,7 +65,7 @@ public sealed class MaterialLibrary
     /// <summary>The soft barrier at the end of a level.</summary>
     public Material Barrier => Get("Barrier", Color.FromHex("#CBD5E1"), 0f, 0.3f);
 
-    public Material Gameplay(string name, Color color) => Get(name, color, 0.28f, 0.7f);
+    public Material Gameplay(string name, Color color) => Get(name, color, GameplayGlow, 0.7f);
 
     private Material Get(string name, Color color, float glow, float smoothness)
     {

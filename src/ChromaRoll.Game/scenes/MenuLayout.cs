@@ -30,16 +30,38 @@ public static class MenuLayout
     {
         var img = SceneKit.Image(parent, name, position, new Vector2(diameter), color.WithAlpha(0.08f), ImageShape.Circle);
         img.BlocksTaps = false;
+        SceneKit.Anchor(img.GameObject, MathF.Sign(position.X), MathF.Sign(position.Y));
     }
 
     /// <summary>The back button, top left inside the safe margin.</summary>
-    public static Button BackButton(GameObject canvas) =>
-        SceneKit.Button(canvas, "Back", "Back", new Vector2(-Theme.HalfWidth + Theme.SafeMargin + (BackSize.X / 2f), TopBarY),
+    public static Button BackButton(GameObject canvas)
+    {
+        var back = SceneKit.Button(canvas, "Back", "Back", new Vector2(-Theme.HalfWidth + Theme.SafeMargin + (BackSize.X / 2f), TopBarY),
             BackSize, ButtonStyle.Ghost);
+        SceneKit.Anchor(back.GameObject, -1f, 1f);
+        return back;
+    }
+
+    /// <summary>A button at the right end of the top bar.</summary>
+    public static Button TopBarButton(GameObject canvas, string name, string label, float width)
+    {
+        var b = SceneKit.Button(canvas, name, label, new Vector2(Theme.HalfWidth - Theme.SafeMargin - (width / 2f), TopBarY),
+            new Vector2(width, BackSize.Y), ButtonStyle.Ghost);
+        SceneKit.Anchor(b.GameObject, 1f, 1f);
+        return b;
+    }
 
     /// <summary>The screen's title, centred in the top bar.</summary>
-    public static Text Title(GameObject canvas, string title) =>
-        SceneKit.Text(canvas, "Title", title, new Vector2(0f, TopBarY), new Vector2(1000f, 96f), Theme.Heading, Theme.Slate, bold: true);
+    /// <remarks>On a narrow window the bar has no room between its buttons, so the title drops below them.</remarks>
+    public static Text Title(GameObject canvas, string title)
+    {
+        var t = SceneKit.Text(canvas, "Title", title, new Vector2(0f, TopBarY), new Vector2(700f, 96f), Theme.Heading, Theme.Slate, bold: true);
+        SceneKit.Anchor(t.GameObject, 0f, 1f).NarrowPosition = new Vector2(0f, TopBarY - NarrowDrop);
+        return t;
+    }
+
+    /// <summary>How far a narrow window's title sits below the top bar.</summary>
+    public const float NarrowDrop = 116f;
 
     /// <summary>A white rounded card with a soft shadow.</summary>
     public static Image Card(GameObject parent, string name, Vector2 position, Vector2 size)

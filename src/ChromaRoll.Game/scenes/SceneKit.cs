@@ -6,6 +6,9 @@ namespace ChromaRoll.Game.Scenes;
 /// <summary>Builders for the UI pieces every scene shares, so all screens speak one visual language.</summary>
 public static class SceneKit
 {
+    /// <summary>Size of a full-screen layer: it covers any window shape from portrait to ultra-wide.</summary>
+    public static readonly Vector2 Cover = new(Engine.Canvas.ReferenceWidth * 4f, Engine.Canvas.ReferenceHeight * 4f);
+
     /// <summary>The root of the scene's UI.</summary>
     public static GameObject Canvas(Scene scene)
     {
@@ -80,7 +83,7 @@ public static class SceneKit
     {
         var panel = Empty(parent, name, Vector2.Zero);
         var backdrop = panel.AddComponent<Image>();
-        backdrop.Size = new Vector2(Engine.Canvas.ReferenceWidth * 2f, Engine.Canvas.ReferenceHeight * 2f);
+        backdrop.Size = Cover;
         backdrop.Color = Theme.Backdrop;
         backdrop.Shape = ImageShape.Rectangle;
         backdrop.IsBackdrop = true;
@@ -88,31 +91,86 @@ public static class SceneKit
         card.Shadow = true;
         Text(panel, "Heading", heading, new Vector2(0f, (cardSize.Y / 2f) - 90f), new Vector2(cardSize.X - 80f, 90f),
             Theme.Heading, Theme.Slate, TextAlign.Center, bold: true);
+
+        // on a small or narrow window the card shrinks to stay whole, never below readable type
+        Fit(panel, cardSize);
         return panel;
     }
 
     /// <summary>A full-screen plain background for menu screens.</summary>
     public static Image Background(GameObject canvas, Color color)
     {
-        var img = Image(canvas, "Background", Vector2.Zero,
-            new Vector2(Engine.Canvas.ReferenceWidth * 2f, Engine.Canvas.ReferenceHeight * 2f), color, ImageShape.Rectangle);
+        var img = Image(canvas, "Background", Vector2.Zero, Cover, color, ImageShape.Rectangle);
         img.BlocksTaps = false;
         return img;
     }
+
+    public const string ComingSoonText = "Coming soon: that part is not in this build yet";
+    public const float ComingSoonWidth = 1080f;
 
     /// <summary>
     /// The note that a button leads to a part of the game not in this build; add it last so it is drawn on top.
     /// </summary>
     public static ComingSoon ComingSoonToast(GameObject canvas)
     {
-        var pill = Image(canvas, "ComingSoon", new Vector2(0f, -Theme.HalfHeight + Theme.SafeMargin + 36f), new Vector2(900f, 84f), Theme.Slate, ImageShape.Rounded, -1f);
+        // the pill holds its line with room to spare, keeps to the bottom edge and shrinks on a narrow window
+        var size = new Vector2(ComingSoonWidth, 84f);
+        var pill = Image(canvas, "ComingSoon", new Vector2(0f, -Theme.HalfHeight + Theme.SafeMargin + 42f), size, Theme.Slate, ImageShape.Rounded, -1f);
         pill.Shadow = true;
         pill.BlocksTaps = false;
-        Text(pill.GameObject, "Text", "Coming soon: that part is not in this build yet", Vector2.Zero, new Vector2(860f, 84f), Theme.Body, Theme.White);
+        var text = Text(pill.GameObject, "Text", ComingSoonText, Vector2.Zero, size - new Vector2(80f, 0f), Theme.Body, Theme.White);
+        text.Wrap = true;
+        Anchor(pill.GameObject, 0f, -1f).Fit = size;
         var script = canvas.AddComponent<ComingSoon>();
         script.toast = pill.GameObject;
         return script;
     }
+
+    /// <summary>Keeps an object at its distance from an edge or corner of the window (-1 left/bottom, 1 right/top, per axis).</summary>
+    public static UiLayout Anchor(GameObject go, float x, float y)
+    {
+        var l = Layout(go);
+        l.Anchor = new Vector2(x, y);
+        return l;
+    }
+
+    /// <summary>Shrinks an object and what is on it, about its centre, so that a box of <paramref name="size"/> stays in the window.</summary>
+    public static UiLayout Fit(GameObject go, Vector2 size)
+    {
+        var l = Layout(go);
+        l.Fit = size;
+        return l;
+    }
+
+    /// <summary>Where an object stands instead on a narrow (portrait) window.</summary>
+    public static UiLayout Narrow(GameObject go, Vector2 position)
+    {
+        var l = Layout(go);
+        l.NarrowPosition = position;
+        return l;
+    }
+
+    /// <summary>
+    /// Lets a row of equal cells fold into a grid on a narrow window; objects above and below it move apart by
+    /// the grid's extra height, and a card behind it grows by it.
+    /// </summary>
+    public static UiLayout FoldingRow(GameObject row, Vector2 cell, float gap, int narrowColumns = 0, UiRect? card = null,
+        UiLayout? fit = null, GameObject[]? above = null, GameObject[]? below = null)
+    {
+        var l = Layout(row);
+        l.Cell = cell;
+        l.Gap = gap;
+        l.NarrowColumns = narrowColumns;
+        if (card is not null) l.Stretch.Add(card);
+        l.GrowsFit = fit;
+        if (above is not null) l.Above.AddRange(above);
+        if (below is not null) l.Below.AddRange(below);
+        for (var i = 0; i < row.Transform.ChildCount; i++) Layout(row.Transform.GetChild(i).GameObject);
+        return l;
+    }
+
+    /// <summary>The object's layout, added on first use.</summary>
+    public static UiLayout Layout(GameObject go) => go.GetComponent<UiLayout>() ?? go.AddComponent<UiLayout>();
 
     /// <summary>A script on its own object, outside the canvas.</summary>
     public static T Script<T>(Scene scene, string name) where T : Behaviour, new() =>

@@ -40,7 +40,7 @@ public static class ScriptMode
         GameEngine engine;
         try
         {
-            engine = GameBoot.Create(launch.DataDir, launch.Seed, launch.LogConsole);
+            engine = GameBoot.Create(launch.DataDir, launch.Seed, launch.LogConsole, stderr);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
@@ -72,6 +72,7 @@ public static class ScriptMode
                 }
             }
 
+            if (launch.Headless) StartLine.Write(engine, "none (headless)", "none (headless)");
             var driver = launch.Headless ? new HeadlessHost(engine) : createWindow(engine);
             try
             {
@@ -91,10 +92,21 @@ public static class ScriptMode
             }
             finally
             {
-                dumpFile?.Dispose();
+                DisposeQuietly(dumpFile);
                 (driver as IDisposable)?.Dispose();
             }
         }
+    }
+
+    private static void DisposeQuietly(StreamWriter? file)
+    {
+        if (file is null) return;
+        ScriptRunner.FlushQuietly(file);
+        // what is still buffered could not be written: closing the stream under it keeps the writer's dispose from trying again
+        try { file.BaseStream.Dispose(); }
+        catch (IOException) { }
+        try { file.Dispose(); }
+        catch (Exception e) when (e is IOException or ObjectDisposedException) { }
     }
 
     /// <summary>Plays an already parsed script on a running engine (tests, tools); same status as <see cref="Run"/>.</summary>

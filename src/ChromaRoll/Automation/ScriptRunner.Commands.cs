@@ -22,7 +22,8 @@ public sealed partial class ScriptRunner
     private string Pref(string key, int value)
     {
         _engine.Settings.SetInt(key, value);
-        _engine.Settings.Save();
+        if (!_engine.Settings.Save())
+            throw new ScriptCommandException(Inv($"{key} = {value} could not be saved: {_engine.Settings.LastSaveError}"));
         return Inv($"{key} = {value} stored");
     }
 
@@ -38,8 +39,16 @@ public sealed partial class ScriptRunner
     {
         var json = StateDump.Capture(_engine);
         var toProgress = ReferenceEquals(_dump, _progress);
-        _dump.WriteLine(json);
-        _dump.Flush();
+        try
+        {
+            _dump.WriteLine(json);
+            _dump.Flush();
+        }
+        catch (IOException e)
+        {
+            throw new ScriptCommandException($"could not write the snapshot: {e.Message}");
+        }
+
         return toProgress ? "written above" : Inv($"frame {_engine.Time.FrameCount} written to the dump file");
     }
 

@@ -70,9 +70,16 @@ public sealed partial class ScriptRunner
         finally
         {
             _engine.SceneStarted -= OnSceneStarted;
-            _progress.Flush();
-            _dump.Flush();
+            FlushQuietly(_progress);
+            FlushQuietly(_dump);
         }
+    }
+
+    /// <summary>A failed write has been reported on its command's line already; the end of the run must not throw it again.</summary>
+    internal static void FlushQuietly(TextWriter writer)
+    {
+        try { writer.Flush(); }
+        catch (Exception e) when (e is IOException or ObjectDisposedException) { }
     }
 
     private int Fail(ScriptCommand command, string why)

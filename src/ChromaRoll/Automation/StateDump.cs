@@ -71,6 +71,7 @@ public static partial class StateDump
         foreach (var c in go.Components)
         {
             if (ScriptFields.IsAutomation(c.GetType())) continue;
+            if (c is UiLayout) continue; // how the window's shape places the UI is not the game's state
             WriteComponent(w, c);
         }
 

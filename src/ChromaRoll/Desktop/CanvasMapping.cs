@@ -4,13 +4,21 @@ using ChromaRoll.Engine;
 namespace ChromaRoll.Desktop;
 
 /// <summary>
-/// The 1920×1080 reference canvas scaled uniformly to fit a window and centred in it. Canvas points are
-/// measured from the canvas centre with y up; screen points from the window's top-left corner with y down.
+/// The 1920×1080 reference canvas scaled uniformly into a window and centred in it, by the engine's
+/// <see cref="UiViewport"/> rule (never below half size in a window tall enough, so type stays readable).
+/// Canvas points are measured from the canvas centre with y up; screen points from the window's top-left
+/// corner with y down.
 /// </summary>
 public readonly record struct CanvasMapping(float Scale, float WindowWidth, float WindowHeight)
 {
-    public static CanvasMapping ForWindow(float width, float height) =>
-        new(MathF.Max(1e-4f, MathF.Min(width / Canvas.ReferenceWidth, height / Canvas.ReferenceHeight)), width, height);
+    public static CanvasMapping ForWindow(float width, float height)
+    {
+        var view = UiViewport.ForWindow(width, height);
+        return new CanvasMapping(view.Scale, width, height);
+    }
+
+    /// <summary>The visible canvas, as the engine's UI lays itself out for it.</summary>
+    public UiViewport Viewport => new(Scale, WindowWidth, WindowHeight);
 
     public Vector2 ToScreen(Vector2 canvas) =>
         new((WindowWidth * 0.5f) + (canvas.X * Scale), (WindowHeight * 0.5f) - (canvas.Y * Scale));

@@ -1,3 +1,4 @@
+using ChromaRoll.Engine;
 using Raylib_cs;
 
 namespace ChromaRoll.Desktop;
@@ -5,6 +6,8 @@ namespace ChromaRoll.Desktop;
 /// <summary>
 /// The game's one type family, loaded at exactly the pixel sizes in use so that text stays crisp at any
 /// window scale. Faces are loaded on first use and kept; the cache is emptied when it grows past a few dozen.
+/// The files are read and checked once (<see cref="FontCheck"/>); a missing or damaged file is logged in one
+/// line and the built-in font stands in.
 /// </summary>
 public sealed class FontSet : IDisposable
 {
@@ -18,13 +21,46 @@ public sealed class FontSet : IDisposable
     public const int LargeFaceSize = 64;
     private readonly Dictionary<int, FontFace> _faces = [];
     private readonly string? _regular;
-    private readonly string? _bold;
+    private readonly byte[]? _regularData;
+    private readonly byte[]? _boldData;
     private readonly int[] _codepoints = BuildCodepoints(latin: true);
     private readonly int[] _largeCodepoints = BuildCodepoints(latin: false);
 
-    public FontSet()
+    public FontSet(DevLog? log = null)
+        : this(FontFiles.Find(), log)
     {
-        (_regular, _bold) = FontFiles.Find();
+    }
+
+    /// <summary>A set over the given files (tests give damaged ones).</summary>
+    public FontSet((string? Regular, string? Bold) files, DevLog? log)
+    {
+        var (regular, bold) = files;
+        if (regular is null)
+        {
+            log?.Write("font: no TrueType font found (DejaVu Sans, Liberation Sans, Noto Sans, Arial); using the built-in font");
+            return;
+        }
+
+        _regularData = FontCheck.Load(regular, out var problem);
+        if (_regularData is null)
+        {
+            log?.WriteError($"font: {regular} is damaged ({problem}); using the built-in font");
+            return;
+        }
+
+        _regular = regular;
+        if (bold is null || bold == regular)
+        {
+            _boldData = _regularData;
+            return;
+        }
+
+        _boldData = FontCheck.Load(bold, out problem);
+        if (_boldData is null)
+        {
+            log?.WriteError($"font: {bold} is damaged ({problem}); bold text uses {regular}");
+            _boldData = _regularData;
+        }
     }
 
     /// <summary>The TrueType file in use, or null when the built-in font stands in.</summary>
@@ -43,11 +79,12 @@ public sealed class FontSet : IDisposable
 
     private FontFace Load(int pixelSize, bool bold)
     {
-        var path = bold ? _bold : _regular;
-        if (path is not null)
+        var data = bold ? _boldData : _regularData;
+        if (data is not null)
         {
             var codepoints = pixelSize >= LargeFaceSize ? _largeCodepoints : _codepoints;
-            var font = Raylib.LoadFontEx(path, pixelSize, codepoints, codepoints.Length);
+            // from the checked bytes, so a file changed on disk since cannot reach the parser
+            var font = Raylib.LoadFontFromMemory(".ttf", data, pixelSize, codepoints, codepoints.Length);
             if (font.Texture.Id != 0 && font.GlyphCount > 0)
             {
                 Raylib.SetTextureFilter(font.Texture, TextureFilter.Bilinear);

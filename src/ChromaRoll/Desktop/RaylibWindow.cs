@@ -25,11 +25,18 @@ public sealed class RaylibWindow : IFrameDriver, IDisposable
     private readonly GameAudio _audio;
     private readonly EdgeFilter? _edges;
     private CanvasMapping _map;
+    private bool _sceneChanged;
     private bool _disposed;
 
     /// <summary>Opens the window; throws <see cref="NoDisplayException"/> when it cannot.</summary>
     public RaylibWindow(GameEngine engine, bool verboseLog = false)
-        : this(engine.Settings, () => engine, verboseLog)
+        : this(engine.Settings, engine.Log, () => engine, verboseLog)
+    {
+    }
+
+    /// <summary>Opens the window with the given font files (tests hand it damaged ones).</summary>
+    public RaylibWindow(GameEngine engine, bool verboseLog, (string? Regular, string? Bold) fontFiles)
+        : this(engine.Settings, engine.Log, () => engine, verboseLog, fontFiles)
     {
     }
 
@@ -38,11 +45,26 @@ public sealed class RaylibWindow : IFrameDriver, IDisposable
     /// <paramref name="engineWhenReady"/>: its first scene can be built on another thread while the window and
     /// its GL context come up (nothing writes a setting while a scene is built). Throws
     /// <see cref="NoDisplayException"/> when the window cannot open (the engine is then not asked for).
+    /// The launch's start line and the font check's lines go to <paramref name="log"/>, the engine's log,
+    /// which exists before its first scene is built.
     /// </summary>
-    public RaylibWindow(SettingsStore settings, Func<GameEngine> engineWhenReady, bool verboseLog = false)
+    public RaylibWindow(SettingsStore settings, DevLog log, Func<GameEngine> engineWhenReady, bool verboseLog = false, (string? Regular, string? Bold)? fontFiles = null)
     {
         // hold a connection of our own until the window has its own, so the display cannot reset in between
-        using var display = DisplayProbe.Open() ?? throw new NoDisplayException();
+        using var display = DisplayProbe.Open();
+        if (display is null)
+        {
+            StartLine.Write(log, settings, "none (cannot be opened)", "none");
+            throw new NoDisplayException();
+        }
+
+        if (display.HasGlx == false)
+        {
+            var noGlx = DisplayCheck.NoGlxMessage(Environment.GetEnvironmentVariable("DISPLAY") ?? display.Name);
+            StartLine.Write(log, settings, display.Name + " (no GLX)", "none");
+            throw new NoDisplayException(noGlx);
+        }
+
         var sounds = GameAudio.Prepare();
         Raylib.SetTraceLogLevel(verboseLog ? TraceLogLevel.Info : TraceLogLevel.None);
         var asked = AntiAliasingChoice.FromStored(settings.GetInt(SettingsKeys.AntiAliasing, (int)AntiAliasing.Auto));
@@ -52,6 +74,10 @@ public sealed class RaylibWindow : IFrameDriver, IDisposable
         Raylib.InitWindow(StartWidth, StartHeight, GameInfo.Title);
         if (!Raylib.IsWindowReady()) throw new NoDisplayException();
         StartupClock.ContextReady();
+        // while the first scene may still be building: the font files are read and checked before the drawing
+        // library sees them, and the start line names the one in use
+        _fonts = new FontSet(fontFiles ?? FontFiles.Find(), log);
+        StartLine.Write(log, settings, display.Name, _fonts.RegularPath ?? "built-in");
         try
         {
             Engine = engineWhenReady();
@@ -64,11 +90,10 @@ public sealed class RaylibWindow : IFrameDriver, IDisposable
 
         var engine = Engine;
         Raylib.SetTraceLogLevel(verboseLog ? TraceLogLevel.Info : TraceLogLevel.Error);
-        Raylib.SetWindowMinSize(480, 270);
+        Raylib.SetWindowMinSize(320, 270);
         Raylib.SetExitKey(KeyboardKey.Null);
         Raylib.SetTargetFPS(MaxFps);
 
-        _fonts = new FontSet();
         _scene = new SceneRenderer();
         _ui = new UiRenderer(_fonts);
         var gl = GlRenderer.Name();
@@ -81,6 +106,7 @@ public sealed class RaylibWindow : IFrameDriver, IDisposable
         MouseButtonLatch.Install();
         if (MouseButtonLatch.Unavailable is string why) engine.Log.Write("clicks are read once a frame: " + why);
         engine.InputSource = _held;
+        engine.SceneStarted += OnSceneStarted;
         _map = CurrentMapping();
     }
 
@@ -109,6 +135,7 @@ public sealed class RaylibWindow : IFrameDriver, IDisposable
         if (Raylib.WindowShouldClose()) Engine.Quit();
         _map = CurrentMapping();
         _input.Mapping = _map;
+        Engine.Ui.Viewport = _map.Viewport;
         _held.Held = _presentation.Holding;
         Engine.Frame(Raylib.GetFrameTime());
         if (_input.Tapped(KeyboardKey.F11)) Raylib.ToggleBorderlessWindowed();
@@ -119,6 +146,27 @@ public sealed class RaylibWindow : IFrameDriver, IDisposable
         Raylib.BeginDrawing();
         DrawFrame();
         Raylib.EndDrawing();
+        if (_sceneChanged) CollectTheOldScene();
+    }
+
+    /// <summary>Collections the window ran after a scene change.</summary>
+    public int SceneChangeCollections { get; private set; }
+
+    private void OnSceneStarted(Scene scene) => _sceneChanged = true;
+
+    /// <summary>
+    /// A scene load leaves the whole previous scene behind as garbage (a few hundred kilobytes). At sixty frames
+    /// a second nothing else allocates, so the collector's first-generation budget (several megabytes, sized
+    /// from the processor's cache and raised while much survives) takes many minutes of play to fill, and until
+    /// then every reload touches fresh memory: the window's footprint crept up by about a megabyte a minute. A
+    /// full collection once the new scene has drawn its first frame costs a millisecond or two on this small
+    /// heap and keeps the footprint flat.
+    /// </summary>
+    private void CollectTheOldScene()
+    {
+        _sceneChanged = false;
+        GC.Collect();
+        SceneChangeCollections++;
     }
 
     /// <summary>Draws the current state again and saves it as a PNG, creating the folder if needed.</summary>
@@ -182,6 +230,7 @@ public sealed class RaylibWindow : IFrameDriver, IDisposable
         if (_disposed) return;
         _disposed = true;
         if (Engine.InputSource == _held) Engine.InputSource = null;
+        Engine.SceneStarted -= OnSceneStarted;
         _audio.Dispose();
         _edges?.Dispose();
         _ui.Dispose();

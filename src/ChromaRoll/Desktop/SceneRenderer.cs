@@ -20,6 +20,8 @@ public sealed unsafe partial class SceneRenderer : IDisposable
     private readonly Mesh _cloud;
     private RaylibMaterial _material;
     private int _transparentPass;
+    private System.Numerics.Vector3 _eye;
+    private float _fogEnd;
     private Scene? _cameraScene;
     private Camera? _camera;
 
@@ -81,6 +83,8 @@ public sealed unsafe partial class SceneRenderer : IDisposable
         if (cam is null) return;
 
         var render = engine.Render;
+        _eye = cam.Transform.Position;
+        _fogEnd = render.FogEnd > render.FogStart ? render.FogEnd : float.PositiveInfinity;
         var position = WorldConversion.Point(cam.Transform.Position + (Presentation?.CameraShake ?? Vector3.Zero));
         var forward = WorldConversion.Direction(cam.Forward);
         var up = WorldConversion.Direction(cam.Up);
@@ -125,8 +129,21 @@ public sealed unsafe partial class SceneRenderer : IDisposable
         for (var i = 0; i < t.ChildCount; i++) DrawTree(t.GetChild(i));
     }
 
+    /// <summary>
+    /// True when all of <paramref name="t"/>'s object lies further from <paramref name="eye"/> than
+    /// <paramref name="fogEnd"/>: there the fog has turned it into the horizon colour it stands against, so
+    /// drawing it changes no pixel (a long course's far gates, its shadows).
+    /// </summary>
+    public static bool BeyondFog(System.Numerics.Vector3 eye, Transform t, float fogEnd)
+    {
+        var s = t.Scale;
+        var radius = 0.87f * MathF.Max(MathF.Abs(s.X), MathF.Max(MathF.Abs(s.Y), MathF.Abs(s.Z))); // half the diagonal of a unit cube
+        return System.Numerics.Vector3.Distance(eye, t.Position) - radius > fogEnd;
+    }
+
     private void DrawRenderer(MeshRenderer r)
     {
+        if (BeyondFog(_eye, r.Transform, _fogEnd)) return;
         var m = r.DrawnMaterial;
         var c = m.Color;
         var transparent = c.A < 0.999f;
@@ -144,7 +161,7 @@ public sealed unsafe partial class SceneRenderer : IDisposable
         if (isSphere && r.GameObject.GetComponent<Rigidbody>() is not null) pattern = LitShader.PatternBall;
         else if (!isSphere && r.GameObject.HasTag(ObjectTag.Ground)) pattern = LitShader.PatternGround;
 
-        var emission = Rgb(m.EmissionColor);
+        var emission = Rgb(m.Glow);
         if (Presentation is { } p && p.Flashing == r.GameObject) emission += new Vector3(0.7f * p.FlashStrength);
         _shader.SetObject(emission, Math.Clamp(m.Smoothness, 0f, 1f), pattern);
         _material.Maps[(int)MaterialMapIndex.Albedo].Color = ColorConvert.ToRaylib(c);

@@ -11,7 +11,7 @@ public sealed partial class UiRenderer
 
     private void DrawText(Text t, float fade, float shift)
     {
-        var px = (int)MathF.Round(_map.Pixels(t.FontSize * _panelScale * _selfScale));
+        var px = (int)MathF.Round(_map.Pixels(t.FontSize * t.LayoutScale * _panelScale * _selfScale));
         if (px < 4) return;
         var face = _fonts.Get(px, t.Bold);
         var color = ColorConvert.ToRaylib(t.Color, fade);

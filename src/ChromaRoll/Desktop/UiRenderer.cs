@@ -41,6 +41,7 @@ public sealed partial class UiRenderer : IDisposable
         {
             var r = order[i];
             ButtonContext(r.GameObject, out var fade, out var shift);
+            if (r.IgnoresGreying) fade = 1f;
             _panelScale = 1f;
             _selfScale = 1f;
             if (presentation is not null)
@@ -84,12 +85,21 @@ public sealed partial class UiRenderer : IDisposable
         }
     }
 
-    private Rectangle ScreenRect(UiRect r, float shift, float grow = 0f)
+    private Rectangle ScreenRect(UiRect r, float shift, float grow = 0f) => Placement(r, _map, _panelScale, _selfScale, shift, grow);
+
+    /// <summary>
+    /// The window rectangle, in whole pixels, that an element is drawn in: its laid-out canvas centre and size,
+    /// eased by a panel's and its own scale, pressed <paramref name="shift"/> units down and grown by
+    /// <paramref name="grow"/> units on every side. Hit tests use the same centre and size.
+    /// </summary>
+    public static Rectangle Placement(UiRect r, CanvasMapping map, float panelScale = 1f, float selfScale = 1f, float shift = 0f, float grow = 0f)
     {
-        var c = _map.ToScreen((r.CanvasCentre * _panelScale) - new Vector2(0f, shift));
-        var k = _panelScale * _selfScale;
-        var w = _map.Pixels((r.Size.X * k) + (grow * 2f));
-        var h = _map.Pixels((r.Size.Y * k) + (grow * 2f));
+        var c = map.ToScreen((r.CanvasCentre * panelScale) - new Vector2(0f, shift * r.LayoutScale));
+        var k = panelScale * selfScale;
+        var size = r.CanvasSize;
+        grow *= r.LayoutScale;
+        var w = map.Pixels((size.X * k) + (grow * 2f));
+        var h = map.Pixels((size.Y * k) + (grow * 2f));
         return new Rectangle(MathF.Round(c.X - (w / 2f)), MathF.Round(c.Y - (h / 2f)), MathF.Round(w), MathF.Round(h));
     }
 
@@ -103,16 +113,16 @@ public sealed partial class UiRenderer : IDisposable
         }
 
         var rect = ScreenRect(img, shift);
-        var radius = Radius(img.Shape, img.CornerRadius, img.Size);
+        var radius = Radius(img.Shape, img.CornerRadius, img.Size) * img.LayoutScale;
         if (img.Shadow) DrawShadow(rect, img.Shape, radius, color.A * fade);
-        if (img.RingWidth > 0f) DrawShape(ScreenRect(img, shift, img.RingWidth), img.Shape, radius + img.RingWidth, ColorConvert.ToRaylib(img.RingColor, fade));
+        if (img.RingWidth > 0f) DrawShape(ScreenRect(img, shift, img.RingWidth), img.Shape, radius + (img.RingWidth * img.LayoutScale), ColorConvert.ToRaylib(img.RingColor, fade));
         DrawShape(rect, img.Shape, radius, ColorConvert.ToRaylib(color, fade));
         if (button is { HasFocus: true }) DrawFocusRing(img, img.Shape, radius, shift);
     }
 
     private void DrawDefaultFace(Button b, float fade, float shift)
     {
-        var radius = b.Size.Y / 3f;
+        var radius = b.CanvasSize.Y / 3f;
         var shape = b.Style == ButtonStyle.Icon ? ImageShape.Circle : ImageShape.Rounded;
         var rect = ScreenRect(b, shift);
         EngineColor color = b.Style switch
@@ -138,7 +148,7 @@ public sealed partial class UiRenderer : IDisposable
         const float gap = 6f;
         const float width = 5f;
         var rect = ScreenRect(r, shift, gap);
-        var thick = MathF.Max(2f, MathF.Round(_map.Pixels(width)));
+        var thick = MathF.Max(2f, MathF.Round(_map.Pixels(width * r.LayoutScale)));
         var color = ColorConvert.ToRaylib(EngineColor.White);
         if (shape == ImageShape.Circle)
         {
@@ -149,7 +159,7 @@ public sealed partial class UiRenderer : IDisposable
             return;
         }
 
-        var px = _map.Pixels(radius + gap);
+        var px = _map.Pixels(radius + (gap * r.LayoutScale));
         Raylib.DrawRectangleRoundedLinesEx(rect, Roundness(rect, px), 0, thick, ColorConvert.ToRaylib(Accent));
         var outer = new Rectangle(rect.X - thick, rect.Y - thick, rect.Width + (thick * 2f), rect.Height + (thick * 2f));
         Raylib.DrawRectangleRoundedLinesEx(outer, Roundness(outer, px + thick), 0, MathF.Max(1f, thick * 0.6f), color);
@@ -158,7 +168,8 @@ public sealed partial class UiRenderer : IDisposable
     private void DrawJoystick(Joystick j, float fade)
     {
         var c = _map.ToScreen(j.CanvasCentre);
-        var radius = _map.Pixels(MathF.Min(j.Size.X, j.Size.Y) / 2f);
+        var size = j.CanvasSize;
+        var radius = _map.Pixels(MathF.Min(size.X, size.Y) / 2f);
         Raylib.DrawCircleV(c, radius, ColorConvert.ToRaylib(EngineColor.White.WithAlpha(0.16f), fade));
         Raylib.DrawRing(c, radius - _map.Pixels(4f), radius, 0f, 360f, 72, ColorConvert.ToRaylib(EngineColor.White.WithAlpha(0.4f), fade));
         var knob = _map.ToScreen(j.CanvasCentre + (new Vector2(j.KnobX, j.KnobY) * j.KnobRange));

@@ -40,4 +40,16 @@ public class MaterialTests
         Assert.Equal(Color.White, m.GetColor("_Color"));
         Assert.Throws<ArgumentException>(() => m.SetColor("_Nope", Color.Black));
     }
+
+    [Fact]
+    public void A_renderers_copy_keeps_the_glow_strength_so_a_full_emission_colour_glows_only_that_much()
+    {
+        var ball = new Material("Ball", Color.FromBytes(255, 0, 0), Color.FromBytes(255, 0, 0)) { EmissionStrength = 0.3f };
+        var r = Renderer();
+        r.SharedMaterial = ball;
+        r.Material.SetColor("_EmissionColor", Color.FromBytes(0, 0, 255));
+        Assert.Equal(0.3f, r.Material.EmissionStrength);
+        Assert.Equal(new Color(0f, 0f, 0.3f, 1f), r.Material.Glow);
+        Assert.Equal(Color.FromBytes(0, 0, 255), r.Material.EmissionColor); // the property holds what was set
+    }
 }

@@ -97,13 +97,14 @@ public class SettingsStoreTests
         using var dir = new TempFolder();
         var log = new DevLog { Capture = true };
         var store = SettingsStore.Open(dir.Path, log);
-        // a folder where the temporary file should go makes the write fail
-        Directory.CreateDirectory(dir.File(SettingsStore.FileName + ".tmp"));
+        // a disk that refuses every byte makes the write fail
+        var realOpen = store.OpenTemporary;
+        store.OpenTemporary = path => new FullDiskStream(path);
         store.SetInt("Control", 2);
         store.Save();
         Assert.Equal(2, store.GetInt("Control"));
         Assert.Contains(log.TakeCaptured(), l => l.StartsWith("settings: could not save", StringComparison.Ordinal));
-        Directory.Delete(dir.File(SettingsStore.FileName + ".tmp"));
+        store.OpenTemporary = realOpen;
         store.Save(); // still dirty: retried
         Assert.Equal(2, SettingsStore.Open(dir.Path, new DevLog()).GetInt("Control"));
     }

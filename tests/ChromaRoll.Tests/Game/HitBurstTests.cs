@@ -46,4 +46,33 @@ public class HitBurstTests
         Assert.Equal(0f, burst.flash.Color.A);
         Assert.False(run.Object("HitBurst").Transform.GetChild(0).GameObject.ActiveSelf);
     }
+
+    [Fact]
+    public void No_spark_is_left_as_a_speck_on_the_track()
+    {
+        using var run = new GameRun(SceneIndex.RybLevel);
+        var logic = run.Script<RYBLogic>();
+        var yellow = run.Scene.Find("Yellow")!;
+        var burstY = yellow.Transform.Position.Y;
+        foreach (var b in run.Engine.Behaviours.Where(b => b.GameObject == logic.GameObject)) b.OnCollisionEnter(yellow);
+        var sparks = run.Object("HitBurst").Transform;
+        var seen = 0;
+        for (var frame = 0; frame < 60; frame++)
+        {
+            run.Host.Frame();
+            for (var i = 0; i < sparks.ChildCount; i++)
+            {
+                var spark = sparks.GetChild(i).GameObject;
+                if (!spark.ActiveSelf) continue;
+                seen++;
+
+                // a lit spark is in the air above where it burst, and big enough to read as a spark
+                Assert.True(spark.Transform.Position.Y >= burstY, $"a spark at {spark.Transform.Position.Y} lies below {burstY} in frame {frame}");
+                Assert.True(spark.Transform.Scale.X >= HitBurst.SparkSize * HitBurst.MinSizeShare, $"a speck of {spark.Transform.Scale.X} in frame {frame}");
+            }
+        }
+
+        Assert.True(seen > HitBurst.Particles * 5, "the sparks hardly showed");
+        for (var i = 0; i < sparks.ChildCount; i++) Assert.False(sparks.GetChild(i).GameObject.ActiveSelf);
+    }
 }

@@ -12,11 +12,14 @@ public class SteadyFrameAllocationTests
     [InlineData(SceneIndex.ControlChoice)]
     [InlineData(SceneIndex.LevelSelector)]
     [InlineData(SceneIndex.RybLevel)]
+    [InlineData(SceneIndex.ColorLogicLevel)]
+    [InlineData(SceneIndex.MultiColorLevel)]
     [InlineData(SceneIndex.Credits)]
     public void A_steady_frame_allocates_nothing(int scene)
     {
         using var run = new GameRun(scene);
-        if (scene == SceneIndex.RybLevel)
+        var level = scene is SceneIndex.RybLevel or SceneIndex.ColorLogicLevel or SceneIndex.MultiColorLevel;
+        if (level)
         {
             var ball = run.Object("Player");
             ball.Position = new Vector3(1.5f, ball.Position.Y, ball.Position.Z); // between the lanes: rolls, hits nothing
@@ -29,6 +32,6 @@ public class SteadyFrameAllocationTests
         run.Host.RunFrames(300);
         var allocated = GC.GetAllocatedBytesForCurrentThread() - before;
         Assert.Equal(0, allocated);
-        if (scene == SceneIndex.RybLevel) Assert.True(run.Object("Player").Position.Z > 20f, "the ball should be rolling");
+        if (level) Assert.True(run.Object("Player").Position.Z > 20f, "the ball should be rolling");
     }
 }

@@ -1,0 +1,71 @@
+using System.Collections.Immutable;
+using System.Numerics;
+using ChromaRoll.Engine;
+
+namespace ChromaRoll.Game.Scenes;
+
+/// <summary>
+/// What the two chain levels' courses share: the ball's editor values and gates spaced by the speed the ball
+/// can have reached there. Every new touch adds a little speed, so a gate late in the chain needs more room
+/// than an early one for the same time to see it, think and steer.
+/// </summary>
+public static class ChainCourse
+{
+    /// <summary>Forward speed factor at the start: 8 units a second.</summary>
+    public const float ForwardForce = 400f;
+
+    /// <summary>Speed factor added per new touch: a fifth of a unit a second each (half the RYB level's, the chain is five times longer).</summary>
+    public const float SpeedStep = 10f;
+
+    /// <summary>Seconds from one gate to the next at the fastest a player can be going there.</summary>
+    public const float GateSeconds = 2f;
+
+    /// <summary>Touches beyond one per gate that a player may have made by a gate: the first landing, rails, a wrong hit or two.</summary>
+    public const int SpareTouches = 8;
+
+    public const float FirstGateZ = 32f;
+
+    /// <summary>The fastest a ball can be going before gate <paramref name="gate"/> (from 0): one touch for the landing, one per earlier gate, and the spare ones.</summary>
+    public static float TopSpeedBefore(int gate) => (ForwardForce + (SpeedStep * (1 + gate + SpareTouches))) * GameTime.FixedDeltaTime;
+
+    /// <summary>Where each of <paramref name="gates"/> gates stands: the first at <see cref="FirstGateZ"/>, each next one <see cref="GateSeconds"/> on at top speed.</summary>
+    public static ImmutableArray<float> GateZs(int gates)
+    {
+        var zs = ImmutableArray.CreateBuilder<float>(gates);
+        var z = FirstGateZ;
+        for (var i = 0; i < gates; i++)
+        {
+            zs.Add(z);
+            z += MathF.Round(GateSeconds * TopSpeedBefore(i + 1), 1);
+        }
+
+        return zs.MoveToImmutable();
+    }
+
+    /// <summary>
+    /// The chain levels' ball: slower to speed up than the RYB level's; it steers as that one does, which lets a
+    /// ball leaving a gate at full steer clear the pieces beside the one it hit.
+    /// </summary>
+    public static void Drive(Movement movement)
+    {
+        movement.forwardforce = ForwardForce;
+        movement.inscreaseSpeed = SpeedStep;
+    }
+
+    /// <summary>The object a gate's pieces stand under, "Gate01" to "Gate31", so a gate can be found by its number.</summary>
+    public static string GateName(int number) => "Gate" + number.ToString("00", System.Globalization.CultureInfo.InvariantCulture);
+
+    /// <summary>A piece of a gate; cubes and balls alternate across the gates so neighbouring gates look different.</summary>
+    public static CoursePiece Piece(MaterialLibrary mats, string colour, int gate, int lane, float offset = 0f) =>
+        new(colour, ((gate + lane) & 1) == 0 ? MeshKind.Sphere : MeshKind.Cube, mats.Named(colour)
+            ?? throw new ArgumentOutOfRangeException(nameof(colour), colour, "no material of that colour"), lane, offset);
+
+    /// <summary>A low wall down the middle of the track, named so the level ignores it: it keeps two channels apart.</summary>
+    public static GameObject Divider(Scene scene, MaterialLibrary mats, float top, float x, float fromZ, float toZ)
+    {
+        var divider = LevelFrameBuilder.Box(scene, "stand", new Vector3(x, top + 0.2f, (fromZ + toZ) / 2f),
+            new Vector3(0.5f, 1.4f, toZ - fromZ), mats.Rail);
+        divider.Tags |= ObjectTag.Scenery;
+        return divider;
+    }
+}

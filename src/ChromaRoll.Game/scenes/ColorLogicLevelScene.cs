@@ -1,0 +1,137 @@
+using System.Collections.Immutable;
+using ChromaRoll.Engine;
+
+namespace ChromaRoll.Game.Scenes;
+
+/// <summary>
+/// Scene 7, the colorLogic level: a red ball, the target on the swatch, and thirty-one gates between rails. Each
+/// gate holds the piece for the player's place in the chain and, for a player who passed the gate before without
+/// a hit, that gate's piece again, so one miss costs a gate, never the level. At the fork (a yellow ball on green)
+/// blue goes on along the chain and cyan turns into a side loop: a low wall splits the track for three gates, the
+/// loop's channel over the left and middle lanes and the chain's over the right one, and both come back together
+/// before the next gate.
+/// The gates spread out as the ball speeds up.
+/// </summary>
+public static class ColorLogicLevelScene
+{
+    /// <summary>Colours to find along the chain without the side loop.</summary>
+    public const int Total = 30;
+
+    /// <summary>The fork's gate (from 0) and the three gates of the side loop after it.</summary>
+    public const int ForkGate = 14;
+    public const int LoopGates = 3;
+
+    /// <summary>Where the wall beside the side loop stands: between the middle lane and the right one.</summary>
+    public const float DividerX = LevelFrameBuilder.LaneWidth / 2f;
+
+    /// <summary>The last gate: a second chance at the winning colour for a player one gate behind.</summary>
+    public const int Gates = 31;
+
+    private const int L = -1;
+    private const int C = 0;
+    private const int R = 1;
+
+    public static Course Course(MaterialLibrary mats)
+    {
+        var g = 0;
+        CoursePiece P(string colour, int lane, float offset = 0f) => ChainCourse.Piece(mats, colour, g, lane, offset);
+        CourseRow Gate(ImmutableArray<int> answers, params CoursePiece[] pieces)
+        {
+            g++;
+            return new CourseRow([.. pieces], answers, ChainCourse.GateName(g));
+        }
+
+        // the answers are the mixing rows (from 0) whose state a gate serves: the chain's, then a make-up
+        ImmutableArray<CourseRow> rows =
+        [
+            Gate([0], P("Yellow", L), P("Blue", C), P("Magenta", R)),
+            Gate([1, 0], P("Blue", L), P("Orange", C), P("Yellow", R)),
+            Gate([2, 1], P("Green", L), P("Yellow", C), P("Blue", R)),
+            Gate([3, 2], P("Green", L), P("Magenta", C), P("White", R)),
+            Gate([4, 3], P("Blue", L), P("Purple", C), P("White", R)),
+            Gate([5, 4], P("Orange", L), P("Yellow", C), P("Purple", R)),
+            Gate([6, 5], P("White", L), P("Orange", C), P("Magenta", R)),
+            Gate([7, 6], P("Magenta", L), P("Green", C), P("Yellow", R)),
+            Gate([8, 7], P("Yellow", L), P("Cyan", C), P("Green", R)),
+            Gate([9, 8], P("Red", L), P("Yellow", C), P("Magenta", R)),
+            Gate([10, 9], P("Magenta", L), P("Green", C), P("Orange", R)),
+            Gate([11, 10], P("Red", L), P("Orange", C), P("Magenta", R)),
+            Gate([12, 11], P("Orange", L), P("Magenta", C), P("Red", R)),
+            Gate([13, 12], P("Green", L), P("Orange", C), P("Red", R)),
+            // the fork: cyan (left) into the loop, blue (right) along the chain, the last gate's orange between
+            Gate([14, 15, 13], P("Cyan", L), P("Orange", C), P("Blue", R)),
+            // the loop's channel: the loop's own pieces straight down the left lane, the make-ups for a player a gate
+            // behind straight down the middle; the chain's channel, right of the wall, stays clear
+            Gate([16, 15], P("Magenta", L), P("Cyan", C)),
+            Gate([17, 16], P("Green", L), P("Magenta", C)),
+            Gate([14, 17], P("Blue", L), P("Green", C)),
+            Gate([18, 14], P("Green", L), P("Blue", C), P("Magenta", R)),
+            Gate([19, 18], P("Magenta", L), P("Red", C), P("Purple", R)),
+            Gate([20, 19], P("Yellow", L), P("Purple", C), P("Blue", R)),
+            Gate([21, 20], P("Green", L), P("Blue", C), P("Yellow", R)),
+            Gate([22, 21], P("Blue", L), P("Yellow", C), P("Green", R)),
+            Gate([23, 22], P("Purple", L), P("Green", C), P("Red", R)),
+            Gate([24, 23], P("Sky", L), P("Red", C), P("White", R)),
+            Gate([25, 24], P("Sky", L), P("Ruby", C), P("Red", R)),
+            Gate([26, 25], P("Ruby", L), P("Purple", C), P("Blue", R)),
+            Gate([27, 26], P("Yellow", L), P("Blue", C), P("Orange", R)),
+            Gate([28, 27], P("Blue", L), P("Yellow", C), P("Cyan", R)),
+            Gate([29, 28], P("Purple", L), P("White", C), P("Cyan", R)),
+            Gate([29], P("Blue", L), P("Purple", C), P("White", R)),
+        ];
+
+        var zs = ChainCourse.GateZs(rows.Length);
+        return new Course
+        {
+            Rows = rows,
+            RowZs = zs,
+            FirstRowZ = zs[0],
+            RowSpacing = 20f,
+            PlatformLength = zs[^1] + 40f,
+            Rails = ("stand", "stand1"),
+            EndWall = "Wall",
+            Check = new CourseCheck(colorLogic.Rules),
+        };
+    }
+
+    public static void Build(Scene scene)
+    {
+        var mats = new MaterialLibrary();
+        var course = Course(mats);
+        var frame = LevelFrameBuilder.Build(scene, SceneIndex.ColorLogicLevel, new LevelFrameOptions
+        {
+            Course = course,
+            Ball = mats.GlowingBall(NamedColors.Red),
+            Total = Total,
+            GameResult = "",
+            ChartButton = true,
+            ExtraLifeOffer = true,
+        }, mats);
+        ChainCourse.Drive(frame.Movement);
+
+        // the loop's channel (left and middle lanes) and the chain's (right lane), from just behind the fork to past the loop's last gate
+        var fork = course.RowZ(ForkGate);
+        ChainCourse.Divider(scene, mats, course.PlatformHeight, DividerX, fork + (course.PieceSize / 2f), course.RowZ(ForkGate + LoopGates) + 3f);
+
+        frame.RestartPanel.SetActive(false);
+        frame.FinalPanel.SetActive(false);
+        frame.GameWonPanel.SetActive(false);
+        frame.FinalScore.Value = "Colors found :\t0/30";
+
+        var logic = frame.Ball.AddComponent<colorLogic>();
+        logic.player = frame.BallRenderer;
+        logic.target = frame.Swatch;
+        logic.scoreText = frame.ScoreText;
+        logic.gameresult = frame.GameResult!;
+        logic.restartPanel = frame.RestartPanel;
+        logic.restart = frame.Restart;
+        logic.remainingLives = frame.RemainingLives;
+        logic.gamepanel = frame.FinalPanel;
+        logic.gameWonpanel = frame.GameWonPanel;
+        logic.pause = frame.Pause;
+        logic.chartbutton = frame.ChartButton!;
+        logic.FinalScore = frame.FinalScore;
+
+        LevelAds.Attach(scene, frame, logic);
+    }
+}

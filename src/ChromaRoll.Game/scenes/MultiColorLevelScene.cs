@@ -1,0 +1,152 @@
+using System.Collections.Immutable;
+using ChromaRoll.Engine;
+
+namespace ChromaRoll.Game.Scenes;
+
+/// <summary>
+/// Scene 8, the MultiColor level: a red ball on a platform without rails whose own colour is the target, and
+/// thirty-one gates. Each gate holds the piece for the player's place in the chain and, for a player who passed
+/// the gate before without a hit, that gate's piece again. After the fork (a yellow ball on green) the side loop's
+/// four gates run down the left lane and the middle one; a player who went on along the chain keeps to the right,
+/// where nothing stands until the loop is over. The platform's top stands so that the rolling ball rides just
+/// above the height below which it counts as fallen.
+/// </summary>
+public static class MultiColorLevelScene
+{
+    public const int Total = 30;
+
+    /// <summary>The top of the platform: the ball resting a few millimetres into it rides at 0.76.</summary>
+    public const float PlatformTop = 0.265f;
+
+    public const int ForkGate = 13;
+    public const int LoopGates = 4;
+    public const int Gates = 31;
+
+    /// <summary>The won panel's way on: after the last fixed level the endless runs are what is left to play.</summary>
+    public const string NextLabel = "Endless run";
+
+    /// <summary>What the target tag says where the other levels show their swatch.</summary>
+    public const string TargetTag = "Target: the platform's colour";
+
+    private const float TagWidth = 520f;
+
+    private const int L = -1;
+    private const int C = 0;
+    private const int R = 1;
+
+    public static Course Course(MaterialLibrary mats)
+    {
+        var g = 0;
+        CoursePiece P(string colour, int lane) => ChainCourse.Piece(mats, colour, g, lane);
+        CourseRow Gate(ImmutableArray<int> answers, params CoursePiece[] pieces)
+        {
+            g++;
+            return new CourseRow([.. pieces], answers, ChainCourse.GateName(g));
+        }
+
+        // the answers are the mixing rows (from 0) whose state a gate serves: the chain's, then a make-up
+        ImmutableArray<CourseRow> rows =
+        [
+            Gate([0], P("Magenta", L), P("Yellow", C), P("Blue", R)),
+            Gate([1, 0], P("Purple", L), P("Blue", C), P("Yellow", R)),
+            Gate([2, 1], P("Purple", L), P("Yellow", C), P("Orange", R)),
+            Gate([3, 2], P("White", L), P("Orange", C), P("Magenta", R)),
+            Gate([4, 3], P("White", L), P("Magenta", C), P("Blue", R)),
+            Gate([5, 4], P("Orange", L), P("Green", C), P("Blue", R)),
+            Gate([6, 5], P("Magenta", L), P("White", C), P("Green", R)),
+            Gate([7, 6], P("Cyan", L), P("Yellow", C), P("Magenta", R)),
+            Gate([8, 7], P("Yellow", L), P("Cyan", C), P("Orange", R)),
+            Gate([9, 8], P("Red", L), P("Orange", C), P("Magenta", R)),
+            Gate([10, 9], P("White", L), P("Magenta", C), P("Red", R)),
+            Gate([11, 10], P("Green", L), P("Yellow", C), P("Magenta", R)),
+            Gate([12, 11], P("Red", L), P("Green", C), P("Orange", R)),
+            // the fork: cyan (left) into the loop, blue (right) along the chain, the last gate's orange between
+            Gate([13, 14, 12], P("Cyan", L), P("Orange", C), P("Blue", R)),
+            // the loop down the left lane, each gate's make-up in the middle; the right lane stays clear
+            Gate([15, 13], P("Magenta", L), P("Blue", C)),
+            Gate([16, 15], P("Red", L), P("Magenta", C)),
+            Gate([17, 16], P("Green", L), P("Red", C)),
+            Gate([13, 17], P("Blue", L), P("Green", C)),
+            Gate([18, 13], P("Blue", L), P("White", C), P("Purple", R)),
+            Gate([19, 18], P("Purple", L), P("Blue", C), P("Green", R)),
+            Gate([20, 19], P("Yellow", L), P("Magenta", C), P("Blue", R)),
+            Gate([21, 20], P("Yellow", L), P("Red", C), P("Purple", R)),
+            Gate([22, 21], P("Green", L), P("Yellow", C), P("Red", R)),
+            Gate([23, 22], P("Purple", L), P("Green", C), P("Magenta", R)),
+            Gate([24, 23], P("White", L), P("Magenta", C), P("Sky", R)),
+            Gate([25, 24], P("Ruby", L), P("Sky", C), P("Red", R)),
+            Gate([26, 25], P("Purple", L), P("Blue", C), P("Ruby", R)),
+            Gate([27, 26], P("Blue", L), P("Orange", C), P("Yellow", R)),
+            Gate([28, 27], P("Cyan", L), P("Yellow", C), P("Green", R)),
+            Gate([29, 28], P("Cyan", L), P("Purple", C), P("White", R)),
+            Gate([29], P("White", L), P("Blue", C), P("Purple", R)),
+        ];
+
+        var zs = ChainCourse.GateZs(rows.Length);
+        return new Course
+        {
+            Rows = rows,
+            RowZs = zs,
+            FirstRowZ = zs[0],
+            RowSpacing = 20f,
+            PlatformLength = zs[^1] + 40f,
+            PlatformHeight = PlatformTop,
+            Rails = null,
+            EndWall = null,
+            Check = new CourseCheck(MultiColor.Rules),
+        };
+    }
+
+    public static void Build(Scene scene)
+    {
+        var mats = new MaterialLibrary();
+        var frame = LevelFrameBuilder.Build(scene, SceneIndex.MultiColorLevel, new LevelFrameOptions
+        {
+            Course = Course(mats),
+            Ball = mats.GlowingBall(NamedColors.Red),
+            Total = Total,
+            Wrong = "",
+            GameResult = "",
+            ChartButton = true,
+            ExtraLifeOffer = true,
+        }, mats);
+        ChainCourse.Drive(frame.Movement);
+
+        frame.RestartPanel.SetActive(false);
+        frame.FinalPanel.SetActive(false);
+        frame.GameWonPanel.SetActive(false);
+        frame.FinalScore.Value = "Colors found :\t0/30";
+        if (frame.NextLevel?.Label is { } next) next.Value = NextLabel;
+
+        // the platform under the ball is the target here: a swatch that never changed would only mislead, so the
+        // tag that names the target moves up into its place and points at the platform
+        frame.Swatch.GameObject.SetActive(false);
+        if (scene.FindPath("Canvas/Hud/TargetTag") is { } tag && tag.GetComponent<Image>() is { } pill)
+        {
+            pill.Size = new System.Numerics.Vector2(TagWidth, pill.Size.Y);
+            tag.Transform.LocalPosition = frame.Swatch.Transform.LocalPosition;
+            if (tag.GetComponentInChildren<Text>() is { } text)
+            {
+                text.Size = pill.Size;
+                text.Value = TargetTag;
+            }
+        }
+
+        var logic = frame.Ball.AddComponent<MultiColor>();
+        logic.player = frame.BallRenderer;
+        logic.platform = frame.Course.Platform;
+        logic.scoreText = frame.ScoreText;
+        logic.wrong = frame.Wrong!;
+        logic.chartbutton = frame.ChartButton!;
+        logic.gameresult = frame.GameResult;
+        logic.restartPanel = frame.RestartPanel;
+        logic.restart = frame.Restart;
+        logic.remainingLives = frame.RemainingLives;
+        logic.gamepanel = frame.FinalPanel;
+        logic.gameWonpanel = frame.GameWonPanel;
+        logic.pause = frame.Pause;
+        logic.FinalScore = frame.FinalScore;
+
+        LevelAds.Attach(scene, frame, logic);
+    }
+}

@@ -1,0 +1,32 @@
+using System.Globalization;
+using System.Reflection;
+using ChromaRoll.Engine;
+using ChromaRoll.Game;
+
+namespace ChromaRoll;
+
+/// <summary>
+/// The first line of every launch's log: which build ran on which data folder, display and font, with which
+/// control scheme. Flushed at once, so that no kept log is empty whatever happens next.
+/// </summary>
+public static class StartLine
+{
+    /// <summary>The build's version as the package stamps it, or "unknown" for a build without one.</summary>
+    public static string Version()
+    {
+        var assembly = Assembly.GetEntryAssembly() ?? typeof(StartLine).Assembly;
+        return assembly.GetCustomAttribute<AssemblyInformationalVersionAttribute>()?.InformationalVersion ?? "unknown";
+    }
+
+    public static string Format(SettingsStore settings, string display, string font)
+    {
+        var folder = settings.FilePath is string path ? Path.GetDirectoryName(path) : "none (in memory)";
+        var control = settings.GetInt(SettingsKeys.Control, ControlScheme.RightJoystick);
+        var scheme = string.Create(CultureInfo.InvariantCulture, $"{control} ({ControlScheme.Describe(control)})");
+        return $"start: ChromaRoll {Version()}, data folder {folder}, display {display}, font {font}, control {scheme}";
+    }
+
+    public static void Write(DevLog log, SettingsStore settings, string display, string font) => log.WriteError(Format(settings, display, font));
+
+    public static void Write(GameEngine engine, string display, string font) => Write(engine.Log, engine.Settings, display, font);
+}

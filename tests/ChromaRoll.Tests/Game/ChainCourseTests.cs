@@ -1,0 +1,181 @@
+using ChromaRoll.Engine;
+using ChromaRoll.Game;
+using ChromaRoll.Game.Scenes;
+using ChromaRoll.Tests.Support;
+
+namespace ChromaRoll.Tests.Game;
+
+/// <summary>The two chain levels' courses as built, walked gate by gate as players can take them.</summary>
+public class ChainCourseTests
+{
+    private static GameRun Scene(Chain level) => new(level == Chain.ColorLogic ? SceneIndex.ColorLogicLevel : SceneIndex.MultiColorLevel);
+
+    private static CourseWalk Walk(GameRun run, Chain level) =>
+        new(run.Scene, level, level == Chain.ColorLogic ? ("red", "purple") : ("red", "orange"));
+
+    /// <summary>The chain's piece where there is one; at the fork blue, or cyan while the loop is still to be taken.</summary>
+    private static Func<CourseWalk.Config, IReadOnlyList<CourseWalk.Piece>, CourseWalk.Piece?> Chooser(bool loop)
+    {
+        var looped = false;
+        return (c, rights) =>
+        {
+            if (rights.Count == 0) return null;
+            if (c is { Ball: "yellow", Target: "green" } && rights.Count > 1)
+            {
+                var take = loop && !looped ? "Cyan" : "Blue";
+                looped |= take == "Cyan";
+                return rights.First(p => p.Material == take);
+            }
+
+            return rights[0];
+        };
+    }
+
+    [Theory]
+    [InlineData(Chain.ColorLogic, false, 27)]
+    [InlineData(Chain.ColorLogic, true, 30)]
+    [InlineData(Chain.MultiColor, false, 26)]
+    [InlineData(Chain.MultiColor, true, 30)]
+    public void A_player_who_never_misses_wins_along_the_chain_and_through_the_side_loop(Chain level, bool loop, int colours)
+    {
+        using var run = Scene(level);
+        var walk = Walk(run, level);
+        var (hits, won) = walk.Play(Chooser(loop));
+        Assert.True(won, $"the walk stopped after {hits.Count} hits");
+        Assert.Equal(colours, hits.Count);
+        Assert.Equal(loop, hits.Any(h => h.Piece.Material == "Cyan" && h.Ball == "yellow"));
+        // the chain plays gate after gate: a player who never misses hits something at every gate it reaches
+        var gatesHit = hits.Select(h => h.Gate).ToList();
+        Assert.Equal(gatesHit.Distinct().Count(), gatesHit.Count);
+        if (loop) Assert.Equal(Enumerable.Range(0, hits.Count), gatesHit);
+    }
+
+    [Theory]
+    [InlineData(Chain.ColorLogic)]
+    [InlineData(Chain.MultiColor)]
+    public void Wherever_a_player_misses_one_gate_the_rest_of_the_course_still_leads_to_the_win(Chain level)
+    {
+        using var run = Scene(level);
+        var walk = Walk(run, level);
+        var reachable = walk.Reachable(maxMisses: 1);
+        Assert.Contains(reachable, c => c.Misses == 1); // misses are possible at all
+        var stuck = reachable.Where(c => !walk.CanWin(c, maxMisses: 1)).ToList();
+        Assert.True(stuck.Count == 0, "no way to win from: " + string.Join("; ", stuck.Take(5)));
+    }
+
+    [Theory]
+    [InlineData(Chain.ColorLogic)]
+    [InlineData(Chain.MultiColor)]
+    public void No_gate_offers_a_player_two_right_pieces_except_the_fork_s_blue_and_cyan(Chain level)
+    {
+        using var run = Scene(level);
+        var walk = Walk(run, level);
+        foreach (var c in walk.Reachable(maxMisses: 1))
+        {
+            foreach (var ch in walk.Channels(c.Gate, c.Channel))
+            {
+                var rights = walk.InReach(c.Gate, ch).Where(p => walk.IsRight(c.Ball, c.Target, p.Material)).Select(p => p.Material).ToList();
+                if (rights.Count < 2) continue;
+                Assert.True(c is { Ball: "yellow", Target: "green" }, $"gate {c.Gate + 1} offers {string.Join(" and ", rights)} to a {c.Ball} ball on {c.Target}");
+                Assert.Equal(["Blue", "Cyan"], rights.Order());
+            }
+        }
+    }
+
+    [Theory]
+    [InlineData(Chain.ColorLogic)]
+    [InlineData(Chain.MultiColor)]
+    public void Gates_leave_two_seconds_at_the_fastest_a_player_can_be_going_there(Chain level)
+    {
+        using var run = Scene(level);
+        var walk = Walk(run, level);
+        var move = run.Script<Movement>();
+        var ball = move.GameObject.Position.Z;
+        // every touch adds speed: one for the landing, one per earlier gate and a few more for rails and wrong hits
+        float Top(int gate) => (move.forwardforce + (move.inscreaseSpeed * (1 + gate + 8))) * GameTime.FixedDeltaTime;
+        Assert.True((walk.Gates[0].Z - ball) / Top(0) >= 2f);
+        for (var i = 1; i < walk.Gates.Length; i++)
+        {
+            var gap = walk.Gates[i].Z - walk.Gates[i - 1].Z;
+            Assert.True(gap / Top(i) >= 1.95f, $"gates {i} and {i + 1} are {gap} apart at up to {Top(i)} units/s");
+        }
+
+        // a ball put back in front of the piece it hit wrongly has time to steer round it, even at the end
+        var last = Top(walk.Gates.Length);
+        var round = LevelFrameBuilder.BallRadius + 0.6f;
+        Assert.True(round / move.sideforce < 0.5f * (7.5f / last));
+    }
+
+    [Theory]
+    [InlineData(Chain.ColorLogic, 31)]
+    [InlineData(Chain.MultiColor, 31)]
+    public void Every_piece_reports_a_material_of_the_chain_and_stands_on_the_platform(Chain level, int gates)
+    {
+        using var run = Scene(level);
+        var walk = Walk(run, level);
+        Assert.Equal(gates, walk.Gates.Length);
+        var platform = run.Object("Platform");
+        var top = platform.Position.Y + (platform.Transform.Scale.Y / 2f);
+        foreach (var go in run.Scene.AllObjects().Where(o => o.GetComponent<Collider>() is not null && o.Name is not ("Platform" or "stand" or "stand1" or "Player" or "Wall")))
+        {
+            var r = go.GetComponent<MeshRenderer>()!;
+            Assert.Contains(r.Material.Name, ChainRowCases.Materials.Select(m => m + " (Instance)"));
+            Assert.Equal(top + (go.Transform.Scale.Y / 2f), go.Position.Y, 3);
+            Assert.InRange(go.Position.X, -walk.Edge + 0.6f, walk.Edge - 0.6f);
+        }
+    }
+
+    [Fact]
+    public void colorLogic_keeps_its_ball_on_the_platform_between_stands_and_a_wall_that_every_state_judges()
+    {
+        using var run = Scene(Chain.ColorLogic);
+        var platform = run.Object("Platform");
+        var half = platform.Transform.Scale.X / 2f;
+        var rails = run.Scene.AllObjects().Where(o => o.Name is "stand" or "stand1" && MathF.Abs(o.Position.X) > half).ToList();
+        Assert.Equal(["stand", "stand1"], rails.Select(r => r.Name).Order());
+        var ballMiddle = run.Object("Player").Position.Y;
+        foreach (var rail in rails)
+        {
+            // well above the ball's middle: a ball pressed against a rail is pushed back, never lifted over
+            Assert.True(rail.Position.Y + (rail.Transform.Scale.Y / 2f) > ballMiddle + 0.3f, "the rails stand high enough");
+            Assert.True(rail.Transform.Scale.Z >= platform.Transform.Scale.Z - 0.01f, "and run the platform's whole length");
+        }
+
+        // the end wall is no stand: a ball that reaches it without having won loses its lives there instead of sticking
+        var wall = run.Object("Wall");
+        Assert.True(wall.Transform.Scale.X >= 2f * half);
+        Assert.True(wall.Position.Z + (wall.Transform.Scale.Z / 2f) < platform.Position.Z + (platform.Transform.Scale.Z / 2f));
+        var logic = run.Script<colorLogic>();
+        logic.player.Material.Color = NamedColors.Magenta;
+        logic.target.Color = NamedColors.Lilac;
+        logic.OnCollisionEnter(wall);
+        run.Host.Frame();
+        Assert.True(logic.restartPanel.ActiveSelf);
+    }
+
+    [Fact]
+    public void MultiColor_rests_its_ball_just_above_the_fall_line_on_one_platform_without_rails()
+    {
+        using var run = Scene(Chain.MultiColor);
+        Assert.Single(run.Scene.AllObjects(), o => o.Name == "Platform");
+        Assert.DoesNotContain(run.Scene.AllObjects(), o => o.Name is "stand" or "stand1" or "Cube" or "Cube1");
+        var multi = run.Script<MultiColor>();
+        Assert.Same(run.Object("Platform"), multi.platform);
+        var ball = run.Object("Player");
+        Assert.InRange(ball.Position.Y, MultiColor.FallHeight, MultiColor.FallHeight + 0.02f);
+        // put back after a lost life the ball is a few millimetres into the platform, as when it starts
+        var top = multi.platform.Position.Y + (multi.platform.Transform.Scale.Y / 2f);
+        Assert.InRange(MultiColor.PutBackHeight - 0.5f - top, -0.01f, 0f);
+    }
+
+    [Fact]
+    public void MultiColor_shows_no_target_swatch_but_says_the_platform_is_the_target()
+    {
+        using var run = Scene(Chain.MultiColor);
+        Assert.False(run.Object("Canvas/Hud/Target").ActiveInHierarchy);
+        Assert.True(run.Object("Canvas/Hud/TargetTag").ActiveInHierarchy);
+        Assert.Equal("Target: the platform's colour", run.Component<Text>("Canvas/Hud/TargetTag/TargetLabel").Value);
+        using var logic = Scene(Chain.ColorLogic);
+        Assert.True(logic.Object("Canvas/Hud/Target").ActiveInHierarchy);
+    }
+}

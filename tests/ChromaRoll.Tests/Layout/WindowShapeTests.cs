@@ -1,0 +1,272 @@
+using System.Numerics;
+using ChromaRoll.Desktop;
+using ChromaRoll.Engine;
+using ChromaRoll.Game;
+using ChromaRoll.Game.Scenes;
+using ChromaRoll.Tests.Support;
+
+namespace ChromaRoll.Tests.Layout;
+
+/// <summary>
+/// Every screen laid out for portrait, 16:9 and ultra-wide windows, as the window would draw it: the HUD at
+/// the window's edges and corners, no text below the readable size, every button on screen where a click
+/// finds it.
+/// </summary>
+public sealed class WindowShapeTests
+{
+    // portrait, 16:9, 21:9, 4:3, and fullscreen on a portrait and an ultra-wide monitor
+    public static readonly TheoryData<int, int> Windows = new() { { 400, 700 }, { 1280, 720 }, { 2560, 1080 }, { 1024, 768 }, { 1080, 1920 }, { 3440, 1440 } };
+
+    private static readonly string[] HudParts = ["Canvas/Hud/ScorePanel", "Canvas/Hud/StatusPanel", "Canvas/Hud/Target", "Canvas/Hud/TargetTag", "Canvas/Hud/Pause"];
+
+    /// <summary>Screens by scene and the panels to open on them (null: the screen itself).</summary>
+    public static readonly TheoryData<int, int, int, string?> Screens = Build();
+
+    private static TheoryData<int, int, int, string?> Build()
+    {
+        var screens = new (int Scene, string? Panel)[]
+        {
+            (SceneIndex.MainMenu, null), (SceneIndex.ControlChoice, null), (SceneIndex.Credits, null),
+            (SceneIndex.LevelSelector, null), (SceneIndex.LevelSelector, LevelSelectorScene.LevelsModePath),
+            (SceneIndex.LevelSelector, LevelSelectorScene.EndlessModePath), (SceneIndex.LevelSelector, LevelSelectorScene.ChartButtonPath),
+            (SceneIndex.LevelSelector, "Canvas/Info/Mixing"), (SceneIndex.LevelSelector, "Canvas/Info/Controls"),
+            (SceneIndex.LevelSelector, "Canvas/Info/HowToPlay"), (SceneIndex.LevelSelector, "Canvas/Info/Lives"),
+            (SceneIndex.RybLevel, null), (SceneIndex.RybLevel, "RestartPanel"), (SceneIndex.RybLevel, "FinalPanel"),
+            (SceneIndex.RybLevel, "GameWonPanel"), (SceneIndex.RybLevel, "PausePanel"), (SceneIndex.RybLevel, "ColorChart"),
+        };
+        // every other scene of the build as it opens, so a screen added later is held to the same rules
+        var others = new GameSceneCatalogue().BuiltIndices.Where(i => screens.All(s => s.Scene != i)).Select(i => (i, (string?)null));
+        var data = new TheoryData<int, int, int, string?>();
+        foreach (var (w, h) in new[] { (400, 700), (1280, 720), (2560, 1080) })
+        {
+            foreach (var (scene, panel) in screens.Concat(others)) data.Add(w, h, scene, panel);
+        }
+
+        return data;
+    }
+
+    [Theory]
+    [MemberData(nameof(Windows))]
+    public void The_hud_keeps_to_the_window_s_edges_and_corners(int w, int h)
+    {
+        using var run = Shaped(SceneIndex.RybLevel, w, h);
+        var map = CanvasMapping.ForWindow(w, h);
+        var margin = map.Pixels(Theme.SafeMargin);
+
+        var rects = HudParts.Select(p => Drawn(run.Component<UiRect>(p), map)).ToArray();
+        foreach (var r in rects.Append(Drawn(LiveJoystick(run), map))) Inside(r, w, h);
+
+        var score = rects[0];
+        var pause = rects[4];
+        Assert.Equal(margin, score.Left, 1f);
+        Assert.Equal(margin, score.Top, 1f);
+        Assert.Equal(w - margin, pause.Right, 1f);
+        Assert.Equal(margin, pause.Top, 1f);
+        var stick = Drawn(LiveJoystick(run), map);
+        Assert.Equal(h - map.Pixels(250f - 150f), stick.Bottom, 1f); // it keeps its distance to the bottom corner
+        Assert.Equal(w - map.Pixels(260f - 150f), stick.Right, 1f);
+
+        // the swatch stands at the top, between the score and the pause button, and on a wide window at the centre
+        var swatch = rects[2];
+        Assert.Equal(margin + map.Pixels(2f), swatch.Top, 1f); // its ring just inside the margin
+        if (!map.Viewport.IsNarrow) Assert.Equal(w / 2f, (swatch.Left + swatch.Right) / 2f, 1f);
+        for (var i = 0; i < rects.Length; i++)
+        {
+            for (var j = i + 1; j < rects.Length; j++)
+            {
+                Assert.False(Overlap(rects[i], rects[j]), $"{HudParts[i]} overlaps {HudParts[j]} at {w}x{h}");
+            }
+        }
+    }
+
+    [Theory]
+    [MemberData(nameof(Screens))]
+    public void No_text_is_drawn_below_the_readable_size(int w, int h, int scene, string? panel)
+    {
+        using var run = Shaped(scene, w, h, panel);
+        var map = CanvasMapping.ForWindow(w, h);
+        var texts = Shown(run).OfType<Text>().Where(t => t.Enabled && t.Value.Length > 0).ToList();
+        Assert.NotEmpty(texts);
+        foreach (var t in texts)
+        {
+            var px = MathF.Round(map.Pixels(t.FontSize * t.LayoutScale));
+            Assert.True(px >= UiViewport.MinTextPixels, $"{t.GameObject.Path} \"{t.Value}\" is {px} px at {w}x{h}");
+        }
+    }
+
+    [Theory]
+    [MemberData(nameof(Screens))]
+    public void Wrapped_text_runs_inside_the_window_and_its_card(int w, int h, int scene, string? panel)
+    {
+        // a wrapped text fills its box to the width, so a box past the edge is text cut off
+        using var run = Shaped(scene, w, h, panel);
+        var map = CanvasMapping.ForWindow(w, h);
+        var modal = Modal(run);
+        var card = modal?.Transform.Find("Card")?.GameObject.GetComponent<Image>();
+        foreach (var t in Shown(run).OfType<Text>().Where(t => t.Wrap && t.Enabled && t.Value.Length > 0))
+        {
+            var r = Drawn(t, map);
+            Inside(r, w, h, t.GameObject.Path);
+            if (card is null) continue;
+            var c = Drawn(card, map);
+            Assert.True(r.Left >= c.Left - 0.5f && r.Right <= c.Right + 0.5f, $"{t.GameObject.Path} {r} runs past its card {c} at {w}x{h}");
+        }
+    }
+
+    [Theory]
+    [MemberData(nameof(Screens))]
+    public void Every_button_is_in_the_window_where_a_click_finds_it(int w, int h, int scene, string? panel)
+    {
+        using var run = Shaped(scene, w, h, panel);
+        var map = CanvasMapping.ForWindow(w, h);
+        var modal = Modal(run);
+        var buttons = Shown(run).OfType<Button>().Where(b => b.IsLive && b.Interactable && b.GameObject.ActiveInHierarchy)
+            .Where(b => modal is null || b.GameObject.Path.StartsWith(modal.Path + "/", StringComparison.Ordinal)).ToList();
+        Assert.NotEmpty(buttons);
+        foreach (var b in buttons)
+        {
+            var r = Drawn(b, map);
+            Inside(r, w, h, b.GameObject.Path);
+
+            // a click near each corner of what is drawn lands on that button, as the window reads the mouse
+            foreach (var (fx, fy) in new[] { (0.1f, 0.1f), (0.9f, 0.1f), (0.1f, 0.9f), (0.9f, 0.9f), (0.5f, 0.5f) })
+            {
+                var pixel = new Vector2(r.Left + ((r.Right - r.Left) * fx), r.Top + ((r.Bottom - r.Top) * fy));
+                run.Host.Input.Pointer = map.ToCanvas(pixel);
+                run.Host.Frame();
+                Assert.True(run.Engine.Ui.TopUnderPointer == b, $"a click at {pixel} on {b.GameObject.Path} finds {run.Engine.Ui.TopUnderPointer?.GameObject.Path ?? "nothing"} at {w}x{h}");
+            }
+        }
+    }
+
+    public static readonly TheoryData<int, int, string> LevelPanels = PanelsAt();
+
+    private static TheoryData<int, int, string> PanelsAt()
+    {
+        var data = new TheoryData<int, int, string>();
+        foreach (var (w, h) in new[] { (400, 700), (1280, 720), (2560, 1080), (1024, 768) })
+        {
+            foreach (var p in new[] { "RestartPanel", "FinalPanel", "GameWonPanel", "PausePanel" }) data.Add(w, h, p);
+        }
+
+        return data;
+    }
+
+    [Theory]
+    [MemberData(nameof(LevelPanels))]
+    public void The_swatch_never_pokes_out_above_a_level_panel_s_card(int w, int h, string panel)
+    {
+        using var run = Shaped(SceneIndex.RybLevel, w, h, panel);
+        var map = CanvasMapping.ForWindow(w, h);
+        var card = Drawn(run.Object(panel).Transform.Find("Card")!.GameObject.GetComponent<UiRect>()!, map);
+        Inside(card, w, h, panel);
+        foreach (var part in new[] { "Canvas/Hud/Target", "Canvas/Hud/TargetTag" })
+        {
+            var r = Drawn(run.Component<UiRect>(part), map);
+
+            // either the card stands clear below it or covers it whole
+            var clear = card.Top >= r.Bottom;
+            var covered = card.Top <= r.Top && card.Left <= r.Left && card.Right >= r.Right && card.Bottom >= r.Bottom;
+            Assert.True(clear || covered, $"{part} {r} pokes out above the card {card} of {panel} at {w}x{h}");
+        }
+    }
+
+    [Theory]
+    [MemberData(nameof(Windows))]
+    public void The_coming_soon_note_wraps_inside_its_pill(int w, int h)
+    {
+        using var run = Shaped(SceneIndex.MainMenu, w, h);
+        run.Tap(run.Component<Button>(MainMenuScene.OptionsPath));
+        run.Host.RunFrames(2);
+        var map = CanvasMapping.ForWindow(w, h);
+        var pill = run.Component<Image>("Canvas/ComingSoon");
+        var text = run.Component<Text>("Canvas/ComingSoon/Text");
+        Assert.True(pill.IsLive && text.IsLive);
+        Assert.True(text.Wrap);
+        var p = Drawn(pill, map);
+        var t = Drawn(text, map);
+        Inside(p, w, h, "the note");
+        Assert.True(t.Left >= p.Left && t.Right <= p.Right && t.Top >= p.Top && t.Bottom <= p.Bottom, $"the note's text {t} runs out of its pill {p}");
+        Assert.True(MathF.Round(map.Pixels(text.FontSize * text.LayoutScale)) >= UiViewport.MinTextPixels);
+    }
+
+    [Fact]
+    public void The_reference_window_moves_nothing()
+    {
+        // the headless host shows the reference canvas: every element stands where the scene put it
+        using var run = Shaped(SceneIndex.LevelSelector, 1920, 1080, LevelSelectorScene.LevelsModePath);
+        foreach (var r in run.Engine.Ui.DrawOrder.Where(r => run.Engine.Ui.Viewport.Shows(r.CanvasCentre)))
+        {
+            var p = r.Transform.Position;
+            Assert.Equal(new Vector2(p.X, p.Y), r.CanvasCentre);
+            Assert.Equal(r.Size, r.CanvasSize);
+        }
+    }
+
+    [Theory]
+    [MemberData(nameof(Windows))]
+    public void The_info_panels_open_in_one_place(int w, int h)
+    {
+        var centres = new List<Vector2>();
+        foreach (var name in LevelSelectorScene.InfoButtonNames)
+        {
+            using var run = Shaped(SceneIndex.LevelSelector, w, h, "Canvas/Info/" + name);
+            var card = Modal(run)!.Transform.Find("Card")!.GameObject.GetComponent<Image>()!;
+            centres.Add(card.CanvasCentre);
+        }
+
+        Assert.All(centres, c => Assert.Equal(Vector2.Zero, c));
+    }
+
+    private static GameRun Shaped(int scene, int w, int h, string? panel = null)
+    {
+        var run = new GameRun(scene);
+        run.Engine.Ui.Viewport = CanvasMapping.ForWindow(w, h).Viewport;
+        run.Host.RunFrames(3);
+        if (panel is not null)
+        {
+            var go = run.Object(panel);
+            if (go.GetComponent<Button>() is { } opener) run.Tap(opener);
+            else if (go.Transform.LocalPosition.X >= 4000f) go.Transform.LocalPosition = Vector3.Zero; // a parked chart
+            else go.SetActive(true);
+            run.Host.RunFrames(2);
+        }
+
+        return run;
+    }
+
+    /// <summary>What the screen means to show: live elements that are not parked off screen (wherever they land in the window).</summary>
+    private static IEnumerable<UiRect> Shown(GameRun run)
+    {
+        var modal = Modal(run);
+        return run.Engine.Ui.DrawOrder.Where(r => r.IsOnCanvas && r.IsLive)
+            .Where(r => modal is null || r.GameObject == modal || r.GameObject.Path.StartsWith(modal.Path + "/", StringComparison.Ordinal));
+    }
+
+    /// <summary>The panel in front, if one is up (its backdrop is the last live one on screen).</summary>
+    private static GameObject? Modal(GameRun run)
+    {
+        var view = run.Engine.Ui.Viewport;
+        return run.Engine.Ui.DrawOrder.LastOrDefault(r => r is Image { IsBackdrop: true } && r.IsLive && view.Shows(r.CanvasCentre))?.GameObject;
+    }
+
+    private static Joystick LiveJoystick(GameRun run) =>
+        run.Engine.Ui.DrawOrder.OfType<Joystick>().Single(j => j.IsLive);
+
+    private readonly record struct PixelRect(float Left, float Top, float Right, float Bottom);
+
+    /// <summary>Where the window draws the element (with its ring), by the renderer's own placement.</summary>
+    private static PixelRect Drawn(UiRect r, CanvasMapping map)
+    {
+        var rect = UiRenderer.Placement(r, map, grow: r is Image img ? img.RingWidth : 0f);
+        return new PixelRect(rect.X, rect.Y, rect.X + rect.Width, rect.Y + rect.Height);
+    }
+
+    private static void Inside(PixelRect r, int w, int h, string what = "")
+    {
+        Assert.True(r.Left >= -0.5f && r.Top >= -0.5f && r.Right <= w + 0.5f && r.Bottom <= h + 0.5f, $"{what} {r} is not inside {w}x{h}");
+    }
+
+    private static bool Overlap(PixelRect a, PixelRect b) =>
+        a.Left < b.Right && b.Left < a.Right && a.Top < b.Bottom && b.Top < a.Bottom;
+}
