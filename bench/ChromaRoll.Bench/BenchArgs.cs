@@ -2,7 +2,7 @@ using System.Globalization;
 
 namespace ChromaRoll.Bench;
 
-/// <summary>The few options of the bench's own modes: <c>--frames N</c>, <c>--warmup N</c>, <c>--scene N</c>, <c>--seconds S</c>, <c>--scene-seconds S</c>, <c>--data-dir DIR</c>, <c>--seed N</c>, <c>--verbose</c>.</summary>
+/// <summary>The few options of the bench's own modes: <c>--frames N</c>, <c>--warmup N</c>, <c>--scene N</c>, <c>--labels N</c>, <c>--seconds S</c>, <c>--scene-seconds S</c>, <c>--data-dir DIR</c>, <c>--seed N</c>, <c>--verbose</c>.</summary>
 internal sealed class BenchArgs
 {
     public int Frames { get; private set; } = 600;
@@ -10,6 +10,9 @@ internal sealed class BenchArgs
     public int Warmup { get; private set; } = 120;
 
     public int? Scene { get; private set; }
+
+    /// <summary>The colour labels to play with (0 off, 1 names, 2 symbols), as the options screen stores them.</summary>
+    public int Labels { get; private set; }
 
     public double Seconds { get; private set; } = 60.0;
 
@@ -60,6 +63,9 @@ internal sealed class BenchArgs
                     break;
                 case "--warmup":
                     a.Warmup = Math.Max(0, int.Parse(value, CultureInfo.InvariantCulture));
+                    break;
+                case "--labels":
+                    a.Labels = int.Parse(value, CultureInfo.InvariantCulture);
                     break;
                 case "--scene":
                     a.Scene = int.Parse(value, CultureInfo.InvariantCulture);

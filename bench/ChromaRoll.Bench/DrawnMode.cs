@@ -8,9 +8,9 @@ using Raylib_cs;
 namespace ChromaRoll.Bench;
 
 /// <summary>
-/// <c>drawn [--frames N] [--warmup N] [--scene N] [--verbose]</c>: the real window at 1280×720 with the frame cap and
+/// <c>drawn [--frames N] [--warmup N] [--scene N] [--labels N] [--verbose]</c>: the real window at 1280×720 with the frame cap and
 /// vsync off, per-frame wall time of <see cref="RaylibWindow.RunFrame"/> (engine frame, drawing and the
-/// buffer swap) in scenes 4, 7, 8, 0 and 3, against the floor (plain raylib drawing the same recorded frames),
+/// buffer swap) in scenes 4, 7, 8, 0, 3 and 1, against the floor (plain raylib drawing the same recorded frames),
 /// then where the time of a frame goes (the host's parts switched off one at a time).
 /// </summary>
 internal static class DrawnMode
@@ -20,8 +20,10 @@ internal static class DrawnMode
 
     public static int Run(BenchArgs a)
     {
-        int[] scenes = a.Scene is int s ? [s] : [SceneIndex.RybLevel, SceneIndex.ColorLogicLevel, SceneIndex.MultiColorLevel, SceneIndex.MainMenu, SceneIndex.LevelSelector];
-        using var engine = GameBoot.CreateInMemory(seed: 1);
+        int[] scenes = a.Scene is int s ? [s] : [SceneIndex.RybLevel, SceneIndex.ColorLogicLevel, SceneIndex.MultiColorLevel, SceneIndex.MainMenu, SceneIndex.LevelSelector, SceneIndex.Options];
+        var settings = new SettingsStore(new DevLog());
+        if (a.Labels != 0) settings.SetInt(SettingsKeys.ColourLabels, a.Labels);
+        using var engine = GameBoot.CreateInMemory(seed: 1, settings: settings);
         engine.LoadSceneNow(scenes[0]);
         using var window = new RaylibWindow(engine, a.Verbose);
         Raylib.SetTargetFPS(0);

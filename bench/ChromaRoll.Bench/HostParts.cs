@@ -38,7 +38,11 @@ internal sealed class HostParts : IDisposable
         var render = _engine.Render;
         Raylib.ClearBackground(ColorConvert.ToRaylib(render.SkyHorizon));
         if (Sky) SceneRenderer.DrawSky(render, Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
-        if (World && render.Draw3D) _scene.Draw(_engine);
+        if (World && render.Draw3D)
+        {
+            _scene.Draw(_engine);
+            if (_scene.LastCamera is { } camera && _engine.ActiveScene is { } scene) _ui.DrawWorldLabels(scene, camera, map);
+        }
         if (Ui) _ui.Draw(_engine.Ui, map);
         Raylib.EndDrawing();
     }

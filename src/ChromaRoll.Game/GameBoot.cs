@@ -14,13 +14,21 @@ public static class GameBoot
     {
         var log = DevLog.Open(dataDir, logConsole, stderr);
         var settings = SettingsStore.Open(dataDir, log);
-        return new GameEngine(new GameSceneCatalogue(), settings, log, seed);
+        return FollowOptions(new GameEngine(new GameSceneCatalogue(), settings, log, seed));
     }
 
     /// <summary>An engine that keeps settings and log in memory (tests, benchmarks).</summary>
     public static GameEngine CreateInMemory(int? seed = null, SettingsStore? settings = null)
     {
         var log = new DevLog();
-        return new GameEngine(new GameSceneCatalogue(), settings ?? new SettingsStore(log), log, seed);
+        return FollowOptions(new GameEngine(new GameSceneCatalogue(), settings ?? new SettingsStore(log), log, seed));
+    }
+
+    /// <summary>The window starts as the player left it, and a change from the window's own key (F11) is kept.</summary>
+    private static GameEngine FollowOptions(GameEngine engine)
+    {
+        engine.Window.Fullscreen = PlayerOptions.Fullscreen(engine.Settings);
+        engine.Window.FullscreenChanged += on => PlayerOptions.Store(engine.Settings, SettingsKeys.Fullscreen, on);
+        return engine;
     }
 }

@@ -25,6 +25,9 @@ public sealed partial class GameEngine : IDisposable
     public DevLog Log { get; }
     public GameRandom Random { get; }
     public InputSystem Input { get; } = new();
+
+    /// <summary>Fullscreen and focus of the window, when there is one.</summary>
+    public WindowState Window { get; } = new();
     public UiSystem Ui { get; }
     public PhysicsWorld Physics { get; }
     public SequenceRunner Sequences { get; }

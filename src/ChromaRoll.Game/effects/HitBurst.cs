@@ -5,7 +5,7 @@ namespace ChromaRoll.Game;
 
 /// <summary>
 /// Feedback on the ball's hits: a right hit bursts into a spray of small balls of the touched object's colour;
-/// a wrong hit or a fall flashes the screen briefly. It listens to the level's judgement channel and never
+/// a wrong hit or a fall flashes the screen briefly, unless the player keeps the screen still. It listens to the level's judgement channel and never
 /// guesses from the scene. Effects run on real time so they finish while the game is paused behind a panel.
 /// </summary>
 public sealed class HitBurst : Behaviour
@@ -56,7 +56,7 @@ public sealed class HitBurst : Behaviour
             case Verdict.Right or Verdict.Won when j.Touched is { } touched && touched.GetComponent<MeshRenderer>() is { } r:
                 Burst(touched.Position, r.DrawnMaterial.Color);
                 break;
-            case Verdict.Wrong or Verdict.Fall:
+            case Verdict.Wrong or Verdict.Fall when PlayerOptions.ShakeAndFlashes(Engine.Settings): // the player may keep the screen still
                 _flashAge = 0f;
                 break;
         }

@@ -21,6 +21,9 @@ public static class SceneIndex
     /// <summary>Number of build indices in the catalogue.</summary>
     public const int Count = 14;
 
+    /// <summary>The fixed levels, the endless runs and the tutorial: the scenes where a ball is played.</summary>
+    public static bool IsLevel(int buildIndex) => buildIndex is >= RybLevel and <= Tutorial;
+
     /// <summary>What a scene is, for messages ("RYB level").</summary>
     public static string Describe(int index) => index switch
     {

@@ -1,6 +1,6 @@
 namespace ChromaRoll.Game;
 
-/// <summary>The five keys of the settings store.</summary>
+/// <summary>The keys of the settings store: the game's five, then the player's own options.</summary>
 public static class SettingsKeys
 {
     /// <summary>The control scheme: 0 right joystick (also when absent), 1 left joystick, 2 tilt.</summary>
@@ -12,6 +12,27 @@ public static class SettingsKeys
     public const string HighScoreMode1 = "HighScore_Mode1";
     public const string HighScoreMode2 = "HighScore_Mode2";
     public const string HighScoreMode3 = "HighScore_Mode3";
+
+    /// <summary>Colour labels on the level's coloured objects: 0 off (also when absent), 1 names, 2 symbols.</summary>
+    public const string ColourLabels = "ColourLabels";
+
+    /// <summary>Sound volume in steps of a tenth: 0 to 10, default 8.</summary>
+    public const string SoundVolume = "SoundVolume";
+
+    /// <summary>1 mutes every sound, 0 (default) plays them at <see cref="SoundVolume"/>.</summary>
+    public const string SoundMuted = "SoundMuted";
+
+    /// <summary>1 (default) shakes and flashes the screen on a wrong hit, 0 keeps it still.</summary>
+    public const string ShakeAndFlashes = "ShakeAndFlashes";
+
+    /// <summary>1 stops the menus' colour cycling; 0 (default) lets it run.</summary>
+    public const string ReducedMotion = "ReducedMotion";
+
+    /// <summary>1 (default) pauses a level when the window loses the focus, 0 plays on.</summary>
+    public const string PauseOnFocusLoss = "PauseOnFocusLoss";
+
+    /// <summary>1 plays fullscreen, 0 (default) in a window.</summary>
+    public const string Fullscreen = "Fullscreen";
 
     /// <summary>Smoothing of the 3D world's edges: 0 off, 1 edge filter, 2 multisampling; absent picks by the machine.</summary>
     public const string AntiAliasing = "AntiAliasing";

@@ -30,35 +30,8 @@ public static partial class ColorChartBuilder
     [
     ];
 
-    /// <summary>The names the chart prints and the colours it draws for them.</summary>
-    private static readonly (string Name, Color Colour)[] Named =
-    [
-        ("Red", NamedColors.Red),
-        ("Yellow", NamedColors.Yellow),
-        ("Blue", NamedColors.Blue),
-        ("Cyan", NamedColors.Cyan),
-        ("Magenta", NamedColors.Magenta),
-        ("Orange", NamedColors.Orange),
-        ("Purple", NamedColors.Purple),
-        ("Green", NamedColors.Green),
-        ("White", Color.White),
-        ("Sky", Color.FromBytes(135, 206, 235)),
-        ("Ruby", Color.FromBytes(224, 17, 95)),
-        ("Yellow-orange", NamedColors.YellowOrange),
-        ("Red-orange", NamedColors.RedOrange),
-        ("Yellow-green", NamedColors.YellowGreen),
-        ("Violet", NamedColors.Violet),
-        ("Azure", NamedColors.Azure),
-        ("Spring green", NamedColors.SpringGreen),
-        ("Deep pink", NamedColors.DeepPink),
-        ("Pink", NamedColors.Pink),
-        ("Brown", NamedColors.Brown),
-        ("Mauve", NamedColors.Mauve),
-        ("Lavender", NamedColors.Lavender),
-        ("Rose", NamedColors.Rose),
-        ("Lilac", NamedColors.Lilac),
-        ("Black", NamedColors.Black),
-    ];
+    /// <summary>The names the chart prints and the colours it draws for them: the game's own colours.</summary>
+    private static readonly (string Name, Color Colour)[] Named = [.. GameColours.All.Select(c => (c.Name, c.Color))];
 
     /// <summary>Every mix the levels ask for, "ball + object = target", each once whichever way round.</summary>
     public static readonly (string Ball, string Hit, string Target)[] Mixes = Collect(Sources, Untabled);

@@ -3,11 +3,17 @@ using ChromaRoll.Engine;
 
 namespace ChromaRoll.Game.Scenes;
 
-/// <summary>The colour chart panel: every mix the levels use, "ball colour + object colour = target".</summary>
+/// <summary>
+/// The colour chart panel: every mix the levels use, "ball colour + object colour = target", each colour
+/// as a dot, its symbol and its name, so that the chart also teaches the symbols of the colour labels.
+/// </summary>
 public static partial class ColorChartBuilder
 {
-    private static readonly Vector2 CardSize = new(1500f, 900f);
-    private static readonly Vector2 RowSize = new(690f, 48f);
+    private static readonly Vector2 CardSize = new(1800f, 960f);
+    private static readonly Vector2 RowSize = new(860f, 50f);
+    private const float ColumnX = 445f;
+    private const float SymbolWidth = 62f;
+    private const float SymbolHeight = 18f;
     private const float RowStep = 57f;
     private const float FirstRowY = 232f;
     private const float Dot = 34f;
@@ -18,7 +24,7 @@ public static partial class ColorChartBuilder
         var panel = SceneKit.Panel(canvas, "ColorChart", "Colour chart", CardSize);
         close = SceneKit.Button(panel, "Close", "Close", new Vector2((CardSize.X / 2f) - 170f, (CardSize.Y / 2f) - 90f),
             new Vector2(240f, 88f), ButtonStyle.Secondary);
-        var legend = SceneKit.Text(panel, "Legend", "Ball colour  +  object colour  =  target", new Vector2(0f, 292f), new Vector2(700f, 44f),
+        var legend = SceneKit.Text(panel, "Legend", "Ball colour  +  object colour  =  target.  Each colour has a symbol: a mix shows the shapes of its two colours", new Vector2(0f, 300f), new Vector2(1600f, 44f),
             Theme.Small, Theme.SlateMuted);
 
         var rows = SceneKit.Empty(panel, "Mixes", Vector2.Zero);
@@ -26,7 +32,7 @@ public static partial class ColorChartBuilder
         for (var i = 0; i < Mixes.Length; i++)
         {
             var column = i / perColumn;
-            var x = column == 0 ? -365f : 365f;
+            var x = column == 0 ? -ColumnX : ColumnX;
             var y = FirstRowY - ((i % perColumn) * RowStep);
             Row(rows, i, Mixes[i], new Vector2(x, y));
         }
@@ -51,24 +57,36 @@ public static partial class ColorChartBuilder
         stripe.BlocksTaps = false;
         var row = stripe.GameObject;
         var left = -RowSize.X / 2f;
-        // dot, name, sign, dot, name, sign, dot, name: 12 units either side of each sign
-        Swatch(row, "Ball", mix.Ball, left + 31f, 118f);
-        Sign(row, "Plus", "+", left + 200f);
-        Swatch(row, "Hit", mix.Hit, left + 241f, 118f);
-        Sign(row, "Equals", "=", left + 410f);
-        Swatch(row, "Target", mix.Target, left + 451f, 205f, bold: true);
+        // dot, symbol, name, sign, dot, symbol, name, sign, dot, symbol, name
+        var x = Swatch(row, "Ball", mix.Ball, left + 10f, 112f);
+        x = Sign(row, "Plus", "+", x);
+        x = Swatch(row, "Hit", mix.Hit, x, 112f);
+        x = Sign(row, "Equals", "=", x);
+        Swatch(row, "Target", mix.Target, x, 205f, bold: true);
     }
 
-    private static void Swatch(GameObject row, string name, string colour, float x, float nameWidth, bool bold = false)
+    /// <summary>Lays out one colour from <paramref name="x"/> and returns where the next piece starts.</summary>
+    private static float Swatch(GameObject row, string name, string colour, float x, float nameWidth, bool bold = false)
     {
-        var dot = SceneKit.Image(row, name, new Vector2(x, 0f), new Vector2(Dot), Colour(colour), ImageShape.Circle);
+        var c = GameColours.Named(colour);
+        var dot = SceneKit.Image(row, name, new Vector2(x + (Dot / 2f), 0f), new Vector2(Dot), c.Color, ImageShape.Circle);
         dot.RingWidth = 2f;
         dot.RingColor = Theme.SlateMuted.WithAlpha(0.45f);
         dot.BlocksTaps = false;
-        SceneKit.Text(row, name + "Name", colour, new Vector2(x + (Dot / 2f) + 10f + (nameWidth / 2f), 0f), new Vector2(nameWidth, RowSize.Y),
+        x += Dot + 8f;
+        var symbol = SceneKit.Empty(row, name + "Symbol", new Vector2(x + (SymbolWidth / 2f), 0f)).AddComponent<SymbolRow>();
+        symbol.Size = new Vector2(SymbolWidth, SymbolHeight);
+        symbol.Glyphs = c.Symbol;
+        symbol.Color = Theme.Slate;
+        x += SymbolWidth + 8f;
+        SceneKit.Text(row, name + "Name", colour, new Vector2(x + (nameWidth / 2f), 0f), new Vector2(nameWidth, RowSize.Y),
             Theme.Small, Theme.Slate, TextAlign.Left, bold);
+        return x + nameWidth;
     }
 
-    private static void Sign(GameObject row, string name, string sign, float x) =>
-        SceneKit.Text(row, name, sign, new Vector2(x, 0f), new Vector2(24f, RowSize.Y), Theme.Small, Theme.SlateMuted, bold: true);
+    private static float Sign(GameObject row, string name, string sign, float x)
+    {
+        SceneKit.Text(row, name, sign, new Vector2(x + 16f, 0f), new Vector2(24f, RowSize.Y), Theme.Small, Theme.SlateMuted, bold: true);
+        return x + 40f;
+    }
 }

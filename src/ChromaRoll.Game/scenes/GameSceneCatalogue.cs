@@ -8,6 +8,7 @@ public sealed class GameSceneCatalogue : ISceneCatalogue
     private readonly Dictionary<int, Action<Scene>> _builders = new()
     {
         [SceneIndex.MainMenu] = MainMenuScene.Build,
+        [SceneIndex.Options] = OptionsScene.Build,
         [SceneIndex.ControlChoice] = ControlChoiceScene.Build,
         [SceneIndex.LevelSelector] = LevelSelectorScene.Build,
         [SceneIndex.RybLevel] = RybLevelScene.Build,
@@ -23,5 +24,9 @@ public sealed class GameSceneCatalogue : ISceneCatalogue
 
     public IEnumerable<int> BuiltIndices => _builders.Keys.Order();
 
-    public void Build(Scene scene) => _builders[scene.BuildIndex](scene);
+    public void Build(Scene scene)
+    {
+        _builders[scene.BuildIndex](scene);
+        LevelAids.Attach(scene);
+    }
 }

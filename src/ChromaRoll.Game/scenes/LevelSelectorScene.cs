@@ -25,7 +25,7 @@ public static partial class LevelSelectorScene
 
     public static void Build(Scene scene)
     {
-        var canvas = MenuLayout.Screen(scene);
+        var canvas = MenuLayout.Screen(scene, backdrop: true);
         var back = MenuLayout.BackButton(canvas);
         MenuLayout.Title(canvas, "Play");
         var chartButton = MenuLayout.TopBarButton(canvas, "ChartButton", "Colour chart", 360f);
@@ -49,6 +49,7 @@ public static partial class LevelSelectorScene
         var chart = ColorChartBuilder.Build(canvas, out var closeChart);
         chart.Transform.LocalPosition = OffScreen;
         SceneKit.ComingSoonToast(canvas);
+        MenuBackdrop.Build(scene, MenuLayout.Blobs(canvas), []);
 
         var manager = new GameObject(scene, "SelectorManager");
         var selector = manager.AddComponent<LevelSelector>();

@@ -3,7 +3,7 @@ using ChromaRoll.Engine;
 
 namespace ChromaRoll.Game.Scenes;
 
-/// <summary>Scene 0, the main menu: the title with its colour dots, and one card of buttons.</summary>
+/// <summary>Scene 0, the main menu: the title with its colour dots and one card of buttons, on the fading 3D backdrop.</summary>
 public static class MainMenuScene
 {
     public const string PlayPath = "Canvas/Menu/Play";
@@ -16,12 +16,12 @@ public static class MainMenuScene
 
     public static void Build(Scene scene)
     {
-        var canvas = MenuLayout.Screen(scene);
+        var canvas = MenuLayout.Screen(scene, backdrop: true);
 
         SceneKit.Text(canvas, "Title", GameInfo.Title, new Vector2(0f, 385f), new Vector2(1200f, 130f), Theme.Title, Theme.Slate, bold: true);
         MenuLayout.Dots(canvas, "TitleDots", new Vector2(0f, 292f), 40f, 18f,
             NamedColors.Red, NamedColors.Orange, NamedColors.Yellow, NamedColors.Green, NamedColors.Cyan, NamedColors.Blue, NamedColors.Purple);
-        SceneKit.Text(canvas, "Tagline", "Mix colours. Hit the right one. Keep rolling.", new Vector2(0f, 232f), new Vector2(1200f, 50f),
+        var tagline = SceneKit.Text(canvas, "Tagline", "Mix colours. Hit the right one. Keep rolling.", new Vector2(0f, 232f), new Vector2(1200f, 50f),
             Theme.Body, Theme.SlateMuted);
 
         var menuCard = MenuLayout.Card(canvas, "Menu", new Vector2(0f, -135f), new Vector2(620f, 660f));
@@ -39,5 +39,6 @@ public static class MainMenuScene
         ui.exit = quit;
         ui.gameCredits = credits;
         SceneKit.ComingSoonToast(canvas);
+        MenuBackdrop.Build(scene, MenuLayout.Blobs(canvas), [tagline]);
     }
 }

@@ -11,13 +11,17 @@ public static class MenuLayout
 
     public static readonly Vector2 BackSize = new(240f, 96f);
 
-    /// <summary>A 2D-only screen: no 3D world, the menu background and a few soft colour blobs in the corners.</summary>
-    public static GameObject Screen(Scene scene)
+    /// <summary>
+    /// A menu screen: the menu background and a few soft colour blobs in the corners. Without
+    /// <paramref name="backdrop"/> it is 2D only; with it the plain background gives way to the 3D world
+    /// behind the canvas (see <see cref="MenuBackdrop"/>).
+    /// </summary>
+    public static GameObject Screen(Scene scene, bool backdrop = false)
     {
-        scene.Engine.Render.Draw3D = false;
+        scene.Engine.Render.Draw3D = backdrop;
         scene.Engine.Ui.ArrowKeysMoveFocus = true; // no ball to steer here
         var canvas = SceneKit.Canvas(scene);
-        SceneKit.Background(canvas, Theme.MenuBackground);
+        if (!backdrop) SceneKit.Background(canvas, Theme.MenuBackground);
         var decor = SceneKit.Empty(canvas, "Decor", Vector2.Zero);
         Blob(decor, "BlobRed", new Vector2(-Theme.HalfWidth + 60f, Theme.HalfHeight - 40f), 420f, NamedColors.Red);
         Blob(decor, "BlobYellow", new Vector2(Theme.HalfWidth - 30f, Theme.HalfHeight + 30f), 300f, NamedColors.Yellow);
@@ -31,6 +35,15 @@ public static class MenuLayout
         var img = SceneKit.Image(parent, name, position, new Vector2(diameter), color.WithAlpha(0.08f), ImageShape.Circle);
         img.BlocksTaps = false;
         SceneKit.Anchor(img.GameObject, MathF.Sign(position.X), MathF.Sign(position.Y));
+    }
+
+    /// <summary>The corner blobs of a screen made by <see cref="Screen"/>.</summary>
+    public static Image[] Blobs(GameObject canvas)
+    {
+        var decor = canvas.Transform.Find("Decor")!;
+        var blobs = new Image[decor.ChildCount];
+        for (var i = 0; i < blobs.Length; i++) blobs[i] = decor.GetChild(i).GameObject.GetComponent<Image>()!;
+        return blobs;
     }
 
     /// <summary>The back button, top left inside the safe margin.</summary>

@@ -27,6 +27,7 @@ public sealed class RaylibWindow : IFrameDriver, IDisposable
     private CanvasMapping _map;
     private bool _sceneChanged;
     private bool _disposed;
+    private bool _fullscreen;
 
     /// <summary>Opens the window; throws <see cref="NoDisplayException"/> when it cannot.</summary>
     public RaylibWindow(GameEngine engine, bool verboseLog = false)
@@ -133,15 +134,26 @@ public sealed class RaylibWindow : IFrameDriver, IDisposable
     {
         // closing the window ends the game, a scripted run included
         if (Raylib.WindowShouldClose()) Engine.Quit();
+        var window = Engine.Window;
+        window.HasFocus = Raylib.IsWindowFocused();
         _map = CurrentMapping();
         _input.Mapping = _map;
         Engine.Ui.Viewport = _map.Viewport;
         _held.Held = _presentation.Holding;
         Engine.Frame(Raylib.GetFrameTime());
-        if (_input.Tapped(KeyboardKey.F11)) Raylib.ToggleBorderlessWindowed();
+        if (_input.Tapped(KeyboardKey.F11)) window.Fullscreen = !window.Fullscreen;
+        if (window.Fullscreen != _fullscreen)
+        {
+            // the option, the game or F11 asked: the window follows
+            Raylib.ToggleBorderlessWindowed();
+            _fullscreen = window.Fullscreen;
+        }
+
         if (_held.SkipAsked) _presentation.Skip();
+        FollowOptions();
         _presentation.Update(Engine, Raylib.GetFrameTime());
         _audio.Update(Engine);
+        if (_audio.Muted != PlayerOptions.Muted(Engine.Settings)) PlayerOptions.Store(Engine.Settings, SettingsKeys.SoundMuted, _audio.Muted); // the M key
 
         Raylib.BeginDrawing();
         DrawFrame();
@@ -218,8 +230,19 @@ public sealed class RaylibWindow : IFrameDriver, IDisposable
         SceneRenderer.DrawSky(render, w, h);
         if (render.Draw3D) _scene.Draw(Engine);
         if (filtered) _edges!.End();
+        if (render.Draw3D && _scene.LastCamera is { } camera && Engine.ActiveScene is { } scene) _ui.DrawWorldLabels(scene, camera, _map);
         _ui.Draw(Engine.Ui, _map, _presentation);
         _presentation.DrawOverlay(_map, _fonts, _scene);
+    }
+
+    /// <summary>The player's options, read every frame so that a change on the options screen applies at once.</summary>
+    private void FollowOptions()
+    {
+        var s = Engine.Settings;
+        _presentation.ShakeAndFlashes = PlayerOptions.ShakeAndFlashes(s);
+        _presentation.ReducedMotion = PlayerOptions.ReducedMotion(s);
+        _audio.Volume = PlayerOptions.VolumeStep(s) / (float)PlayerOptions.VolumeSteps;
+        _audio.Muted = PlayerOptions.Muted(s);
     }
 
     private static CanvasMapping CurrentMapping() =>

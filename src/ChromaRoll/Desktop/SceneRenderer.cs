@@ -35,6 +35,9 @@ public sealed unsafe partial class SceneRenderer : IDisposable
         _material.Shader = _shader.Shader;
     }
 
+    /// <summary>The camera of the last drawn frame, when there was one (the world labels are placed with it).</summary>
+    public Camera3D? LastCamera => _hasCamera ? _lastCamera : null;
+
     /// <summary>The window's presentation of play (shake, flashes, ghost, pops); none in the bench's parts.</summary>
     public Presentation? Presentation { get; set; }
 

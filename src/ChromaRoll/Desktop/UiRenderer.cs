@@ -64,6 +64,9 @@ public sealed partial class UiRenderer : IDisposable
                 case Text t when t.Enabled && t.Value.Length > 0:
                     DrawText(t, fade, shift);
                     break;
+                case SymbolRow row when row.Enabled:
+                    DrawSymbolRow(row, fade, shift);
+                    break;
                 case Joystick j when j.Enabled:
                     DrawJoystick(j, fade);
                     break;

@@ -95,4 +95,16 @@ public class ChainPanelTests
         Assert.Equal(scene, run.Engine.ActiveSceneIndex);
         Assert.Equal(1f, run.Engine.Time.TimeScale);
     }
+
+    [Fact]
+    public void The_chart_draws_every_object_colour_the_way_the_objects_look()
+    {
+        var mats = new MaterialLibrary();
+        foreach (var name in ChainRowCases.Materials)
+        {
+            var material = mats.Named(name)!;
+            Assert.Equal(name, material.Name);
+            Assert.True(ColorIdentity.Equal(ColorChartBuilder.Colour(name), material.Color), name);
+        }
+    }
 }

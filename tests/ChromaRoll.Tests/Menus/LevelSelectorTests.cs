@@ -133,7 +133,7 @@ public sealed class LevelSelectorTests
 
         h.Tap(LevelSelectorScene.BackPath);
         h.AssertLoaded(SceneIndex.MainMenu, SceneIndex.LevelSelector);
-        Assert.Equal(0f, h.Engine.Time.TimeScale);
+        Assert.Equal(1f, h.Engine.Time.TimeScale); // set by the main menu's image fades, not by the selector
     }
 
     [Fact]

@@ -58,11 +58,11 @@ public sealed class MainMenuTests
         Assert.Same(h.Button(MainMenuScene.OptionsPath), ui.option);
         Assert.Same(h.Button(MainMenuScene.CreditsPath), ui.gameCredits);
         foreach (var b in new[] { ui.play, ui.option, ui.credit, ui.exit, ui.gameCredits }) Assert.Equal(1, b.HandlerCount);
-        Assert.False(h.Engine.Render.Draw3D);
+        Assert.True(h.Engine.Render.Draw3D); // the fading backdrop behind the menu
     }
 
     [Fact]
-    public void Leaving_a_paused_level_reaches_the_menu_at_time_scale_0_and_its_buttons_still_work()
+    public void Leaving_a_paused_level_reaches_the_menu_which_runs_again_and_its_buttons_still_work()
     {
         using var h = new MenuHarness();
         h.Load(SceneIndex.RybLevel);
@@ -73,7 +73,7 @@ public sealed class MainMenuTests
         h.Tap("Canvas/PausePanel/MainMenu");
         h.Host.Frame();
         Assert.Equal(SceneIndex.MainMenu, h.Engine.ActiveSceneIndex);
-        Assert.Equal(0f, h.Engine.Time.TimeScale);
+        Assert.Equal(1f, h.Engine.Time.TimeScale); // the menu's image fades set it when they are created
 
         h.Click(MainMenuScene.ControlsPath);
         h.Host.Frame();
@@ -83,7 +83,7 @@ public sealed class MainMenuTests
         h.Tap(MainMenuScene.PlayPath);
         h.Host.Frame();
         Assert.Equal(SceneIndex.LevelSelector, h.Engine.ActiveSceneIndex);
-        Assert.Equal(0f, h.Engine.Time.TimeScale);
+        Assert.Equal(1f, h.Engine.Time.TimeScale);
     }
 
     [Fact]

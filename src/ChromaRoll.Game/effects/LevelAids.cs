@@ -1,0 +1,18 @@
+using ChromaRoll.Engine;
+
+namespace ChromaRoll.Game;
+
+/// <summary>What every level scene gets on top of its own content: the colour labels and the pause on focus loss.</summary>
+public static class LevelAids
+{
+    public const string ObjectName = "PlayerAids";
+
+    /// <summary>Adds the aids to a level scene that has just been built; other scenes are left alone.</summary>
+    public static void Attach(Scene scene)
+    {
+        if (!SceneIndex.IsLevel(scene.BuildIndex)) return;
+        var go = new GameObject(scene, ObjectName);
+        go.AddComponent<ColourLabels>();
+        go.AddComponent<FocusPause>();
+    }
+}

@@ -1,0 +1,60 @@
+using ChromaRoll.Engine;
+
+namespace ChromaRoll.Game;
+
+/// <summary>How colours are labelled on a level's objects.</summary>
+public enum ColourLabelMode
+{
+    Off = 0,
+    Names = 1,
+    Symbols = 2,
+}
+
+/// <summary>
+/// The player's own options, read from the settings store with their defaults. A stored value outside its
+/// range (a hand-edited file) reads as the nearest allowed one, or as the default for the on/off options.
+/// </summary>
+public static class PlayerOptions
+{
+    public const int VolumeSteps = 10;
+    public const int DefaultVolume = 8;
+
+    public static ColourLabelMode Labels(SettingsStore s) => s.GetInt(SettingsKeys.ColourLabels, 0) switch
+    {
+        1 => ColourLabelMode.Names,
+        2 => ColourLabelMode.Symbols,
+        _ => ColourLabelMode.Off,
+    };
+
+    /// <summary>The volume step, 0 to <see cref="VolumeSteps"/>, whether or not the sound is muted.</summary>
+    public static int VolumeStep(SettingsStore s) => Math.Clamp(s.GetInt(SettingsKeys.SoundVolume, DefaultVolume), 0, VolumeSteps);
+
+    public static bool Muted(SettingsStore s) => Flag(s, SettingsKeys.SoundMuted, false);
+
+    /// <summary>The gain every sound is played at: 0 when muted, else the volume step as a fraction of 1.</summary>
+    public static float Volume(SettingsStore s) => Muted(s) ? 0f : VolumeStep(s) / (float)VolumeSteps;
+
+    public static bool ShakeAndFlashes(SettingsStore s) => Flag(s, SettingsKeys.ShakeAndFlashes, true);
+
+    public static bool ReducedMotion(SettingsStore s) => Flag(s, SettingsKeys.ReducedMotion, false);
+
+    public static bool PauseOnFocusLoss(SettingsStore s) => Flag(s, SettingsKeys.PauseOnFocusLoss, true);
+
+    public static bool Fullscreen(SettingsStore s) => Flag(s, SettingsKeys.Fullscreen, false);
+
+    /// <summary>Stores a value under <paramref name="key"/> and saves at once, as every write of the game does.</summary>
+    public static void Store(SettingsStore s, string key, int value)
+    {
+        s.SetInt(key, value);
+        s.Save();
+    }
+
+    public static void Store(SettingsStore s, string key, bool value) => Store(s, key, value ? 1 : 0);
+
+    private static bool Flag(SettingsStore s, string key, bool fallback) => s.GetInt(key, fallback ? 1 : 0) switch
+    {
+        0 => false,
+        1 => true,
+        _ => fallback,
+    };
+}

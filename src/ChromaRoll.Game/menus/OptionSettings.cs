@@ -1,0 +1,117 @@
+using ChromaRoll.Engine;
+
+namespace ChromaRoll.Game;
+
+/// <summary>
+/// The player's own options on the options screen: each button shows the current value, and a press
+/// stores the next one (saved at once) and applies it: fullscreen switches the window, the others are
+/// read where they act (labels in the levels, motion by the menus, sound by the sound player).
+/// </summary>
+public sealed class OptionSettings : Behaviour
+{
+    public const string OnText = "On";
+    public const string OffText = "Off";
+
+    public static readonly string[] LabelTexts = ["Off", "Names", "Symbols"];
+
+    public Button labels = null!;
+    public Button volumeDown = null!;
+    public Button volumeUp = null!;
+    public Text volumeValue = null!;
+    public Button mute = null!;
+    public Button shake = null!;
+    public Button reducedMotion = null!;
+    public Button focusPause = null!;
+    public Button fullscreen = null!;
+
+    private static readonly string[] VolumeTexts = BuildVolumeTexts();
+    private bool _shownFullscreen;
+
+    public override void Start()
+    {
+        labels.AddListener(CycleLabels);
+        volumeDown.AddListener(VolumeDown);
+        volumeUp.AddListener(VolumeUp);
+        mute.AddListener(ToggleMute);
+        shake.AddListener(ToggleShake);
+        reducedMotion.AddListener(ToggleReducedMotion);
+        focusPause.AddListener(ToggleFocusPause);
+        fullscreen.AddListener(ToggleFullscreen);
+        Refresh();
+    }
+
+    /// <summary>F11 changes the window without this screen: keep the button's value in step.</summary>
+    public override void Update()
+    {
+        if (_shownFullscreen != Engine.Window.Fullscreen) Refresh();
+    }
+
+    public void CycleLabels()
+    {
+        var next = ((int)PlayerOptions.Labels(Engine.Settings) + 1) % LabelTexts.Length;
+        PlayerOptions.Store(Engine.Settings, SettingsKeys.ColourLabels, next);
+        Refresh();
+    }
+
+    public void VolumeDown() => SetVolume(PlayerOptions.VolumeStep(Engine.Settings) - 1);
+
+    public void VolumeUp() => SetVolume(PlayerOptions.VolumeStep(Engine.Settings) + 1);
+
+    public void ToggleMute() => Toggle(SettingsKeys.SoundMuted, PlayerOptions.Muted(Engine.Settings));
+
+    public void ToggleShake() => Toggle(SettingsKeys.ShakeAndFlashes, PlayerOptions.ShakeAndFlashes(Engine.Settings));
+
+    public void ToggleReducedMotion() => Toggle(SettingsKeys.ReducedMotion, PlayerOptions.ReducedMotion(Engine.Settings));
+
+    public void ToggleFocusPause() => Toggle(SettingsKeys.PauseOnFocusLoss, PlayerOptions.PauseOnFocusLoss(Engine.Settings));
+
+    public void ToggleFullscreen()
+    {
+        var on = !PlayerOptions.Fullscreen(Engine.Settings);
+        PlayerOptions.Store(Engine.Settings, SettingsKeys.Fullscreen, on);
+        Engine.Window.Fullscreen = on;
+        Refresh();
+    }
+
+    private void SetVolume(int step)
+    {
+        PlayerOptions.Store(Engine.Settings, SettingsKeys.SoundVolume, Math.Clamp(step, 0, PlayerOptions.VolumeSteps));
+        Refresh();
+    }
+
+    private void Toggle(string key, bool current)
+    {
+        PlayerOptions.Store(Engine.Settings, key, !current);
+        Refresh();
+    }
+
+    private void Refresh()
+    {
+        var s = Engine.Settings;
+        SetLabel(labels, LabelTexts[(int)PlayerOptions.Labels(s)]);
+        var step = PlayerOptions.VolumeStep(s);
+        volumeValue.Value = VolumeTexts[step];
+        volumeDown.Interactable = step > 0;
+        volumeUp.Interactable = step < PlayerOptions.VolumeSteps;
+        SetLabel(mute, PlayerOptions.Muted(s) ? "Muted" : OnText);
+        SetLabel(shake, OnOff(PlayerOptions.ShakeAndFlashes(s)));
+        SetLabel(reducedMotion, OnOff(PlayerOptions.ReducedMotion(s)));
+        SetLabel(focusPause, OnOff(PlayerOptions.PauseOnFocusLoss(s)));
+        _shownFullscreen = Engine.Window.Fullscreen;
+        SetLabel(fullscreen, OnOff(_shownFullscreen));
+    }
+
+    private static string OnOff(bool on) => on ? OnText : OffText;
+
+    private static void SetLabel(Button b, string value)
+    {
+        if (b.Label is { } t) t.Value = value;
+    }
+
+    private static string[] BuildVolumeTexts()
+    {
+        var texts = new string[PlayerOptions.VolumeSteps + 1];
+        for (var i = 0; i < texts.Length; i++) texts[i] = i.ToString(System.Globalization.CultureInfo.InvariantCulture);
+        return texts;
+    }
+}
