@@ -176,7 +176,7 @@ public sealed class WindowShapeTests
     public void The_coming_soon_note_wraps_inside_its_pill(int w, int h)
     {
         using var run = Shaped(SceneIndex.MainMenu, w, h);
-        run.Tap(run.Component<Button>(MainMenuScene.OptionsPath));
+        run.Engine.LoadScene(SceneIndex.Count + 5); // a scene this build does not have
         run.Host.RunFrames(2);
         var map = CanvasMapping.ForWindow(w, h);
         var pill = run.Component<Image>("Canvas/ComingSoon");

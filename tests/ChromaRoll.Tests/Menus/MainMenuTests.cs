@@ -22,14 +22,23 @@ public sealed class MainMenuTests
     }
 
     [Fact]
-    public void Options_is_not_built_yet_so_the_menu_stays_with_one_log_line()
+    public void Options_and_help_opens_the_options_screen()
+    {
+        using var h = new MenuHarness();
+        h.Load(SceneIndex.MainMenu);
+        h.Tap(MainMenuScene.OptionsPath);
+        h.Host.Frame();
+        Assert.Equal(SceneIndex.Options, h.Engine.ActiveSceneIndex);
+    }
+
+    [Fact]
+    public void A_scene_not_in_this_build_leaves_the_menu_running_with_one_log_line()
     {
         using var h = new MenuHarness();
         h.Load(SceneIndex.MainMenu);
         h.Log();
-        h.Tap(MainMenuScene.OptionsPath);
+        h.Engine.LoadScene(SceneIndex.Count + 5);
         h.Host.Frame();
-        if (h.Engine.Catalogue.Contains(SceneIndex.Options)) return;
         Assert.Equal(SceneIndex.MainMenu, h.Engine.ActiveSceneIndex);
         Assert.Single(h.Log());
         // the menu still works afterwards
