@@ -8,7 +8,7 @@ internal static class Program
     {
         var entry = System.Diagnostics.Stopwatch.GetTimestamp();
         if (args.Length > 0 && args[0] == "startup-builds") return RunStartupBuilds(args);
-        return args.Length > 0 && args[0] is "drawn" or "startup" or "headless-speed" or "ads" or "soak" ? RunMode(args, entry) : RunBenchmarks(args);
+        return args.Length > 0 && args[0] is "drawn" or "startup" or "headless-speed" or "ads" or "soak" or "endless-demo" or "endless-soak" ? RunMode(args, entry) : RunBenchmarks(args);
     }
 
     private static int RunMode(string[] args, long entry)
@@ -20,6 +20,8 @@ internal static class Program
             "startup" => StartupMode.Run(a, entry),
             "ads" => AdsMode.Run(a),
             "soak" => SoakMode.Run(a),
+            "endless-demo" => EndlessDemoMode.Run(a),
+            "endless-soak" => EndlessSoakMode.Run(a),
             _ => HeadlessSpeedMode.Run(a),
         };
     }

@@ -19,6 +19,7 @@ public static partial class ColorChartBuilder
         new(TutorialLogic.Rules, default, TutorialScene.Colours),
         new(colorLogic.Rules),
         new(MultiColor.Rules),
+        .. EndlessRunScene.ChartSources(),
     ];
 
     /// <summary>

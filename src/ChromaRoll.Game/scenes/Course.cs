@@ -64,6 +64,13 @@ public sealed record Course
 
     public float SegmentLength { get; init; } = 100f;
 
+    /// <summary>
+    /// Where a segment's origin (the position its run script reads and moves) stands, measured from the
+    /// segment's rear end; null: at its centre. A run that sends a segment on once the ball is a set distance
+    /// past its origin uses this to keep ground under the ball and behind it.
+    /// </summary>
+    public float? SegmentOrigin { get; init; }
+
     /// <summary>The left and right rail names, or null for no rails (ground in one piece only).</summary>
     public (string Left, string Right)? Rails { get; init; } = ("Cube", "Cube1");
 

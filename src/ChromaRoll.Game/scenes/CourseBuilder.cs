@@ -42,7 +42,9 @@ public static class CourseBuilder
             for (var i = 0; i < course.Segments.Length; i++)
             {
                 var z = course.GroundStartZ + (course.SegmentLength * (i + 0.5f));
-                ground.Add(Floor(scene, course.Segments[i], z, course.SegmentLength, top, mats));
+                ground.Add(course.SegmentOrigin is { } origin
+                    ? Segment(scene, course.Segments[i], z, course.SegmentLength, origin, top, mats)
+                    : Floor(scene, course.Segments[i], z, course.SegmentLength, top, mats));
             }
         }
         else
@@ -204,6 +206,27 @@ public static class CourseBuilder
         var floor = LevelFrameBuilder.Box(scene, name, new Vector3(0f, top - 0.5f, centreZ), new Vector3(LevelFrameBuilder.PlatformWidth, 1f, length), mats.Platform);
         floor.Tags = ObjectTag.Scenery | ObjectTag.Ground;
         return floor;
+    }
+
+    /// <summary>
+    /// A ground segment whose origin stands <paramref name="origin"/> from its rear end: an empty object of the
+    /// segment's name there, and under it the floor itself, named the same so a touch reads as the segment.
+    /// </summary>
+    private static GameObject Segment(Scene scene, string name, float centreZ, float length, float origin, float top, MaterialLibrary mats)
+    {
+        var segment = new GameObject(scene, name);
+        segment.Transform.LocalPosition = new Vector3(0f, 0f, centreZ - (length / 2f) + origin);
+        segment.Tags = ObjectTag.Scenery | ObjectTag.Ground;
+        var floor = new GameObject(scene, name, segment);
+        var size = new Vector3(LevelFrameBuilder.PlatformWidth, 1f, length);
+        floor.Transform.LocalPosition = new Vector3(0f, top - 0.5f, (length / 2f) - origin);
+        floor.Transform.Scale = size;
+        floor.AddComponent<BoxCollider>().Size = size;
+        var r = floor.AddComponent<MeshRenderer>();
+        r.Mesh = MeshKind.Cube;
+        r.SharedMaterial = mats.Platform;
+        floor.Tags = ObjectTag.Scenery | ObjectTag.Ground;
+        return segment;
     }
 
     private static GameObject Scenery(GameObject go)

@@ -17,6 +17,9 @@ public sealed class GameSceneCatalogue : ISceneCatalogue
         [SceneIndex.Tutorial] = TutorialScene.Build,
         [SceneIndex.ColorLogicLevel] = ColorLogicLevelScene.Build,
         [SceneIndex.MultiColorLevel] = MultiColorLevelScene.Build,
+        [SceneIndex.EndlessMode1] = EndlessRunScene.BuildMode1,
+        [SceneIndex.EndlessMode2] = EndlessRunScene.BuildMode2,
+        [SceneIndex.EndlessMode3] = EndlessRunScene.BuildMode3,
         [SceneIndex.Credits] = CreditsScene.Build,
     };
 

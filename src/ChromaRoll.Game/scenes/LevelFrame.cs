@@ -8,7 +8,17 @@ public sealed class LevelFrame
     public required GameObject Ball { get; init; }
     public required MeshRenderer BallRenderer { get; init; }
     public required Rigidbody Body { get; init; }
-    public required Movement Movement { get; init; }
+    private readonly Movement? _movement;
+
+    /// <summary>The steady movement of every level but an accelerating run (reading it there is a mistake of the scene's and throws).</summary>
+    public Movement Movement
+    {
+        get => _movement ?? throw new InvalidOperationException("this frame drives the ball with the accelerating movement: see Accelerating");
+        init => _movement = value;
+    }
+
+    /// <summary>The accelerating movement, when the options ask for it.</summary>
+    public BlackHoleMovement? Accelerating { get; init; }
     public required PlayerLife Life { get; init; }
 
     /// <summary>The ground and rows as built; <see cref="BuiltCourse.Platform"/> is the platform's object.</summary>

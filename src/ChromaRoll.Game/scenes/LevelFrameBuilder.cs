@@ -61,15 +61,32 @@ public static partial class LevelFrameBuilder
         SceneKit.Anchor(right.GameObject, 1f, -1f);
         SceneKit.Anchor(left.GameObject, -1f, -1f);
 
-        var movement = ball.AddComponent<Movement>();
-        movement.rb = body;
-        movement.forwardforce = 400f;
-        movement.sideforce = 6.5f;
-        movement.accSideforce = 8f;
-        movement.inscreaseSpeed = 20f;
-        movement.Rjoystick = right;
-        movement.Ljoystick = left;
-        movement.countdownText = hud.Countdown;
+        Movement? movement = null;
+        BlackHoleMovement? accelerating = null;
+        if (options.Accelerating)
+        {
+            accelerating = ball.AddComponent<BlackHoleMovement>();
+            accelerating.rb = body;
+            accelerating.forwardforce = 350f;
+            accelerating.sideforce = 7f;
+            accelerating.inscreaseSpeed = 0.75f;
+            accelerating.countdownText = hud.Countdown;
+            accelerating.accSideforce = 8.5f;
+            accelerating.Rjoystick = right;
+            accelerating.Ljoystick = left;
+        }
+        else
+        {
+            movement = ball.AddComponent<Movement>();
+            movement.rb = body;
+            movement.forwardforce = 400f;
+            movement.sideforce = 6.5f;
+            movement.accSideforce = 8f;
+            movement.inscreaseSpeed = 20f;
+            movement.Rjoystick = right;
+            movement.Ljoystick = left;
+            movement.countdownText = hud.Countdown;
+        }
 
         var flash = SceneKit.Image(canvas, "HitFlash", Vector2.Zero, SceneKit.Cover,
             Theme.White.WithAlpha(0f), ImageShape.Rectangle);
@@ -135,7 +152,8 @@ public static partial class LevelFrameBuilder
             Ball = ball,
             BallRenderer = ballRenderer,
             Body = body,
-            Movement = movement,
+            Movement = movement!, // null only beside Accelerating
+            Accelerating = accelerating,
             Life = life,
             Course = course,
             Judgements = judgements,

@@ -36,6 +36,9 @@ public sealed record LevelFrameOptions
     /// <summary>A score line on the game-won panel.</summary>
     public bool WonScore { get; init; }
 
+    /// <summary>The ball runs on the accelerating movement (faster every frame) instead of the steady one.</summary>
+    public bool Accelerating { get; init; }
+
     /// <summary>After the restart panel's Continue the ball is held for a 3-2-1 "get ready" count (runs with their own countdown leave it out).</summary>
     public bool ContinueCountdown { get; init; } = true;
 

@@ -31,7 +31,7 @@ public static partial class LevelSelectorScene
         public Text Hint { get; init; } = null!;
     }
 
-    private sealed record InfinitePanel(GameObject Panel, Button Endless1, Button Endless2, Button Endless3, Button Close);
+    private sealed record InfinitePanel(GameObject Panel, Button Endless1, Button Endless2, Button Endless3, Button Close, Text[] Best);
 
     private static FinitePanel BuildFinitePanel(GameObject canvas)
     {
@@ -102,20 +102,22 @@ public static partial class LevelSelectorScene
             new Vector2(0f, 250f), new Vector2(740f, 90f), Theme.Body, Theme.SlateMuted);
 
         var row = SceneKit.Empty(panel, "Runs", new Vector2(0f, -20f));
-        var one = EndlessButton(row, 0, "Primaries & secondaries", "Red, yellow, blue, cyan and magenta balls",
+        var best = new Text[3];
+        var one = EndlessButton(row, 0, "Primaries & secondaries", "Five ball colours at a steady pace", best,
             NamedColors.Red, NamedColors.Yellow, NamedColors.Blue, NamedColors.Cyan, NamedColors.Magenta);
-        var two = EndlessButton(row, 1, "Endless 2", "Primaries & secondaries on a second run",
-            NamedColors.Orange, NamedColors.Green, NamedColors.Purple);
-        var three = EndlessButton(row, 2, "Primaries & tertiaries", "Red, yellow and blue balls, in-between targets",
-            NamedColors.RedOrange, NamedColors.YellowOrange, NamedColors.YellowGreen, NamedColors.Violet);
+        var two = EndlessButton(row, 1, "Black hole", "The same colours, ever faster; a hit slows you", best,
+            NamedColors.Red, NamedColors.Yellow, NamedColors.Blue, NamedColors.Cyan, NamedColors.Magenta);
+        var three = EndlessButton(row, 2, "Primaries & tertiaries", "Red, yellow and blue balls, in-between targets", best,
+            NamedColors.RedOrange, NamedColors.YellowOrange, NamedColors.YellowGreen, NamedColors.Magenta);
 
         var close = SceneKit.Button(panel, "Close", "Close", new Vector2(0f, -362f), new Vector2(360f, 96f), ButtonStyle.Secondary);
         SceneKit.FoldingRow(row, EndlessCard, 24f, narrowColumns: 2, card: Card(panel), fit: panel.GetComponent<UiLayout>(),
             above: [Heading(panel), intro.GameObject], below: [close.GameObject]).Padding = 10f;
-        return new InfinitePanel(panel, one, two, three, close);
+        return new InfinitePanel(panel, one, two, three, close, best);
     }
 
-    private static Button EndlessButton(GameObject row, int index, string name, string about, params Color[] dots)
+    /// <summary>One endless card: its best score on a pill at the top, colour dots, name (the label) and one line about it.</summary>
+    private static Button EndlessButton(GameObject row, int index, string name, string about, Text[] best, params Color[] dots)
     {
         var x = (index - 1) * (EndlessCard.X + 40f);
         var b = SceneKit.Button(row, EndlessNames[index], name, new Vector2(x, 0f), EndlessCard, ButtonStyle.Secondary, Theme.ButtonText);
@@ -127,6 +129,11 @@ public static partial class LevelSelectorScene
         MenuLayout.Dots(b.GameObject, "Dots", new Vector2(0f, 110f), 44f, 14f, dots);
         MenuLayout.Paragraph(b.GameObject, "About", about, new Vector2(0f, -135f), new Vector2(EndlessCard.X - 60f, 90f),
             Theme.Small, Theme.Mist);
+        var pill = SceneKit.Image(b.GameObject, "BestPill", new Vector2(0f, 180f), new Vector2(EndlessCard.X - 120f, 56f),
+            Theme.White.WithAlpha(0.14f));
+        pill.BlocksTaps = false;
+        best[index] = SceneKit.Text(pill.GameObject, "Best", EachLevelScore.Label + "0", Vector2.Zero, new Vector2(EndlessCard.X - 130f, 56f),
+            Theme.Small, Theme.White, bold: true);
         return b;
     }
 }

@@ -86,6 +86,11 @@ public static partial class LevelSelectorScene
         cards.lockedText = Theme.Slate;
         cards.lockedPill = Theme.Mist;
 
+        var bests = manager.AddComponent<EachLevelScore>();
+        bests.highScore1 = infinite.Best[0];
+        bests.highScore2 = infinite.Best[1];
+        bests.highScore3 = infinite.Best[2];
+
         var levelInfo = manager.AddComponent<LevelInfo>();
         levelInfo.info1 = info[0];
         levelInfo.info2 = info[1];

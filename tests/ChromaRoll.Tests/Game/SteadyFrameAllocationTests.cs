@@ -4,7 +4,11 @@ using ChromaRoll.Tests.Support;
 
 namespace ChromaRoll.Tests.Game;
 
-/// <summary>The game's steady frames (scripts, physics, UI input) allocate nothing, so play never waits on the collector.</summary>
+/// <summary>
+/// The game's steady frames (scripts, physics, UI input) allocate nothing, so play never waits on the collector.
+/// They run alone: with other tests running beside them, their collections made the same frames allocate a few KB now and then.
+/// </summary>
+[Collection(QuietCollection.Name)]
 public class SteadyFrameAllocationTests
 {
     [Theory]
@@ -15,10 +19,14 @@ public class SteadyFrameAllocationTests
     [InlineData(SceneIndex.ColorLogicLevel)]
     [InlineData(SceneIndex.MultiColorLevel)]
     [InlineData(SceneIndex.Credits)]
+    [InlineData(SceneIndex.EndlessMode1)]
+    [InlineData(SceneIndex.EndlessMode2)]
+    [InlineData(SceneIndex.EndlessMode3)]
     public void A_steady_frame_allocates_nothing(int scene)
     {
         using var run = new GameRun(scene);
-        var level = scene is SceneIndex.RybLevel or SceneIndex.ColorLogicLevel or SceneIndex.MultiColorLevel;
+        var level = scene is SceneIndex.RybLevel or SceneIndex.ColorLogicLevel or SceneIndex.MultiColorLevel
+            or SceneIndex.EndlessMode1 or SceneIndex.EndlessMode2 or SceneIndex.EndlessMode3;
         if (level)
         {
             var ball = run.Object("Player");

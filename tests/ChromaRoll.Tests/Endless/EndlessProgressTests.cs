@@ -1,0 +1,73 @@
+using ChromaRoll.Engine;
+using ChromaRoll.Game;
+using ChromaRoll.Game.Scenes;
+using ChromaRoll.Tests.Support;
+
+namespace ChromaRoll.Tests.Endless;
+
+/// <summary>Best scores across runs and scenes, and the extra life reaching the run.</summary>
+public class EndlessProgressTests
+{
+    /// <summary>Scores <paramref name="points"/> right hits on the run's real pieces.</summary>
+    private static void Score(EndlessRun run, int points)
+    {
+        for (var i = 0; i < points; i++)
+        {
+            run.SetState("Red", 0);
+            var piece = run.Rows[i % 10].Transform.GetChild(0).GameObject;
+            piece.GetComponent<MeshRenderer>()!.SharedMaterial = run.Asset("Blue");
+            run.Touch(piece);
+        }
+    }
+
+    [Fact]
+    public void A_run_of_mode_2_scoring_7_shows_0_7_0_on_the_selectors_endless_cards_and_7_in_its_next_run()
+    {
+        var settings = new SettingsStore(new DevLog());
+        using (var run = new EndlessRun(SceneIndex.EndlessMode2, settings: settings))
+        {
+            run.PastStart();
+            Score(run, 7);
+            run.Host.Frame();
+            Assert.Equal("Highscore:\t7", run.Game.Component<Text>(EndlessRunScene.HighScorePath).Value);
+            Assert.Equal(7, settings.GetInt(SettingsKeys.HighScoreMode2));
+            run.Gameover();
+            run.Gameover();
+            run.Gameover();
+            run.Host.Frame();
+            Assert.True(run.FinalPanel.ActiveSelf);
+            Assert.Equal("Score:\t7", run.FinalScore.Value);
+            Assert.True(run.Game.Tap(run.FinalPanel.Transform.Find("LevelSelector")!.GameObject.GetComponent<Button>()!));
+            run.Host.Frame();
+            Assert.Equal(SceneIndex.LevelSelector, run.Engine.ActiveSceneIndex);
+            var overview = run.Game.Script<EachLevelScore>();
+            Assert.Equal(["High Score: 0", "High Score: 7", "High Score: 0"], [overview.highScore1.Value, overview.highScore2.Value, overview.highScore3.Value]);
+        }
+
+        using var next = new EndlessRun(SceneIndex.EndlessMode2, settings: settings);
+        next.Host.Frame();
+        Assert.Equal("Highscore:\t7", next.Game.Component<Text>(EndlessRunScene.HighScorePath).Value);
+        Assert.Equal(0, settings.GetInt(SettingsKeys.HighScoreMode1));
+        Assert.Equal(0, settings.GetInt(SettingsKeys.HighScoreMode3));
+    }
+
+    [Theory]
+    [InlineData(SceneIndex.EndlessMode1)]
+    [InlineData(SceneIndex.EndlessMode3)]
+    public void The_extra_life_reward_reaches_the_runs_own_counter(int scene)
+    {
+        using var run = new EndlessRun(scene);
+        run.PastStart();
+        run.Gameover();
+        run.Host.Frame();
+        Assert.Equal(2, run.Lives);
+        var ads = run.Game.Script<LifeRewardedAds>();
+        ads.HandleUserEarnedReward(null, new Reward("life", 1));
+        Assert.Equal(3, run.Lives);
+        run.Gameover();
+        run.Gameover();
+        run.Host.Frame();
+        Assert.True(run.RestartPanel.ActiveSelf); // one life still left thanks to the reward
+        Assert.False(run.FinalPanel.ActiveSelf);
+    }
+}

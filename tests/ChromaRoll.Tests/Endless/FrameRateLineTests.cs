@@ -1,0 +1,48 @@
+using System.Globalization;
+using ChromaRoll.Game;
+
+namespace ChromaRoll.Tests.Endless;
+
+public class FrameRateLineTests
+{
+    [Theory]
+    [InlineData(1f / 60f, "60")]
+    [InlineData(1f / 30f, "30")]
+    [InlineData(0.016f, "62.5")]
+    [InlineData(0.0172f, "58.1")]
+    [InlineData(1f / 3f, "3")]
+    [InlineData(0f, "0")]
+    [InlineData(-0.01f, "0")]
+    [InlineData(float.NaN, "0")]
+    [InlineData(float.PositiveInfinity, "0")]
+    public void The_rate_is_one_over_the_frame_to_a_tenth_and_never_infinite(float delta, string line)
+    {
+        var text = new FrameRateLine().For(delta);
+        Assert.Equal(line, text);
+        Assert.True(double.IsFinite(double.Parse(text, NumberStyles.Float, CultureInfo.InvariantCulture)));
+    }
+
+    [Fact]
+    public void The_shortest_frame_still_reads_as_a_finite_number()
+    {
+        var rate = double.Parse(new FrameRateLine().For(float.Epsilon), NumberStyles.Float, CultureInfo.InvariantCulture);
+        Assert.True(double.IsFinite(rate) && rate > 1e40);
+    }
+
+    [Fact]
+    public void A_rate_met_again_writes_the_same_text_without_building_it()
+    {
+        var rates = new FrameRateLine();
+        var deltas = Enumerable.Range(0, 200).Select(i => 1f / (55f + (i % 100 * 0.1f))).ToArray();
+        foreach (var d in deltas) rates.For(d); // every rate of the band met once
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        var first = "";
+        for (var round = 0; round < 50; round++)
+        {
+            foreach (var d in deltas) first = rates.For(d);
+        }
+
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        Assert.Same(rates.For(deltas[^1]), first);
+    }
+}
