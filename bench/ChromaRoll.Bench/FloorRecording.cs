@@ -119,7 +119,15 @@ internal sealed class FloorRecording
         if (SceneRenderer.BeyondFog(_eye, r.Transform, _fogEnd)) return; // the host leaves these out too
         var m = r.DrawnMaterial;
         var c = m.Color;
-        if (c.A < 0.999f != (_pass == 1) || c.A <= 0.001f) return;
+        if (c.A < 0.999f != (_pass == 1))
+        {
+            // the host draws the solid pieces' round shadows in its see-through pass
+            if (_pass == 1 && SceneRenderer.ShadowOf(r, out var shadow))
+                _draws.Add(new FloorDraw(false, shadow, SceneRenderer.ShadowColor, Vector3.Zero, 0f, LitShader.PatternPlain, Disc: true));
+            return;
+        }
+
+        if (c.A <= 0.001f) return;
         var isSphere = r.Mesh == MeshKind.Sphere;
         var pattern = LitShader.PatternPlain;
         if (isSphere && r.GameObject.GetComponent<Rigidbody>() is not null) pattern = LitShader.PatternBall;

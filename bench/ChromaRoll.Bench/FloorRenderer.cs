@@ -17,6 +17,7 @@ internal sealed unsafe class FloorRenderer : IDisposable
     private readonly Mesh _sphere;
     private readonly Mesh _cube;
     private readonly Mesh _cloud;
+    private readonly Mesh _disc;
     private RaylibMaterial _material;
 
     private readonly FontSet _fonts = new();
@@ -26,6 +27,7 @@ internal sealed unsafe class FloorRenderer : IDisposable
         _sphere = Raylib.GenMeshSphere(0.5f, 24, 36);
         _cube = Raylib.GenMeshCube(1f, 1f, 1f);
         _cloud = Raylib.GenMeshSphere(0.5f, 10, 16);
+        _disc = Raylib.GenMeshPoly(20, 0.5f);
         _material = Raylib.LoadMaterialDefault();
         if (litShader)
         {
@@ -53,7 +55,7 @@ internal sealed unsafe class FloorRenderer : IDisposable
                 var d = rec.Draw(f.FirstDraw + i);
                 _shader?.SetObject(d.Emission, d.Smoothness, d.Pattern);
                 _material.Maps[(int)MaterialMapIndex.Albedo].Color = d.Albedo;
-                Raylib.DrawMesh(d.Cloud ? _cloud : d.Sphere ? _sphere : _cube, _material, d.World);
+                Raylib.DrawMesh(d.Disc ? _disc : d.Cloud ? _cloud : d.Sphere ? _sphere : _cube, _material, d.World);
             }
 
             Raylib.EndMode3D();
@@ -83,6 +85,7 @@ internal sealed unsafe class FloorRenderer : IDisposable
         Raylib.UnloadMesh(_sphere);
         Raylib.UnloadMesh(_cube);
         Raylib.UnloadMesh(_cloud);
+        Raylib.UnloadMesh(_disc);
         _material.Shader = default;
         _shader?.Dispose();
         _fonts.Dispose();

@@ -130,7 +130,7 @@ public sealed unsafe partial class SceneRenderer
             _material.Maps[(int)MaterialMapIndex.Albedo].Color = new Raylib_cs.Color(ToByte(c.R), ToByte(c.G), ToByte(c.B), alpha);
             var scale = size * (0.85f - (0.45f * age));
             var world = Matrix4x4.Transpose(WorldConversion.World(at, Quaternion.Identity, scale));
-            Raylib.DrawMesh(_sphere, _material, world);
+            Raylib.DrawMesh(_cloud, _material, world); // faint and small: the coarse sphere is enough
         }
 
         Rlgl.DrawRenderBatchActive();

@@ -180,20 +180,28 @@ public sealed unsafe partial class SceneRenderer : IDisposable
     /// </summary>
     private void DrawShadow(MeshRenderer r)
     {
-        var t = r.Transform;
-        var size = t.Scale;
-        if (r.GameObject.HasTag(ObjectTag.Scenery) || r.GameObject.GetComponent<Collider>() is null) return;
-        var p = t.Position;
-        var ground = new Vector3(p.X, p.Y - (size.Y / 2f) + ShadowLift, p.Z);
-        var footprint = new Vector3(size.X * 1.05f, 1f, size.Z * 1.05f);
+        if (!ShadowOf(r, out var world)) return;
         _shader.SetObject(Vector3.Zero, 0f, LitShader.PatternPlain);
         _material.Maps[(int)MaterialMapIndex.Albedo].Color = ShadowColor;
-        var world = Matrix4x4.Transpose(WorldConversion.World(ground, Quaternion.Identity, footprint));
         Raylib.DrawMesh(_disc, _material, world);
     }
 
+    /// <summary>Where the round shadow of a solid piece lies (a raylib world matrix for the flat disc); false for scenery and what has no collider.</summary>
+    public static bool ShadowOf(MeshRenderer r, out Matrix4x4 world)
+    {
+        world = default;
+        if (r.GameObject.HasTag(ObjectTag.Scenery) || r.GameObject.GetComponent<Collider>() is null) return false;
+        var t = r.Transform;
+        var size = t.Scale;
+        var p = t.Position;
+        var ground = new Vector3(p.X, p.Y - (size.Y / 2f) + ShadowLift, p.Z);
+        var footprint = new Vector3(size.X * 1.05f, 1f, size.Z * 1.05f);
+        world = Matrix4x4.Transpose(WorldConversion.World(ground, Quaternion.Identity, footprint));
+        return true;
+    }
+
     private const float ShadowLift = 0.012f;
-    private static readonly Raylib_cs.Color ShadowColor = new(20, 28, 45, 60);
+    public static readonly Raylib_cs.Color ShadowColor = new(20, 28, 45, 60);
 
     private static Vector3 Rgb(EngineColor c) => new(c.R, c.G, c.B);
 
