@@ -99,6 +99,8 @@ public static partial class OptionsScene
         narrow.cards = [container, symbols, settingsCard];
         narrow.tabs = tabs;
         narrow.tabRow = tabRow;
+        narrow.selectedFace = Theme.Accent;
+        narrow.idleFace = Theme.Slate;
 
         var own = manager.AddComponent<OptionSettings>();
         settings.Wire(own);

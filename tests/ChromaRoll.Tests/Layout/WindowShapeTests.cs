@@ -245,6 +245,7 @@ public sealed class WindowShapeTests
             run.Tap(run.Component<Button>(OptionsScene.TabsPath + "/" + tabs[i]));
             run.Host.RunFrames(2);
             Assert.Equal(cards.Select((_, k) => k == i), cards.Select(c => run.Object(c).ActiveInHierarchy));
+            Assert.Equal(tabs.Select((_, k) => k == i), tabs.Select(t => run.Component<Image>(OptionsScene.TabsPath + "/" + t).Color == Theme.Accent));
         }
 
         // a window widened again shows every card, whichever tab was last picked
