@@ -40,6 +40,20 @@ public static partial class OptionsScene
         var symbols = BuildSymbolLegend(canvas);
         var settings = BuildSettings(canvas, out var settingsCard);
 
+        // a narrow window shows one card at a time, picked from a row of tabs under the title (before the help panels,
+        // so that their dimmed backdrop covers it)
+        var tabRow = SceneKit.Empty(canvas, "Tabs", new Vector2(0f, TabsY));
+        SceneKit.Anchor(tabRow, 0f, 1f);
+        var tabs = new[]
+        {
+            SceneKit.Button(tabRow, "Help", "Help", new Vector2(-TabStep, 0f), TabButton, ButtonStyle.Secondary),
+            SceneKit.Button(tabRow, "Symbols", "Symbols", Vector2.Zero, TabButton, ButtonStyle.Secondary),
+            SceneKit.Button(tabRow, "Settings", "Settings", new Vector2(TabStep, 0f), TabButton, ButtonStyle.Secondary),
+        };
+        tabRow.SetActive(false);
+        SceneKit.Narrow(symbols, new Vector2(0f, NarrowCardY));
+        SceneKit.Narrow(settingsCard, new Vector2(0f, NarrowCardY));
+
         var levels = HelpPanel(canvas, "LevelsHelpPanel", "Playing the levels",
             "Your ball rolls forward by itself: steer it left and right. The swatch at the top shows the target colour. "
             + "Roll into the object whose colour, mixed with your ball's colour, makes the target: red + yellow = orange, "
@@ -65,19 +79,6 @@ public static partial class OptionsScene
         var chartButton = SceneKit.Button(container, "Chart", "Colour chart", new Vector2(0f, ColumnY - 150f), HelpButton, ButtonStyle.Ghost);
         MenuLayout.Paragraph(container, "Hint", "Every mix the levels ask for", new Vector2(0f, ColumnY - 240f), new Vector2(440f, 50f),
             Theme.Small, Theme.SlateMuted);
-
-        // a narrow window shows one card at a time, picked from a row of tabs under the title
-        var tabRow = SceneKit.Empty(canvas, "Tabs", new Vector2(0f, TabsY));
-        SceneKit.Anchor(tabRow, 0f, 1f);
-        var tabs = new[]
-        {
-            SceneKit.Button(tabRow, "Help", "Help", new Vector2(-TabStep, 0f), TabButton, ButtonStyle.Secondary),
-            SceneKit.Button(tabRow, "Symbols", "Symbols", Vector2.Zero, TabButton, ButtonStyle.Secondary),
-            SceneKit.Button(tabRow, "Settings", "Settings", new Vector2(TabStep, 0f), TabButton, ButtonStyle.Secondary),
-        };
-        tabRow.SetActive(false);
-        SceneKit.Narrow(symbols, new Vector2(0f, NarrowCardY));
-        SceneKit.Narrow(settingsCard, new Vector2(0f, NarrowCardY));
 
         var chart = ColorChartBuilder.Build(canvas, out var closeChart);
         SceneKit.ComingSoonToast(canvas);
