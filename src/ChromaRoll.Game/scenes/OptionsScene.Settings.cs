@@ -37,9 +37,9 @@ public static partial class OptionsScene
     }
 
     /// <summary>The right card: one row per setting, its name on the left and its value button on the right.</summary>
-    private static SettingsCard BuildSettings(GameObject canvas)
+    private static SettingsCard BuildSettings(GameObject canvas, out GameObject card)
     {
-        var card = MenuLayout.Card(canvas, "Settings", new Vector2(SideX, ColumnY), SideCard).GameObject;
+        card = MenuLayout.Card(canvas, "Settings", new Vector2(SideX, ColumnY), SideCard).GameObject;
         SceneKit.Text(card, "Heading", "Settings", new Vector2(0f, 350f), new Vector2(560f, 80f), Theme.Heading * 0.8f, Theme.Slate, bold: true);
 
         var y = 250f;

@@ -25,6 +25,11 @@ public static partial class OptionsScene
     private static readonly Vector2 SideCard = new(620f, 840f);
     private const float SideX = 591f;
     private static readonly Vector2 HelpButton = new(420f, Theme.ButtonHeight);
+    public const string TabsPath = "Canvas/Tabs";
+    private static readonly Vector2 TabButton = new(236f, 96f);
+    private const float TabStep = 252f;
+    private const float TabsY = MenuLayout.TopBarY - MenuLayout.NarrowDrop - 110f;
+    private const float NarrowCardY = -110f;
 
     public static void Build(Scene scene)
     {
@@ -32,8 +37,22 @@ public static partial class OptionsScene
         var back = MenuLayout.BackButton(canvas);
         MenuLayout.Title(canvas, "Options & help");
 
-        BuildSymbolLegend(canvas);
-        var settings = BuildSettings(canvas);
+        var symbols = BuildSymbolLegend(canvas);
+        var settings = BuildSettings(canvas, out var settingsCard);
+
+        // a narrow window shows one card at a time, picked from a row of tabs under the title (before the help panels,
+        // so that their dimmed backdrop covers it)
+        var tabRow = SceneKit.Empty(canvas, "Tabs", new Vector2(0f, TabsY));
+        SceneKit.Anchor(tabRow, 0f, 1f);
+        var tabs = new[]
+        {
+            SceneKit.Button(tabRow, "Help", "Help", new Vector2(-TabStep, 0f), TabButton, ButtonStyle.Secondary),
+            SceneKit.Button(tabRow, "Symbols", "Symbols", Vector2.Zero, TabButton, ButtonStyle.Secondary),
+            SceneKit.Button(tabRow, "Settings", "Settings", new Vector2(TabStep, 0f), TabButton, ButtonStyle.Secondary),
+        };
+        tabRow.SetActive(false);
+        SceneKit.Narrow(symbols, new Vector2(0f, NarrowCardY));
+        SceneKit.Narrow(settingsCard, new Vector2(0f, NarrowCardY));
 
         var levels = HelpPanel(canvas, "LevelsHelpPanel", "Playing the levels",
             "Your ball rolls forward by itself: steer it left and right. The swatch at the top shows the target colour. "
@@ -77,6 +96,13 @@ public static partial class OptionsScene
         chartButton.AddListener(options.ShowChart);
         closeChart.AddListener(options.RemoveChart);
 
+        var narrow = manager.AddComponent<NarrowCards>();
+        narrow.cards = [container, symbols, settingsCard];
+        narrow.tabs = tabs;
+        narrow.tabRow = tabRow;
+        narrow.selectedFace = Theme.Accent;
+        narrow.idleFace = Theme.Slate;
+
         var own = manager.AddComponent<OptionSettings>();
         settings.Wire(own);
 
@@ -112,7 +138,7 @@ public static partial class OptionsScene
     }
 
     /// <summary>The left card: the shape of each base colour, and how a mix shows both of its colours.</summary>
-    private static void BuildSymbolLegend(GameObject canvas)
+    private static GameObject BuildSymbolLegend(GameObject canvas)
     {
         var card = MenuLayout.Card(canvas, "Symbols", new Vector2(-SideX, ColumnY), SideCard).GameObject;
         SceneKit.Text(card, "Heading", "Colour symbols", new Vector2(0f, 350f), new Vector2(560f, 80f), Theme.Heading * 0.8f, Theme.Slate, bold: true);
@@ -122,6 +148,7 @@ public static partial class OptionsScene
             Theme.Small, Theme.SlateMuted);
         LegendRow(card, "Mix1", "Orange", "Orange = red + yellow", new Vector2(0f, -312f));
         LegendRow(card, "Mix2", "Green", "Green = yellow + blue", new Vector2(0f, -370f));
+        return card;
     }
 
     private static void LegendRow(GameObject card, string name, string colour, string text, Vector2 at)

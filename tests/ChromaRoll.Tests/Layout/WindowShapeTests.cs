@@ -34,18 +34,17 @@ public sealed class WindowShapeTests
             (SceneIndex.RybLevel, null), (SceneIndex.RybLevel, "RestartPanel"), (SceneIndex.RybLevel, "FinalPanel"),
             (SceneIndex.RybLevel, "GameWonPanel"), (SceneIndex.RybLevel, "PausePanel"), (SceneIndex.RybLevel, "ColorChart"),
         };
-        // every other scene of the build as it opens, so a screen added later is held to the same rules; the
-        // options screen's three side-by-side cards have no narrow layout yet, so it is held to them on landscape windows
+        // every other scene of the build as it opens, so a screen added later is held to the same rules
         var others = new GameSceneCatalogue().BuiltIndices.Where(i => screens.All(s => s.Scene != i)).Select(i => (i, (string?)null));
         var data = new TheoryData<int, int, int, string?>();
         foreach (var (w, h) in new[] { (400, 700), (1280, 720), (2560, 1080) })
         {
-            foreach (var (scene, panel) in screens.Concat(others))
-            {
-                if (scene == SceneIndex.Options && w < h) continue;
-                data.Add(w, h, scene, panel);
-            }
+            foreach (var (scene, panel) in screens.Concat(others)) data.Add(w, h, scene, panel);
         }
+
+        // a narrow window shows the options screen's cards one at a time, each behind its tab
+        data.Add(400, 700, SceneIndex.Options, OptionsScene.TabsPath + "/Symbols");
+        data.Add(400, 700, SceneIndex.Options, OptionsScene.TabsPath + "/Settings");
 
         return data;
     }
@@ -221,6 +220,40 @@ public sealed class WindowShapeTests
         }
 
         Assert.All(centres, c => Assert.Equal(Vector2.Zero, c));
+    }
+
+    [Theory]
+    [InlineData(400, 700, true)]
+    [InlineData(1280, 720, false)]
+    [InlineData(1080, 1920, false)]
+    public void The_options_cards_take_turns_behind_tabs_only_on_a_narrow_window(int w, int h, bool narrow)
+    {
+        string[] cards = [OptionsScene.ContainerPath, "Canvas/Symbols", OptionsScene.SettingsPath];
+        using var run = Shaped(SceneIndex.Options, w, h);
+        Assert.Equal(narrow, run.Object(OptionsScene.TabsPath).ActiveInHierarchy);
+        if (!narrow)
+        {
+            Assert.All(cards, c => Assert.True(run.Object(c).ActiveInHierarchy, c));
+            return;
+        }
+
+        // the help column first, then each tab shows its own card and hides the others
+        Assert.Equal([true, false, false], cards.Select(c => run.Object(c).ActiveInHierarchy));
+        string[] tabs = ["Help", "Symbols", "Settings"];
+        foreach (var i in new[] { 2, 1, 0 })
+        {
+            run.Tap(run.Component<Button>(OptionsScene.TabsPath + "/" + tabs[i]));
+            run.Host.RunFrames(2);
+            Assert.Equal(cards.Select((_, k) => k == i), cards.Select(c => run.Object(c).ActiveInHierarchy));
+            Assert.Equal(tabs.Select((_, k) => k == i), tabs.Select(t => run.Component<Image>(OptionsScene.TabsPath + "/" + t).Color == Theme.Accent));
+        }
+
+        // a window widened again shows every card, whichever tab was last picked
+        run.Tap(run.Component<Button>(OptionsScene.TabsPath + "/Settings"));
+        run.Engine.Ui.Viewport = CanvasMapping.ForWindow(1280, 720).Viewport;
+        run.Host.RunFrames(2);
+        Assert.All(cards, c => Assert.True(run.Object(c).ActiveInHierarchy, c));
+        Assert.False(run.Object(OptionsScene.TabsPath).ActiveInHierarchy);
     }
 
     private static GameRun Shaped(int scene, int w, int h, string? panel = null)
