@@ -35,36 +35,7 @@ public class HeadlessFrameBenchmark
         ball.Position = new Vector3(Treadmill.Lane, ball.Position.Y, ball.Position.Z); // between the lanes: no hits
         for (var i = 0; i < 240; i++) _engine.Frame(1f / 60f); // countdown over, rolling
 
-        _world = new World
-        {
-            AllowDeactivation = false,
-            SubstepCount = PhysicsWorld.Substeps,
-            Gravity = new JVector(0f, -20f, 0f),
-            NarrowPhaseFilter = new PlatformEdgeFilter(),
-        };
-        foreach (var go in _engine.ActiveScene.AllObjects())
-        {
-            var collider = go.GetComponent<Collider>();
-            if (collider is null || !go.ActiveInHierarchy) continue;
-            var body = _world.CreateRigidBody();
-            body.AddShape(collider switch
-            {
-                SphereCollider s => new SphereShape(s.Radius),
-                BoxCollider b => new BoxShape(b.Size.X, b.Size.Y, b.Size.Z),
-                _ => throw new InvalidOperationException(),
-            });
-            body.Position = go.Position;
-            body.Friction = 0f;
-            body.Restitution = 0f;
-            if (go.GetComponent<Rigidbody>() is null) body.MotionType = MotionType.Static;
-            else
-            {
-                body.Damping = (0f, 0f);
-                body.SetMassInertia(1f);
-                body.AllowedMotion = MotionAxes.Linear;
-                _ball = body;
-            }
-        }
+        _world = BareWorld.Of(_engine.ActiveScene, out _ball);
 
         for (var i = 0; i < 240; i++) BareFrame();
     }
