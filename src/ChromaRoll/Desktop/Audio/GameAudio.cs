@@ -56,6 +56,7 @@ public sealed unsafe class GameAudio : IDisposable
     {
         _log = log;
         _onJudged = OnJudged;
+        AlsaQuiet.Apply();
         Raylib.InitAudioDevice();
         Ready = Raylib.IsAudioDeviceReady();
         if (!Ready)
