@@ -1,8 +1,8 @@
 using System.Numerics;
 using ChromaRoll.Engine;
 using ChromaRoll.Game.Scenes;
-using Color = Raylib_cs.Color;
 using Raylib_cs;
+using Color = Raylib_cs.Color;
 
 namespace ChromaRoll.Desktop;
 
