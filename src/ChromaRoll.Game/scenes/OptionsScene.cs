@@ -108,6 +108,7 @@ public static partial class OptionsScene
         var shapes = manager.AddComponent<CardShapes>();
         shapes.shapes = [.. levels.Shapes, .. endless.Shapes];
         shapes.column = container;
+        shapes.columnNarrowShift = new Vector2(0f, NarrowCardY - ColumnY); // level with the side cards under the tabs
         shapes.fitted = [levels.Panel.GetComponent<UiLayout>()!, endless.Panel.GetComponent<UiLayout>()!];
         shapes.wideFit = WideHelpFit;
         shapes.narrowFit = NarrowHelpFit;
