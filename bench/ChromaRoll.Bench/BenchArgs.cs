@@ -2,7 +2,7 @@ using System.Globalization;
 
 namespace ChromaRoll.Bench;
 
-/// <summary>The few options of the bench's own modes: <c>--frames N</c>, <c>--warmup N</c>, <c>--scene N</c>, <c>--labels N</c>, <c>--seconds S</c>, <c>--scene-seconds S</c>, <c>--data-dir DIR</c>, <c>--seed N</c>, <c>--verbose</c>.</summary>
+/// <summary>The few options of the bench's own modes: <c>--frames N</c>, <c>--warmup N</c>, <c>--scene N</c> (drawn: or <c>all</c>), <c>--no-parts</c>, <c>--labels N</c>, <c>--seconds S</c>, <c>--scene-seconds S</c>, <c>--data-dir DIR</c>, <c>--seed N</c>, <c>--shots DIR</c>, <c>--verbose</c>.</summary>
 internal sealed class BenchArgs
 {
     public int Frames { get; private set; } = 600;
@@ -10,6 +10,12 @@ internal sealed class BenchArgs
     public int Warmup { get; private set; } = 120;
 
     public int? Scene { get; private set; }
+
+    /// <summary>Drawn: <c>--scene all</c>, every scene of the game in turn.</summary>
+    public bool AllScenes { get; private set; }
+
+    /// <summary>Drawn: host and lit floor only, without the other floors and the host's parts (a quicker run of many scenes).</summary>
+    public bool NoParts { get; private set; }
 
     /// <summary>The colour labels to play with (0 off, 1 names, 2 symbols), as the options screen stores them.</summary>
     public int Labels { get; private set; }
@@ -22,6 +28,9 @@ internal sealed class BenchArgs
     public string? DataDir { get; private set; }
 
     public int? Seed { get; private set; }
+
+    /// <summary>Drawn: a folder to save the host's and the floor's last frame of each scene in, to compare them by eye.</summary>
+    public string? Shots { get; private set; }
 
     /// <summary>Soak: load the scene back whenever play has left it.</summary>
     public bool Stay { get; private set; }
@@ -49,6 +58,12 @@ internal sealed class BenchArgs
                 continue;
             }
 
+            if (args[i] == "--no-parts")
+            {
+                a.NoParts = true;
+                continue;
+            }
+
             if (args[i] == "--verbose")
             {
                 a.Verbose = true;
@@ -67,6 +82,9 @@ internal sealed class BenchArgs
                 case "--labels":
                     a.Labels = int.Parse(value, CultureInfo.InvariantCulture);
                     break;
+                case "--scene" when value == "all":
+                    a.AllScenes = true;
+                    break;
                 case "--scene":
                     a.Scene = int.Parse(value, CultureInfo.InvariantCulture);
                     break;
@@ -78,6 +96,9 @@ internal sealed class BenchArgs
                     break;
                 case "--data-dir":
                     a.DataDir = value;
+                    break;
+                case "--shots":
+                    a.Shots = value;
                     break;
                 case "--seed":
                     a.Seed = int.Parse(value, CultureInfo.InvariantCulture);
