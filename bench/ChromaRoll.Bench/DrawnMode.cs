@@ -31,7 +31,8 @@ internal static class DrawnMode
         using var floorLit = new FloorRenderer(litShader: true);
         using var floorPlain = new FloorRenderer(litShader: false);
         using var parts = new HostParts(engine);
-        var rec = new FloorRecording(a.Frames);
+        using var recordFonts = new FontSet();
+        var rec = new FloorRecording(a.Frames, recordFonts);
 
         Console.WriteLine(Inv($"window {Raylib.GetScreenWidth()}x{Raylib.GetScreenHeight()}, frame cap off, vsync off; per run {a.Warmup} warm-up + {a.Frames} measured frames, in blocks of {Block}"));
         var rows = new List<(int Scene, FrameRun Run, int Meshes)>();

@@ -27,8 +27,12 @@ internal sealed class FloorRecording
     private int _trailCount;
     private int _trailHead;
 
-    public FloorRecording(int frames)
+    private readonly FontSet? _fonts;
+
+    /// <summary>Room for <paramref name="frames"/> frames; with <paramref name="fonts"/> texts are placed as the host aligns them.</summary>
+    public FloorRecording(int frames, FontSet? fonts = null)
     {
+        _fonts = fonts;
         _frames = new List<FloorFrame>(frames);
         _draws = new List<FloorDraw>(frames * 128);
         _faces = new List<FloorFace>(frames * 64);
@@ -266,14 +270,21 @@ internal sealed class FloorRecording
         return 1f;
     }
 
-    /// <summary>A text as raylib's own text call draws it: its whole string at the top left of its box, at the host's pixel size (left out where even its full length cannot reach the window).</summary>
+    /// <summary>A text as raylib's own text call draws it: its whole string on one line, aligned in its box as the host aligns it, at the host's pixel size (left out where even its full length cannot reach the window).</summary>
     private void AddText(Text t, CanvasMapping map, float fade, Rectangle rect)
     {
         var px = (int)MathF.Round(map.Pixels(t.FontSize * t.LayoutScale));
         var color = ColorConvert.ToRaylib(t.Color, fade);
         if (px < 4 || color.A == 0) return;
         if (UiRenderer.Outside(rect, t.Value.Length * px, map.WindowWidth, map.WindowHeight)) return;
-        _texts.Add(new FloorText(t.Value, new Vector2(rect.X, rect.Y + ((rect.Height - px) / 2f)), px, t.Bold, color));
+        var x = rect.X;
+        if (_fonts is not null && t.Align != TextAlign.Left)
+        {
+            var width = TextLayout.NextLine(t.Value, 0, float.PositiveInfinity, _fonts.Get(px, t.Bold), out _, out _);
+            x = t.Align == TextAlign.Right ? rect.X + rect.Width - width : rect.X + ((rect.Width - width) / 2f);
+        }
+
+        _texts.Add(new FloorText(t.Value, new Vector2(MathF.Round(x), MathF.Round(rect.Y + ((rect.Height - px) / 2f))), px, t.Bold, color));
     }
 
     private static Vector3 Rgb(EngineColor c) => new(c.R, c.G, c.B);
