@@ -213,25 +213,25 @@ internal sealed class FloorRecording
             switch (r)
             {
                 case Image img when img.Enabled:
-                {
-                    var button = img.GameObject.GetComponent<Button>();
-                    var radius = UiRenderer.Radius(img.Shape, img.CornerRadius, img.Size) * img.LayoutScale;
-                    var ring = img.RingWidth > 0f ? UiRenderer.Placement(img, map, panelScale, selfScale, 0f, img.RingWidth) : default;
-                    AddFace(map, new FloorFace(FloorFaceKind.Face, rect, img.Shape, radius, ColorConvert.ToRaylib(img.Color, fade),
-                        img.Shadow ? img.Color.A * fade : 0f, ring, radius + (img.RingWidth * img.LayoutScale), ColorConvert.ToRaylib(img.RingColor, fade),
-                        button is { HasFocus: true } ? UiRenderer.Placement(img, map, panelScale, selfScale, 0f, UiRenderer.FocusGap) : default, img.LayoutScale));
-                    break;
-                }
+                    {
+                        var button = img.GameObject.GetComponent<Button>();
+                        var radius = UiRenderer.Radius(img.Shape, img.CornerRadius, img.Size) * img.LayoutScale;
+                        var ring = img.RingWidth > 0f ? UiRenderer.Placement(img, map, panelScale, selfScale, 0f, img.RingWidth) : default;
+                        AddFace(map, new FloorFace(FloorFaceKind.Face, rect, img.Shape, radius, ColorConvert.ToRaylib(img.Color, fade),
+                            img.Shadow ? img.Color.A * fade : 0f, ring, radius + (img.RingWidth * img.LayoutScale), ColorConvert.ToRaylib(img.RingColor, fade),
+                            button is { HasFocus: true } ? UiRenderer.Placement(img, map, panelScale, selfScale, 0f, UiRenderer.FocusGap) : default, img.LayoutScale));
+                        break;
+                    }
 
                 case Button b when b.GameObject.GetComponent<Image>() is null:
-                {
-                    var shape = b.Style == ButtonStyle.Icon ? ImageShape.Circle : ImageShape.Rounded;
-                    var color = UiRenderer.DefaultFaceColor(b.Style);
-                    AddFace(map, new FloorFace(FloorFaceKind.Face, rect, shape, b.CanvasSize.Y / 3f, ColorConvert.ToRaylib(color, fade),
-                        b.Style == ButtonStyle.Ghost ? 0f : color.A * fade * 0.6f,
-                        FocusRect: b.HasFocus ? UiRenderer.Placement(b, map, panelScale, selfScale, 0f, UiRenderer.FocusGap) : default, LayoutScale: b.LayoutScale));
-                    break;
-                }
+                    {
+                        var shape = b.Style == ButtonStyle.Icon ? ImageShape.Circle : ImageShape.Rounded;
+                        var color = UiRenderer.DefaultFaceColor(b.Style);
+                        AddFace(map, new FloorFace(FloorFaceKind.Face, rect, shape, b.CanvasSize.Y / 3f, ColorConvert.ToRaylib(color, fade),
+                            b.Style == ButtonStyle.Ghost ? 0f : color.A * fade * 0.6f,
+                            FocusRect: b.HasFocus ? UiRenderer.Placement(b, map, panelScale, selfScale, 0f, UiRenderer.FocusGap) : default, LayoutScale: b.LayoutScale));
+                        break;
+                    }
 
                 case SymbolRow row when row.Enabled:
                     var width = UiRenderer.GlyphRowWidth(row.Glyphs.Count, rect.Height);
