@@ -41,12 +41,16 @@ internal static class Program
             return ExitOk;
         }
 
+        // a folder asked for must work; without one the game looks for its own, and failing that plays without saving
         var dataDir = o.DataDir ?? DataFolder.Default();
-        if (DataFolder.Prepare(dataDir) is string folderError)
+        if (dataDir is not null && DataFolder.Prepare(dataDir) is string folderError)
         {
             stderr.WriteLine("ChromaRoll: " + folderError);
-            return ExitBadArguments;
+            if (o.DataDir is not null) return ExitBadArguments;
+            dataDir = null;
         }
+
+        if (dataDir is null) stderr.WriteLine($"ChromaRoll: {DataFolder.NoFolderReason}; the game runs without saving");
 
         if (o.Screenshot is string shot && OutputFile.CannotWrite(shot, "screenshot") is string shotProblem)
         {

@@ -54,6 +54,8 @@ public sealed partial class GameEngine
     private void BuildScene(int buildIndex)
     {
         UnloadScene();
+        // a save that failed earlier gets another chance between scenes
+        Settings.RetryPending();
         Render = new RenderSettings();
         var scene = new Scene(this, buildIndex);
         ActiveScene = scene;

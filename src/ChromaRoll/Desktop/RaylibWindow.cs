@@ -25,6 +25,7 @@ public sealed class RaylibWindow : IFrameDriver, IDisposable
     private readonly GameAudio _audio;
     private readonly EdgeFilter? _edges;
     private readonly SceneFollowers _follow;
+    private readonly SaveNotice _saveNotice = new();
     private CanvasMapping _map;
     private bool _sceneChanged;
     private bool _disposed;
@@ -156,6 +157,7 @@ public sealed class RaylibWindow : IFrameDriver, IDisposable
         FollowOptions();
         _presentation.Update(Raylib.GetFrameTime());
         _audio.Update(Engine);
+        _saveNotice.Update(Engine.Settings, Raylib.GetFrameTime());
         if (_audio.Muted != PlayerOptions.Muted(Engine.Settings)) PlayerOptions.Store(Engine.Settings, SettingsKeys.SoundMuted, _audio.Muted); // the M key
 
         Raylib.BeginDrawing();
@@ -236,7 +238,11 @@ public sealed class RaylibWindow : IFrameDriver, IDisposable
         if (render.Draw3D && _scene.LastCamera is { } camera && Engine.ActiveScene is { } scene) _ui.DrawWorldLabels(scene, camera, _map);
         _ui.Draw(Engine.Ui, _map, _presentation);
         _presentation.DrawOverlay(_map, _fonts, _scene);
+        _saveNotice.Draw(_map, _fonts);
     }
+
+    /// <summary>The note about unsaved progress or a damaged settings file, as drawn this frame.</summary>
+    public SaveNotice SaveNotice => _saveNotice;
 
     /// <summary>The player's options, read every frame so that a change on the options screen applies at once.</summary>
     private void FollowOptions()
