@@ -53,13 +53,13 @@ public sealed partial class ScriptRunner
         _ball = null;
     }
 
-    /// <summary>The ball: the level view's, else (a scene built without the level frame) the first with a rigid body and a sphere collider.</summary>
+    /// <summary>The ball: the level view's, else (a scene built without the level frame) the first active object with a sphere collider.</summary>
     public static GameObject? FindBall(Scene scene, LevelView? view)
     {
         if (view is not null) return view.Ball;
         foreach (var go in scene.AllObjects())
         {
-            if (go.ActiveInHierarchy && go.GetComponent<Rigidbody>() is not null && go.GetComponent<SphereCollider>() is not null) return go;
+            if (go.ActiveInHierarchy && go.GetComponent<SphereCollider>() is not null) return go;
         }
 
         return null;
@@ -74,7 +74,7 @@ public sealed partial class ScriptRunner
     {
         var scene = _engine.ActiveScene ?? throw new ScriptCommandException("no scene is running");
         var ball = _ball ?? throw new ScriptCommandException(
-            $"scene {scene.BuildIndex} has no ball (no level view, nor an object with a Rigidbody and a SphereCollider)");
+            $"scene {scene.BuildIndex} has no ball (no level view, nor an object with a SphereCollider)");
         var goal = TargetResolver.Resolve(_engine, target, ball.Position, out var error) ?? throw new ScriptCommandException(error!);
         if (goal == ball) throw new ScriptCommandException($"\"{target}\" is the ball itself");
 
