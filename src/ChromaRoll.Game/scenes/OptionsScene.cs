@@ -56,19 +56,22 @@ public static partial class OptionsScene
         SceneKit.Narrow(settingsCard, new Vector2(0f, NarrowCardY), Canvas.ReferenceWidth);
 
         var levels = HelpPanel(canvas, "LevelsHelpPanel", "Playing the levels",
-            "Your ball rolls forward by itself: steer it left and right. The swatch at the top shows the target colour. "
-            + "Roll into the object whose colour, mixed with your ball's colour, makes the target: red + yellow = orange, "
-            + "red + blue = purple, yellow + blue = green.",
-            "A right hit scores, takes the object away and shows the next target; now and then your ball itself takes a new colour. "
-            + "A wrong colour, or rolling off the platform, costs a life and puts you a little way back. Find every colour to win "
-            + "the level and open the next one. New to mixing? The tutorial walks you through your first mixes.",
+            "Your ball rolls forward by itself: steer it with \u2190 and \u2192 (or A and D), the left stick or the on-screen "
+            + "joystick. The swatch at the top shows the target colour. Roll into the object whose colour, mixed with "
+            + "your ball's colour, makes the target: red + yellow = orange, red + blue = purple, yellow + blue = green.",
+            "A right hit scores and shows the next target; now and then your ball itself takes a new colour. A wrong colour, or "
+            + "rolling off the platform, costs a life and puts you a little way back. Find every colour to win the level and open "
+            + "the next one. Esc or the gamepad's B pauses, F11 switches to fullscreen, M mutes the sound.",
             "Hard to tell colours apart? Switch on colour labels under Settings: every object then shows its colour's name or symbol.");
         var endless = HelpPanel(canvas, "EndlessHelpPanel", "Endless runs",
-            "The track never ends. After every right hit your ball and the target change at random, so read the swatch again "
-            + "each time. Many rows hold no piece for your colours: such a row is one to roll through a gap, and a later row will.",
-            "A wrong colour or a fall costs a life: after a short countdown you roll on. When no lives are left the run ends "
-            + "and shows your score. Two runs roll at a steady pace; the black hole speeds up all the time, and every bump slows it.",
-            "Want a right piece in every row? Switch on Dealt rows under Assist; its best scores are kept apart.");
+            "The track never ends. Primaries & secondaries rolls at a steady pace that picks up a little with every bump. "
+            + "In Black hole the ball speeds up every moment, and each bump takes some of its speed away. Primaries & tertiaries "
+            + "gives you a red, yellow or blue ball and in-between targets, such as red-orange.",
+            "After every right hit your ball and the target change at random, so read the swatch again each time. Many rows hold "
+            + "no piece for your colours: such a row is one to roll through a gap, and a later row will. A wrong colour or a fall "
+            + "costs a life: after a 3-2-1 you roll on. When no lives are left the run ends and shows your score beside your best.",
+            "Steer with \u2190 and \u2192 (or A and D) or the left stick; Esc or B pauses, F11 is fullscreen, M mutes. "
+            + "Want a right piece in every row? Switch on Dealt rows under Assist; its best scores are kept apart.");
 
         // the container comes after the panels so that it stays in front of their dimmed backdrop
         var container = SceneKit.Empty(canvas, "Buttons", Vector2.Zero);

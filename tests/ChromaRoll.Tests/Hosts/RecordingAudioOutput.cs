@@ -27,7 +27,7 @@ public sealed class RecordingAudioOutput : IAudioOutput
 
     public void Play(SoundClip clip, int chimeStep = 0) => Played.Add(clip);
 
-    public void Pump()
+    public void Pump(float seconds)
     {
     }
 

@@ -17,6 +17,7 @@ public sealed class GameAudio : ISceneFollower, IDisposable
     private readonly IAudioOutput _output;
     private readonly Action<Judgement> _onJudged;
     private LevelView? _view;
+    private float _master;
     private int _chain;
     private string? _countdownShown;
     private long _taps;
@@ -81,9 +82,11 @@ public sealed class GameAudio : ISceneFollower, IDisposable
         // a full-screen ad silences the game behind it, as the phone pauses an app, and takes its keys
         var adOpen = engine.Ads.IsShowing;
         if (!adOpen && KeyTapped(KeyboardKey.M)) Muted = !Muted;
-        _output.SetMaster(Muted || adOpen ? 0f : Math.Clamp(Volume, 0f, 1f));
+        var dt = engine.Time.UnscaledDeltaTime;
+        _master = SoundMix.Toward(_master, Muted || adOpen ? 0f : Math.Clamp(Volume, 0f, 1f), dt);
+        _output.SetMaster(_master);
         UpdateRoll(engine);
-        _output.Pump();
+        _output.Pump(dt);
         UpdateCountdown();
         UpdateUi(engine.Ui);
     }
@@ -126,7 +129,7 @@ public sealed class GameAudio : ISceneFollower, IDisposable
         if (!float.IsFinite(speed)) return (0f, 1f);
         var airborne = velocity.Y < -1f;
         var loud = airborne ? 0f : Math.Clamp(speed / 40f, 0f, 1f);
-        return (0.25f * loud, 0.7f + Math.Clamp(speed / 60f, 0f, 0.8f));
+        return (SoundMix.RollLoudest * loud, 0.7f + Math.Clamp(speed / 60f, 0f, 0.8f));
     }
 
     private void UpdateUi(UiSystem ui)

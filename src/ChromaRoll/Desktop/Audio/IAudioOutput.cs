@@ -32,18 +32,18 @@ public interface IAudioOutput : IDisposable
     /// <summary>Overall loudness this frame, 0..1 (0 while muted or behind an ad).</summary>
     void SetMaster(float volume);
 
-    /// <summary>Plays a tune from its start, unless it is the one already playing.</summary>
+    /// <summary>Fades a tune in from its start (the one playing fades out), unless it is the one already playing.</summary>
     void PlayMusic(MusicTrack track);
 
-    /// <summary>Starts the rumble under the ball, silent until its mix is set; or stops it.</summary>
+    /// <summary>There is a ball to rumble under (the rumble starts silent), or there is none (it fades out and stops).</summary>
     void Roll(bool on);
 
-    /// <summary>The rumble's loudness and pitch this frame.</summary>
+    /// <summary>Where the rumble's loudness is going, and its pitch, this frame.</summary>
     void SetRollMix(float volume, float pitch);
 
     /// <summary>Starts a short sound; <paramref name="chimeStep"/> is the chime's step of its scale.</summary>
     void Play(SoundClip clip, int chimeStep = 0);
 
-    /// <summary>Feeds the playing streams once a frame.</summary>
-    void Pump();
+    /// <summary>Feeds the playing streams once a frame, moving their levels on by <paramref name="seconds"/> of real time.</summary>
+    void Pump(float seconds);
 }

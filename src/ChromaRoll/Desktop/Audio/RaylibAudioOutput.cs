@@ -10,12 +10,14 @@ namespace ChromaRoll.Desktop.Audio;
 /// </summary>
 public sealed unsafe class RaylibAudioOutput : IAudioOutput
 {
-    private readonly Sound[] _chimes = new Sound[GameAudio.ChimeSteps];
+    private readonly Voices[] _chimes = new Voices[GameAudio.ChimeSteps];
     private readonly List<nint> _musicData = [];
-    private Sound _thud, _tick, _go, _win, _lost, _click, _hover;
+    private Voices _thud = null!, _tick = null!, _go = null!, _win = null!, _lost = null!, _click = null!, _hover = null!;
     private Music _menuMusic, _levelMusic, _roll;
     private Music? _playing;
-    private bool _rolling;
+    private Music? _leaving;
+    private float _playingVolume, _leavingVolume, _rollVolume, _rollTarget;
+    private bool _ball;
     private bool _disposed;
 
     /// <summary>
@@ -74,36 +76,41 @@ public sealed unsafe class RaylibAudioOutput : IAudioOutput
         if (!Ready) return;
         var next = track == MusicTrack.Level ? _levelMusic : _menuMusic;
         if (_playing is Music current && current.Stream.Buffer == next.Stream.Buffer) return;
-        if (_playing is Music old) Raylib.StopMusicStream(old);
+
+        // the old tune fades out while the new one fades in from its start
+        if (_leaving is Music gone) Raylib.StopMusicStream(gone);
+        _leaving = _playing;
+        _leavingVolume = _playingVolume;
+        Raylib.SetMusicVolume(next, 0f);
         Raylib.PlayMusicStream(next);
         _playing = next;
+        _playingVolume = 0f;
     }
 
     public void Roll(bool on)
     {
         if (!Ready) return;
-        _rolling = on;
-        if (!on)
+        _ball = on;
+        _rollTarget = 0f;
+        if (on && !Raylib.IsMusicStreamPlaying(_roll))
         {
-            Raylib.StopMusicStream(_roll);
-            return;
+            _rollVolume = 0f;
+            Raylib.SetMusicVolume(_roll, 0f);
+            Raylib.PlayMusicStream(_roll);
         }
-
-        Raylib.SetMusicVolume(_roll, 0f);
-        Raylib.PlayMusicStream(_roll);
     }
 
     public void SetRollMix(float volume, float pitch)
     {
-        if (!Ready || !_rolling) return;
-        Raylib.SetMusicVolume(_roll, volume);
+        if (!Ready || !_ball) return;
+        _rollTarget = volume;
         Raylib.SetMusicPitch(_roll, pitch);
     }
 
     public void Play(SoundClip clip, int chimeStep = 0)
     {
         if (!Ready || _disposed) return;
-        Raylib.PlaySound(clip switch
+        (clip switch
         {
             SoundClip.Chime => _chimes[Math.Clamp(chimeStep, 0, GameAudio.ChimeSteps - 1)],
             SoundClip.Thud => _thud,
@@ -113,22 +120,82 @@ public sealed unsafe class RaylibAudioOutput : IAudioOutput
             SoundClip.Lost => _lost,
             SoundClip.Click => _click,
             _ => _hover,
-        });
+        }).Play();
     }
 
-    public void Pump()
+    public void Pump(float seconds)
     {
         if (!Ready) return;
-        if (_playing is Music m) Raylib.UpdateMusicStream(m);
-        if (_rolling) Raylib.UpdateMusicStream(_roll);
+        if (_leaving is Music old)
+        {
+            _leavingVolume = SoundMix.Toward(_leavingVolume, 0f, seconds);
+            Raylib.SetMusicVolume(old, _leavingVolume);
+            Raylib.UpdateMusicStream(old);
+            if (_leavingVolume <= 0f)
+            {
+                Raylib.StopMusicStream(old);
+                _leaving = null;
+            }
+        }
+
+        if (_playing is Music m)
+        {
+            _playingVolume = SoundMix.Toward(_playingVolume, SoundMix.Music, seconds);
+            Raylib.SetMusicVolume(m, _playingVolume);
+            Raylib.UpdateMusicStream(m);
+        }
+
+        // the rumble glides to each new level; without a ball it glides to silence and stops
+        if (!Raylib.IsMusicStreamPlaying(_roll)) return;
+        _rollVolume = SoundMix.Toward(_rollVolume, _ball ? _rollTarget : 0f, seconds);
+        Raylib.SetMusicVolume(_roll, _rollVolume);
+        Raylib.UpdateMusicStream(_roll);
+        if (!_ball && _rollVolume <= 0f) Raylib.StopMusicStream(_roll);
     }
 
-    private static Sound Load(byte[] bytes)
+    private static Voices Load(byte[] bytes)
     {
         var wave = Raylib.LoadWaveFromMemory(".wav", bytes);
         var sound = Raylib.LoadSoundFromWave(wave);
         Raylib.UnloadWave(wave);
-        return sound;
+        return new Voices(sound);
+    }
+
+    /// <summary>
+    /// One cue and copies of it that share its samples: starting the cue takes a copy that is not sounding (or
+    /// the one started longest ago), so a quick repeat never cuts off the one still ringing.
+    /// </summary>
+    private sealed class Voices
+    {
+        private readonly Sound[] _copies = new Sound[SoundMix.Voices];
+        private int _next;
+
+        public Voices(Sound sound)
+        {
+            _copies[0] = sound;
+            for (var i = 1; i < _copies.Length; i++) _copies[i] = Raylib.LoadSoundAlias(sound);
+        }
+
+        public void Play()
+        {
+            var pick = _next;
+            for (var k = 0; k < _copies.Length; k++)
+            {
+                var i = (_next + k) % _copies.Length;
+                if (Raylib.IsSoundPlaying(_copies[i])) continue;
+                pick = i;
+                break;
+            }
+
+            Raylib.PlaySound(_copies[pick]);
+            _next = (pick + 1) % _copies.Length;
+        }
+
+        public void Unload()
+        {
+            for (var i = 1; i < _copies.Length; i++) Raylib.UnloadSoundAlias(_copies[i]);
+            Raylib.UnloadSound(_copies[0]);
+        }
     }
 
     /// <summary>A looping stream. The library reads the file from our memory as it plays, so the copy lives until the stream is unloaded.</summary>
@@ -149,8 +216,8 @@ public sealed unsafe class RaylibAudioOutput : IAudioOutput
         _disposed = true;
         if (Ready)
         {
-            foreach (var s in _chimes) Raylib.UnloadSound(s);
-            foreach (var s in new[] { _thud, _tick, _go, _win, _lost, _click, _hover }) Raylib.UnloadSound(s);
+            foreach (var v in _chimes) v.Unload();
+            foreach (var v in new[] { _thud, _tick, _go, _win, _lost, _click, _hover }) v.Unload();
             foreach (var m in new[] { _menuMusic, _levelMusic, _roll }) Raylib.UnloadMusicStream(m);
         }
 
