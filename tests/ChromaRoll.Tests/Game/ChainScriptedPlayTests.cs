@@ -51,6 +51,33 @@ public class ChainScriptedPlayTests
     }
 
     [Theory]
+    [InlineData("colorlogic-continue.txt", "colorLogic", "Gate20/Purple", 3f)]
+    [InlineData("multicolor-continue.txt", "MultiColor", "Gate21/Yellow", -3f)]
+    public void After_a_wrong_hit_late_in_the_chain_the_ball_lines_up_during_the_count_and_scores_the_same_gate(
+        string demo, string script, string right, float lane)
+    {
+        var dumps = Play(demo);
+        Assert.Equal(3, dumps.Count);
+        var (lost, counting, scored) = (dumps[0], dumps[1], dumps[2]);
+        Assert.True(Active(lost, "Canvas/RestartPanel"));
+        Assert.Equal(2, Fields(lost, script).GetProperty("lives").GetInt32());
+        var score = Fields(lost, script).GetProperty("score").GetInt32();
+
+        // while the count runs the ball has moved sideways only, into the right piece's lane
+        var before = Floats(Obj(lost, "Player").GetProperty("position"));
+        var during = Floats(Obj(counting, "Player").GetProperty("position"));
+        Assert.Equal("1", Text(counting, "Canvas/Hud/Countdown"));
+        Assert.Equal(before[2], during[2]);
+        Assert.Equal(before[1], during[1]);
+        Assert.InRange(during[0], lane - 0.5f, lane + 0.5f);
+        Assert.Equal((int)ContinueCountdown.Hold, Component(Obj(counting, "Player"), "Rigidbody").GetProperty("constraints").GetInt32());
+
+        Assert.Equal(score + 1, Fields(scored, script).GetProperty("score").GetInt32());
+        Assert.Equal(2, Fields(scored, script).GetProperty("lives").GetInt32());
+        Assert.DoesNotContain(scored.GetProperty("objects").EnumerateArray(), o => o.GetProperty("path").GetString() == right);
+    }
+
+    [Theory]
     [InlineData("colorlogic-win.txt", "colorLogic", 27, 5, new[] { 7, 12, 15, 21 })]
     [InlineData("colorlogic-side-loop.txt", "colorLogic", 30, 5, new[] { 7, 12, 18, 24 })]
     [InlineData("multicolor-win.txt", "MultiColor", 26, 6, new[] { 7, 12, 14, 20 })]
