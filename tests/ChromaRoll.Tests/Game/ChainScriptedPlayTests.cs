@@ -107,6 +107,11 @@ public class ChainScriptedPlayTests
         Assert.Equal(progress, end.GetProperty("settings").GetProperty("levelReached").GetInt32());
         Assert.Equal(script == "colorLogic" ? 0f : 1f, end.GetProperty("timeScale").GetSingle());
 
+        // the won panel and the HUD count the same path: the chain alone, or with the side loop
+        var line = colours == 30 ? ChainPath.WonLoopLine : ChainPath.WonLine;
+        Assert.Equal(line + colours + " / " + colours + ".", Text(end, "Canvas/GameWonPanel/WonText"));
+        Assert.Equal("Found " + colours + " / " + colours, Text(end, "Canvas/Hud/StatusPanel/Found"));
+
         // "ok" for every hit of a red, blue, cyan or magenta ball, "great" on the first hit of each of them, "NextLevel" on
         // the others and the yellow ball's turn to cyan: the same either way, since the side loop's hits are all quiet
         var log = dumps.SelectMany(d => d.GetProperty("log").EnumerateArray().Select(l => l.GetString()!)).ToList();
@@ -190,16 +195,17 @@ public class ChainScriptedPlayTests
     }
 
     [Theory]
-    [InlineData(SceneIndex.ColorLogicLevel)]
-    [InlineData(SceneIndex.MultiColorLevel)]
-    public void A_ball_that_threads_between_the_pieces_all_the_way_reaches_the_end_of_the_track_and_the_level_ends(int scene)
+    [InlineData(SceneIndex.ColorLogicLevel, 27)]
+    [InlineData(SceneIndex.MultiColorLevel, 26)]
+    public void A_ball_that_threads_between_the_pieces_all_the_way_reaches_the_end_of_the_track_and_the_level_ends(int scene, int path)
     {
         // one lane and a half to the left: between the left and middle pieces of every gate, the side loop's too
         var script = $"pref Control 0\nload {scene}\nwait 3\nsteer -1\nframes 14\nsteer 0\nwait 120\ndump\n";
         var end = Assert.Single(Play("inline", inline: script));
         Assert.True(Active(end, "Canvas/FinalPanel"));
         Assert.Equal("End of the track", Text(end, "Canvas/FinalPanel/Heading"));
-        Assert.Equal("Colors found :\t0/30", Text(end, "Canvas/FinalPanel/FinalScore"));
+        Assert.Equal("Colors found :\t0/" + path, Text(end, "Canvas/FinalPanel/FinalScore")); // the chain's length, as the HUD counts it
+        Assert.Equal("Found 0 / " + path, Text(end, "Canvas/Hud/StatusPanel/Found"));
         Assert.Equal(0f, end.GetProperty("timeScale").GetSingle());
         Assert.False(end.GetProperty("settings").TryGetProperty("levelReached", out _));
         var z = Floats(Obj(end, "Player").GetProperty("position"))[2];
