@@ -91,8 +91,8 @@ public static partial class OptionsScene
             Theme.Small, Theme.SlateMuted);
         var assists = BuildAssists(container, new Vector2(0f, ColumnY - (SideCard.Y / 2f) + (assistHeight / 2f)), assistHeight);
 
-        // on a narrow window the column stands where the side cards do, under the tabs
-        SceneKit.Narrow(container, new Vector2(0f, NarrowCardY - ColumnY), Canvas.ReferenceWidth);
+        // on a narrow window the column stands where the side cards do, under the tabs (CardShapes moves it there,
+        // since its own position is the one the help panels step aside from)
 
         var chart = ColorChartBuilder.Build(canvas, out var closeChart);
         SceneKit.ComingSoonToast(canvas);
