@@ -127,6 +127,23 @@ public sealed class DevLog : IDisposable
         lock (_gate) WriteLocked(line);
     }
 
+    /// <summary>Writes one line given as characters, without making a string of them (unless lines are captured).</summary>
+    public void Write(ReadOnlySpan<char> line)
+    {
+        lock (_gate)
+        {
+            LineCount++;
+            if (!_disposed && _writer is not null)
+            {
+                try { _writer.WriteLine(line); }
+                catch (Exception e) when (e is not OutOfMemoryException) { LoseFile(WriteFailure(e)); }
+            }
+
+            if (_console) Console.Error.WriteLine(line);
+            if (Capture) _captured.Add(line.ToString());
+        }
+    }
+
     private void WriteLocked(string line)
     {
         LineCount++;

@@ -132,7 +132,7 @@ public sealed class PlayerCollision : Behaviour, ILivesCounter
 
     public override void Update()
     {
-        Engine.Log.Write(_frameRate.For(Engine.Time.UnscaledDeltaTime));
+        _frameRate.WriteTo(Engine.Log, Engine.Time.UnscaledDeltaTime);
 
         if (GameObject.Position.Y < maxYpos)
         {
