@@ -122,6 +122,12 @@ public sealed class UiSystem
         for (var i = 0; i < t.ChildCount; i++) CollectFrom(t.GetChild(i), layout);
     }
 
+    /// <summary>
+    /// Where the open panel starts in <see cref="DrawOrder"/>: the index of its dimmed backdrop (the last live
+    /// one), or −1 when no panel is open. What is drawn before it lies under the panel.
+    /// </summary>
+    public int PanelStart => ModalStart();
+
     /// <summary>Index in the draw order after which taps and focus are allowed (the last live backdrop on the canvas).</summary>
     private int ModalStart()
     {
