@@ -98,11 +98,14 @@ internal static class StartupMode
         start.ArgumentList.Add(bench);
         start.ArgumentList.Add("empty-window");
         using var p = Process.Start(start)!;
-        var stderr = p.StandardError.ReadToEndAsync();
+        var stderr = "";
+        var errors = new Thread(() => stderr = p.StandardError.ReadToEnd()) { IsBackground = true };
+        errors.Start();
         var stdout = p.StandardOutput.ReadToEnd();
         p.WaitForExit();
+        errors.Join();
         var line = stdout.Split('\n').FirstOrDefault(l => l.StartsWith(EmptyLine, StringComparison.Ordinal));
-        if (p.ExitCode != 0 || line is null) throw new InvalidOperationException($"the empty window exited with {p.ExitCode}: {stdout} {stderr.Result}");
+        if (p.ExitCode != 0 || line is null) throw new InvalidOperationException($"the empty window exited with {p.ExitCode}: {stdout} {stderr}");
         return Number(line[EmptyLine.Length..].Split(' ')[0]);
     }
 

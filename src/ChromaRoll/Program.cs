@@ -1,3 +1,4 @@
+using System.Runtime.ExceptionServices;
 using ChromaRoll.CommandLine;
 using ChromaRoll.Desktop;
 using ChromaRoll.Engine;
@@ -86,27 +87,38 @@ internal static class Program
 
         // the window and its GL context take longest to come up: the engine and its first scene are made meanwhile
         GameEngine? made = null;
-        var building = Task.Run(() =>
+        ExceptionDispatchInfo? buildFailed = null;
+        var building = new Thread(() =>
         {
-            var engine = GameBoot.Create(log, settings, o.Seed);
-            made = engine;
-            AdFailureSwitch.Apply(engine.Ads, o.AdFail);
-            StartupClock.EngineReady();
-            engine.LoadSceneNow(scene);
-            StartupClock.SceneBuilt();
-        });
+            try
+            {
+                var engine = GameBoot.Create(log, settings, o.Seed);
+                made = engine;
+                AdFailureSwitch.Apply(engine.Ads, o.AdFail);
+                StartupClock.EngineReady();
+                engine.LoadSceneNow(scene);
+                StartupClock.SceneBuilt();
+            }
+            catch (Exception e)
+            {
+                buildFailed = ExceptionDispatchInfo.Capture(e);
+            }
+        })
+        { IsBackground = true, Name = "first scene" };
+        building.Start();
         try
         {
             return RunWindow(settings, log, () =>
             {
-                building.GetAwaiter().GetResult();
+                building.Join();
+                buildFailed?.Throw();
                 return made!;
             }, o, stderr);
         }
         finally
         {
             // also when the window never opened: the scene is finished before the engine goes
-            building.ContinueWith(_ => { }, TaskScheduler.Default).Wait();
+            building.Join();
             if (made is not null) made.Dispose();
             else log.Dispose();
         }
