@@ -15,7 +15,12 @@ internal static class Program
     private static int Main(string[] args)
     {
         StartupClock.MainEntered();
-        return Run(args, Console.Out, Console.Error);
+        // every write to the terminal goes through these, the developer log's copy on standard error included
+        var stdout = new SafeWriter(Console.Out);
+        var stderr = new SafeWriter(Console.Error);
+        Console.SetOut(stdout);
+        Console.SetError(stderr);
+        return Run(args, stdout, stderr);
     }
 
     /// <summary>The whole launch: reads the command line, checks its values, then plays in a window or runs a script.</summary>

@@ -31,6 +31,15 @@ public sealed class LinuxFactAttribute : FactAttribute
     }
 }
 
+/// <summary>A table of cases on Linux's own devices and shell: skipped elsewhere.</summary>
+public sealed class LinuxTheoryAttribute : TheoryAttribute
+{
+    public LinuxTheoryAttribute()
+    {
+        if (!OperatingSystem.IsLinux()) Skip = "needs Linux's /dev/full and bash";
+    }
+}
+
 internal static class Tools
 {
     public static bool OnPath(string tool) =>

@@ -175,7 +175,7 @@ public class SettingsProgressTests
         Assert.False(saved);
         Assert.Empty(Directory.GetFileSystemEntries(dir.Path, "*.corrupt-*"));
         Assert.Equal(0, store.GetInt("Control"));
-        Assert.Contains("another program holds it locked", store.UnsavedReason, StringComparison.Ordinal);
+        Assert.Contains("the settings file is locked by another program", store.UnsavedReason, StringComparison.Ordinal);
         Assert.Contains(log.TakeCaptured(), l => l.Contains("is there but cannot be read", StringComparison.Ordinal));
 
         holder.Kill(entireProcessTree: true);
