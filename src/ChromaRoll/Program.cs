@@ -1,3 +1,4 @@
+using ChromaRoll.Automation;
 using ChromaRoll.CommandLine;
 using ChromaRoll.Desktop;
 using ChromaRoll.Engine;
@@ -29,7 +30,7 @@ internal static class Program
         var parsed = CommandLineParser.Parse(args);
         if (!parsed.Ok)
         {
-            stderr.WriteLine("ChromaRoll: " + parsed.Error);
+            stderr.WriteLine("ChromaRoll: " + ScriptText.Printable(parsed.Error!));
             return ExitBadArguments;
         }
 
@@ -50,7 +51,7 @@ internal static class Program
         var dataDir = o.DataDir ?? DataFolder.Default();
         if (dataDir is not null && DataFolder.Prepare(dataDir) is string folderError)
         {
-            stderr.WriteLine("ChromaRoll: " + folderError);
+            stderr.WriteLine("ChromaRoll: " + ScriptText.Printable(folderError));
             if (o.DataDir is not null) return ExitBadArguments;
             dataDir = null;
         }
@@ -59,7 +60,7 @@ internal static class Program
 
         if (o.Screenshot is string shot && OutputFile.CannotWrite(shot, "screenshot") is string shotProblem)
         {
-            stderr.WriteLine("ChromaRoll: " + shotProblem);
+            stderr.WriteLine("ChromaRoll: " + ScriptText.Printable(shotProblem));
             return ExitBadArguments;
         }
 
@@ -141,7 +142,7 @@ internal static class Program
 
             if (o.Screenshot is string path && window.SaveScreenshot(path) is string shotError)
             {
-                stderr.WriteLine("ChromaRoll: " + shotError);
+                stderr.WriteLine("ChromaRoll: " + ScriptText.Printable(shotError));
                 return ExitFailed;
             }
         }
