@@ -25,7 +25,7 @@ public static class ScriptMode
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
         {
-            stderr.WriteLine($"cannot read script {launch.ScriptPath}: {e.Message}");
+            stderr.WriteLine(ScriptText.Printable($"cannot read script {launch.ScriptPath}: {e.Message}"));
             return BadScript;
         }
 
