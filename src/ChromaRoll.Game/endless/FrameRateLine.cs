@@ -6,10 +6,29 @@ namespace ChromaRoll.Game;
 /// The frame-rate line of the developer log: 1 over the real length of the frame, to a tenth of a frame per
 /// second, in the invariant culture. A frame of no length has no rate to speak of and reads 0, never infinity.
 /// The texts of the rates up to 120 per second are made once for the whole run of the game, and those of faster
-/// rates once each as they come, so the line is written every frame without building a string.
+/// rates once each as they come, so the line is written without building a string. It is written at most
+/// once a second of real time and never while the run is paused: a line every frame filled the log with
+/// millions of lines over a long run, paused ones included.
 /// </summary>
 public sealed class FrameRateLine
 {
+    /// <summary>Real seconds between two lines at least.</summary>
+    public const float Interval = 1f;
+
+    // the first frame that runs writes a line at once
+    private float _sinceLine = Interval;
+
+    /// <summary>Whether this frame writes the line: a second of real time since the last one, and the run not paused.</summary>
+    public bool Due(float unscaledDelta, float scaledDelta)
+    {
+        if (!(scaledDelta > 0f)) return false;
+        _sinceLine += unscaledDelta;
+        // sixty frames of a sixtieth add up to a hair under a second in single precision
+        if (_sinceLine < Interval - 1e-4f) return false;
+        _sinceLine = 0f;
+        return true;
+    }
+
     /// <summary>Faster rates kept at most; beyond that a line is built each time (the game never sees so many).</summary>
     public const int MaxKept = 4096;
 

@@ -128,7 +128,8 @@ public sealed class PlayerCollision : Behaviour, ILivesCounter
 
     public override void Update()
     {
-        Engine.Log.Write(_frameRate.For(Engine.Time.UnscaledDeltaTime));
+        var time = Engine.Time;
+        if (_frameRate.Due(time.UnscaledDeltaTime, time.DeltaTime)) Engine.Log.Write(_frameRate.For(time.UnscaledDeltaTime));
 
         if (GameObject.Position.Y < maxYpos)
         {
