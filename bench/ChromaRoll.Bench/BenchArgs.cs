@@ -23,6 +23,15 @@ internal sealed class BenchArgs
 
     public int? Seed { get; private set; }
 
+    /// <summary>Endless curve: how many runs (seeds) per mode.</summary>
+    public int Runs { get; private set; } = 5;
+
+    /// <summary>Endless curve: the steady runs' speed step to play with instead of the scene's.</summary>
+    public float? Step { get; private set; }
+
+    /// <summary>Endless curve: play with the "Dealt rows" assist on.</summary>
+    public bool Dealt { get; private set; }
+
     /// <summary>Soak: load the scene back whenever play has left it.</summary>
     public bool Stay { get; private set; }
 
@@ -49,6 +58,12 @@ internal sealed class BenchArgs
                 continue;
             }
 
+            if (args[i] == "--dealt")
+            {
+                a.Dealt = true;
+                continue;
+            }
+
             if (args[i] == "--verbose")
             {
                 a.Verbose = true;
@@ -58,6 +73,12 @@ internal sealed class BenchArgs
             var value = i + 1 < args.Length ? args[i + 1] : throw new ArgumentException($"{args[i]} needs a value");
             switch (args[i])
             {
+                case "--step":
+                    a.Step = float.Parse(value, CultureInfo.InvariantCulture);
+                    break;
+                case "--runs":
+                    a.Runs = Math.Max(1, int.Parse(value, CultureInfo.InvariantCulture));
+                    break;
                 case "--frames":
                     a.Frames = Math.Max(1, int.Parse(value, CultureInfo.InvariantCulture));
                     break;

@@ -42,6 +42,9 @@ public static class PlayerOptions
 
     public static bool Fullscreen(SettingsStore s) => Flag(s, SettingsKeys.Fullscreen, false);
 
+    /// <summary>The "Dealt rows" assist of the endless runs, off by default.</summary>
+    public static bool DealtRows(SettingsStore s) => AssistOptions.IsOn(s, AssistOptions.DealtRows);
+
     /// <summary>Stores a value under <paramref name="key"/> and saves at once, as every write of the game does.</summary>
     public static void Store(SettingsStore s, string key, int value)
     {

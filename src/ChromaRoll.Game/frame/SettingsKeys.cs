@@ -37,6 +37,16 @@ public static class SettingsKeys
     /// <summary>1 plays fullscreen, 0 (default) in a window.</summary>
     public const string Fullscreen = "Fullscreen";
 
+    /// <summary>
+    /// The "Dealt rows" assist of the endless runs: 1 makes every row sent ahead hold a piece that answers the
+    /// ball and the target; 0 (default) leaves the rows as drawn. A best score made with it on is kept under
+    /// <see cref="HighScoreDealtSuffix"/> after the mode's own key.
+    /// </summary>
+    public const string AssistDealtRows = "AssistDealtRows";
+
+    /// <summary>What follows a mode's best-score key for a best made with dealt rows: "HighScore_Mode1_DealtRows".</summary>
+    public const string HighScoreDealtSuffix = "_DealtRows";
+
     /// <summary>Smoothing of the 3D world's edges: 0 off, 1 edge filter, 2 multisampling; absent picks by the machine.</summary>
     public const string AntiAliasing = "AntiAliasing";
 }

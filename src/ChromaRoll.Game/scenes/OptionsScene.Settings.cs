@@ -18,6 +18,40 @@ public static partial class OptionsScene
 
     private static readonly Vector2 ValueButton = new(190f, 72f);
 
+    /// <summary>The "Assist" group's card, under the help card in the middle column.</summary>
+    public const string AssistPath = ContainerPath + "/Assist";
+
+    private const float ColumnGap = 24f;
+    private const float AssistRowStep = 150f;
+
+    /// <summary>The path of an assist's value button: "Canvas/Buttons/Assist/DealtRows/Value".</summary>
+    public static string AssistValuePath(AssistOption option) => AssistPath + "/" + option.Name + "/Value";
+
+    private static float AssistCardHeight(int rows) => 100f + (rows * AssistRowStep);
+
+    /// <summary>
+    /// The "Assist" group: a heading and, for every assist in <see cref="AssistOptions.All"/>, its name, its value
+    /// button and a line about it. The card grows by a row for each assist added to the list.
+    /// </summary>
+    private static List<Button> BuildAssists(GameObject container, Vector2 at, float height)
+    {
+        var card = MenuLayout.Card(container, "Assist", at, new Vector2(500f, height)).GameObject;
+        var top = height / 2f;
+        SceneKit.Text(card, "Heading", "Assist", new Vector2(0f, top - 55f), new Vector2(440f, 60f), Theme.Heading * 0.6f, Theme.Slate, bold: true);
+        var buttons = new List<Button>();
+        var y = top - 125f;
+        foreach (var option in AssistOptions.All)
+        {
+            var row = SceneKit.Empty(card, option.Name, new Vector2(0f, y));
+            SceneKit.Text(row, "Name", option.Label, new Vector2(-80f, 0f), new Vector2(260f, 64f), 30f, Theme.Slate, TextAlign.Left);
+            buttons.Add(SceneKit.Button(row, "Value", OptionSettings.OffText, new Vector2(140f, 0f), new Vector2(160f, 64f), ButtonStyle.Secondary, 30f));
+            MenuLayout.Paragraph(row, "About", option.About, new Vector2(0f, -66f), new Vector2(440f, 66f), Theme.Small, Theme.SlateMuted);
+            y -= AssistRowStep;
+        }
+
+        return buttons;
+    }
+
     private sealed record SettingsCard(
         Button Labels, Button VolumeDown, Button VolumeUp, Text VolumeValue, Button Mute, Button Shake, Button Motion, Button Focus,
         Button Fullscreen)

@@ -63,22 +63,28 @@ public static partial class OptionsScene
             + "the level and open the next one. New to mixing? The tutorial walks you through your first mixes.",
             "Hard to tell colours apart? Switch on colour labels under Settings: every object then shows its colour's name or symbol.");
         var endless = HelpPanel(canvas, "EndlessHelpPanel", "Endless runs",
-            "The track never ends. Your ball speeds up all the time, and every bump slows it down a little. After every right "
-            + "hit your ball and the target change at random, so read the swatch again each time.",
+            "The track never ends. After every right hit your ball and the target change at random, so read the swatch again "
+            + "each time. Many rows hold no piece for your colours: such a row is one to roll through a gap, and a later row will.",
             "A wrong colour or a fall costs a life: after a short countdown you roll on. When no lives are left the run ends "
-            + "and shows your score. Each of the three runs keeps its own best score.",
-            "The first two runs mix the primary colours; the third asks for the in-between colours, such as red-orange.");
+            + "and shows your score. Two runs roll at a steady pace; the black hole speeds up all the time, and every bump slows it.",
+            "Want a right piece in every row? Switch on Dealt rows under Assist; its best scores are kept apart.");
 
         // the container comes after the panels so that it stays in front of their dimmed backdrop
         var container = SceneKit.Empty(canvas, "Buttons", Vector2.Zero);
-        var column = MenuLayout.Card(container, "Card", new Vector2(0f, ColumnY), new Vector2(500f, 640f));
+        // the help card stands at the top of the middle column, the assists' card under it, both as tall as the side cards together
+        var assistHeight = AssistCardHeight(AssistOptions.All.Count);
+        var helpHeight = SideCard.Y - assistHeight - ColumnGap;
+        var helpY = ColumnY + ((SideCard.Y - helpHeight) / 2f);
+        var column = MenuLayout.Card(container, "Card", new Vector2(0f, helpY), new Vector2(500f, helpHeight));
         column.BlocksTaps = false;
-        SceneKit.Text(container, "Heading", "Help", new Vector2(0f, ColumnY + 240f), new Vector2(440f, 80f), Theme.Heading, Theme.Slate, bold: true);
-        var levelsButton = SceneKit.Button(container, "LevelsHelp", "Playing the levels", new Vector2(0f, ColumnY + 110f), HelpButton);
-        var endlessButton = SceneKit.Button(container, "EndlessHelp", "Endless runs", new Vector2(0f, ColumnY - 20f), HelpButton, ButtonStyle.Secondary);
-        var chartButton = SceneKit.Button(container, "Chart", "Colour chart", new Vector2(0f, ColumnY - 150f), HelpButton, ButtonStyle.Ghost);
-        MenuLayout.Paragraph(container, "Hint", "Every mix the levels ask for", new Vector2(0f, ColumnY - 240f), new Vector2(440f, 50f),
+        var top = helpY + (helpHeight / 2f);
+        SceneKit.Text(container, "Heading", "Help", new Vector2(0f, top - 70f), new Vector2(440f, 80f), Theme.Heading, Theme.Slate, bold: true);
+        var levelsButton = SceneKit.Button(container, "LevelsHelp", "Playing the levels", new Vector2(0f, top - 185f), HelpButton);
+        var endlessButton = SceneKit.Button(container, "EndlessHelp", "Endless runs", new Vector2(0f, top - 305f), HelpButton, ButtonStyle.Secondary);
+        var chartButton = SceneKit.Button(container, "Chart", "Colour chart", new Vector2(0f, top - 425f), HelpButton, ButtonStyle.Ghost);
+        MenuLayout.Paragraph(container, "Hint", "Every mix the levels ask for", new Vector2(0f, top - 505f), new Vector2(440f, 50f),
             Theme.Small, Theme.SlateMuted);
+        var assists = BuildAssists(container, new Vector2(0f, ColumnY - (SideCard.Y / 2f) + (assistHeight / 2f)), assistHeight);
 
         var chart = ColorChartBuilder.Build(canvas, out var closeChart);
         SceneKit.ComingSoonToast(canvas);
@@ -105,6 +111,7 @@ public static partial class OptionsScene
 
         var own = manager.AddComponent<OptionSettings>();
         settings.Wire(own);
+        manager.AddComponent<AssistSettings>().toggles = assists;
 
         var key = manager.AddComponent<BackKey>();
         key.backButton = back;
