@@ -86,9 +86,9 @@ public sealed class DevLog : IDisposable
                         break;
                     }
                 }
-                catch (IOException) when (File.Exists(path) && n < 1000)
+                catch (IOException) when (n < 50)
                 {
-                    // taken between the look and the create
+                    // taken between the look and the create (and maybe pruned again by its own launch since)
                 }
 
                 path = Path.Combine(dir, string.Create(CultureInfo.InvariantCulture, $"chromaroll-{stamp}-{n}.log"));
