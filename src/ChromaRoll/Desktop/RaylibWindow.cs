@@ -92,7 +92,7 @@ public sealed class RaylibWindow : IFrameDriver, IDisposable
 
         var engine = Engine;
         Raylib.SetTraceLogLevel(verboseLog ? TraceLogLevel.Info : TraceLogLevel.Error);
-        Raylib.SetWindowMinSize(320, 270);
+        Raylib.SetWindowMinSize(UiViewport.MinWindowWidth, UiViewport.MinWindowHeight);
         Raylib.SetExitKey(KeyboardKey.Null);
         Raylib.SetTargetFPS(MaxFps);
 
