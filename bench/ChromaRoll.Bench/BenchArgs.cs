@@ -2,7 +2,7 @@ using System.Globalization;
 
 namespace ChromaRoll.Bench;
 
-/// <summary>The few options of the bench's own modes: <c>--frames N</c>, <c>--warmup N</c>, <c>--scene N</c>, <c>--labels N</c>, <c>--seconds S</c>, <c>--scene-seconds S</c>, <c>--data-dir DIR</c>, <c>--seed N</c>, <c>--verbose</c>.</summary>
+/// <summary>The few options of the bench's own modes: <c>--frames N</c>, <c>--warmup N</c>, <c>--scene N</c> (drawn: or <c>all</c>), <c>--no-parts</c>, <c>--labels N</c>, <c>--seconds S</c>, <c>--scene-seconds S</c>, <c>--data-dir DIR</c>, <c>--seed N</c>, <c>--shots DIR</c>, <c>--verbose</c>.</summary>
 internal sealed class BenchArgs
 {
     public int Frames { get; private set; } = 600;
@@ -10,6 +10,12 @@ internal sealed class BenchArgs
     public int Warmup { get; private set; } = 120;
 
     public int? Scene { get; private set; }
+
+    /// <summary>Drawn: <c>--scene all</c>, every scene of the game in turn.</summary>
+    public bool AllScenes { get; private set; }
+
+    /// <summary>Drawn: host and lit floor only, without the other floors and the host's parts (a quicker run of many scenes).</summary>
+    public bool NoParts { get; private set; }
 
     /// <summary>The colour labels to play with (0 off, 1 names, 2 symbols), as the options screen stores them.</summary>
     public int Labels { get; private set; }
@@ -22,6 +28,9 @@ internal sealed class BenchArgs
     public string? DataDir { get; private set; }
 
     public int? Seed { get; private set; }
+
+    /// <summary>Drawn: a folder to save the host's and the floor's last frame of each scene in, to compare them by eye.</summary>
+    public string? Shots { get; private set; }
 
     /// <summary>Endless curve: how many runs (seeds) per mode.</summary>
     public int Runs { get; private set; } = 5;
@@ -58,6 +67,12 @@ internal sealed class BenchArgs
                 continue;
             }
 
+            if (args[i] == "--no-parts")
+            {
+                a.NoParts = true;
+                continue;
+            }
+
             if (args[i] == "--dealt")
             {
                 a.Dealt = true;
@@ -88,6 +103,9 @@ internal sealed class BenchArgs
                 case "--labels":
                     a.Labels = int.Parse(value, CultureInfo.InvariantCulture);
                     break;
+                case "--scene" when value == "all":
+                    a.AllScenes = true;
+                    break;
                 case "--scene":
                     a.Scene = int.Parse(value, CultureInfo.InvariantCulture);
                     break;
@@ -99,6 +117,9 @@ internal sealed class BenchArgs
                     break;
                 case "--data-dir":
                     a.DataDir = value;
+                    break;
+                case "--shots":
+                    a.Shots = value;
                     break;
                 case "--seed":
                     a.Seed = int.Parse(value, CultureInfo.InvariantCulture);

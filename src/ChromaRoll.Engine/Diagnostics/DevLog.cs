@@ -127,6 +127,22 @@ public sealed class DevLog : IDisposable
         lock (_gate) WriteLocked(line);
     }
 
+    /// <summary>Writes one line given as characters, without making a string of them (unless lines are captured).</summary>
+    public void Write(ReadOnlySpan<char> line)
+    {
+        lock (_gate)
+        {
+            LineCount++;
+            if (!_disposed && _writer is not null)
+            {
+                try { _writer.WriteLine(line); }
+                catch (Exception e) when (e is not OutOfMemoryException) { LoseFile(WriteFailure(e)); }
+            }
+
+            EchoLocked(line);
+        }
+    }
+
     private void WriteLocked(string line)
     {
         LineCount++;
@@ -136,6 +152,12 @@ public sealed class DevLog : IDisposable
             catch (Exception e) when (e is not OutOfMemoryException) { LoseFile(WriteFailure(e)); }
         }
 
+        EchoLocked(line);
+    }
+
+    /// <summary>The copies of a line: on standard error with --log-console, and for the automation's snapshot.</summary>
+    private void EchoLocked(ReadOnlySpan<char> line)
+    {
         if (_console && !_consoleLost)
         {
             // a full or closed standard error is given up after its first failure; the game plays on
@@ -145,7 +167,7 @@ public sealed class DevLog : IDisposable
 
         if (Capture)
         {
-            if (_captured.Count < CapturedKept) _captured.Add(line);
+            if (_captured.Count < CapturedKept) _captured.Add(line.ToString());
             else _capturedDropped++;
         }
     }

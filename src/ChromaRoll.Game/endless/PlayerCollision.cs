@@ -133,7 +133,7 @@ public sealed class PlayerCollision : Behaviour, ILivesCounter
     public override void Update()
     {
         var time = Engine.Time;
-        if (_frameRate.Due(time.UnscaledDeltaTime, time.DeltaTime)) Engine.Log.Write(_frameRate.For(time.UnscaledDeltaTime));
+        if (_frameRate.Due(time.UnscaledDeltaTime, time.DeltaTime)) _frameRate.WriteTo(Engine.Log, time.UnscaledDeltaTime);
 
         if (GameObject.Position.Y < maxYpos)
         {
