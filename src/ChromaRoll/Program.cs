@@ -1,3 +1,4 @@
+using System.Runtime.ExceptionServices;
 using ChromaRoll.Automation;
 using ChromaRoll.CommandLine;
 using ChromaRoll.Desktop;
@@ -92,23 +93,34 @@ internal static class Program
         StartupClock.EngineReady();
 
         // the window and its GL context take longest to come up: the first scene is built meanwhile
-        var building = Task.Run(() =>
+        ExceptionDispatchInfo? buildFailed = null;
+        var building = new Thread(() =>
         {
-            engine.LoadSceneNow(scene);
-            StartupClock.SceneBuilt();
-        });
+            try
+            {
+                engine.LoadSceneNow(scene);
+                StartupClock.SceneBuilt();
+            }
+            catch (Exception e)
+            {
+                buildFailed = ExceptionDispatchInfo.Capture(e);
+            }
+        })
+        { IsBackground = true, Name = "first scene" };
+        building.Start();
         try
         {
             return RunWindow(engine.Settings, engine.Log, () =>
             {
-                building.GetAwaiter().GetResult();
+                building.Join();
+                buildFailed?.Throw();
                 return engine;
             }, o, stderr);
         }
         finally
         {
             // also when the window never opened: the scene is finished before the engine goes
-            building.ContinueWith(_ => { }, TaskScheduler.Default).Wait();
+            building.Join();
         }
     }
 

@@ -30,6 +30,7 @@ public sealed class SettingsStore
     private const string AsideInfix = ".corrupt-";
     private const string TempSuffix = ".tmp";
     private static readonly TimeSpan LockWait = TimeSpan.FromSeconds(3);
+    private static readonly TimeSpan LockRetry = TimeSpan.FromMilliseconds(5);
     private static readonly UTF8Encoding StrictUtf8 = new(encoderShouldEmitUTF8Identifier: false, throwOnInvalidBytes: true);
     private static int _tempCounter;
 
@@ -491,16 +492,7 @@ public sealed class SettingsStore
         path => new FileStream(path, FileMode.CreateNew, FileAccess.Write, FileShare.None);
 
     /// <summary>The folder's lock, waited for a few seconds; null when another game kept it all that time.</summary>
-    private IDisposable? WaitForLock()
-    {
-        var deadline = DateTime.UtcNow + LockWait;
-        while (true)
-        {
-            var held = NativeFiles.TryLockFolder(Folder);
-            if (held is not null || DateTime.UtcNow >= deadline) return held;
-            Thread.Sleep(5);
-        }
-    }
+    private IDisposable? WaitForLock() => Polling.Until(() => NativeFiles.TryLockFolder(Folder), LockRetry, LockWait);
 
     /// <summary>Temporary files of saves (and folder checks) that were killed half way; only called while the lock is held, so none is in use.</summary>
     private void DeleteStaleTemporaries()

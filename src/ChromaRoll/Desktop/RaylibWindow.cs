@@ -179,7 +179,9 @@ public sealed class RaylibWindow : IFrameDriver, IDisposable
     private void CollectTheOldScene()
     {
         _sceneChanged = false;
+#pragma warning disable RS0030 // the one forced collection: see above
         GC.Collect();
+#pragma warning restore RS0030
         SceneChangeCollections++;
     }
 

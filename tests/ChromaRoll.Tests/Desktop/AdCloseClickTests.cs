@@ -1,5 +1,3 @@
-using System.Diagnostics;
-using System.Globalization;
 using ChromaRoll.Desktop;
 using ChromaRoll.Engine;
 using ChromaRoll.Game;
@@ -48,65 +46,14 @@ public sealed class AdCloseClickTests
             "wait 6",                                         // the click comes in this wait
             "dump",
         ]);
-        var start = new ProcessStartInfo("dotnet") { RedirectStandardError = true, RedirectStandardOutput = true, UseShellExecute = false };
-        foreach (var a in new[] { Path.Combine(AppContext.BaseDirectory, "ChromaRoll.dll"), "--data-dir", dir.Path, "--scene", "4", "--script", script })
-            start.ArgumentList.Add(a);
-        using var game = Process.Start(start)!;
-        var closable = new ManualResetEventSlim();
-        var dumped = new ManualResetEventSlim();
-        string? dump = null;
-        game.OutputDataReceived += (_, e) =>
-        {
-            if (e.Data is null) return;
-            if (e.Data.StartsWith("6: wait 3.5", StringComparison.Ordinal)) closable.Set();
-            if (e.Data.StartsWith('{'))
-            {
-                dump = e.Data;
-                dumped.Set();
-            }
-        };
-        game.BeginErrorReadLine();
-        game.BeginOutputReadLine();
-        try
-        {
-            var window = Xdotool("search", "--sync", "--onlyvisible", "--pid", game.Id.ToString(CultureInfo.InvariantCulture), "--name", "^ChromaRoll$").Split('\n')[0].Trim();
-            Xdotool("windowsize", "--sync", window, Width.ToString(CultureInfo.InvariantCulture), Height.ToString(CultureInfo.InvariantCulture));
-            Assert.True(closable.Wait(TimeSpan.FromSeconds(60)), "the ad never came up");
+        using var game = GameWindow.Open("--data-dir", dir.Path, "--scene", "4", "--script", script);
+        game.Resize(Width, Height);
+        game.WaitForOutput("6: wait 3.5", "the ad never came up");
+        game.Click(_close.X, _close.Y);
 
-            Xdotool("mousemove", "--window", window, ((int)_close.X).ToString(CultureInfo.InvariantCulture), ((int)_close.Y).ToString(CultureInfo.InvariantCulture));
-            Thread.Sleep(200);
-            Xdotool("mousedown", "1");
-            Thread.Sleep(120);
-            Xdotool("mouseup", "1");
-
-            Assert.True(dumped.Wait(TimeSpan.FromSeconds(60)), "the script did not finish");
-            Assert.Contains("\"open\":null", dump, StringComparison.Ordinal);
-        }
-        finally
-        {
-            if (!game.HasExited)
-            {
-                game.Kill(entireProcessTree: true);
-                game.WaitForExit(10_000);
-            }
-        }
+        var dump = game.WaitForOutput("{", "the script did not finish");
+        Assert.Contains("\"open\":null", dump, StringComparison.Ordinal);
     }
 
     private (float X, float Y) _close;
-
-    private static string Xdotool(params string[] args)
-    {
-        var start = new ProcessStartInfo("xdotool") { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
-        foreach (var a in args) start.ArgumentList.Add(a);
-        using var p = Process.Start(start)!;
-        var output = p.StandardOutput.ReadToEnd();
-        if (!p.WaitForExit(30_000))
-        {
-            p.Kill();
-            Assert.Fail("xdotool " + string.Join(' ', args) + " did not finish");
-        }
-
-        Assert.True(p.ExitCode == 0, $"xdotool {string.Join(' ', args)} failed: {p.StandardError.ReadToEnd()}");
-        return output;
-    }
 }
