@@ -156,6 +156,10 @@ public static partial class LevelFrameBuilder
         paused.mainmenu = panels.PauseMainMenu;
         paused.pausePanel = panels.PausePanel;
         paused.index = sceneIndex;
+        var resumeCount = manager.AddComponent<ResumeCountdown>();
+        resumeCount.resume = panels.Resume;
+        resumeCount.pausePanel = panels.PausePanel;
+        resumeCount.countdownText = hud.Countdown;
 
         var back = manager.AddComponent<BackKey>();
         back.pauseButton = hud.Pause;
