@@ -121,6 +121,12 @@ public sealed class DevLog : IDisposable
         }
     }
 
+    /// <summary>
+    /// Called with every line as it is written, on the writing thread and under the log's lock (the automation's
+    /// wait for a line); the span overload makes a string for it only while someone listens.
+    /// </summary>
+    public event Action<string>? LineWritten;
+
     /// <summary>Writes one line to the developer log.</summary>
     public void Write(string line)
     {
@@ -141,6 +147,7 @@ public sealed class DevLog : IDisposable
 
             if (_console) Console.Error.WriteLine(line);
             if (Capture) _captured.Add(line.ToString());
+            LineWritten?.Invoke(line.ToString());
         }
     }
 
@@ -165,6 +172,8 @@ public sealed class DevLog : IDisposable
             if (_captured.Count < CapturedKept) _captured.Add(line);
             else _capturedDropped++;
         }
+
+        LineWritten?.Invoke(line);
     }
 
     /// <summary>Writes a line that reports an error and flushes the file at once, so it survives a crash that follows.</summary>
