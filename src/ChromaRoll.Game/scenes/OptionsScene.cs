@@ -90,6 +90,9 @@ public static partial class OptionsScene
             Theme.Small, Theme.SlateMuted);
         var assists = BuildAssists(container, new Vector2(0f, ColumnY - (SideCard.Y / 2f) + (assistHeight / 2f)), assistHeight);
 
+        // on a narrow window the column stands where the side cards do, under the tabs
+        SceneKit.Narrow(container, new Vector2(0f, NarrowCardY - ColumnY), Canvas.ReferenceWidth);
+
         var chart = ColorChartBuilder.Build(canvas, out var closeChart);
         SceneKit.ComingSoonToast(canvas);
 
