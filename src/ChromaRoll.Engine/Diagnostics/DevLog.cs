@@ -86,9 +86,9 @@ public sealed class DevLog : IDisposable
                         break;
                     }
                 }
-                catch (IOException) when (File.Exists(path) && n < 1000)
+                catch (IOException) when (n < 50)
                 {
-                    // taken between the look and the create
+                    // taken between the look and the create (and maybe pruned again by its own launch since)
                 }
 
                 path = Path.Combine(dir, string.Create(CultureInfo.InvariantCulture, $"chromaroll-{stamp}-{n}.log"));
@@ -145,9 +145,7 @@ public sealed class DevLog : IDisposable
                 catch (Exception e) when (e is not OutOfMemoryException) { LoseFile(WriteFailure(e)); }
             }
 
-            if (_console) Console.Error.WriteLine(line);
-            if (Capture) _captured.Add(line.ToString());
-            LineWritten?.Invoke(line.ToString());
+            EchoLocked(line);
         }
     }
 
@@ -160,6 +158,12 @@ public sealed class DevLog : IDisposable
             catch (Exception e) when (e is not OutOfMemoryException) { LoseFile(WriteFailure(e)); }
         }
 
+        EchoLocked(line);
+    }
+
+    /// <summary>The copies of a line: on standard error with --log-console, and for the automation's snapshot.</summary>
+    private void EchoLocked(ReadOnlySpan<char> line)
+    {
         if (_console && !_consoleLost)
         {
             // a full or closed standard error is given up after its first failure; the game plays on
@@ -169,11 +173,11 @@ public sealed class DevLog : IDisposable
 
         if (Capture)
         {
-            if (_captured.Count < CapturedKept) _captured.Add(line);
+            if (_captured.Count < CapturedKept) _captured.Add(line.ToString());
             else _capturedDropped++;
         }
 
-        LineWritten?.Invoke(line);
+        LineWritten?.Invoke(line.ToString());
     }
 
     /// <summary>Writes a line that reports an error and flushes the file at once, so it survives a crash that follows.</summary>
