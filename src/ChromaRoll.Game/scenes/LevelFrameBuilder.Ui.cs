@@ -92,8 +92,10 @@ public static partial class LevelFrameBuilder
         var chartButton = options.ChartButton
             ? SceneKit.Button(restartPanel, "ColorChart", "Color Chart (Watch a video ad)", restartCard.NextButton(), restartButton, ButtonStyle.Secondary, Theme.Body)
             : null;
-        Bind(SceneKit.Button(restartPanel, "NewGame", "New game", restartCard.NextButton(), restartButton, ButtonStyle.Secondary), ui.NewGame);
-        Bind(SceneKit.Button(restartPanel, "MainMenu", "Main menu", restartCard.NextButton(), restartButton, ButtonStyle.Ghost), ui.MainMenu);
+        var restartNewGame = SceneKit.Button(restartPanel, "NewGame", "New game", restartCard.NextButton(), restartButton, ButtonStyle.Secondary);
+        Bind(restartNewGame, ui.NewGame);
+        var restartMainMenu = SceneKit.Button(restartPanel, "MainMenu", "Main menu", restartCard.NextButton(), restartButton, ButtonStyle.Ghost);
+        Bind(restartMainMenu, ui.MainMenu);
 
         var finalCard = new CardStack((options.GameResult is null ? 1 : 2) + (options.FinalBest ? 2 : 0), 3);
         var finalPanel = SceneKit.Panel(canvas, "FinalPanel", "Out of lives", finalCard.Size);
@@ -171,6 +173,8 @@ public static partial class LevelFrameBuilder
             RestartHeading = Heading(restartPanel),
             Restart = restart,
             RemainingLives = remaining,
+            RestartNewGame = restartNewGame,
+            RestartMainMenu = restartMainMenu,
             FinalPanel = finalPanel,
             FinalHeading = Heading(finalPanel),
             FinalScore = finalScore,

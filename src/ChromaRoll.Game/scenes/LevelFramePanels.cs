@@ -18,6 +18,10 @@ public sealed record LevelFramePanels
     public required Button Restart { get; init; }
     public required Text RemainingLives { get; init; }
 
+    /// <summary>The restart panel's "New game" and "Main menu".</summary>
+    public required Button RestartNewGame { get; init; }
+    public required Button RestartMainMenu { get; init; }
+
     public required GameObject FinalPanel { get; init; }
     public required Text FinalHeading { get; init; }
     public required Text FinalScore { get; init; }
