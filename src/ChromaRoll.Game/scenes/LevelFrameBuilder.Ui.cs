@@ -8,6 +8,9 @@ public static partial class LevelFrameBuilder
     /// <summary>Where the swatch stands on a narrow window, between the score and the pause button.</summary>
     private const float NarrowSwatchX = 90f;
 
+    /// <summary>How much of the get-ready digit covers what is behind it.</summary>
+    public const float CountdownAlpha = 0.45f;
+
     private static readonly Vector2 CardSize = new(860f, 720f);
     private static readonly Vector2 PanelButton = new(560f, Theme.ButtonHeight);
 
@@ -56,7 +59,8 @@ public static partial class LevelFrameBuilder
         SceneKit.Narrow(swatch.GameObject, new Vector2(NarrowSwatchX, top - 90f));
         SceneKit.Narrow(label.GameObject, new Vector2(NarrowSwatchX, top - 212f));
 
-        var countdown = SceneKit.Text(hud, "Countdown", "3", new Vector2(0f, 60f), new Vector2(500f, 300f), 240f, Theme.Slate, bold: true);
+        // the get-ready digit stands over the track ahead of the ball: translucent, so the row it counts down to shows through
+        var countdown = SceneKit.Text(hud, "Countdown", "3", new Vector2(0f, 60f), new Vector2(500f, 300f), 240f, Theme.Slate.WithAlpha(CountdownAlpha), bold: true);
         return new LevelFrameHud
         {
             Swatch = swatch,
