@@ -102,7 +102,7 @@ public class ChainPanelTests
         var mats = new MaterialLibrary();
         foreach (var name in ChainRowCases.Materials)
         {
-            var material = mats.Named(name)!;
+            var material = mats.Named(name);
             Assert.Equal(name, material.Name);
             Assert.True(ColorIdentity.Equal(ColorChartBuilder.Colour(name), material.Color), name);
         }
