@@ -25,6 +25,9 @@ public sealed class RaylibWindow : IFrameDriver, IDisposable
     private readonly GameAudio _audio;
     private readonly EdgeFilter? _edges;
     private CanvasMapping _map;
+    private readonly InputFrame _hands = new();
+    private readonly FramePacer _pacer = new();
+    private IInputSource? _gameInput;
     private bool _sceneChanged;
     private bool _disposed;
     private bool _fullscreen;
@@ -130,17 +133,51 @@ public sealed class RaylibWindow : IFrameDriver, IDisposable
     /// <summary>Objects of the 3D world drawn in the last frame.</summary>
     public int DrawnObjects => _scene.DrawnLastFrame;
 
+    /// <summary>
+    /// Where the game's input comes from when it is not the player's hands (scripted play, a replay). While it
+    /// is set, every <see cref="RunFrame"/> is exactly one frame of 1/60 s, as headless, whatever real time
+    /// the drawing took; the window keeps the focus for the game, and the player's keys are still read into
+    /// <see cref="Hands"/> for the window's own use (F11, a replay's controls).
+    /// </summary>
+    public IInputSource? GameInput
+    {
+        get => _gameInput;
+        set
+        {
+            _gameInput = value;
+            Engine.InputSource = value ?? _held;
+        }
+    }
+
+    /// <summary>The player's input of the last frame, also while the game takes its input from <see cref="GameInput"/>.</summary>
+    public InputFrame Hands => _hands;
+
+    /// <summary>Drawn frames in which the game ran more than one frame to keep up with real time.</summary>
+    public int CatchUpFrames => _pacer.CatchUps;
+
     public void RunFrame()
     {
         // closing the window ends the game, a scripted run included
         if (Raylib.WindowShouldClose()) Engine.Quit();
         var window = Engine.Window;
-        window.HasFocus = Raylib.IsWindowFocused();
         _map = CurrentMapping();
         _input.Mapping = _map;
         Engine.Ui.Viewport = _map.Viewport;
         _held.Held = _presentation.Holding;
-        Engine.Frame(Raylib.GetFrameTime());
+        if (_gameInput is not null)
+        {
+            // scripted play and replays: the same frames as headless, one per drawn frame
+            window.HasFocus = true;
+            _hands.ClearEdges();
+            _input.Sample(_hands);
+            Engine.Frame(FramePacer.FrameSeconds);
+        }
+        else
+        {
+            window.HasFocus = Raylib.IsWindowFocused();
+            PlayPaced();
+        }
+
         if (_input.Tapped(KeyboardKey.F11)) window.Fullscreen = !window.Fullscreen;
         if (window.Fullscreen != _fullscreen)
         {
@@ -159,6 +196,23 @@ public sealed class RaylibWindow : IFrameDriver, IDisposable
         DrawFrame();
         Raylib.EndDrawing();
         if (_sceneChanged) CollectTheOldScene();
+    }
+
+    /// <summary>
+    /// The player's play also runs in frames of exactly 1/60 s (what a replay needs to play it again): a drawn
+    /// frame runs as many as real time owes, one on a 60 Hz screen, two or more on a machine that falls behind;
+    /// the extra ones see the keys and the mouse held as they are, without a second press.
+    /// </summary>
+    private void PlayPaced()
+    {
+        var frames = _pacer.FramesFor(Raylib.GetFrameTime());
+        for (var i = 0; i < frames; i++)
+        {
+            _held.Repeating = i > 0;
+            Engine.Frame(FramePacer.FrameSeconds);
+        }
+
+        _held.Repeating = false;
     }
 
     /// <summary>Collections the window ran after a scene change.</summary>
