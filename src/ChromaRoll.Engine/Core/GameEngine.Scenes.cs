@@ -55,6 +55,7 @@ public sealed partial class GameEngine
     {
         UnloadScene();
         Render = new RenderSettings();
+        Time.GameSpeed = 1f;
         var scene = new Scene(this, buildIndex);
         ActiveScene = scene;
         _building = true;

@@ -29,9 +29,20 @@ public sealed class HighScore : Behaviour
         _ => null,
     };
 
+    /// <summary>
+    /// The key a run in scene <paramref name="sceneIndex"/> keeps its best under: the mode's own, or, with an
+    /// assist on, a key of its own beside it, so that a best made with help never stands in for one without.
+    /// </summary>
+    public static string? KeyFor(int sceneIndex, bool assisted) =>
+        KeyFor(sceneIndex) is { } key ? (assisted ? key + SettingsKeys.HighScoreAssistSuffix : key) : null;
+
+    // the key of this run, taken once at the start: the assists cannot change during a run
+    private string? _key;
+
     public override void Start()
     {
-        if (KeyFor(Engine.ActiveSceneIndex) is { } key) highscore = Engine.Settings.GetInt(key, highscore);
+        _key = KeyFor(Engine.ActiveSceneIndex, PlayerOptions.AnyAssist(Engine.Settings));
+        if (_key is { } key) highscore = Engine.Settings.GetInt(key, highscore);
     }
 
     public override void Update()
@@ -66,7 +77,7 @@ public sealed class HighScore : Behaviour
         Show(score);
 
         // stored and saved every frame the run is ahead; the store writes its file only when the value changed
-        if (KeyFor(scene) is { } key)
+        if (KeyFor(scene) is not null && _key is { } key)
         {
             Engine.Settings.SetInt(key, score);
             Engine.Settings.Save();

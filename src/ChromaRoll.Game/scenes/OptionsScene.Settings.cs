@@ -15,12 +15,18 @@ public static partial class OptionsScene
     public const string MotionPath = SettingsPath + "/Motion/Value";
     public const string FocusPath = SettingsPath + "/Focus/Value";
     public const string FullscreenPath = SettingsPath + "/Fullscreen/Value";
+    public const string AssistPath = SettingsPath + "/Assist/Value";
+    public const string AssistPanelPath = "Canvas/AssistPanel";
+    public const string AssistSpeedPath = AssistPanelPath + "/Speed/Value";
+    public const string AssistLivesPath = AssistPanelPath + "/Lives/Value";
+    public const string AssistSteeringPath = AssistPanelPath + "/Steering/Value";
+    public const string AssistClosePath = AssistPanelPath + "/Close";
 
     private static readonly Vector2 ValueButton = new(190f, 72f);
 
     private sealed record SettingsCard(
         Button Labels, Button VolumeDown, Button VolumeUp, Text VolumeValue, Button Mute, Button Shake, Button Motion, Button Focus,
-        Button Fullscreen)
+        Button Fullscreen, Button Assist)
     {
         public void Wire(OptionSettings s)
         {
@@ -33,6 +39,7 @@ public static partial class OptionsScene
             s.reducedMotion = Motion;
             s.focusPause = Focus;
             s.fullscreen = Fullscreen;
+            s.assist = Assist;
         }
     }
 
@@ -43,7 +50,7 @@ public static partial class OptionsScene
         SceneKit.Text(card, "Heading", "Settings", new Vector2(0f, 350f), new Vector2(560f, 80f), Theme.Heading * 0.8f, Theme.Slate, bold: true);
 
         var y = 250f;
-        const float step = 88f;
+        const float step = 80f;
         var labels = ValueRow(card, "Labels", "Colour labels", y);
         var volume = Row(card, "Volume", "Sound volume", y -= step);
         var down = SceneKit.Button(volume, "Down", "\u2013", new Vector2(118f, 0f), new Vector2(72f, 72f), ButtonStyle.Ghost);
@@ -54,9 +61,60 @@ public static partial class OptionsScene
         var motion = ValueRow(card, "Motion", "Reduced motion", y -= step);
         var focus = ValueRow(card, "Focus", "Pause when unfocused", y -= step);
         var full = ValueRow(card, "Fullscreen", "Fullscreen", y -= step);
-        MenuLayout.Paragraph(card, "Note", "Changes are kept at once, also for your next game.", new Vector2(0f, y - 95f), new Vector2(560f, 44f),
+        var assist = ValueRow(card, "Assist", "Assist", y -= step);
+        MenuLayout.Paragraph(card, "Note", "Changes are kept at once, also for your next game.", new Vector2(0f, y - 75f), new Vector2(560f, 44f),
             Theme.Small, Theme.SlateMuted);
-        return new SettingsCard(labels, down, up, value, mute, shake, motion, focus, full);
+        return new SettingsCard(labels, down, up, value, mute, shake, motion, focus, full, assist);
+    }
+
+    private sealed record AssistCard(GameObject Panel, Button Speed, Button Lives, Button Steering, Button Close)
+    {
+        public void Wire(OptionSettings s)
+        {
+            s.assistPanel = Panel;
+            s.assistSpeed = Speed;
+            s.assistLives = Lives;
+            s.assistSteering = Steering;
+            s.assistClose = Close;
+        }
+    }
+
+    /// <summary>
+    /// The "Assist" group: a card over a dimmed backdrop, opened from the settings' "Assist" row, with one row
+    /// per assist and what an assist means for best scores.
+    /// </summary>
+    private static AssistCard BuildAssist(GameObject canvas)
+    {
+        var panel = SceneKit.Empty(canvas, "AssistPanel", Vector2.Zero);
+        var backdrop = panel.AddComponent<Image>();
+        backdrop.Size = SceneKit.Cover;
+        backdrop.Color = Theme.Backdrop;
+        backdrop.Shape = ImageShape.Rectangle;
+        backdrop.IsBackdrop = true;
+        var size = new Vector2(760f, 660f);
+        var card = SceneKit.Image(panel, "Card", Vector2.Zero, size, Theme.White, ImageShape.Rounded, 40f);
+        card.Shadow = true;
+        SceneKit.Text(panel, "Heading", "Assist", new Vector2(0f, 250f), new Vector2(size.X - 80f, 90f), Theme.Heading, Theme.Slate, bold: true);
+        MenuLayout.Paragraph(panel, "Intro", "Help for when the game is too fast. Each level and run uses them from its start.",
+            new Vector2(0f, 170f), new Vector2(size.X - 120f, 70f), Theme.Small, Theme.SlateMuted);
+        const float step = 84f;
+        var y = 80f;
+        var speed = AssistRow(panel, "Speed", "Game speed", y);
+        var lives = AssistRow(panel, "Lives", "Lives at the start", y -= step);
+        var steering = AssistRow(panel, "Steering", "Steering aid", y -= step);
+        MenuLayout.Paragraph(panel, "Note", "A best score made with an assist on is kept apart.", new Vector2(0f, y - 80f),
+            new Vector2(size.X - 120f, 44f), Theme.Small, Theme.SlateMuted);
+        var close = SceneKit.Button(panel, "Close", "Close", new Vector2(0f, -255f), new Vector2(320f, 96f), ButtonStyle.Secondary);
+        SceneKit.Fit(panel, size);
+        panel.SetActive(false);
+        return new AssistCard(panel, speed, lives, steering, close);
+    }
+
+    private static Button AssistRow(GameObject panel, string name, string label, float y)
+    {
+        var row = SceneKit.Empty(panel, name, new Vector2(0f, y));
+        SceneKit.Text(row, "Name", label, new Vector2(-120f, 0f), new Vector2(420f, 72f), 30f, Theme.Slate, TextAlign.Left);
+        return SceneKit.Button(row, "Value", OptionSettings.OffText, new Vector2(200f, 0f), ValueButton, ButtonStyle.Secondary, 32f);
     }
 
     private static GameObject Row(GameObject card, string name, string label, float y)

@@ -80,6 +80,7 @@ public static partial class OptionsScene
         MenuLayout.Paragraph(container, "Hint", "Every mix the levels ask for", new Vector2(0f, ColumnY - 240f), new Vector2(440f, 50f),
             Theme.Small, Theme.SlateMuted);
 
+        var assist = BuildAssist(canvas);
         var chart = ColorChartBuilder.Build(canvas, out var closeChart);
         SceneKit.ComingSoonToast(canvas);
 
@@ -105,10 +106,11 @@ public static partial class OptionsScene
 
         var own = manager.AddComponent<OptionSettings>();
         settings.Wire(own);
+        assist.Wire(own);
 
         var key = manager.AddComponent<BackKey>();
         key.backButton = back;
-        key.closers = [closeChart, levels.Close, endless.Close];
+        key.closers = [closeChart, assist.Close, levels.Close, endless.Close];
     }
 
     private sealed record Help(GameObject Panel, Button Close);
