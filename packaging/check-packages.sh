@@ -1,6 +1,7 @@
 #!/usr/bin/env bash
 # Checks the archives that package.sh built, as a player would meet them:
-# - every archive holds its platform's executable and native raylib library, README.txt and the licences;
+# - every archive holds its platform's executable and native raylib library, README.txt, the game's licence and the
+#   third-party licences;
 # - the Linux one is unpacked into an empty folder and played under Xvfb for a few frames, and a short
 #   headless script is run, both with no `dotnet` on the path; neither writes anything into the game's folder.
 #
@@ -35,7 +36,7 @@ listing() { # archive -> one member a line
   esac
 }
 
-common=(README.txt licences/dotnet.txt licences/dotnet-third-party-notices.txt licences/raylib.txt
+common=(README.txt licences/ChromaRoll.txt licences/dotnet.txt licences/dotnet-third-party-notices.txt licences/raylib.txt
   licences/Raylib-cs.txt licences/Jitter2.txt licences/Jitter2-third-party-notices.txt licences/System.CommandLine.txt)
 
 found=0

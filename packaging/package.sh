@@ -6,7 +6,7 @@
 #
 # Each archive holds one folder, ChromaRoll-<version>-<platform>/, with the game's executable (the .NET
 # runtime and every managed library inside it), the native raylib library of that platform, README.txt for
-# players and the licence texts of what it ships; the Linux one also a menu entry, its installer and the
+# players, the game's own licence (LICENSE, as licences/ChromaRoll.txt) and the licence texts of what it ships; the Linux one also a menu entry, its installer and the
 # icon. Linux and macOS archives are .tar.gz (they keep the executable bits), Windows ones .zip.
 # Needs: the .NET SDK of global.json, python3 (the icon and the zip), tar. See docs/packaging.md.
 set -euo pipefail
@@ -72,6 +72,7 @@ for rid in "${rids[@]}"; do
 
   sed "s/@VERSION@/$version/" packaging/README.txt > "$stage/README.txt"
   mkdir -p "$stage/licences"
+  cp LICENSE "$stage/licences/ChromaRoll.txt"
   cp packaging/licences/raylib.txt packaging/licences/Raylib-cs.txt packaging/licences/System.CommandLine.txt "$stage/licences/"
   cp "$(package_file jitter2 "$jitter" LICENSE)" "$stage/licences/Jitter2.txt"
   cp "$(package_file jitter2 "$jitter" THIRD-PARTY-NOTICES.txt)" "$stage/licences/Jitter2-third-party-notices.txt"

@@ -1,8 +1,8 @@
 using System.CommandLine;
 using System.CommandLine.Help;
 using System.CommandLine.Parsing;
-using ChromaRoll.Game;
 using System.Globalization;
+using ChromaRoll.Game;
 using ChromaRoll.Game.Scenes;
 
 namespace ChromaRoll.CommandLine;

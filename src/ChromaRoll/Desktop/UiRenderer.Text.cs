@@ -24,6 +24,11 @@ public sealed partial class UiRenderer
         var lines = TextLayout.CountLines(s, maxWidth, face);
         var blockHeight = ((lines - 1) * lineHeight) + face.PixelSize;
         var y = MathF.Round(rect.Y + ((rect.Height - blockHeight) / 2f));
+        // a glyph may reach a little past its advance and its line: a face's size is margin enough. Lines are
+        // as wide as they are, whatever the box, so the box decides only above and below the window
+        var margin = face.PixelSize;
+        if (Culled(new Rectangle(0f, y, _map.WindowWidth, blockHeight), margin)) return;
+        var drawn = false;
 
         var start = 0;
         for (var line = 0; line < lines; line++)
@@ -35,10 +40,17 @@ public sealed partial class UiRenderer
                 TextAlign.Right => rect.X + rect.Width - width,
                 _ => rect.X + ((rect.Width - width) / 2f),
             };
-            DrawRun(face, s, start, end, MathF.Round(x), y, color);
+            if (!CullOffScreen || !Outside(new Rectangle(x, y, width, face.PixelSize), margin, _map.WindowWidth, _map.WindowHeight))
+            {
+                DrawRun(face, s, start, end, MathF.Round(x), y, color);
+                drawn = true;
+            }
+
             y += lineHeight;
             start = next;
         }
+
+        if (!drawn) CulledLastDraw++;
     }
 
     private static void DrawRun(FontFace face, string s, int start, int end, float x0, float y, Raylib_cs.Color color)

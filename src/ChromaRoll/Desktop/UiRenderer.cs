@@ -10,7 +10,8 @@ namespace ChromaRoll.Desktop;
 /// Draws the UI canvas: every live element of the engine's draw order, in that order. Buttons take their
 /// face from an image on the same object; hover lightens it, a press darkens it and moves it (and its
 /// label) 2 units down, a greyed button and everything below it is drawn at 40% opacity, and keyboard
-/// focus shows as a ring.
+/// focus shows as a ring. Elements whose drawing lies wholly outside the window (the selector parks its
+/// hidden cards far off the canvas) are skipped.
 /// </summary>
 public sealed partial class UiRenderer : IDisposable
 {
@@ -29,7 +30,38 @@ public sealed partial class UiRenderer : IDisposable
     private float _panelScale = 1f;
     private float _selfScale = 1f;
 
+    /// <summary>
+    /// Canvas units past a face's placed rectangle that its soft shadow reaches (12 down and 21 of blur at
+    /// most), and, times its layout scale, that its focus ring reaches (a 6-unit gap and 1.6 rings of 5 units).
+    /// </summary>
+    private const float ShadowReach = 33f;
+    private const float FocusReach = 14f;
+
     public UiRenderer(FontSet fonts) => _fonts = fonts;
+
+    /// <summary>Skip what lies wholly outside the window (on by default; off only to compare the pixels).</summary>
+    public bool CullOffScreen { get; set; } = true;
+
+    /// <summary>Elements of the last <see cref="Draw(IReadOnlyList{UiRect}, CanvasMapping, Presentation?)"/> left out because nothing of them was on screen.</summary>
+    public int CulledLastDraw { get; private set; }
+
+    /// <summary>
+    /// True when <paramref name="bounds"/>, grown by <paramref name="margin"/> pixels on every side, has no
+    /// pixel in a window of <paramref name="width"/> by <paramref name="height"/> pixels.
+    /// </summary>
+    public static bool Outside(Rectangle bounds, float margin, float width, float height) =>
+        bounds.X + bounds.Width + margin <= 0f || bounds.Y + bounds.Height + margin <= 0f
+        || bounds.X - margin >= width || bounds.Y - margin >= height;
+
+    private bool Culled(Rectangle bounds, float margin)
+    {
+        if (!CullOffScreen || !Outside(bounds, margin, _map.WindowWidth, _map.WindowHeight)) return false;
+        CulledLastDraw++;
+        return true;
+    }
+
+    /// <summary>How far past its placed rectangle a face's shadow, ring and focus ring can draw, in pixels (2 spare for rounding).</summary>
+    private float FaceReach(UiRect r, float ring) => _map.Pixels(ShadowReach + ((FocusReach + ring) * r.LayoutScale)) + 4f;
 
     public void Draw(UiSystem ui, CanvasMapping map, Presentation? presentation = null) => Draw(ui.DrawOrder, map, presentation);
 
@@ -37,6 +69,7 @@ public sealed partial class UiRenderer : IDisposable
     public void Draw(IReadOnlyList<UiRect> order, CanvasMapping map, Presentation? presentation = null)
     {
         _map = map;
+        CulledLastDraw = 0;
         for (var i = 0; i < order.Count; i++)
         {
             var r = order[i];
@@ -116,6 +149,7 @@ public sealed partial class UiRenderer : IDisposable
         }
 
         var rect = ScreenRect(img, shift);
+        if (Culled(rect, FaceReach(img, MathF.Max(0f, img.RingWidth)))) return;
         var radius = Radius(img.Shape, img.CornerRadius, img.Size) * img.LayoutScale;
         if (img.Shadow) DrawShadow(rect, img.Shape, radius, color.A * fade);
         if (img.RingWidth > 0f) DrawShape(ScreenRect(img, shift, img.RingWidth), img.Shape, radius + (img.RingWidth * img.LayoutScale), ColorConvert.ToRaylib(img.RingColor, fade));
@@ -128,6 +162,7 @@ public sealed partial class UiRenderer : IDisposable
         var radius = b.CanvasSize.Y / 3f;
         var shape = b.Style == ButtonStyle.Icon ? ImageShape.Circle : ImageShape.Rounded;
         var rect = ScreenRect(b, shift);
+        if (Culled(rect, FaceReach(b, 0f))) return;
         EngineColor color = b.Style switch
         {
             ButtonStyle.Primary => Accent,

@@ -1,5 +1,5 @@
-using ChromaRoll.Automation;
 using System.Text.Json;
+using ChromaRoll.Automation;
 using ChromaRoll.Engine;
 
 namespace ChromaRoll.Tests.Automation;

@@ -48,17 +48,45 @@ internal sealed class ListLevelProbe
 
     private static ListLevelProbe Of(TertiaryLogic l) => new()
     {
-        Logic = l, Score = () => l.score, Targets = l.targetimagecolor, Names = l.targetName, Balls = l.playerColor,
-        Ball = l.player, Swatch = l.target, RestartPanel = l.restartPanel, FinalPanel = l.gamepanel, WonPanel = l.gameWonPanel,
-        FinalScore = l.FinalScore, RemainingLives = l.remainingLives, ScoreText = l.scoreText, Pause = l.pause, Restart = l.restart,
-        Life = l.life, NextLevel = l.nextLevel, Touch = l.OnCollisionEnter,
+        Logic = l,
+        Score = () => l.score,
+        Targets = l.targetimagecolor,
+        Names = l.targetName,
+        Balls = l.playerColor,
+        Ball = l.player,
+        Swatch = l.target,
+        RestartPanel = l.restartPanel,
+        FinalPanel = l.gamepanel,
+        WonPanel = l.gameWonPanel,
+        FinalScore = l.FinalScore,
+        RemainingLives = l.remainingLives,
+        ScoreText = l.scoreText,
+        Pause = l.pause,
+        Restart = l.restart,
+        Life = l.life,
+        NextLevel = l.nextLevel,
+        Touch = l.OnCollisionEnter,
     };
 
     private static ListLevelProbe Of(CYMlogic l) => new()
     {
-        Logic = l, Score = () => l.score, Targets = l.targetimagecolor, Names = l.targetName, Balls = l.playerColor,
-        Ball = l.player, Swatch = l.target, RestartPanel = l.restartPanel, FinalPanel = l.gamepanel, WonPanel = l.gameWonPanel,
-        FinalScore = l.FinalScore, RemainingLives = l.remainingLives, ScoreText = l.scoreText, Pause = l.pause, Restart = l.restart,
-        Life = l.life, NextLevel = l.nextLevel, Touch = l.OnCollisionEnter,
+        Logic = l,
+        Score = () => l.score,
+        Targets = l.targetimagecolor,
+        Names = l.targetName,
+        Balls = l.playerColor,
+        Ball = l.player,
+        Swatch = l.target,
+        RestartPanel = l.restartPanel,
+        FinalPanel = l.gamepanel,
+        WonPanel = l.gameWonPanel,
+        FinalScore = l.FinalScore,
+        RemainingLives = l.remainingLives,
+        ScoreText = l.scoreText,
+        Pause = l.pause,
+        Restart = l.restart,
+        Life = l.life,
+        NextLevel = l.nextLevel,
+        Touch = l.OnCollisionEnter,
     };
 }
