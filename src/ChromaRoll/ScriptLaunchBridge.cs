@@ -1,7 +1,6 @@
 using ChromaRoll.Automation;
 using ChromaRoll.CommandLine;
 using ChromaRoll.Desktop;
-using ChromaRoll.Engine;
 
 namespace ChromaRoll;
 
@@ -19,7 +18,7 @@ internal static class ScriptLaunchBridge
         var launch = new ScriptLaunch(o.Script!, o.Headless, o.Dump, dataDir, o.Seed, o.Scene, o.LogConsole);
         try
         {
-            return ScriptMode.Run(launch, engine => new RaylibWindow(engine, o.LogConsole) { GameInput = new ScriptedInput() }, stdout, stderr);
+            return ScriptMode.Run(launch, engine => new RaylibWindow(engine, o.LogConsole) { StepByFrame = true }, stdout, stderr);
         }
         catch (NoDisplayException e)
         {

@@ -24,7 +24,7 @@ public sealed partial class GameEngine
         RunPendingStarts();
 
         // 2. input, sampled once
-        Input.Sample(InputSource, unscaledDelta, Ads);
+        Input.Sample(InputSource, unscaledDelta, Ads, Window, Ui);
         Ui.Collect(ActiveScene);
         Ui.ProcessInput(Input.Current);
 

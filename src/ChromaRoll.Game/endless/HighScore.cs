@@ -33,16 +33,17 @@ public sealed class HighScore : Behaviour
     /// The key a run in scene <paramref name="sceneIndex"/> keeps its best under: the mode's own, or, with an
     /// assist on, a key of its own beside it, so that a best made with help never stands in for one without.
     /// </summary>
-    public static string? KeyFor(int sceneIndex, bool assisted) =>
-        KeyFor(sceneIndex) is { } key ? (assisted ? key + SettingsKeys.HighScoreAssistSuffix : key) : null;
-
-    // the key of this run, taken once at the start: the assists cannot change during a run
-    private string? _key;
+    public static string? KeyFor(int sceneIndex, bool assisted) => !assisted ? KeyFor(sceneIndex) : sceneIndex switch
+    {
+        SceneIndex.EndlessMode1 => SettingsKeys.HighScoreMode1 + SettingsKeys.HighScoreAssistSuffix,
+        SceneIndex.EndlessMode2 => SettingsKeys.HighScoreMode2 + SettingsKeys.HighScoreAssistSuffix,
+        SceneIndex.EndlessMode3 => SettingsKeys.HighScoreMode3 + SettingsKeys.HighScoreAssistSuffix,
+        _ => null,
+    };
 
     public override void Start()
     {
-        _key = KeyFor(Engine.ActiveSceneIndex, PlayerOptions.AnyAssist(Engine.Settings));
-        if (_key is { } key) highscore = Engine.Settings.GetInt(key, highscore);
+        if (KeyFor(Engine.ActiveSceneIndex, PlayerOptions.AnyAssist(Engine.Settings)) is { } key) highscore = Engine.Settings.GetInt(key, highscore);
     }
 
     public override void Update()
@@ -77,7 +78,8 @@ public sealed class HighScore : Behaviour
         Show(score);
 
         // stored and saved every frame the run is ahead; the store writes its file only when the value changed
-        if (KeyFor(scene) is not null && _key is { } key)
+        // (the assists are read when a level is built and cannot change during a run)
+        if (KeyFor(scene, PlayerOptions.AnyAssist(Engine.Settings)) is { } key)
         {
             Engine.Settings.SetInt(key, score);
             Engine.Settings.Save();

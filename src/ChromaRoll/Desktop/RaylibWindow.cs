@@ -25,9 +25,7 @@ public sealed class RaylibWindow : IFrameDriver, IDisposable
     private readonly GameAudio _audio;
     private readonly EdgeFilter? _edges;
     private CanvasMapping _map;
-    private readonly InputFrame _hands = new();
     private readonly FramePacer _pacer = new();
-    private IInputSource? _gameInput;
     private bool _sceneChanged;
     private bool _disposed;
     private bool _fullscreen;
@@ -134,23 +132,11 @@ public sealed class RaylibWindow : IFrameDriver, IDisposable
     public int DrawnObjects => _scene.DrawnLastFrame;
 
     /// <summary>
-    /// Where the game's input comes from when it is not the player's hands (scripted play, a replay). While it
-    /// is set, every <see cref="RunFrame"/> is exactly one frame of 1/60 s, as headless, whatever real time
-    /// the drawing took; the window keeps the focus for the game, and the player's keys are still read into
-    /// <see cref="Hands"/> for the window's own use (F11, a replay's controls).
+    /// Set for scripted play and replays: every <see cref="RunFrame"/> is then exactly one frame of 1/60 s, as
+    /// headless, however long the drawing took, and the game keeps the focus, so that a script or a replay
+    /// gives the same frames in the window as headless. The player's keys and mouse still reach the game.
     /// </summary>
-    public IInputSource? GameInput
-    {
-        get => _gameInput;
-        set
-        {
-            _gameInput = value;
-            Engine.InputSource = value ?? _held;
-        }
-    }
-
-    /// <summary>The player's input of the last frame, also while the game takes its input from <see cref="GameInput"/>.</summary>
-    public InputFrame Hands => _hands;
+    public bool StepByFrame { get; set; }
 
     /// <summary>Drawn frames in which the game ran more than one frame to keep up with real time.</summary>
     public int CatchUpFrames => _pacer.CatchUps;
@@ -164,12 +150,10 @@ public sealed class RaylibWindow : IFrameDriver, IDisposable
         _input.Mapping = _map;
         Engine.Ui.Viewport = _map.Viewport;
         _held.Held = _presentation.Holding;
-        if (_gameInput is not null)
+        if (StepByFrame)
         {
             // scripted play and replays: the same frames as headless, one per drawn frame
             window.HasFocus = true;
-            _hands.ClearEdges();
-            _input.Sample(_hands);
             Engine.Frame(FramePacer.FrameSeconds);
         }
         else
