@@ -2,7 +2,7 @@ using System.Globalization;
 
 namespace ChromaRoll.Bench;
 
-/// <summary>The few options of the bench's own modes: <c>--frames N</c>, <c>--warmup N</c>, <c>--scene N</c>, <c>--labels N</c>, <c>--seconds S</c>, <c>--scene-seconds S</c>, <c>--data-dir DIR</c>, <c>--seed N</c>, <c>--verbose</c>.</summary>
+/// <summary>The few options of the bench's own modes: <c>--frames N</c>, <c>--warmup N</c>, <c>--scene N</c> (drawn: or <c>all</c>), <c>--no-parts</c>, <c>--labels N</c>, <c>--seconds S</c>, <c>--scene-seconds S</c>, <c>--data-dir DIR</c>, <c>--seed N</c>, <c>--shots DIR</c>, <c>--verbose</c>.</summary>
 internal sealed class BenchArgs
 {
     public int Frames { get; private set; } = 600;
@@ -10,6 +10,12 @@ internal sealed class BenchArgs
     public int Warmup { get; private set; } = 120;
 
     public int? Scene { get; private set; }
+
+    /// <summary>Drawn: <c>--scene all</c>, every scene of the game in turn.</summary>
+    public bool AllScenes { get; private set; }
+
+    /// <summary>Drawn: host and lit floor only, without the other floors and the host's parts (a quicker run of many scenes).</summary>
+    public bool NoParts { get; private set; }
 
     /// <summary>The colour labels to play with (0 off, 1 names, 2 symbols), as the options screen stores them.</summary>
     public int Labels { get; private set; }
@@ -22,6 +28,18 @@ internal sealed class BenchArgs
     public string? DataDir { get; private set; }
 
     public int? Seed { get; private set; }
+
+    /// <summary>Drawn: a folder to save the host's and the floor's last frame of each scene in, to compare them by eye.</summary>
+    public string? Shots { get; private set; }
+
+    /// <summary>Endless curve: how many runs (seeds) per mode.</summary>
+    public int Runs { get; private set; } = 5;
+
+    /// <summary>Endless curve: the steady runs' speed step to play with instead of the scene's.</summary>
+    public float? Step { get; private set; }
+
+    /// <summary>Endless curve: play with the "Dealt rows" assist on.</summary>
+    public bool Dealt { get; private set; }
 
     /// <summary>Soak: load the scene back whenever play has left it.</summary>
     public bool Stay { get; private set; }
@@ -49,6 +67,18 @@ internal sealed class BenchArgs
                 continue;
             }
 
+            if (args[i] == "--no-parts")
+            {
+                a.NoParts = true;
+                continue;
+            }
+
+            if (args[i] == "--dealt")
+            {
+                a.Dealt = true;
+                continue;
+            }
+
             if (args[i] == "--verbose")
             {
                 a.Verbose = true;
@@ -58,6 +88,12 @@ internal sealed class BenchArgs
             var value = i + 1 < args.Length ? args[i + 1] : throw new ArgumentException($"{args[i]} needs a value");
             switch (args[i])
             {
+                case "--step":
+                    a.Step = float.Parse(value, CultureInfo.InvariantCulture);
+                    break;
+                case "--runs":
+                    a.Runs = Math.Max(1, int.Parse(value, CultureInfo.InvariantCulture));
+                    break;
                 case "--frames":
                     a.Frames = Math.Max(1, int.Parse(value, CultureInfo.InvariantCulture));
                     break;
@@ -66,6 +102,9 @@ internal sealed class BenchArgs
                     break;
                 case "--labels":
                     a.Labels = int.Parse(value, CultureInfo.InvariantCulture);
+                    break;
+                case "--scene" when value == "all":
+                    a.AllScenes = true;
                     break;
                 case "--scene":
                     a.Scene = int.Parse(value, CultureInfo.InvariantCulture);
@@ -78,6 +117,9 @@ internal sealed class BenchArgs
                     break;
                 case "--data-dir":
                     a.DataDir = value;
+                    break;
+                case "--shots":
+                    a.Shots = value;
                     break;
                 case "--seed":
                     a.Seed = int.Parse(value, CultureInfo.InvariantCulture);

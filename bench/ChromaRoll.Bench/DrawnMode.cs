@@ -8,7 +8,7 @@ using Raylib_cs;
 namespace ChromaRoll.Bench;
 
 /// <summary>
-/// <c>drawn [--frames N] [--warmup N] [--scene N] [--labels N] [--verbose]</c>: the real window at 1280×720 with the frame cap and
+/// <c>drawn [--frames N] [--warmup N] [--scene N] [--labels N] [--shots DIR] [--verbose]</c>: the real window at 1280×720 with the frame cap and
 /// vsync off, per-frame wall time of <see cref="RaylibWindow.RunFrame"/> (engine frame, drawing and the
 /// buffer swap) in scenes 4, 7, 8, 0, 3 and 1, against the floor (plain raylib drawing the same recorded frames),
 /// then where the time of a frame goes (the host's parts switched off one at a time).
@@ -20,7 +20,7 @@ internal static class DrawnMode
 
     public static int Run(BenchArgs a)
     {
-        int[] scenes = a.Scene is int s ? [s] : [SceneIndex.RybLevel, SceneIndex.ColorLogicLevel, SceneIndex.MultiColorLevel, SceneIndex.MainMenu, SceneIndex.LevelSelector, SceneIndex.Options];
+        int[] scenes = a.AllScenes ? [.. Enumerable.Range(0, SceneIndex.Count)] : a.Scene is int s ? [s] : [SceneIndex.RybLevel, SceneIndex.ColorLogicLevel, SceneIndex.MultiColorLevel, SceneIndex.MainMenu, SceneIndex.LevelSelector, SceneIndex.Options];
         var settings = new SettingsStore(new DevLog());
         if (a.Labels != 0) settings.SetInt(SettingsKeys.ColourLabels, a.Labels);
         using var engine = GameBoot.CreateInMemory(seed: 1, settings: settings);
@@ -31,17 +31,20 @@ internal static class DrawnMode
         using var floorLit = new FloorRenderer(litShader: true);
         using var floorPlain = new FloorRenderer(litShader: false);
         using var parts = new HostParts(engine);
-        var rec = new FloorRecording(a.Frames);
+        using var recordFonts = new FontSet();
+        var rec = new FloorRecording(a.Frames, recordFonts);
 
         Console.WriteLine(Inv($"window {Raylib.GetScreenWidth()}x{Raylib.GetScreenHeight()}, frame cap off, vsync off; per run {a.Warmup} warm-up + {a.Frames} measured frames, in blocks of {Block}"));
         var rows = new List<(int Scene, FrameRun Run, int Meshes)>();
+        var loads = new Dictionary<int, string>();
         foreach (var scene in scenes)
         {
             Prepare(engine, scene);
+            var loadBefore = LoadAverage();
             var host = new FrameMeter("host (RaylibWindow.RunFrame)", a.Frames);
             var lit = new FrameMeter("floor: raylib, lit shader", a.Frames);
             var plain = new FrameMeter("floor: raylib, default shader", a.Frames);
-            var litNoUi = new FrameMeter("floor: lit shader, no UI rects", a.Frames);
+            var litNoUi = new FrameMeter("floor: lit shader, no UI", a.Frames);
             var variants = new FrameMeter[Variants.Length];
             for (var v = 0; v < Variants.Length; v++) variants[v] = new FrameMeter(Variants[v].Name, a.Frames);
 
@@ -51,12 +54,12 @@ internal static class DrawnMode
             for (var i = 0; i < Math.Min(a.Warmup, Block); i++)
             {
                 window.RunFrame();
-                rec.Record(engine, Map());
+                rec.Record(engine, Map(), window.Presentation);
             }
 
             for (var i = 0; i < a.Warmup; i++) floorLit.DrawFrame(rec, i % rec.Count);
             for (var i = 0; i < a.Warmup; i++) floorPlain.DrawFrame(rec, i % rec.Count);
-            for (var v = 0; v < Variants.Length; v++)
+            for (var v = 0; v < (a.NoParts ? 0 : Variants.Length); v++)
             {
                 SetParts(parts, v);
                 for (var i = 0; i < a.Warmup; i++) parts.RunFrame();
@@ -67,9 +70,10 @@ internal static class DrawnMode
             {
                 var n = Math.Min(Block, a.Frames - done);
                 rec.Clear();
-                host.Run(n, window.RunFrame, () => rec.Record(engine, Map()));
+                host.Run(n, window.RunFrame, () => rec.Record(engine, Map(), window.Presentation));
                 meshes = Math.Max(meshes, rec[rec.Count - 1].DrawCount);
                 Replay(lit, floorLit, rec, true);
+                if (a.NoParts) continue;
                 Replay(plain, floorPlain, rec, true);
                 Replay(litNoUi, floorLit, rec, false);
                 for (var v = 0; v < Variants.Length; v++)
@@ -79,15 +83,31 @@ internal static class DrawnMode
                 }
             }
 
+            if (a.Shots is string dir)
+            {
+                Directory.CreateDirectory(dir);
+                rec.Clear();
+                window.RunFrame();
+                rec.Record(engine, Map(), window.Presentation);
+                window.SaveScreenshot(Path.Combine(dir, Inv($"scene{scene}-host.png")));
+                floorLit.DrawFrame(rec, 0, Path.Combine(dir, Inv($"scene{scene}-floor.png")));
+            }
+
             rows.Add((scene, host.Result(), meshes));
             rows.Add((scene, lit.Result(), meshes));
-            rows.Add((scene, plain.Result(), meshes));
-            rows.Add((scene, litNoUi.Result(), meshes));
-            foreach (var v in variants) rows.Add((scene, v.Result(), meshes));
+            if (!a.NoParts)
+            {
+                rows.Add((scene, plain.Result(), meshes));
+                rows.Add((scene, litNoUi.Result(), meshes));
+                foreach (var v in variants) rows.Add((scene, v.Result(), meshes));
+            }
+
             Report(engine, scene);
+            loads[scene] = Inv($"{loadBefore}–{LoadAverage()}");
+            Console.WriteLine(Inv($"scene {scene}: load average {loads[scene]}"));
         }
 
-        Print(rows);
+        Print(rows, loads);
         return 0;
     }
 
@@ -154,7 +174,7 @@ internal static class DrawnMode
         Console.WriteLine(Inv($"scene {scene} done: still in scene {engine.ActiveSceneIndex}, time scale {engine.Time.TimeScale}{where}"));
     }
 
-    private static void Print(List<(int Scene, FrameRun Run, int Meshes)> rows)
+    private static void Print(List<(int Scene, FrameRun Run, int Meshes)> rows, Dictionary<int, string> loads)
     {
         Console.WriteLine();
         Console.WriteLine("| scene | run | p50 ms | p95 ms | p99 ms | max ms | mean ms | B/frame | gen0 GCs |");
@@ -166,15 +186,34 @@ internal static class DrawnMode
         }
 
         Console.WriteLine();
-        Console.WriteLine("| scene | host p50 / floor p50 | host p95 / floor p95 | host p95 ≤ 16.7 ms | 0 B/frame |");
-        Console.WriteLine("|---|---:|---:|---|---|");
+        Console.WriteLine("| scene | host p50 / floor p50 | host p95 / floor p95 | host p95 ≤ 16.7 ms | 0 B/frame | load average |");
+        Console.WriteLine("|---|---:|---:|---|---|---|");
         for (var i = 0; i < rows.Count; i++)
         {
             if (!rows[i].Run.Name.StartsWith("host", StringComparison.Ordinal)) continue;
             var h = rows[i].Run;
             var f = rows[i + 1].Run;
             Console.WriteLine(Inv(
-                $"| {rows[i].Scene} | {h.Stats.P50:0.00} / {f.Stats.P50:0.00} = {h.Stats.P50 / f.Stats.P50:0.00} | {h.Stats.P95:0.00} / {f.Stats.P95:0.00} = {h.Stats.P95 / f.Stats.P95:0.00} | {(h.Stats.P95 <= 16.7 ? "yes" : "no")} | {(h.Bytes == 0 ? "yes" : Inv($"no ({h.BytesPerFrame:0.#} B)"))} |"));
+                $"| {rows[i].Scene} | {h.Stats.P50:0.00} / {f.Stats.P50:0.00} = {h.Stats.P50 / f.Stats.P50:0.00} | {h.Stats.P95:0.00} / {f.Stats.P95:0.00} = {h.Stats.P95 / f.Stats.P95:0.00} | {(h.Stats.P95 <= 16.7 ? "yes" : "no")} | {(h.Bytes == 0 ? "yes" : Inv($"no ({h.BytesPerFrame:0.#} B)"))} | {loads[rows[i].Scene]} |"));
+        }
+    }
+
+    /// <summary>The machine's 1-minute load average (Linux), to be read beside every figure of a shared machine.</summary>
+    internal static string LoadAverage()
+    {
+        try
+        {
+            var text = File.ReadAllText("/proc/loadavg");
+            var space = text.IndexOf(' ', StringComparison.Ordinal);
+            return space > 0 ? text[..space] : text.Trim();
+        }
+        catch (IOException)
+        {
+            return "unknown";
+        }
+        catch (UnauthorizedAccessException)
+        {
+            return "unknown";
         }
     }
 

@@ -18,17 +18,24 @@ internal sealed class FloorRecording
 {
     private readonly List<FloorFrame> _frames;
     private readonly List<FloorDraw> _draws;
-    private readonly List<FloorRect> _rects;
+    private readonly List<FloorFace> _faces;
     private readonly List<FloorText> _texts;
     private int _pass;
     private System.Numerics.Vector3 _eye;
     private float _fogEnd;
+    private readonly Vector3[] _trail = new Vector3[SceneRenderer.TrailLength];
+    private int _trailCount;
+    private int _trailHead;
 
-    public FloorRecording(int frames)
+    private readonly FontSet? _fonts;
+
+    /// <summary>Room for <paramref name="frames"/> frames; with <paramref name="fonts"/> texts are placed as the host aligns them.</summary>
+    public FloorRecording(int frames, FontSet? fonts = null)
     {
+        _fonts = fonts;
         _frames = new List<FloorFrame>(frames);
         _draws = new List<FloorDraw>(frames * 128);
-        _rects = new List<FloorRect>(frames * 64);
+        _faces = new List<FloorFace>(frames * 64);
         _texts = new List<FloorText>(frames * 64);
     }
 
@@ -38,7 +45,7 @@ internal sealed class FloorRecording
 
     public FloorDraw Draw(int i) => _draws[i];
 
-    public FloorRect Rect(int i) => _rects[i];
+    public FloorFace Face(int i) => _faces[i];
 
     public FloorText Text(int i) => _texts[i];
 
@@ -46,15 +53,15 @@ internal sealed class FloorRecording
     {
         _frames.Clear();
         _draws.Clear();
-        _rects.Clear();
+        _faces.Clear();
         _texts.Clear();
     }
 
-    public void Record(GameEngine engine, CanvasMapping map)
+    public void Record(GameEngine engine, CanvasMapping map, Presentation? presentation = null)
     {
         var render = engine.Render;
         var firstDraw = _draws.Count;
-        var firstRect = _rects.Count;
+        var firstFace = _faces.Count;
         var firstText = _texts.Count;
         var camera = default(Camera3D);
         float near = 0f, far = 0f;
@@ -76,9 +83,11 @@ internal sealed class FloorRecording
                 for (var i = 0; i < roots.Count; i++) RecordTree(roots[i].Transform);
                 if (_pass == 0 && scene.Find("Player") is not null) RecordClouds(cam.Transform.Position);
             }
+
+            RecordTrail(scene, engine.Time.UnscaledDeltaTime);
         }
 
-        RecordUi(engine.Ui, map);
+        RecordUi(engine.Ui, map, presentation);
         _frames.Add(new FloorFrame(
             cam is not null,
             camera,
@@ -95,8 +104,8 @@ internal sealed class FloorRecording
             new Vector2(render.FogStart, render.FogEnd),
             firstDraw,
             _draws.Count - firstDraw,
-            firstRect,
-            _rects.Count - firstRect,
+            firstFace,
+            _faces.Count - firstFace,
             firstText,
             _texts.Count - firstText));
     }
@@ -145,48 +154,137 @@ internal sealed class FloorRecording
         for (var i = 0; i < n; i++) _draws.Add(new FloorDraw(true, puffs[i].World, puffs[i].Color, SceneRenderer.CloudGlow, 0f, LitShader.PatternPlain, Cloud: true));
     }
 
-    private void RecordUi(UiSystem ui, CanvasMapping map)
+    /// <summary>
+    /// Each UI face as the host drew it this frame, with the host's own placement, easing and greying, and only
+    /// where some of it was in the window (the host leaves the rest out as well).
+    /// </summary>
+    /// <summary>The fading copies of the ball the host draws along the way it came, kept the host's way: a position a frame, started again after a jump.</summary>
+    private void RecordTrail(Scene scene, float unscaledDelta)
+    {
+        var ball = scene.Find("Player");
+        if (ball?.GetComponent<Rigidbody>() is null || ball.GetComponent<MeshRenderer>() is not { Enabled: true } r)
+        {
+            _trailCount = 0;
+            return;
+        }
+
+        const int length = SceneRenderer.TrailLength;
+        var p = ball.Transform.Position;
+        var last = _trailCount > 0 ? _trail[(_trailHead + length - 1) % length] : p;
+        if (Vector3.DistanceSquared(last, p) > 4f) _trailCount = 0;
+        if (unscaledDelta > 0f && (_trailCount == 0 || Vector3.DistanceSquared(last, p) > 0.0004f))
+        {
+            _trail[_trailHead] = p;
+            _trailHead = (_trailHead + 1) % length;
+            _trailCount = Math.Min(_trailCount + 1, length);
+        }
+
+        if (_trailCount < 2) return;
+        var c = r.DrawnMaterial.Color;
+        var glow = new Vector3(c.R, c.G, c.B) * 0.35f;
+        for (var k = 0; k < _trailCount - 1; k++)
+        {
+            var age = (_trailCount - 1 - k) / (float)length;
+            var at = _trail[(_trailHead + length - _trailCount + k) % length];
+            var albedo = ColorConvert.ToRaylib(c.WithAlpha(45f / 255f * (1f - age)));
+            var world = Matrix4x4.Transpose(WorldConversion.World(at, Quaternion.Identity, ball.Transform.Scale * (0.85f - (0.45f * age))));
+            _draws.Add(new FloorDraw(true, world, albedo, glow, 0f, LitShader.PatternPlain, Cloud: true, Trail: true));
+        }
+    }
+
+    private void RecordUi(UiSystem ui, CanvasMapping map, Presentation? presentation)
     {
         var order = ui.DrawOrder;
         for (var i = 0; i < order.Count; i++)
         {
             var r = order[i];
+            var fade = r.IgnoresGreying ? 1f : Greying(r.GameObject);
+            var panelScale = 1f;
+            var selfScale = 1f;
+            if (presentation is not null)
+            {
+                presentation.PanelEase(r.GameObject, out var ease, out panelScale);
+                if (ease <= 0f) continue;
+                fade *= ease;
+                selfScale = presentation.SwatchScale(r);
+            }
+
+            var rect = UiRenderer.Placement(r, map, panelScale, selfScale);
             switch (r)
             {
                 case Image img when img.Enabled:
-                    AddRect(r, map, img.Color);
-                    break;
+                    {
+                        var button = img.GameObject.GetComponent<Button>();
+                        var radius = UiRenderer.Radius(img.Shape, img.CornerRadius, img.Size) * img.LayoutScale;
+                        var ring = img.RingWidth > 0f ? UiRenderer.Placement(img, map, panelScale, selfScale, 0f, img.RingWidth) : default;
+                        AddFace(map, new FloorFace(FloorFaceKind.Face, rect, img.Shape, radius, ColorConvert.ToRaylib(img.Color, fade),
+                            img.Shadow ? img.Color.A * fade : 0f, ring, radius + (img.RingWidth * img.LayoutScale), ColorConvert.ToRaylib(img.RingColor, fade),
+                            button is { HasFocus: true } ? UiRenderer.Placement(img, map, panelScale, selfScale, 0f, UiRenderer.FocusGap) : default, img.LayoutScale));
+                        break;
+                    }
+
                 case Button b when b.GameObject.GetComponent<Image>() is null:
-                    AddRect(r, map, EngineColor.White);
+                    {
+                        var shape = b.Style == ButtonStyle.Icon ? ImageShape.Circle : ImageShape.Rounded;
+                        var color = UiRenderer.DefaultFaceColor(b.Style);
+                        AddFace(map, new FloorFace(FloorFaceKind.Face, rect, shape, b.CanvasSize.Y / 3f, ColorConvert.ToRaylib(color, fade),
+                            b.Style == ButtonStyle.Ghost ? 0f : color.A * fade * 0.6f,
+                            FocusRect: b.HasFocus ? UiRenderer.Placement(b, map, panelScale, selfScale, 0f, UiRenderer.FocusGap) : default, LayoutScale: b.LayoutScale));
+                        break;
+                    }
+
+                case SymbolRow row when row.Enabled:
+                    var width = UiRenderer.GlyphRowWidth(row.Glyphs.Count, rect.Height);
+                    var glyphs = new Rectangle(rect.X + ((rect.Width - width) / 2f), rect.Y, width, rect.Height);
+                    if (!UiRenderer.Outside(glyphs, 2f, map.WindowWidth, map.WindowHeight))
+                        _faces.Add(new FloorFace(FloorFaceKind.Glyphs, rect, ImageShape.Rectangle, 0f, ColorConvert.ToRaylib(row.Color, fade), Glyphs: row.Glyphs));
                     break;
                 case Joystick j when j.Enabled:
-                    AddRect(r, map, EngineColor.White.WithAlpha(0.16f));
+                    _faces.Add(new FloorFace(FloorFaceKind.Joystick, rect, ImageShape.Circle, 0f, default, Centre: j.CanvasCentre, Size: j.CanvasSize,
+                        Knob: j.CanvasCentre + (new Vector2(j.KnobX, j.KnobY) * j.KnobRange), Dragged: j.IsDragged, Fade: fade));
                     break;
                 case Text t when t.Enabled && t.Value.Length > 0:
-                    AddText(t, map);
+                    AddText(t, map, fade, rect);
                     break;
             }
         }
     }
 
-    private void AddRect(UiRect r, CanvasMapping map, EngineColor color)
+    /// <summary>A face whose shadow, ring or focus ring reach the window (the same reach the host allows for).</summary>
+    private void AddFace(CanvasMapping map, FloorFace face)
     {
-        var c = map.ToScreen(r.CanvasCentre);
-        var w = map.Pixels(r.Size.X);
-        var h = map.Pixels(r.Size.Y);
-        if (color.A <= 0f || w <= 0f || h <= 0f) return;
-        _rects.Add(new FloorRect(new Rectangle(c.X - (w / 2f), c.Y - (h / 2f), w, h), ColorConvert.ToRaylib(color)));
+        if (face.Color.A == 0 && face.ShadowAlpha <= 0f) return;
+        var reach = map.Pixels(33f + ((14f + MathF.Max(0f, face.RingRadius - face.Radius)) * face.LayoutScale)) + 4f;
+        if (UiRenderer.Outside(face.Rect, reach, map.WindowWidth, map.WindowHeight)) return;
+        _faces.Add(face);
     }
 
-    /// <summary>A text as raylib's own text call draws it: its whole string at the top left of its box, at the host's pixel size.</summary>
-    private void AddText(Text t, CanvasMapping map)
+    /// <summary>The opacity the buttons on or above <paramref name="go"/> give it: greyed while one is not interactable.</summary>
+    private static float Greying(GameObject go)
     {
-        var px = (int)MathF.Round(map.Pixels(t.FontSize));
-        if (px < 4 || t.Color.A <= 0f) return;
-        var c = map.ToScreen(t.CanvasCentre);
-        var w = map.Pixels(t.Size.X);
-        var h = map.Pixels(t.Size.Y);
-        _texts.Add(new FloorText(t.Value, new Vector2(c.X - (w / 2f), c.Y - (px / 2f)), px, t.Bold, ColorConvert.ToRaylib(t.Color)));
+        for (var t = go.Transform; t is not null; t = t.Parent)
+        {
+            if (t.GameObject.GetComponent<Button>() is { Interactable: false }) return UiRenderer.GreyedOpacity;
+        }
+
+        return 1f;
+    }
+
+    /// <summary>A text as raylib's own text call draws it: its whole string on one line, aligned in its box as the host aligns it, at the host's pixel size (left out where even its full length cannot reach the window).</summary>
+    private void AddText(Text t, CanvasMapping map, float fade, Rectangle rect)
+    {
+        var px = (int)MathF.Round(map.Pixels(t.FontSize * t.LayoutScale));
+        var color = ColorConvert.ToRaylib(t.Color, fade);
+        if (px < 4 || color.A == 0) return;
+        if (UiRenderer.Outside(rect, t.Value.Length * px, map.WindowWidth, map.WindowHeight)) return;
+        var x = rect.X;
+        if (_fonts is not null && t.Align != TextAlign.Left)
+        {
+            var width = TextLayout.NextLine(t.Value, 0, float.PositiveInfinity, _fonts.Get(px, t.Bold), out _, out _);
+            x = t.Align == TextAlign.Right ? rect.X + rect.Width - width : rect.X + ((rect.Width - width) / 2f);
+        }
+
+        _texts.Add(new FloorText(t.Value, new Vector2(MathF.Round(x), MathF.Round(rect.Y + ((rect.Height - px) / 2f))), px, t.Bold, color));
     }
 
     private static Vector3 Rgb(EngineColor c) => new(c.R, c.G, c.B);

@@ -7,7 +7,7 @@ namespace ChromaRoll.Bench;
 
 /// <summary>
 /// The floor for a drawn frame: plain raylib drawing a recorded frame again, with no engine frame and no scene
-/// walk; each UI face a plain rectangle and each text one call of raylib's own text drawing, in the same font. Same meshes as the host (generated with the same sizes and segment counts), same
+/// walk; each UI face drawn as the host shows it (rounded shapes, soft shadows from the same kind of cached texture, rings, focus rings, symbol rows), each text one call of raylib's own text drawing in the same font, the ball's trail. Same meshes as the host (generated with the same sizes and segment counts), same
 /// camera, sky gradient and clip planes; either the host's own lit shader (a fresh instance of it, with the
 /// same per-object uniforms) or raylib's default shader.
 /// </summary>
@@ -21,6 +21,7 @@ internal sealed unsafe class FloorRenderer : IDisposable
     private RaylibMaterial _material;
 
     private readonly FontSet _fonts = new();
+    private readonly ShadowTextures _shadows = new();
 
     public FloorRenderer(bool litShader)
     {
@@ -38,7 +39,8 @@ internal sealed unsafe class FloorRenderer : IDisposable
 
     public bool DrawUi { get; set; } = true;
 
-    public void DrawFrame(FloorRecording rec, int index)
+    /// <summary>Draws a recorded frame; with <paramref name="shot"/> it is also saved as a PNG before it is shown.</summary>
+    public void DrawFrame(FloorRecording rec, int index, string? shot = null)
     {
         var f = rec[index];
         Raylib.BeginDrawing();
@@ -50,12 +52,25 @@ internal sealed unsafe class FloorRenderer : IDisposable
             Rlgl.SetClipPlanes(f.Near, f.Far);
             Raylib.BeginMode3D(f.Camera);
             _shader?.SetScene(f.LightDir, f.LightColor, f.Ambient, f.Camera.Position, f.FogColor, f.FogRange);
+            var trail = false;
             for (var i = 0; i < f.DrawCount; i++)
             {
                 var d = rec.Draw(f.FirstDraw + i);
+                if (d.Trail && !trail)
+                {
+                    Rlgl.DisableDepthMask();
+                    trail = true;
+                }
+
                 _shader?.SetObject(d.Emission, d.Smoothness, d.Pattern);
                 _material.Maps[(int)MaterialMapIndex.Albedo].Color = d.Albedo;
                 Raylib.DrawMesh(d.Disc ? _disc : d.Cloud ? _cloud : d.Sphere ? _sphere : _cube, _material, d.World);
+            }
+
+            if (trail)
+            {
+                Rlgl.DrawRenderBatchActive();
+                Rlgl.EnableDepthMask();
             }
 
             Raylib.EndMode3D();
@@ -63,11 +78,8 @@ internal sealed unsafe class FloorRenderer : IDisposable
 
         if (DrawUi)
         {
-            for (var i = 0; i < f.RectCount; i++)
-            {
-                var r = rec.Rect(f.FirstRect + i);
-                Raylib.DrawRectangleRec(r.Rect, r.Color);
-            }
+            var map = CanvasMapping.ForWindow(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
+            for (var i = 0; i < f.FaceCount; i++) DrawFace(map, rec.Face(f.FirstFace + i));
 
             for (var i = 0; i < f.TextCount; i++)
             {
@@ -77,11 +89,39 @@ internal sealed unsafe class FloorRenderer : IDisposable
             }
         }
 
+        if (shot is not null)
+        {
+            Rlgl.DrawRenderBatchActive();
+            var image = Raylib.LoadImageFromScreen();
+            Raylib.ExportImage(image, shot);
+            Raylib.UnloadImage(image);
+        }
+
         Raylib.EndDrawing();
+    }
+
+    /// <summary>A face with raylib's shapes and the same kind of cached shadow texture as the host's.</summary>
+    private void DrawFace(CanvasMapping map, in FloorFace f)
+    {
+        switch (f.Kind)
+        {
+            case FloorFaceKind.Glyphs:
+                UiRenderer.DrawGlyphs(f.Glyphs!, new Vector2(f.Rect.X + (f.Rect.Width / 2f), f.Rect.Y + (f.Rect.Height / 2f)), f.Rect.Height, f.Color);
+                return;
+            case FloorFaceKind.Joystick:
+                UiRenderer.DrawJoystick(map, f.Centre, f.Size, f.Knob, f.Dragged, f.Fade);
+                return;
+        }
+
+        if (f.ShadowAlpha > 0f) UiRenderer.DrawShadow(_shadows, map, f.Rect, f.Shape, f.Radius, f.ShadowAlpha);
+        if (f.RingRect.Width > 0f) UiRenderer.DrawShape(map, f.RingRect, f.Shape, f.RingRadius, f.RingColor);
+        UiRenderer.DrawShape(map, f.Rect, f.Shape, f.Radius, f.Color);
+        if (f.FocusRect.Width > 0f) UiRenderer.DrawFocusRing(map, f.FocusRect, f.Shape, f.Radius, f.LayoutScale);
     }
 
     public void Dispose()
     {
+        _shadows.Dispose();
         Raylib.UnloadMesh(_sphere);
         Raylib.UnloadMesh(_cube);
         Raylib.UnloadMesh(_cloud);

@@ -8,7 +8,7 @@ internal static class Program
     {
         var entry = System.Diagnostics.Stopwatch.GetTimestamp();
         if (args.Length > 0 && args[0] == "startup-builds") return RunStartupBuilds(args);
-        return args.Length > 0 && args[0] is "drawn" or "startup" or "headless-speed" or "ads" or "soak" or "endless-demo" or "endless-soak" ? RunMode(args, entry) : RunBenchmarks(args);
+        return args.Length > 0 && args[0] is "drawn" or "startup" or "headless-speed" or "ads" or "soak" or "endless-demo" or "endless-soak" or "endless-curve" ? RunMode(args, entry) : RunBenchmarks(args);
     }
 
     private static int RunMode(string[] args, long entry)
@@ -22,6 +22,7 @@ internal static class Program
             "soak" => SoakMode.Run(a),
             "endless-demo" => EndlessDemoMode.Run(a),
             "endless-soak" => EndlessSoakMode.Run(a),
+            "endless-curve" => EndlessCurveMode.Run(a),
             _ => HeadlessSpeedMode.Run(a),
         };
     }

@@ -67,12 +67,15 @@ internal static partial class StartupBuildsMode
             start.ArgumentList.Add(arg);
         var watch = Stopwatch.StartNew();
         using var p = Process.Start(start)!;
-        var stderr = p.StandardError.ReadToEndAsync();
+        var stderr = "";
+        var errors = new Thread(() => stderr = p.StandardError.ReadToEnd()) { IsBackground = true };
+        errors.Start();
         p.StandardOutput.ReadToEnd();
         p.WaitForExit();
+        errors.Join();
         var wall = watch.Elapsed.TotalMilliseconds;
-        var line = stderr.Result.Split('\n').FirstOrDefault(l => l.StartsWith(StartupClock.LinePrefix, StringComparison.Ordinal)) ?? stderr.Result;
-        if (p.ExitCode != 0) throw new InvalidOperationException($"{file} exited with {p.ExitCode}: {stderr.Result}");
+        var line = stderr.Split('\n').FirstOrDefault(l => l.StartsWith(StartupClock.LinePrefix, StringComparison.Ordinal)) ?? stderr;
+        if (p.ExitCode != 0) throw new InvalidOperationException($"{file} exited with {p.ExitCode}: {stderr}");
         return (line, wall);
     }
 

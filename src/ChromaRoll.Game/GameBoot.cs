@@ -9,19 +9,29 @@ public static class GameBoot
     /// <summary>The scene opened at launch: the main menu when it is built, the first level until then.</summary>
     public static int LaunchScene(ISceneCatalogue catalogue) => catalogue.Contains(0) ? 0 : 4;
 
-    /// <summary>An engine whose settings and log live in <paramref name="dataDir"/>; a log file that cannot be had is reported on <paramref name="stderr"/>.</summary>
-    public static GameEngine Create(string dataDir, int? seed, bool logConsole, TextWriter? stderr = null)
+    /// <summary>
+    /// An engine whose settings and log live in <paramref name="dataDir"/>; a log file that cannot be had is
+    /// reported on <paramref name="stderr"/>. Without a folder the log is kept in memory and nothing is saved.
+    /// </summary>
+    public static GameEngine Create(string? dataDir, int? seed, bool logConsole, TextWriter? stderr = null)
     {
-        var log = DevLog.Open(dataDir, logConsole, stderr);
-        var settings = SettingsStore.Open(dataDir, log);
-        return FollowOptions(new GameEngine(new GameSceneCatalogue(), settings, log, seed));
+        var log = dataDir is null ? DevLog.InMemory(logConsole, stderr) : DevLog.Open(dataDir, logConsole, stderr);
+        var settings = dataDir is null ? SettingsStore.Unsaved(log, DataFolder.NoFolderReason) : SettingsStore.Open(dataDir, log);
+        return FollowOptions(new GameEngine(new GameSceneCatalogue(), Progress(settings), log, seed));
+    }
+
+    /// <summary>The keys that record how far the player got never go down when two games share a folder.</summary>
+    public static SettingsStore Progress(SettingsStore settings)
+    {
+        foreach (var key in SettingsKeys.Progress) settings.KeepHighest(key);
+        return settings;
     }
 
     /// <summary>An engine that keeps settings and log in memory (tests, benchmarks).</summary>
     public static GameEngine CreateInMemory(int? seed = null, SettingsStore? settings = null)
     {
         var log = new DevLog();
-        return FollowOptions(new GameEngine(new GameSceneCatalogue(), settings ?? new SettingsStore(log), log, seed));
+        return FollowOptions(new GameEngine(new GameSceneCatalogue(), Progress(settings ?? new SettingsStore(log)), log, seed));
     }
 
     /// <summary>The window starts as the player left it, and a change from the window's own key (F11) is kept.</summary>

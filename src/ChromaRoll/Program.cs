@@ -1,3 +1,4 @@
+using System.Runtime.ExceptionServices;
 using ChromaRoll.CommandLine;
 using ChromaRoll.Desktop;
 using ChromaRoll.Engine;
@@ -41,12 +42,16 @@ internal static class Program
             return ExitOk;
         }
 
+        // a folder asked for must work; without one the game looks for its own, and failing that plays without saving
         var dataDir = o.DataDir ?? DataFolder.Default();
-        if (DataFolder.Prepare(dataDir) is string folderError)
+        if (dataDir is not null && DataFolder.Prepare(dataDir) is string folderError)
         {
             stderr.WriteLine("ChromaRoll: " + folderError);
-            return ExitBadArguments;
+            if (o.DataDir is not null) return ExitBadArguments;
+            dataDir = null;
         }
+
+        if (dataDir is null) stderr.WriteLine($"ChromaRoll: {DataFolder.NoFolderReason}; the game runs without saving");
 
         if (o.Screenshot is string shot && OutputFile.CannotWrite(shot, "screenshot") is string shotProblem)
         {
@@ -82,23 +87,34 @@ internal static class Program
         StartupClock.EngineReady();
 
         // the window and its GL context take longest to come up: the first scene is built meanwhile
-        var building = Task.Run(() =>
+        ExceptionDispatchInfo? buildFailed = null;
+        var building = new Thread(() =>
         {
-            engine.LoadSceneNow(scene);
-            StartupClock.SceneBuilt();
-        });
+            try
+            {
+                engine.LoadSceneNow(scene);
+                StartupClock.SceneBuilt();
+            }
+            catch (Exception e)
+            {
+                buildFailed = ExceptionDispatchInfo.Capture(e);
+            }
+        })
+        { IsBackground = true, Name = "first scene" };
+        building.Start();
         try
         {
             return RunWindow(engine.Settings, engine.Log, () =>
             {
-                building.GetAwaiter().GetResult();
+                building.Join();
+                buildFailed?.Throw();
                 return engine;
             }, o, stderr);
         }
         finally
         {
             // also when the window never opened: the scene is finished before the engine goes
-            building.ContinueWith(_ => { }, TaskScheduler.Default).Wait();
+            building.Join();
         }
     }
 

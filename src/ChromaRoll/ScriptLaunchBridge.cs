@@ -7,7 +7,7 @@ namespace ChromaRoll;
 /// <summary>Hands a launch with --script to scripted play, in the window unless --headless.</summary>
 internal static class ScriptLaunchBridge
 {
-    public static int Run(LaunchOptions o, string dataDir, TextWriter stdout, TextWriter stderr)
+    public static int Run(LaunchOptions o, string? dataDir, TextWriter stdout, TextWriter stderr)
     {
         if (!o.Headless && !DisplayCheck.HasDisplay())
         {

@@ -14,8 +14,7 @@ public static class StartLine
     /// <summary>The build's version as the package stamps it, or "unknown" for a build without one.</summary>
     public static string Version()
     {
-        var assembly = Assembly.GetEntryAssembly() ?? typeof(StartLine).Assembly;
-        return assembly.GetCustomAttribute<AssemblyInformationalVersionAttribute>()?.InformationalVersion ?? "unknown";
+        return typeof(StartLine).Assembly.GetCustomAttribute<AssemblyInformationalVersionAttribute>()?.InformationalVersion ?? "unknown";
     }
 
     public static string Format(SettingsStore settings, string display, string font)

@@ -30,6 +30,14 @@ public sealed class AdOverlay
     private readonly Text _status;
     private readonly Text _hint;
     private readonly Image _fill;
+    private readonly Image _card;
+    private readonly Image _tag;
+    private readonly Image _close;
+    private readonly Image _track;
+    private readonly Text _body;
+    private readonly Image[] _circles = new Image[3];
+    private float _progressWidth = ProgressWidth;
+    private bool? _narrow;
     private bool _pressed;
 
     internal AdOverlay(GameEngine engine)
@@ -39,17 +47,17 @@ public sealed class AdOverlay
         root.AddComponent<Canvas>();
 
         // the backdrop is the host's clear colour (BackdropColor): one full-screen fill less per frame
-        var card = Add<Image>(root, "Card", Vector2.Zero);
+        var card = _card = Add<Image>(root, "Card", Vector2.Zero);
         card.Size = new Vector2(1400f, 820f);
         card.CornerRadius = 48f;
         card.Color = Paper;
 
-        var tag = Add<Image>(card.GameObject, "Tag", new Vector2(-500f, 338f));
+        var tag = _tag = Add<Image>(card.GameObject, "Tag", new Vector2(-500f, 338f));
         tag.Size = new Vector2(320f, 64f);
         tag.Color = Accent;
         Label(tag.GameObject, "TagText", Tag, tag.Size, 26f, Color.White, bold: true);
 
-        var close = Add<Image>(card.GameObject, "Close", new Vector2(550f, 338f));
+        var close = _close = Add<Image>(card.GameObject, "Close", new Vector2(550f, 338f));
         close.Size = new Vector2(220f, 84f);
         close.Color = Slate;
         CloseButton = close.GameObject.AddComponent<Button>();
@@ -58,17 +66,17 @@ public sealed class AdOverlay
         Label(close.GameObject, "Text", "Close", close.Size, 44f, Color.White, bold: true);
 
         // the game's three primaries, overlapping: the "advertised product"
-        Circle(card.GameObject, "Red", new Vector2(-120f, 150f), new Color(1f, 0f, 0f, 1f));
-        Circle(card.GameObject, "Yellow", new Vector2(0f, 150f), new Color(1f, 1f, 0f, 1f));
-        Circle(card.GameObject, "Blue", new Vector2(120f, 150f), new Color(0f, 0f, 1f, 1f));
+        _circles[0] = Circle(card.GameObject, "Red", new Vector2(-120f, 150f), new Color(1f, 0f, 0f, 1f));
+        _circles[1] = Circle(card.GameObject, "Yellow", new Vector2(0f, 150f), new Color(1f, 1f, 0f, 1f));
+        _circles[2] = Circle(card.GameObject, "Blue", new Vector2(120f, 150f), new Color(0f, 0f, 1f, 1f));
 
         _title = Label(card.GameObject, "Title", "", new Vector2(1200f, 90f), 64f, Slate, bold: true, position: new Vector2(0f, -20f));
-        var body = Label(card.GameObject, "Body", "Nothing real is shown here: no network, no tracking, nothing about you is collected.",
+        var body = _body = Label(card.GameObject, "Body", "Nothing real is shown here: no network, no tracking, nothing about you is collected.",
             new Vector2(1100f, 110f), 34f, SlateSoft, position: new Vector2(0f, -120f));
         body.Wrap = true;
         _status = Label(card.GameObject, "Status", "", new Vector2(1200f, 60f), 44f, Slate, bold: true, position: new Vector2(0f, -225f));
 
-        var track = Add<Image>(card.GameObject, "Track", new Vector2(0f, -300f));
+        var track = _track = Add<Image>(card.GameObject, "Track", new Vector2(0f, -300f));
         track.Size = new Vector2(ProgressWidth, 20f);
         track.Color = Mist;
         _fill = Add<Image>(card.GameObject, "Fill", new Vector2(-ProgressWidth / 2f, -300f));
@@ -77,6 +85,67 @@ public sealed class AdOverlay
         _hint = Label(card.GameObject, "Hint", "", new Vector2(1200f, 40f), 26f, SlateSoft, position: new Vector2(0f, -360f));
 
         Collect(root.Transform);
+    }
+
+    /// <summary>The card is this wide on a canvas that has room for it; a narrower canvas gets a narrower, taller card.</summary>
+    public const float WideCard = 1400f;
+
+    /// <summary>Room kept between the card and the window's sides, in canvas units.</summary>
+    public const float Margin = 48f;
+
+    /// <summary>
+    /// Lays the card out for the canvas the window shows: the wide card where it fits, else a column as wide as
+    /// the canvas allows, every text wrapped, Close at the top right where a click finds it.
+    /// </summary>
+    internal void Arrange(UiViewport view)
+    {
+        var narrow = view.Width < WideCard + (Margin * 2f);
+        var width = narrow ? MathF.Max(320f, view.Width - (Margin * 2f)) : WideCard;
+        if (_narrow == narrow && MathF.Abs(_card.Size.X - width) < 0.5f) return;
+        _narrow = narrow;
+        if (!narrow)
+        {
+            Place(_card, Vector2.Zero, new Vector2(WideCard, 820f));
+            Place(_tag, new Vector2(-500f, 338f), _tag.Size);
+            Place(_close, new Vector2(550f, 338f), _close.Size);
+            for (var i = 0; i < _circles.Length; i++) Place(_circles[i], new Vector2((i - 1) * 120f, 150f), _circles[i].Size);
+            Place(_title, new Vector2(0f, -20f), new Vector2(1200f, 90f));
+            Place(_body, new Vector2(0f, -120f), new Vector2(1100f, 110f));
+            Place(_status, new Vector2(0f, -225f), new Vector2(1200f, 60f));
+            _progressWidth = ProgressWidth;
+            Place(_track, new Vector2(0f, -300f), new Vector2(ProgressWidth, 20f));
+            Place(_hint, new Vector2(0f, -360f), new Vector2(1200f, 40f));
+        }
+        else
+        {
+            // top down: the tag and Close, the three circles, the title, the body, the status, the progress, the hint
+            const float height = 1020f;
+            var top = height / 2f;
+            var inner = width - 80f;
+            Place(_card, Vector2.Zero, new Vector2(width, height));
+            Place(_tag, new Vector2((-width / 2f) + 40f + (_tag.Size.X / 2f), top - 60f), _tag.Size);
+            Place(_close, new Vector2((width / 2f) - 40f - (_close.Size.X / 2f), top - 60f), _close.Size);
+            for (var i = 0; i < _circles.Length; i++) Place(_circles[i], new Vector2((i - 1) * 120f, top - 220f), _circles[i].Size);
+            Place(_title, new Vector2(0f, top - 410f), new Vector2(inner, 150f));
+            Place(_body, new Vector2(0f, top - 580f), new Vector2(inner, 150f));
+            Place(_status, new Vector2(0f, top - 740f), new Vector2(inner, 120f));
+            _progressWidth = MathF.Min(ProgressWidth, width - 120f);
+            Place(_track, new Vector2(0f, top - 830f), new Vector2(_progressWidth, 20f));
+            Place(_hint, new Vector2(0f, top - 900f), new Vector2(inner, 80f));
+        }
+
+        _title.Wrap = _status.Wrap = _hint.Wrap = narrow;
+        CloseButton.Size = _close.Size;
+        var label = _close.Transform.GetChild(0).GameObject.GetComponent<Text>()!;
+        label.Size = _close.Size;
+        _fill.Transform.LocalPosition = new Vector3(_fill.Transform.LocalPosition.X, _track.Transform.LocalPosition.Y, 0f);
+        Refresh();
+    }
+
+    private static void Place(UiRect r, Vector2 at, Vector2 size)
+    {
+        r.Transform.LocalPosition = new Vector3(at, 0f);
+        r.Size = size;
     }
 
     /// <summary>Every element of the card in drawing order.</summary>
@@ -141,8 +210,9 @@ public sealed class AdOverlay
     }
 
     /// <summary>Takes the frame's input: true when the player asked to close and the ad may close.</summary>
-    internal bool WantsClose(InputFrame input)
+    internal bool WantsClose(InputFrame input, UiViewport view)
     {
+        Arrange(view);
         var over = input.PointerPresent && CloseButton.Contains(input.Pointer);
         CloseButton.IsHovered = over && CanClose;
         if (input.PointerPressed) _pressed = over;
@@ -156,9 +226,9 @@ public sealed class AdOverlay
     {
         CloseButton.Interactable = CanClose;
         var fraction = Length <= 0f ? 1f : Math.Clamp(Elapsed / Length, 0f, 1f);
-        var width = ProgressWidth * fraction;
+        var width = _progressWidth * fraction;
         _fill.Size = new Vector2(width, _fill.Size.Y);
-        _fill.Transform.LocalPosition = new Vector3((-ProgressWidth / 2f) + (width / 2f), _fill.Transform.LocalPosition.Y, 0f);
+        _fill.Transform.LocalPosition = new Vector3((-_progressWidth / 2f) + (width / 2f), _fill.Transform.LocalPosition.Y, 0f);
 
         if (Kind == AdKind.Rewarded)
         {
@@ -216,12 +286,13 @@ public sealed class AdOverlay
         return t;
     }
 
-    private static void Circle(GameObject parent, string name, Vector2 position, Color color)
+    private static Image Circle(GameObject parent, string name, Vector2 position, Color color)
     {
         var img = Add<Image>(parent, name, position);
         img.Size = new Vector2(190f, 190f);
         img.Shape = ImageShape.Circle;
         img.Color = color.WithAlpha(0.85f);
         img.BlocksTaps = false;
+        return img;
     }
 }

@@ -150,6 +150,7 @@ public sealed class AdService
         AdsShown++;
         ad.State = AdState.Showing;
         Overlay.Open(ad, Settings);
+        Overlay.Arrange(_engine.Ui.Viewport);
         Queue(ad, AdEventKind.Opening);
     }
 
@@ -176,7 +177,7 @@ public sealed class AdService
     internal bool TakeInput(InputFrame input)
     {
         if (!Overlay.IsOpen) return false;
-        if (Overlay.WantsClose(input)) CloseOpenAd();
+        if (Overlay.WantsClose(input, _engine.Ui.Viewport)) CloseOpenAd();
         return true;
     }
 

@@ -70,6 +70,8 @@ public sealed partial class GameEngine
     {
         SceneStart = new SceneStartState(buildIndex, Random.Seed, Random.Draws, Time.Accumulator, Time.TimeScale, Input.Accelerometer.Emulated);
         UnloadScene();
+        // a save that failed earlier gets another chance between scenes
+        Settings.RetryPending();
         Render = new RenderSettings();
         Time.GameSpeed = 1f;
         var scene = new Scene(this, buildIndex);

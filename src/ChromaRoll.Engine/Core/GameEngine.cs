@@ -58,10 +58,21 @@ public sealed partial class GameEngine : IDisposable
 
     public void Quit() => QuitRequested = true;
 
-    /// <summary>Ends the engine: the physics world goes and the log file is flushed and closed.</summary>
+    /// <summary>How long the last tries of a pending save may take when the game quits.</summary>
+    public static readonly TimeSpan QuitSaveLimit = TimeSpan.FromSeconds(2);
+
+    /// <summary>
+    /// Ends the engine: a pending save gets its last tries, the physics world goes and the log file is flushed
+    /// and closed. Progress that still could not be saved is logged and told on standard error, once.
+    /// </summary>
     public void Dispose()
     {
+        if (_disposed) return;
+        _disposed = true;
+        if (Settings.SaveBeforeQuit(QuitSaveLimit) is string why) Log.Announce($"progress not saved: {why}");
         Physics.Dispose();
         Log.Dispose();
     }
+
+    private bool _disposed;
 }

@@ -13,6 +13,9 @@ namespace ChromaRoll.Engine;
 public sealed class DevLog : IDisposable
 {
     public const int FilesKept = 5;
+
+    /// <summary>Most lines kept for the automation snapshot between two takes; the rest are only counted.</summary>
+    public const int CapturedKept = 10_000;
     private const double FlushInterval = 2.0;
 
     private readonly bool _console;
@@ -24,6 +27,8 @@ public sealed class DevLog : IDisposable
     private StreamWriter? _writer;
     private double _sinceFlush;
     private bool _disposed;
+    private bool _consoleLost;
+    private long _capturedDropped;
 
     /// <summary>A log that keeps lines in memory only (tests, benchmarks).</summary>
     public DevLog(bool console = false) => _console = console;
@@ -35,6 +40,9 @@ public sealed class DevLog : IDisposable
         _console = console;
         _stderr = stderr;
     }
+
+    /// <summary>A log in memory only for a launch without a data folder; problems still reach <paramref name="stderr"/>.</summary>
+    public static DevLog InMemory(bool console, TextWriter? stderr = null) => new(null, null, console, stderr ?? Console.Error);
 
     /// <summary>Path of this launch's log file, or null when the log is in memory only.</summary>
     public string? FilePath { get; }
@@ -64,10 +72,28 @@ public sealed class DevLog : IDisposable
             // UTC, so that the names sort by launch even when the clock steps back an hour
             var stamp = DateTime.UtcNow.ToString("yyyyMMdd-HHmmss-fff", CultureInfo.InvariantCulture);
             path = Path.Combine(dir, $"chromaroll-{stamp}.log");
-            for (var n = 1; File.Exists(path); n++) path = Path.Combine(dir, $"chromaroll-{stamp}-{n}.log");
-            var stream = openFile is null
-                ? new FileStream(path, FileMode.CreateNew, FileAccess.Write, FileShare.Read, 1 << 16)
-                : openFile(path);
+            Stream? stream = null;
+            // two launches in the same millisecond: the one that finds the name taken takes the next one
+            for (var n = 1; stream is null; n++)
+            {
+                try
+                {
+                    if (!File.Exists(path))
+                    {
+                        stream = openFile is null
+                            ? new FileStream(path, FileMode.CreateNew, FileAccess.Write, FileShare.Read, 1 << 16)
+                            : openFile(path);
+                        break;
+                    }
+                }
+                catch (IOException) when (File.Exists(path) && n < 1000)
+                {
+                    // taken between the look and the create
+                }
+
+                path = Path.Combine(dir, string.Create(CultureInfo.InvariantCulture, $"chromaroll-{stamp}-{n}.log"));
+            }
+
             var writer = new StreamWriter(stream, new UTF8Encoding(false), 1 << 16) { AutoFlush = false };
             Prune(dir, path);
             return new DevLog(writer, path, console, stderr);
@@ -101,6 +127,23 @@ public sealed class DevLog : IDisposable
         lock (_gate) WriteLocked(line);
     }
 
+    /// <summary>Writes one line given as characters, without making a string of them (unless lines are captured).</summary>
+    public void Write(ReadOnlySpan<char> line)
+    {
+        lock (_gate)
+        {
+            LineCount++;
+            if (!_disposed && _writer is not null)
+            {
+                try { _writer.WriteLine(line); }
+                catch (Exception e) when (e is not OutOfMemoryException) { LoseFile(WriteFailure(e)); }
+            }
+
+            if (_console) Console.Error.WriteLine(line);
+            if (Capture) _captured.Add(line.ToString());
+        }
+    }
+
     private void WriteLocked(string line)
     {
         LineCount++;
@@ -110,8 +153,18 @@ public sealed class DevLog : IDisposable
             catch (Exception e) when (e is not OutOfMemoryException) { LoseFile(WriteFailure(e)); }
         }
 
-        if (_console) Console.Error.WriteLine(line);
-        if (Capture) _captured.Add(line);
+        if (_console && !_consoleLost)
+        {
+            // a full or closed standard error is given up after its first failure; the game plays on
+            try { Console.Error.WriteLine(line); }
+            catch (Exception e) when (e is IOException or ObjectDisposedException or NotSupportedException) { _consoleLost = true; }
+        }
+
+        if (Capture)
+        {
+            if (_captured.Count < CapturedKept) _captured.Add(line);
+            else _capturedDropped++;
+        }
     }
 
     /// <summary>Writes a line that reports an error and flushes the file at once, so it survives a crash that follows.</summary>
@@ -131,6 +184,9 @@ public sealed class DevLog : IDisposable
         {
             var lines = new List<string>(_captured);
             _captured.Clear();
+            if (_capturedDropped > 0)
+                lines.Add(string.Create(CultureInfo.InvariantCulture, $"({_capturedDropped} more log lines since the last snapshot are in the log file only)"));
+            _capturedDropped = 0;
             return lines;
         }
     }
@@ -154,6 +210,15 @@ public sealed class DevLog : IDisposable
         if (_disposed || _writer is null) return;
         try { _writer.Flush(); }
         catch (Exception e) when (e is not OutOfMemoryException) { LoseFile(WriteFailure(e)); }
+    }
+
+    /// <summary>Writes an error line to the log and tells standard error too, for what the player must hear as the game ends.</summary>
+    public void Announce(string line)
+    {
+        WriteError(line);
+        if (_console) return;
+        try { _stderr?.WriteLine("ChromaRoll: " + line); }
+        catch (Exception e) when (e is IOException or ObjectDisposedException or NotSupportedException) { }
     }
 
     public void Dispose()

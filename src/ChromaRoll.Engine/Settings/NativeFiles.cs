@@ -12,6 +12,9 @@ public enum FileKind
 
     /// <summary>A pipe, device, socket or anything else that must not be read as a file.</summary>
     Special,
+
+    /// <summary>Something may be there, but this user may not look (a folder on the way without permission).</summary>
+    NoAccess,
 }
 
 /// <summary>
@@ -57,9 +60,15 @@ internal static partial class NativeFiles
         var buffer = stackalloc byte[256];
         if (Statx(AtFdCwd, Terminated(path), 0, StatxType | StatxSize, buffer) != 0)
         {
-            // ENOENT and ENOTDIR: nothing there; anything else (a loop of links, no permission) is not readable as a file
+            // ENOENT and ENOTDIR: nothing there; EACCES: not ours to look at; anything else (a loop of links) is
+            // not readable as a file
             var errno = Marshal.GetLastPInvokeError();
-            return errno is 2 or 20 ? FileKind.Missing : FileKind.Special;
+            return errno switch
+            {
+                2 or 20 => FileKind.Missing,
+                13 => FileKind.NoAccess,
+                _ => FileKind.Special,
+            };
         }
 
         int mode = *(ushort*)(buffer + 28);
@@ -135,6 +144,24 @@ internal static partial class NativeFiles
         }
     }
 
+    /// <summary>The home folder of the account running the game, from the password database (Unix), or null.</summary>
+    public static unsafe string? AccountHome()
+    {
+        if (OperatingSystem.IsWindows()) return null;
+        try
+        {
+            var entry = GetPwUid(GetUid());
+            if (entry == null) return null;
+            // struct passwd: name, password, uid and gid (two ints), gecos, dir on Linux; macOS puts more before dir
+            var dir = OperatingSystem.IsLinux() ? ((byte**)entry)[4] : null;
+            return dir == null ? null : Marshal.PtrToStringUTF8((nint)dir);
+        }
+        catch (Exception e) when (e is EntryPointNotFoundException or DllNotFoundException)
+        {
+            return null;
+        }
+    }
+
     private static byte[] Terminated(string path) => Encoding.UTF8.GetBytes(path + "\0");
 
     private sealed class NoLock : IDisposable
@@ -168,6 +195,12 @@ internal static partial class NativeFiles
 
     [LibraryImport("libc", EntryPoint = "fsync", SetLastError = true)]
     private static partial int Fsync(int fd);
+
+    [LibraryImport("libc", EntryPoint = "getuid")]
+    private static partial uint GetUid();
+
+    [LibraryImport("libc", EntryPoint = "getpwuid")]
+    private static unsafe partial void* GetPwUid(uint uid);
 
     [LibraryImport("libc", EntryPoint = "close", SetLastError = true)]
     private static partial int Close(int fd);

@@ -9,9 +9,13 @@ namespace ChromaRoll.Engine;
 /// own, flushes it to the disk, renames it over the store and flushes the folder, so the file is always a
 /// whole store, across a power cut too; a save with nothing changed touches no file. Loads and saves take
 /// the folder's lock, so a second game on the same folder waits its turn; a save writes the file as it is
-/// on the disk with this run's changes on top, so two games never undo each other's progress. A file that
-/// cannot be read (damaged, too big, not a file at all) is moved aside, the last five such copies are kept,
-/// and play starts from the defaults.
+/// on the disk with this run's changes on top, and a key that records progress keeps the higher of the two
+/// values, so two games never undo each other's progress. A file that is damaged (does not parse, too big,
+/// not a file at all) is moved aside, the last five such copies are kept, and play starts from the defaults;
+/// a value of the wrong kind drops that key alone. A file that is there but cannot be read (locked by another
+/// program, no permission) is left where it is and never saved over: play starts from the defaults and the
+/// store reports that it is not saving. A save that fails stays pending and is tried again at the next save,
+/// at scene changes and before the game quits.
 /// </summary>
 public sealed class SettingsStore
 {
@@ -26,6 +30,7 @@ public sealed class SettingsStore
     private const string AsideInfix = ".corrupt-";
     private const string TempSuffix = ".tmp";
     private static readonly TimeSpan LockWait = TimeSpan.FromSeconds(3);
+    private static readonly TimeSpan LockRetry = TimeSpan.FromMilliseconds(5);
     private static readonly UTF8Encoding StrictUtf8 = new(encoderShouldEmitUTF8Identifier: false, throwOnInvalidBytes: true);
     private static int _tempCounter;
 
@@ -33,8 +38,12 @@ public sealed class SettingsStore
 
     // this run's changes since the last good save: a value, or null for a deleted key
     private readonly Dictionary<string, int?> _changes = new(StringComparer.Ordinal);
+    private readonly HashSet<string> _highest = new(StringComparer.Ordinal);
     private readonly DevLog _log;
     private bool _failureLogged;
+
+    // set while the file is there but could not be read, so nothing may be written over it
+    private string? _unreadable;
 
     /// <summary>A store kept in memory only.</summary>
     public SettingsStore(DevLog log) => _log = log;
@@ -55,6 +64,26 @@ public sealed class SettingsStore
     public string? LastSaveError { get; private set; }
 
     public IReadOnlyDictionary<string, int> Values => _values;
+
+    /// <summary>
+    /// Why what the player did in this run is not on the disk, or null while everything is saved: a save
+    /// failed and is pending, or the file could not be read and is not written over.
+    /// </summary>
+    public string? UnsavedReason => _unreadable ?? (_changes.Count > 0 ? LastSaveError : null);
+
+    /// <summary>Where this run kept a damaged settings file aside, or null when it kept none.</summary>
+    public string? DamagedCopy { get; private set; }
+
+    /// <summary>
+    /// Marks <paramref name="key"/> as progress: at every save it takes the higher of this run's value and the
+    /// one on the disk, so a game with an old view of the file never lowers what another game reached.
+    /// </summary>
+    public void KeepHighest(string key) => _highest.Add(key);
+
+    /// <summary>
+    /// Makes a store that keeps everything in memory and says why it cannot save (no data folder at all).
+    /// </summary>
+    public static SettingsStore Unsaved(DevLog log, string why) => new(log) { _unreadable = why };
 
     private string Folder => Path.GetDirectoryName(FilePath!)!;
 
@@ -81,17 +110,24 @@ public sealed class SettingsStore
 
         using (held)
         {
-            var outcome = Read(FilePath!, out var read, out var why);
+            var outcome = Read(FilePath!, out var read, out var why, out var dropped);
             if (outcome == ReadOutcome.Read)
             {
                 foreach (var kv in read) _values[kv.Key] = kv.Value;
+                LogDropped(dropped);
             }
-            else if (outcome == ReadOutcome.Unreadable && held is null)
+            else if (outcome == ReadOutcome.Unavailable)
+            {
+                // the file is there and may be whole: it stays as it is, and nothing is written over it
+                _unreadable = why;
+                _log.WriteError($"settings: {FilePath} is there but cannot be read ({why}); starting from defaults, and it is not saved over");
+            }
+            else if (outcome == ReadOutcome.Damaged && held is null)
             {
                 // another game holds the folder: this file may be half way through its hands, so it stays
                 _log.WriteError($"settings: {FilePath} could not be read ({why}) while another game holds the folder; starting from defaults");
             }
-            else if (outcome == ReadOutcome.Unreadable)
+            else if (outcome == ReadOutcome.Damaged)
             {
                 MoveAside(why);
             }
@@ -102,14 +138,24 @@ public sealed class SettingsStore
     {
         Missing,
         Read,
-        Unreadable,
+
+        /// <summary>Not a settings file: it does not parse, is too big or is not a file at all.</summary>
+        Damaged,
+
+        /// <summary>There, but it could not be opened or read (locked, no permission): it may be whole.</summary>
+        Unavailable,
     }
 
-    /// <summary>Reads a store file without ever trusting it: its kind and size first, then strict UTF-8 and JSON.</summary>
-    private static ReadOutcome Read(string path, out Dictionary<string, int> values, out string why)
+    /// <summary>
+    /// Reads a store file without ever trusting it: its kind and size first, then strict UTF-8 and JSON. A value
+    /// that is not a 32-bit integer leaves out that key alone, named in <paramref name="dropped"/>.
+    /// </summary>
+    private static ReadOutcome Read(string path, out Dictionary<string, int> values, out string why, out List<string>? dropped)
     {
         values = new Dictionary<string, int>(StringComparer.Ordinal);
         why = "";
+        dropped = null;
+        byte[] bytes;
         try
         {
             switch (NativeFiles.KindOf(path, out var size))
@@ -118,21 +164,38 @@ public sealed class SettingsStore
                     return ReadOutcome.Missing;
                 case FileKind.Directory:
                     why = "it is a folder";
-                    return ReadOutcome.Unreadable;
+                    return ReadOutcome.Damaged;
                 case FileKind.Special:
                     why = "it is not a regular file";
-                    return ReadOutcome.Unreadable;
+                    return ReadOutcome.Damaged;
+                case FileKind.NoAccess:
+                    why = "no permission to reach it";
+                    return ReadOutcome.Unavailable;
                 default:
                     if (size > MaxFileBytes)
                     {
                         why = string.Create(CultureInfo.InvariantCulture, $"{size} bytes is too big for a settings file");
-                        return ReadOutcome.Unreadable;
+                        return ReadOutcome.Damaged;
                     }
 
                     break;
             }
 
-            var bytes = ReadAtMost(path, MaxFileBytes);
+            bytes = ReadAtMost(path, MaxFileBytes);
+        }
+        catch (FormatException e)
+        {
+            why = e.Message;
+            return ReadOutcome.Damaged;
+        }
+        catch (Exception e) when (e is not OutOfMemoryException)
+        {
+            why = Unavailable(e);
+            return ReadOutcome.Unavailable;
+        }
+
+        try
+        {
             ReadOnlySpan<byte> body = bytes;
             if (body.StartsWith("\uFEFF"u8)) body = body[3..];
             // invalid UTF-8 anywhere (a Latin-1 hand edit, stray bytes) is damage, not a key to keep
@@ -144,7 +207,12 @@ public sealed class SettingsStore
                 var name = p.Name;
                 if (HasLoneSurrogate(name)) throw new FormatException("a key holds half of a character");
                 if (p.Value.ValueKind != JsonValueKind.Number || !p.Value.TryGetInt32(out var v))
-                    throw new FormatException($"\"{name}\" is not a 32-bit integer");
+                {
+                    (dropped ??= []).Add(Shown(name) + " holds " + Shown(p.Value.GetRawText()) + ", not a 32-bit integer");
+                    values.Remove(name);
+                    continue;
+                }
+
                 values[name] = v;
             }
 
@@ -153,9 +221,44 @@ public sealed class SettingsStore
         catch (Exception e) when (e is not OutOfMemoryException)
         {
             values.Clear();
+            dropped = null;
             why = e.Message;
-            return ReadOutcome.Unreadable;
+            return ReadOutcome.Damaged;
         }
+    }
+
+    /// <summary>Why a file that is there could not be read, in a few words.</summary>
+    private static string Unavailable(Exception e) => e switch
+    {
+        UnauthorizedAccessException => "no permission to read it",
+        // a sharing violation: another program holds the file's lock
+        IOException io when io.HResult is 11 or unchecked((int)0x80070020) or unchecked((int)0x80070021) => "another program holds it locked",
+        _ => ShortReason(e),
+    };
+
+    /// <summary>An exception's message without the path that the runtime appends to it.</summary>
+    internal static string ShortReason(Exception e)
+    {
+        var m = e.Message;
+        var cut = m.IndexOf(" : '", StringComparison.Ordinal);
+        if (cut > 0) m = m[..cut];
+        m = m.TrimEnd('.', ' ');
+        return m.Length > 120 ? m[..120] + "…" : m;
+    }
+
+    /// <summary>A key or value from the file as the log shows it: short, quoted, no control characters.</summary>
+    private static string Shown(string text)
+    {
+        var b = new StringBuilder("\"");
+        foreach (var c in text.Length > 40 ? text[..40] : text) b.Append(char.IsControl(c) || char.IsSurrogate(c) ? '?' : c);
+        if (text.Length > 40) b.Append('…');
+        return b.Append('"').ToString();
+    }
+
+    private void LogDropped(List<string>? dropped)
+    {
+        if (dropped is null) return;
+        foreach (var d in dropped) _log.WriteError($"settings: in {FilePath}, {d}; that key is left out and the rest kept");
     }
 
     private static byte[] ReadAtMost(string path, long limit)
@@ -195,6 +298,7 @@ public sealed class SettingsStore
             if (Directory.Exists(path) && new DirectoryInfo(path).LinkTarget is null) Directory.Move(path, aside);
             else File.Move(path, aside);
             _log.WriteError($"settings: {path} could not be read ({why}); kept as {aside}, starting from defaults");
+            DamagedCopy = aside;
             PruneAside();
         }
         catch (Exception e) when (e is not OutOfMemoryException)
@@ -246,34 +350,101 @@ public sealed class SettingsStore
     /// <summary>
     /// Writes this run's changes if there are any. Returns false when the file could not be written: the
     /// change is kept in memory and tried again at the next save, and the failure is logged once until a save
-    /// succeeds again.
+    /// succeeds again. A save that would make the file bigger than its reader takes is refused: the keys it
+    /// would add are dropped again, the rest is saved, and false is returned with the reason.
     /// </summary>
     public bool Save()
     {
         if (_changes.Count == 0 || FilePath is null)
         {
             _changes.Clear();
-            LastSaveError = null;
-            return true;
+            LastSaveError = _unreadable;
+            return _unreadable is null;
         }
 
+        string? refused;
+        try
+        {
+            refused = WriteChanges();
+        }
+        catch (Exception e) when (e is not OutOfMemoryException)
+        {
+            LastSaveError = ShortReason(e);
+            if (!_failureLogged)
+                _log.WriteError($"settings: could not save {FilePath} ({LastSaveError}); the change is kept for this run and saved when it can be");
+            _failureLogged = true;
+            return false;
+        }
+
+        WriteCount++;
+        if (_failureLogged) _log.Write($"settings: {FilePath} saved again");
+        _failureLogged = false;
+        _unreadable = null;
+        LastSaveError = refused;
+        return refused is null;
+    }
+
+    /// <summary>Tries a pending save again, when there is one (at scene changes); true when nothing is left unsaved.</summary>
+    public bool RetryPending() => _changes.Count == 0 ? _unreadable is null : Save();
+
+    /// <summary>
+    /// The last tries before the game quits: a pending save is tried again for up to <paramref name="limit"/>.
+    /// Returns why the progress is still not on the disk, or null when it is (or nothing was pending).
+    /// </summary>
+    public string? SaveBeforeQuit(TimeSpan limit)
+    {
+        if (_changes.Count == 0 || FilePath is null) return _changes.Count == 0 ? null : UnsavedReason;
+        var deadline = DateTime.UtcNow + limit;
+        using var pause = new ManualResetEventSlim(false);
+        while (!Save())
+        {
+            if (_changes.Count == 0) return null;
+            if (DateTime.UtcNow + RetryPause >= deadline) return UnsavedReason ?? LastSaveError;
+            pause.Wait(RetryPause);
+        }
+
+        return null;
+    }
+
+    private static readonly TimeSpan RetryPause = TimeSpan.FromMilliseconds(250);
+
+    /// <summary>One save under the folder's lock; returns why keys were refused, or null; throws when nothing could be written.</summary>
+    private string? WriteChanges()
+    {
         string? tmp = null;
+        string? refused = null;
         try
         {
             using (var held = WaitForLock() ?? throw new IOException("another game has held the data folder for over three seconds"))
             {
                 DeleteStaleTemporaries();
-                var outcome = Read(FilePath, out var onDisk, out var why);
+                var outcome = Read(FilePath!, out var onDisk, out var why, out _);
+                // a file that is there but cannot be read may be whole: it is never written over
+                if (outcome == ReadOutcome.Unavailable) throw new IOException($"{FileName} is there but cannot be read ({why})");
                 // damaged since it was read: kept aside like any unreadable file, and this run's store written whole
-                if (outcome == ReadOutcome.Unreadable) MoveAside(why);
-                var content = outcome == ReadOutcome.Read ? onDisk : new Dictionary<string, int>(_values, StringComparer.Ordinal);
-                foreach (var (key, value) in _changes)
+                if (outcome == ReadOutcome.Damaged) MoveAside(why);
+                var fromDisk = outcome == ReadOutcome.Read;
+                var content = Merged(fromDisk ? onDisk : new Dictionary<string, int>(_values, StringComparer.Ordinal), fromDisk);
+                var bytes = Serialise(content);
+                if (bytes.Length > MaxFileBytes)
                 {
-                    if (value is int v) content[key] = v;
-                    else content.Remove(key);
+                    refused = string.Create(CultureInfo.InvariantCulture, $"the settings file would grow to {bytes.Length} bytes, over the {MaxFileBytes} it may hold");
+                    // the longest keys this run would add go first, until the file fits its reader again
+                    var added = _changes.Where(c => c.Value is not null && !(fromDisk && onDisk.ContainsKey(c.Key)))
+                        .Select(c => c.Key).OrderByDescending(k => k.Length).ToList();
+                    foreach (var key in added)
+                    {
+                        _changes.Remove(key);
+                        _values.Remove(key);
+                        content.Remove(key);
+                        bytes = Serialise(content);
+                        if (bytes.Length <= MaxFileBytes) break;
+                    }
+
+                    _log.WriteError($"settings: a save refused: {refused}; the keys it would add are left out");
+                    if (bytes.Length > MaxFileBytes) throw new IOException(refused);
                 }
 
-                var bytes = JsonSerializer.SerializeToUtf8Bytes(new SortedDictionary<string, int>(content, StringComparer.Ordinal), SettingsJson.Options);
                 tmp = string.Create(CultureInfo.InvariantCulture, $"{FilePath}.{Environment.ProcessId}-{Interlocked.Increment(ref _tempCounter)}{TempSuffix}");
                 using (var fs = OpenTemporary(tmp))
                 {
@@ -281,49 +452,53 @@ public sealed class SettingsStore
                     fs.Flush(flushToDisk: true);
                 }
 
-                File.Move(tmp, FilePath, overwrite: true);
+                File.Move(tmp, FilePath!, overwrite: true);
                 tmp = null;
                 NativeFiles.FlushFolder(Folder);
+
+                // the store now holds what the file holds: another game's progress and options included
+                _changes.Clear();
+                _values.Clear();
+                foreach (var (key, value) in content) _values[key] = value;
             }
 
-            _changes.Clear();
-            WriteCount++;
-            LastSaveError = null;
-            if (_failureLogged) _log.Write($"settings: {FilePath} saved again");
-            _failureLogged = false;
-            return true;
+            return refused;
         }
-        catch (Exception e) when (e is not OutOfMemoryException)
+        finally
         {
-            LastSaveError = e.Message;
             if (tmp is not null) TryDelete(tmp);
-            if (!_failureLogged)
-                _log.WriteError($"settings: could not save {FilePath} ({e.Message}); the change is kept for this run and saved when it can be");
-            _failureLogged = true;
-            return false;
         }
     }
+
+    /// <summary>This run's changes on top of <paramref name="content"/>; progress keys keep the higher value.</summary>
+    private Dictionary<string, int> Merged(Dictionary<string, int> content, bool fromDisk)
+    {
+        var merged = new Dictionary<string, int>(content, StringComparer.Ordinal);
+        foreach (var (key, value) in _changes)
+        {
+            if (value is not int v) merged.Remove(key);
+            else if (fromDisk && _highest.Contains(key) && merged.TryGetValue(key, out var there)) merged[key] = Math.Max(there, v);
+            else merged[key] = v;
+        }
+
+        return merged;
+    }
+
+    private static byte[] Serialise(Dictionary<string, int> content) =>
+        JsonSerializer.SerializeToUtf8Bytes(new SortedDictionary<string, int>(content, StringComparer.Ordinal), SettingsJson.Options);
 
     /// <summary>Opens a save's temporary file (a new file at the path given); tests put a failing stream here to play a full disk.</summary>
     public Func<string, FileStream> OpenTemporary { get; set; } =
         path => new FileStream(path, FileMode.CreateNew, FileAccess.Write, FileShare.None);
 
     /// <summary>The folder's lock, waited for a few seconds; null when another game kept it all that time.</summary>
-    private IDisposable? WaitForLock()
-    {
-        var deadline = DateTime.UtcNow + LockWait;
-        while (true)
-        {
-            var held = NativeFiles.TryLockFolder(Folder);
-            if (held is not null || DateTime.UtcNow >= deadline) return held;
-            Thread.Sleep(5);
-        }
-    }
+    private IDisposable? WaitForLock() => Polling.Until(() => NativeFiles.TryLockFolder(Folder), LockRetry, LockWait);
 
-    /// <summary>Temporary files of saves that were killed half way; only called while the lock is held, so none is in use.</summary>
+    /// <summary>Temporary files of saves (and folder checks) that were killed half way; only called while the lock is held, so none is in use.</summary>
     private void DeleteStaleTemporaries()
     {
         foreach (var stale in Directory.EnumerateFiles(Folder, FileName + ".*" + TempSuffix)) TryDelete(stale);
+        DataFolder.DeleteStaleProbes(Folder);
     }
 
     private static void TryDelete(string path)

@@ -34,6 +34,16 @@ public sealed class UiLayout : Component
     /// <summary>The local position used on a narrow canvas; null keeps the position the scene gives.</summary>
     public Vector2? NarrowPosition { get; set; }
 
+    /// <summary>
+    /// The visible canvas width, in reference units, under which <see cref="NarrowPosition"/> and
+    /// <see cref="NarrowColumns"/> apply: narrow windows by default; a layout that needs the whole reference width
+    /// takes its narrow form on any canvas narrower than the reference (a small landscape window).
+    /// </summary>
+    public float NarrowUnder { get; set; } = UiViewport.NarrowWidth;
+
+    /// <summary>True when the canvas is narrow for this layout.</summary>
+    public bool IsNarrowFor(UiViewport view) => view.Width < NarrowUnder - 0.5f;
+
     /// <summary>Size of one cell when the children are a row that may fold; zero for no folding.</summary>
     public Vector2 Cell { get; set; }
 
@@ -45,6 +55,12 @@ public sealed class UiLayout : Component
 
     /// <summary>Rows the cells stand in as the scene lays them out (a row is 1).</summary>
     public int Rows { get; set; } = 1;
+
+    /// <summary>
+    /// The distance between two of <see cref="Rows"/> as the scene lays them out, when the folded grid packs its
+    /// cells closer than that; zero when the scene's rows stand a cell and a gap apart.
+    /// </summary>
+    public float RowPitch { get; set; }
 
     /// <summary>Room between a folded grid and the sides of the card in <see cref="Stretch"/>.</summary>
     public float Padding { get; set; } = 20f;

@@ -25,7 +25,6 @@ internal static class UiLayouts
             if (layouts[i].Cell != Vector2.Zero) Fold(layouts[i], view);
         }
 
-        var narrow = view.IsNarrow;
         var spare = (view.Size - new Vector2(Canvas.ReferenceWidth, Canvas.ReferenceHeight)) / 2f;
         for (var i = 0; i < layouts.Count; i++)
         {
@@ -52,7 +51,7 @@ internal static class UiLayouts
             l.TotalScale = parentScale * fit;
 
             var shift = l.Offset + l.CellShift + l.FollowShift;
-            if (narrow && l.NarrowPosition is { } at)
+            if (l.NarrowPosition is { } at && l.IsNarrowFor(view))
             {
                 var p = l.Transform.LocalPosition;
                 shift += at - new Vector2(p.X, p.Y);
@@ -110,12 +109,13 @@ internal static class UiLayouts
         var step = row.Cell + new Vector2(row.Gap);
         var width = view.Width - (RowMargin * 2f);
         var columns = Math.Clamp((int)MathF.Floor((width + row.Gap) / step.X), 1, Math.Max(1, n));
-        if (row.NarrowColumns > 0 && view.IsNarrow) columns = Math.Min(n, row.NarrowColumns);
+        if (row.NarrowColumns > 0 && row.IsNarrowFor(view)) columns = Math.Min(n, row.NarrowColumns);
         else if (row.NarrowColumns > 0) columns = n;
         row.Columns = columns;
         var rows = n == 0 ? 1 : (n + columns - 1) / columns;
         var folded = columns * row.Rows < n;
-        var growth = folded ? (rows - row.Rows) * step.Y : 0f;
+        var pitch = row.RowPitch > 0f ? row.RowPitch : step.Y;
+        var growth = folded ? (rows * step.Y) - (row.Rows * pitch) : 0f;
         row.Growth = growth;
 
         if (folded)

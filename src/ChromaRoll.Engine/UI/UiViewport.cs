@@ -21,6 +21,18 @@ public readonly record struct UiViewport(float Scale, float PixelWidth, float Pi
     /// <summary>A visible canvas narrower than this is laid out narrow (rows become columns).</summary>
     public const float NarrowWidth = 1280f;
 
+    /// <summary>
+    /// The smallest window the game lets itself be made: below it the screens' panels cannot hold their text at
+    /// <see cref="MinTextPixels"/>.
+    /// </summary>
+    public const int MinWindowWidth = 400;
+
+    public const int MinWindowHeight = 600;
+
+    /// <summary>The window a request for <paramref name="width"/>×<paramref name="height"/> pixels gets: no smaller than the least window.</summary>
+    public static (int Width, int Height) WindowFor(int width, int height) =>
+        (Math.Max(width, MinWindowWidth), Math.Max(height, MinWindowHeight));
+
     /// <summary>The reference canvas itself: what the headless host shows.</summary>
     public static UiViewport Reference => new(1f, Canvas.ReferenceWidth, Canvas.ReferenceHeight);
 

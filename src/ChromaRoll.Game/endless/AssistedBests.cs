@@ -4,8 +4,9 @@ using ChromaRoll.Engine;
 namespace ChromaRoll.Game;
 
 /// <summary>
-/// The best scores the endless modes were given with an assist on, kept under keys of their own beside the
-/// modes' best scores; each card shows its line only once there is such a best.
+/// The best scores the endless modes were given with an assist on (dealt rows, or a slower game, more lives,
+/// the steering aid), kept under keys of their own beside the modes' best scores; each card shows the higher
+/// of the two on a line of its own, once there is one.
 /// </summary>
 public sealed class AssistedBests : Behaviour
 {
@@ -20,7 +21,8 @@ public sealed class AssistedBests : Behaviour
     {
         for (var i = 0; i < texts.Length && i < Scenes.Length; i++)
         {
-            var best = Engine.Settings.GetInt(HighScore.KeyFor(Scenes[i], assisted: true)!, 0);
+            var s = Engine.Settings;
+            var best = Math.Max(s.GetInt(HighScore.AssistedKeyFor(Scenes[i])!, 0), s.GetInt(HighScore.KeyFor(Scenes[i], dealtRows: true)!, 0));
             texts[i].Value = Label + best.ToString(CultureInfo.InvariantCulture);
             texts[i].GameObject.SetActive(best > 0);
         }

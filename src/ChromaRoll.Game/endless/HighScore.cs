@@ -30,10 +30,21 @@ public sealed class HighScore : Behaviour
     };
 
     /// <summary>
-    /// The key a run in scene <paramref name="sceneIndex"/> keeps its best under: the mode's own, or, with an
-    /// assist on, a key of its own beside it, so that a best made with help never stands in for one without.
+    /// The key a run in scene <paramref name="sceneIndex"/> keeps its best under: the mode's own, or with the
+    /// "Dealt rows" assist on a key of its own beside it, so a best made with rows dealt never stands in for one without.
     /// </summary>
-    public static string? KeyFor(int sceneIndex, bool assisted) => !assisted ? KeyFor(sceneIndex) : sceneIndex switch
+    public static string? KeyFor(int sceneIndex, bool dealtRows) =>
+        KeyFor(sceneIndex) is { } key ? (dealtRows ? key + SettingsKeys.HighScoreDealtSuffix : key) : null;
+
+    /// <summary>
+    /// The key of a run with the assists as given: dealt rows keep their own key; any other assist (a slower
+    /// game, more lives, the steering aid) its own again, so that a best made with help never stands in for one without.
+    /// </summary>
+    public static string? KeyFor(int sceneIndex, bool dealtRows, bool assisted) =>
+        dealtRows ? KeyFor(sceneIndex, true) : assisted ? AssistedKeyFor(sceneIndex) : KeyFor(sceneIndex);
+
+    /// <summary>The key of a best made with an assist other than dealt rows: "HighScore_Mode1_Assist".</summary>
+    public static string? AssistedKeyFor(int sceneIndex) => sceneIndex switch
     {
         SceneIndex.EndlessMode1 => SettingsKeys.HighScoreMode1 + SettingsKeys.HighScoreAssistSuffix,
         SceneIndex.EndlessMode2 => SettingsKeys.HighScoreMode2 + SettingsKeys.HighScoreAssistSuffix,
@@ -41,9 +52,14 @@ public sealed class HighScore : Behaviour
         _ => null,
     };
 
+    // the key of this run, read once at the start: the assists cannot change during a run
+    private string? _key;
+
     public override void Start()
     {
-        if (KeyFor(Engine.ActiveSceneIndex, PlayerOptions.AnyAssist(Engine.Settings)) is { } key) highscore = Engine.Settings.GetInt(key, highscore);
+        var s = Engine.Settings;
+        _key = KeyFor(Engine.ActiveSceneIndex, PlayerOptions.DealtRows(s), PlayerOptions.AnyAssist(s));
+        if (_key is { } key) highscore = Engine.Settings.GetInt(key, highscore);
     }
 
     public override void Update()
@@ -78,8 +94,7 @@ public sealed class HighScore : Behaviour
         Show(score);
 
         // stored and saved every frame the run is ahead; the store writes its file only when the value changed
-        // (the assists are read when a level is built and cannot change during a run)
-        if (KeyFor(scene, PlayerOptions.AnyAssist(Engine.Settings)) is { } key)
+        if (KeyFor(scene) is not null && _key is { } key)
         {
             Engine.Settings.SetInt(key, score);
             Engine.Settings.Save();

@@ -90,6 +90,8 @@ public sealed class InfintePrimaryandTertiary : Behaviour, ILivesCounter
 
     private GameObject[] _firstGroup = [];
     private GameObject[] _secondGroup = [];
+    private GameObject[] _rows = [];
+    private RowDealer? _dealer;
     private MixLists _red;
     private MixLists _blue;
     private MixLists _yellow;
@@ -102,6 +104,8 @@ public sealed class InfintePrimaryandTertiary : Behaviour, ILivesCounter
         target.Color = NamedColors.Purple;
         _firstGroup = [obs1, obs2, obs3, obs4, obs5, obs6];
         _secondGroup = [obs7, obs8, obs9, obs10];
+        _rows = [obs1, obs2, obs3, obs4, obs5, obs6, obs7, obs8, obs9, obs10];
+        _dealer = RowDealer.When(Engine.Settings, Rules, obstacleMaterial);
         _red = new MixLists(Targets: RedColor);
         _blue = new MixLists(Targets: BlueColor);
         _yellow = new MixLists(Targets: YellowColor);
@@ -155,6 +159,15 @@ public sealed class InfintePrimaryandTertiary : Behaviour, ILivesCounter
             // the asset itself: the piece reports it as its own copy when read, without a copy made per recycling
             row.Transform.GetChild(child).GameObject.GetComponent<MeshRenderer>()!.SharedMaterial = obstacleMaterial[i];
         }
+
+        _dealer?.Deal(row, State(), Engine.Random);
+    }
+
+    /// <summary>The table's state for the ball and the target now, or -1.</summary>
+    private int State()
+    {
+        var ball = player.Material.Name;
+        return ListsFor(ball) is { } lists ? Rules.FindState(ball, default, target.Color, lists) : -1;
     }
 
     public override void OnCollisionEnter(GameObject other)
@@ -207,6 +220,9 @@ public sealed class InfintePrimaryandTertiary : Behaviour, ILivesCounter
         };
         if (list is not null) target.Color = list[Engine.Random.Range(0, list.Count)];
         player.Material = m;
+
+        // with dealt rows, the rows a row on and further answer the new ball and target
+        _dealer?.DealAhead(_rows, GameObject.Position.Z, State(), Engine.Random);
     }
 
     /// <summary>Loses a life: the ball goes back to the gap at x 1.6, nine units back, and play stops behind a panel.</summary>

@@ -62,7 +62,10 @@ public static class PlayerOptions
     public static bool SteeringAid(SettingsStore s) => Flag(s, SettingsKeys.AssistSteering, false);
 
     /// <summary>True while any assist is on: the HUD says so and a best score is kept apart.</summary>
-    public static bool AnyAssist(SettingsStore s) => AssistSpeed(s) != 100 || AssistLives(s) != NormalLives || SteeringAid(s);
+    public static bool AnyAssist(SettingsStore s) => AssistSpeed(s) != 100 || AssistLives(s) != NormalLives || SteeringAid(s) || DealtRows(s);
+
+    /// <summary>The "Dealt rows" assist of the endless runs, off by default.</summary>
+    public static bool DealtRows(SettingsStore s) => AssistOptions.IsOn(s, AssistOptions.DealtRows);
 
     /// <summary>Stores a value under <paramref name="key"/> and saves at once, as every write of the game does.</summary>
     public static void Store(SettingsStore s, string key, int value)

@@ -13,6 +13,9 @@ public static class SettingsKeys
     public const string HighScoreMode2 = "HighScore_Mode2";
     public const string HighScoreMode3 = "HighScore_Mode3";
 
+    /// <summary>The keys that record progress: at every save they keep the higher of this game's value and the file's.</summary>
+    public static readonly IReadOnlyList<string> Progress = [LevelReached, HighScoreMode1, HighScoreMode2, HighScoreMode3];
+
     /// <summary>Colour labels on the level's coloured objects: 0 off (also when absent), 1 names, 2 symbols.</summary>
     public const string ColourLabels = "ColourLabels";
 
@@ -43,8 +46,18 @@ public static class SettingsKeys
     /// <summary>1 eases the ball toward the middle of its lane while it is not steered; 0 (default) leaves it be.</summary>
     public const string AssistSteering = "AssistSteering";
 
-    /// <summary>What follows a mode's best-score key for a best made with an assist on: "HighScore_Mode1_Assist".</summary>
+    /// <summary>What follows a mode's best-score key for a best made with another assist on (speed, lives, steering): "HighScore_Mode1_Assist".</summary>
     public const string HighScoreAssistSuffix = "_Assist";
+
+    /// <summary>
+    /// The "Dealt rows" assist of the endless runs: 1 makes every row sent ahead hold a piece that answers the
+    /// ball and the target; 0 (default) leaves the rows as drawn. A best score made with it on is kept under
+    /// <see cref="HighScoreDealtSuffix"/> after the mode's own key.
+    /// </summary>
+    public const string AssistDealtRows = "AssistDealtRows";
+
+    /// <summary>What follows a mode's best-score key for a best made with dealt rows: "HighScore_Mode1_DealtRows".</summary>
+    public const string HighScoreDealtSuffix = "_DealtRows";
 
     /// <summary>Smoothing of the 3D world's edges: 0 off, 1 edge filter, 2 multisampling; absent picks by the machine.</summary>
     public const string AntiAliasing = "AntiAliasing";

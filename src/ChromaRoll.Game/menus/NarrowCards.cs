@@ -15,6 +15,9 @@ public sealed class NarrowCards : Behaviour
     public Color selectedFace = Color.Black;
     public Color idleFace = Color.White;
 
+    /// <summary>The visible canvas width under which the cards take turns.</summary>
+    public float narrowUnder = UiViewport.NarrowWidth;
+
     private Image?[] _faces = [];
 
     /// <summary>The card shown on a narrow window.</summary>
@@ -44,7 +47,7 @@ public sealed class NarrowCards : Behaviour
 
     private void Apply()
     {
-        var narrow = Engine.Ui.Viewport.IsNarrow;
+        var narrow = Engine.Ui.Viewport.Width < narrowUnder - 0.5f;
         if (tabRow.ActiveSelf != narrow) tabRow.SetActive(narrow);
         for (var i = 0; i < cards.Length; i++)
         {

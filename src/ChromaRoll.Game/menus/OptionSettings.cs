@@ -23,6 +23,7 @@ public sealed class OptionSettings : Behaviour
     public Button reducedMotion = null!;
     public Button focusPause = null!;
     public Button fullscreen = null!;
+    /// <summary>Opens the assists' card (the "Assist" group's "More").</summary>
     public Button assist = null!;
     public GameObject assistPanel = null!;
     public Button assistSpeed = null!;
@@ -140,7 +141,6 @@ public sealed class OptionSettings : Behaviour
         SetLabel(focusPause, OnOff(PlayerOptions.PauseOnFocusLoss(s)));
         _shownFullscreen = Engine.Window.Fullscreen;
         SetLabel(fullscreen, OnOff(_shownFullscreen));
-        SetLabel(assist, OnOff(PlayerOptions.AnyAssist(s)));
         SetLabel(assistSpeed, SpeedText(PlayerOptions.AssistSpeed(s)));
         SetLabel(assistLives, PlayerOptions.AssistLives(s) == PlayerOptions.AssistedLives ? "5" : "3");
         SetLabel(assistSteering, OnOff(PlayerOptions.SteeringAid(s)));

@@ -9,14 +9,16 @@ namespace ChromaRoll.Game.Scenes;
 /// </summary>
 public static partial class ColorChartBuilder
 {
-    private static readonly Vector2 CardSize = new(1800f, 960f);
-    private static readonly Vector2 RowSize = new(860f, 50f);
-    private const float ColumnX = 445f;
-    private const float SymbolWidth = 62f;
+    private static readonly Vector2 CardSize = new(1660f, 960f);
+    private static readonly Vector2 RowSize = new(800f, 50f);
+    private const float ColumnX = 410f;
+    private const float SymbolWidth = 56f;
     private const float SymbolHeight = 18f;
     private const float RowStep = 57f;
     private const float FirstRowY = 232f;
     private const float Dot = 34f;
+    private const float NameWidth = 100f;
+    private const float TargetNameWidth = 190f;
 
     /// <summary>Builds the chart as a modal panel under <paramref name="canvas"/>; <paramref name="close"/> is its close button.</summary>
     public static GameObject Build(GameObject canvas, out Button close)
@@ -24,8 +26,9 @@ public static partial class ColorChartBuilder
         var panel = SceneKit.Panel(canvas, "ColorChart", "Colour chart", CardSize);
         close = SceneKit.Button(panel, "Close", "Close", new Vector2((CardSize.X / 2f) - 170f, (CardSize.Y / 2f) - 90f),
             new Vector2(240f, 88f), ButtonStyle.Secondary);
-        var legend = SceneKit.Text(panel, "Legend", "Ball colour  +  object colour  =  target.  Each colour has a symbol: a mix shows the shapes of its two colours", new Vector2(0f, 300f), new Vector2(1600f, 44f),
+        var legend = SceneKit.Text(panel, "Legend", "Ball colour  +  object colour  =  target.  Each colour has a symbol: a mix shows the shapes of its two colours", new Vector2(0f, 296f), new Vector2(RowSize.X - 40f, 70f),
             Theme.Small, Theme.SlateMuted);
+        legend.Wrap = true; // two lines, as wide as one column of mixes
 
         var rows = SceneKit.Empty(panel, "Mixes", Vector2.Zero);
         var perColumn = (Mixes.Length + 1) / 2;
@@ -39,12 +42,16 @@ public static partial class ColorChartBuilder
 
         // a narrow window reads the chart as one column, the card as tall as it needs
         var card = panel.Transform.Find("Card")!.GameObject.GetComponent<Image>()!;
-        var fold = SceneKit.FoldingRow(rows, new Vector2(RowSize.X, RowSize.Y - 4f), 8f, narrowColumns: 1, card: card, fit: panel.GetComponent<UiLayout>(),
+        // one column packs its stripes closer than two do, so that the chart stays whole on a small window
+        var fold = SceneKit.FoldingRow(rows, new Vector2(RowSize.X, RowSize.Y - 12f), 2f, narrowColumns: 1, card: card, fit: panel.GetComponent<UiLayout>(),
             above: [panel.Transform.Find("Heading")!.GameObject, legend.GameObject, close.GameObject]);
         fold.Rows = perColumn;
+        fold.RowPitch = RowStep;
         fold.Padding = 30f;
         SceneKit.Narrow(close.GameObject, new Vector2((RowSize.X / 2f) + 30f - 150f, (CardSize.Y / 2f) - 90f));
-        SceneKit.Narrow(panel.Transform.Find("Heading")!.GameObject, new Vector2(-150f, (CardSize.Y / 2f) - 90f));
+        var heading = panel.Transform.Find("Heading")!.GameObject;
+        heading.GetComponent<Text>()!.Size = new Vector2(RowSize.X - 300f, 90f); // beside Close on one column
+        SceneKit.Narrow(heading, new Vector2(-150f, (CardSize.Y / 2f) - 90f));
 
         return panel;
     }
@@ -58,11 +65,11 @@ public static partial class ColorChartBuilder
         var row = stripe.GameObject;
         var left = -RowSize.X / 2f;
         // dot, symbol, name, sign, dot, symbol, name, sign, dot, symbol, name
-        var x = Swatch(row, "Ball", mix.Ball, left + 10f, 112f);
+        var x = Swatch(row, "Ball", mix.Ball, left + 10f, NameWidth);
         x = Sign(row, "Plus", "+", x);
-        x = Swatch(row, "Hit", mix.Hit, x, 112f);
+        x = Swatch(row, "Hit", mix.Hit, x, NameWidth);
         x = Sign(row, "Equals", "=", x);
-        Swatch(row, "Target", mix.Target, x, 205f, bold: true);
+        Swatch(row, "Target", mix.Target, x, TargetNameWidth, bold: true);
     }
 
     /// <summary>Lays out one colour from <paramref name="x"/> and returns where the next piece starts.</summary>
@@ -86,7 +93,7 @@ public static partial class ColorChartBuilder
 
     private static float Sign(GameObject row, string name, string sign, float x)
     {
-        SceneKit.Text(row, name, sign, new Vector2(x + 16f, 0f), new Vector2(24f, RowSize.Y), Theme.Small, Theme.SlateMuted, bold: true);
-        return x + 40f;
+        SceneKit.Text(row, name, sign, new Vector2(x + 14f, 0f), new Vector2(24f, RowSize.Y), Theme.Small, Theme.SlateMuted, bold: true);
+        return x + 34f;
     }
 }

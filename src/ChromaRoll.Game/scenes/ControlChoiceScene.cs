@@ -12,7 +12,8 @@ public static class ControlChoiceScene
     public const string TiltPath = "Canvas/Choices/Tilt";
     public const string CurrentPath = "Canvas/Current";
 
-    private static readonly Vector2 CardSize = new(520f, 460f);
+    private static readonly Vector2 CardSize = new(480f, 460f);
+    private const float ChoiceStep = 520f;
     private static readonly Vector2 PhoneSize = new(300f, 170f);
 
     public static void Build(Scene scene)
@@ -24,11 +25,11 @@ public static class ControlChoiceScene
             Theme.Body, Theme.SlateMuted);
 
         var row = SceneKit.Empty(canvas, "Choices", new Vector2(0f, 20f));
-        var right = Choice(row, "RightJoystick", "Right-hand joystick", -570f, out var rightBadge);
+        var right = Choice(row, "RightJoystick", "Right-hand joystick", -ChoiceStep, out var rightBadge);
         Phone(right.GameObject, knobX: 95f);
         var left = Choice(row, "LeftJoystick", "Left-hand joystick", 0f, out var leftBadge);
         Phone(left.GameObject, knobX: -95f);
-        var tilt = Choice(row, "Tilt", "Tilt (keys/stick emulate tilting)", 570f, out var tiltBadge);
+        var tilt = Choice(row, "Tilt", "Tilt (keys/stick emulate tilting)", ChoiceStep, out var tiltBadge);
         TiltPhone(tilt.GameObject);
 
         var current = SceneKit.Text(canvas, "Current", ControlChoiceDisplay.CurrentPrefix, new Vector2(0f, -300f), new Vector2(1200f, 60f),

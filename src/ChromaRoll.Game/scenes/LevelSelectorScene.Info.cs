@@ -29,8 +29,8 @@ public static partial class LevelSelectorScene
 
         // a narrow window folds the row into two by two under the stacked modes
         SceneKit.FoldingRow(row, size, 16f, narrowColumns: 2);
-        SceneKit.Narrow(row, new Vector2(0f, -530f));
-        SceneKit.Narrow(caption.GameObject, new Vector2(0f, -395f));
+        SceneKit.Narrow(row, new Vector2(0f, -490f));
+        SceneKit.Narrow(caption.GameObject, new Vector2(0f, -362f));
         return [mixing, controls, howTo, lives];
     }
 
@@ -46,9 +46,10 @@ public static partial class LevelSelectorScene
             + "Tilt: the arrow keys or a gamepad stick tilt for you.",
             "Change the scheme under Controls in the main menu."),
         Info(canvas, "InfoPanel3", "How to play",
-            "The ball rolls by itself; you steer it left and right. Hit the object whose colour, mixed with "
-            + "your ball's colour, gives the target shown at the top. Each right hit scores and shows the next target.",
-            "Now and then your ball takes a new colour."),
+            "The ball rolls by itself: steer it with \u2190 and \u2192 (or A and D), a gamepad's left stick or the on-screen "
+            + "joystick. Hit the object whose colour, mixed with your ball's colour, gives the target shown at the top. "
+            + "Each right hit scores and shows the next target; now and then your ball takes a new colour.",
+            "Esc or the gamepad's B pauses, F11 is fullscreen, M mutes the sound."),
         Info(canvas, "InfoPanel4", "Lives",
             "A wrong colour or a fall off the platform costs a life: you go back a little and carry on. "
             + "When no lives are left, the level ends and shows your score.",

@@ -98,7 +98,7 @@ public static partial class LevelSelectorScene
     private static InfinitePanel BuildInfinitePanel(GameObject canvas)
     {
         var panel = SceneKit.Panel(canvas, "InfiniteMixingPanel", "Endless", ModalCard);
-        var intro = MenuLayout.Paragraph(panel, "Intro", "The track never ends: after each hit your ball and the target change at random.",
+        var intro = MenuLayout.Paragraph(panel, "Intro", "Ball and target change after every hit. No right piece in a row? Roll through a gap.",
             new Vector2(0f, 250f), new Vector2(740f, 90f), Theme.Body, Theme.SlateMuted);
 
         var row = SceneKit.Empty(panel, "Runs", new Vector2(0f, -20f));

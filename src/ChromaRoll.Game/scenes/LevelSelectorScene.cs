@@ -37,9 +37,9 @@ public static partial class LevelSelectorScene
             ButtonStyle.Secondary, NamedColors.Cyan, NamedColors.Magenta, NamedColors.Yellow, NamedColors.Orange, NamedColors.Purple);
 
         // a narrow window stacks the two modes
-        SceneKit.Narrow(modes, new Vector2(0f, 28f));
-        SceneKit.Narrow(levelsMode.GameObject, new Vector2(0f, 202f));
-        SceneKit.Narrow(endlessMode.GameObject, new Vector2(0f, -202f));
+        SceneKit.Narrow(modes, new Vector2(0f, 48f));
+        SceneKit.Narrow(levelsMode.GameObject, new Vector2(0f, 196f));
+        SceneKit.Narrow(endlessMode.GameObject, new Vector2(0f, -196f));
 
         var info = BuildInfoRow(canvas);
         var finite = BuildFinitePanel(canvas);

@@ -15,7 +15,7 @@ public static partial class OptionsScene
     public const string MotionPath = SettingsPath + "/Motion/Value";
     public const string FocusPath = SettingsPath + "/Focus/Value";
     public const string FullscreenPath = SettingsPath + "/Fullscreen/Value";
-    public const string AssistPath = SettingsPath + "/Assist/Value";
+    public const string AssistMorePath = AssistPath + "/More";
     public const string AssistPanelPath = "Canvas/AssistPanel";
     public const string AssistSpeedPath = AssistPanelPath + "/Speed/Value";
     public const string AssistLivesPath = AssistPanelPath + "/Lives/Value";
@@ -24,9 +24,43 @@ public static partial class OptionsScene
 
     private static readonly Vector2 ValueButton = new(190f, 72f);
 
+    /// <summary>The "Assist" group's card, under the help card in the middle column.</summary>
+    public const string AssistPath = ContainerPath + "/Assist";
+
+    private const float ColumnGap = 24f;
+    private const float AssistRowStep = 150f;
+
+    /// <summary>The path of an assist's value button: "Canvas/Buttons/Assist/DealtRows/Value".</summary>
+    public static string AssistValuePath(AssistOption option) => AssistPath + "/" + option.Name + "/Value";
+
+    private static float AssistCardHeight(int rows) => 100f + (rows * AssistRowStep);
+
+    /// <summary>
+    /// The "Assist" group: a heading and, for every assist in <see cref="AssistOptions.All"/>, its name, its value
+    /// button and a line about it. The card grows by a row for each assist added to the list.
+    /// </summary>
+    private static List<Button> BuildAssists(GameObject container, Vector2 at, float height, out GameObject card)
+    {
+        card = MenuLayout.Card(container, "Assist", at, new Vector2(500f, height)).GameObject;
+        var top = height / 2f;
+        SceneKit.Text(card, "Heading", "Assist", new Vector2(0f, top - 55f), new Vector2(440f, 60f), Theme.Heading * 0.6f, Theme.Slate, bold: true);
+        var buttons = new List<Button>();
+        var y = top - 125f;
+        foreach (var option in AssistOptions.All)
+        {
+            var row = SceneKit.Empty(card, option.Name, new Vector2(0f, y));
+            SceneKit.Text(row, "Name", option.Label, new Vector2(-80f, 0f), new Vector2(260f, 64f), 30f, Theme.Slate, TextAlign.Left);
+            buttons.Add(SceneKit.Button(row, "Value", OptionSettings.OffText, new Vector2(140f, 0f), new Vector2(160f, 64f), ButtonStyle.Secondary, 30f));
+            MenuLayout.Paragraph(row, "About", option.About, new Vector2(0f, -66f), new Vector2(440f, 66f), Theme.Small, Theme.SlateMuted);
+            y -= AssistRowStep;
+        }
+
+        return buttons;
+    }
+
     private sealed record SettingsCard(
         Button Labels, Button VolumeDown, Button VolumeUp, Text VolumeValue, Button Mute, Button Shake, Button Motion, Button Focus,
-        Button Fullscreen, Button Assist)
+        Button Fullscreen)
     {
         public void Wire(OptionSettings s)
         {
@@ -39,7 +73,6 @@ public static partial class OptionsScene
             s.reducedMotion = Motion;
             s.focusPause = Focus;
             s.fullscreen = Fullscreen;
-            s.assist = Assist;
         }
     }
 
@@ -50,7 +83,7 @@ public static partial class OptionsScene
         SceneKit.Text(card, "Heading", "Settings", new Vector2(0f, 350f), new Vector2(560f, 80f), Theme.Heading * 0.8f, Theme.Slate, bold: true);
 
         var y = 250f;
-        const float step = 80f;
+        const float step = 88f;
         var labels = ValueRow(card, "Labels", "Colour labels", y);
         var volume = Row(card, "Volume", "Sound volume", y -= step);
         var down = SceneKit.Button(volume, "Down", "\u2013", new Vector2(118f, 0f), new Vector2(72f, 72f), ButtonStyle.Ghost);
@@ -61,16 +94,16 @@ public static partial class OptionsScene
         var motion = ValueRow(card, "Motion", "Reduced motion", y -= step);
         var focus = ValueRow(card, "Focus", "Pause when unfocused", y -= step);
         var full = ValueRow(card, "Fullscreen", "Fullscreen", y -= step);
-        var assist = ValueRow(card, "Assist", "Assist", y -= step);
-        MenuLayout.Paragraph(card, "Note", "Changes are kept at once, also for your next game.", new Vector2(0f, y - 75f), new Vector2(560f, 44f),
+        MenuLayout.Paragraph(card, "Note", "Changes are kept at once, also for your next game.", new Vector2(0f, y - 95f), new Vector2(560f, 44f),
             Theme.Small, Theme.SlateMuted);
-        return new SettingsCard(labels, down, up, value, mute, shake, motion, focus, full, assist);
+        return new SettingsCard(labels, down, up, value, mute, shake, motion, focus, full);
     }
 
-    private sealed record AssistCard(GameObject Panel, Button Speed, Button Lives, Button Steering, Button Close)
+    private sealed record AssistCard(Button More, GameObject Panel, Button Speed, Button Lives, Button Steering, Button Close)
     {
         public void Wire(OptionSettings s)
         {
+            s.assist = More;
             s.assistPanel = Panel;
             s.assistSpeed = Speed;
             s.assistLives = Lives;
@@ -80,11 +113,13 @@ public static partial class OptionsScene
     }
 
     /// <summary>
-    /// The "Assist" group: a card over a dimmed backdrop, opened from the settings' "Assist" row, with one row
-    /// per assist and what an assist means for best scores.
+    /// The rest of the "Assist" group: the assists that are not on or off (game speed, lives) and the steering
+    /// aid, on a card over a dimmed backdrop opened from the group's "More" button, with what an assist means
+    /// for best scores.
     /// </summary>
-    private static AssistCard BuildAssist(GameObject canvas)
+    private static AssistCard BuildAssist(GameObject canvas, GameObject group, float groupHeight)
     {
+        var more = SceneKit.Button(group, "More", "More", new Vector2(165f, (groupHeight / 2f) - 55f), new Vector2(130f, 56f), ButtonStyle.Ghost, 26f);
         var panel = SceneKit.Empty(canvas, "AssistPanel", Vector2.Zero);
         var backdrop = panel.AddComponent<Image>();
         backdrop.Size = SceneKit.Cover;
@@ -107,7 +142,7 @@ public static partial class OptionsScene
         var close = SceneKit.Button(panel, "Close", "Close", new Vector2(0f, -255f), new Vector2(320f, 96f), ButtonStyle.Secondary);
         SceneKit.Fit(panel, size);
         panel.SetActive(false);
-        return new AssistCard(panel, speed, lives, steering, close);
+        return new AssistCard(more, panel, speed, lives, steering, close);
     }
 
     private static Button AssistRow(GameObject panel, string name, string label, float y)

@@ -51,36 +51,46 @@ public static partial class OptionsScene
             SceneKit.Button(tabRow, "Settings", "Settings", new Vector2(TabStep, 0f), TabButton, ButtonStyle.Secondary),
         };
         tabRow.SetActive(false);
-        SceneKit.Narrow(symbols, new Vector2(0f, NarrowCardY));
-        SceneKit.Narrow(settingsCard, new Vector2(0f, NarrowCardY));
+        // the three cards side by side need the whole reference width
+        SceneKit.Narrow(symbols, new Vector2(0f, NarrowCardY), Canvas.ReferenceWidth);
+        SceneKit.Narrow(settingsCard, new Vector2(0f, NarrowCardY), Canvas.ReferenceWidth);
 
         var levels = HelpPanel(canvas, "LevelsHelpPanel", "Playing the levels",
-            "Your ball rolls forward by itself: steer it left and right. The swatch at the top shows the target colour. "
-            + "Roll into the object whose colour, mixed with your ball's colour, makes the target: red + yellow = orange, "
-            + "red + blue = purple, yellow + blue = green.",
-            "A right hit scores, takes the object away and shows the next target; now and then your ball itself takes a new colour. "
-            + "A wrong colour, or rolling off the platform, costs a life and puts you a little way back. Find every colour to win "
-            + "the level and open the next one. New to mixing? The tutorial walks you through your first mixes.",
+            "Your ball rolls forward by itself: steer it with \u2190 and \u2192 (or A and D), the left stick or the on-screen "
+            + "joystick. The swatch at the top shows the target colour. Roll into the object whose colour, mixed with "
+            + "your ball's colour, makes the target: red + yellow = orange, red + blue = purple, yellow + blue = green.",
+            "A right hit scores and shows the next target; now and then your ball itself takes a new colour. A wrong colour, or "
+            + "rolling off the platform, costs a life and puts you a little way back. Find every colour to win the level and open "
+            + "the next one. Esc or the gamepad's B pauses, F11 switches to fullscreen, M mutes the sound.",
             "Hard to tell colours apart? Switch on colour labels under Settings: every object then shows its colour's name or symbol.");
         var endless = HelpPanel(canvas, "EndlessHelpPanel", "Endless runs",
-            "The track never ends. Your ball speeds up all the time, and every bump slows it down a little. After every right "
-            + "hit your ball and the target change at random, so read the swatch again each time.",
-            "A wrong colour or a fall costs a life: after a short countdown you roll on. When no lives are left the run ends "
-            + "and shows your score. Each of the three runs keeps its own best score.",
-            "The first two runs mix the primary colours; the third asks for the in-between colours, such as red-orange.");
+            "The track never ends. Primaries & secondaries rolls at a steady pace that picks up a little with every bump. "
+            + "In Black hole the ball speeds up every moment, and each bump takes some of its speed away. Primaries & tertiaries "
+            + "gives you a red, yellow or blue ball and in-between targets, such as red-orange.",
+            "After every right hit your ball and the target change at random, so read the swatch again each time. Many rows hold "
+            + "no piece for your colours: such a row is one to roll through a gap, and a later row will. A wrong colour or a fall "
+            + "costs a life: after a 3-2-1 you roll on. When no lives are left the run ends and shows your score beside your best.",
+            "Steer with \u2190 and \u2192 (or A and D) or the left stick; Esc or B pauses, F11 is fullscreen, M mutes. "
+            + "Want a right piece in every row? Switch on Dealt rows under Assist; its best scores are kept apart.");
 
         // the container comes after the panels so that it stays in front of their dimmed backdrop
         var container = SceneKit.Empty(canvas, "Buttons", Vector2.Zero);
-        var column = MenuLayout.Card(container, "Card", new Vector2(0f, ColumnY), new Vector2(500f, 640f));
+        // the help card stands at the top of the middle column, the assists' card under it, both as tall as the side cards together
+        var assistHeight = AssistCardHeight(AssistOptions.All.Count);
+        var helpHeight = SideCard.Y - assistHeight - ColumnGap;
+        var helpY = ColumnY + ((SideCard.Y - helpHeight) / 2f);
+        var column = MenuLayout.Card(container, "Card", new Vector2(0f, helpY), new Vector2(500f, helpHeight));
         column.BlocksTaps = false;
-        SceneKit.Text(container, "Heading", "Help", new Vector2(0f, ColumnY + 240f), new Vector2(440f, 80f), Theme.Heading, Theme.Slate, bold: true);
-        var levelsButton = SceneKit.Button(container, "LevelsHelp", "Playing the levels", new Vector2(0f, ColumnY + 110f), HelpButton);
-        var endlessButton = SceneKit.Button(container, "EndlessHelp", "Endless runs", new Vector2(0f, ColumnY - 20f), HelpButton, ButtonStyle.Secondary);
-        var chartButton = SceneKit.Button(container, "Chart", "Colour chart", new Vector2(0f, ColumnY - 150f), HelpButton, ButtonStyle.Ghost);
-        MenuLayout.Paragraph(container, "Hint", "Every mix the levels ask for", new Vector2(0f, ColumnY - 240f), new Vector2(440f, 50f),
+        var top = helpY + (helpHeight / 2f);
+        SceneKit.Text(container, "Heading", "Help", new Vector2(0f, top - 70f), new Vector2(440f, 80f), Theme.Heading, Theme.Slate, bold: true);
+        var levelsButton = SceneKit.Button(container, "LevelsHelp", "Playing the levels", new Vector2(0f, top - 185f), HelpButton);
+        var endlessButton = SceneKit.Button(container, "EndlessHelp", "Endless runs", new Vector2(0f, top - 305f), HelpButton, ButtonStyle.Secondary);
+        var chartButton = SceneKit.Button(container, "Chart", "Colour chart", new Vector2(0f, top - 425f), HelpButton, ButtonStyle.Ghost);
+        MenuLayout.Paragraph(container, "Hint", "Every mix the levels ask for", new Vector2(0f, top - 505f), new Vector2(440f, 50f),
             Theme.Small, Theme.SlateMuted);
+        var assists = BuildAssists(container, new Vector2(0f, ColumnY - (SideCard.Y / 2f) + (assistHeight / 2f)), assistHeight, out var assistCard);
 
-        var assist = BuildAssist(canvas);
+        var assist = BuildAssist(canvas, assistCard, assistHeight);
         var chart = ColorChartBuilder.Build(canvas, out var closeChart);
         SceneKit.ComingSoonToast(canvas);
 
@@ -97,15 +107,26 @@ public static partial class OptionsScene
         chartButton.AddListener(options.ShowChart);
         closeChart.AddListener(options.RemoveChart);
 
+        // a help card needs the whole reference width beside the column: on a narrower window it stands alone
+        SceneKit.Layout(container);
+        var shapes = manager.AddComponent<CardShapes>();
+        shapes.shapes = [.. levels.Shapes, .. endless.Shapes];
+        shapes.column = container;
+        shapes.fitted = [levels.Panel.GetComponent<UiLayout>()!, endless.Panel.GetComponent<UiLayout>()!];
+        shapes.wideFit = WideHelpFit;
+        shapes.narrowFit = NarrowHelpFit;
+
         var narrow = manager.AddComponent<NarrowCards>();
         narrow.cards = [container, symbols, settingsCard];
         narrow.tabs = tabs;
         narrow.tabRow = tabRow;
         narrow.selectedFace = Theme.Accent;
         narrow.idleFace = Theme.Slate;
+        narrow.narrowUnder = Canvas.ReferenceWidth;
 
         var own = manager.AddComponent<OptionSettings>();
         settings.Wire(own);
+        manager.AddComponent<AssistSettings>().toggles = assists;
         assist.Wire(own);
 
         var key = manager.AddComponent<BackKey>();
@@ -113,7 +134,18 @@ public static partial class OptionsScene
         key.closers = [closeChart, assist.Close, levels.Close, endless.Close];
     }
 
-    private sealed record Help(GameObject Panel, Button Close);
+    private sealed record Help(GameObject Panel, Button Close, CardShape[] Shapes);
+
+    /// <summary>The help card on a wide window: on the right, beside the stepped-aside button column.</summary>
+    private static readonly Vector2 HelpCard = new(1180f, 900f);
+    private static readonly Vector2 HelpAt = new(300f, -20f);
+
+    /// <summary>The help card on a narrower window: alone in the middle, narrower and taller.</summary>
+    private static readonly Vector2 NarrowHelpCard = new(740f, 1180f);
+
+    /// <summary>The box a help panel keeps on screen: the card and the column beside it, or the narrow card alone.</summary>
+    public static readonly Vector2 WideHelpFit = new(2f * (HelpAt.X + (HelpCard.X / 2f)), HelpCard.Y);
+    public static readonly Vector2 NarrowHelpFit = NarrowHelpCard;
 
     /// <summary>A help panel: a dimmed backdrop over the screen and a card on the right, beside the stepped-aside container.</summary>
     private static Help HelpPanel(GameObject canvas, string name, string heading, string first, string second, string tip)
@@ -124,19 +156,42 @@ public static partial class OptionsScene
         backdrop.Color = Theme.Backdrop;
         backdrop.Shape = ImageShape.Rectangle;
         backdrop.IsBackdrop = true;
+        SceneKit.Fit(panel, WideHelpFit);
 
-        var size = new Vector2(1180f, 900f);
-        var at = new Vector2(300f, -20f);
+        var size = HelpCard;
+        var at = HelpAt;
+        var n = NarrowHelpCard;
+        var top = n.Y / 2f;
+        var inner = n.X - 80f;
         var card = SceneKit.Image(panel, "Card", at, size, Theme.White, ImageShape.Rounded, 40f);
         card.Shadow = true;
-        SceneKit.Text(panel, "Heading", heading, at + new Vector2(0f, 350f), new Vector2(size.X - 80f, 90f), Theme.Heading, Theme.Slate, bold: true);
-        MenuLayout.Paragraph(panel, "Body1", first, at + new Vector2(0f, 190f), new Vector2(size.X - 140f, 200f), Theme.Body, Theme.SlateSoft, TextAlign.Left);
-        MenuLayout.Paragraph(panel, "Body2", second, at + new Vector2(0f, -25f), new Vector2(size.X - 140f, 220f), Theme.Body, Theme.SlateSoft, TextAlign.Left);
+        var head = SceneKit.Text(panel, "Heading", heading, at + new Vector2(0f, 350f), new Vector2(size.X - 80f, 90f), Theme.Heading, Theme.Slate, bold: true);
+        var body1 = MenuLayout.Paragraph(panel, "Body1", first, at + new Vector2(0f, 190f), new Vector2(size.X - 140f, 200f), Theme.Body, Theme.SlateSoft, TextAlign.Left);
+        var body2 = MenuLayout.Paragraph(panel, "Body2", second, at + new Vector2(0f, -25f), new Vector2(size.X - 140f, 220f), Theme.Body, Theme.SlateSoft, TextAlign.Left);
         var tipPill = SceneKit.Image(panel, "Tip", at + new Vector2(0f, -215f), new Vector2(size.X - 100f, 110f), Theme.Mist, ImageShape.Rounded, 24f);
         tipPill.BlocksTaps = false;
-        MenuLayout.Paragraph(tipPill.GameObject, "TipText", tip, Vector2.Zero, new Vector2(size.X - 150f, 100f), Theme.Small, Theme.Slate);
+        var tipText = MenuLayout.Paragraph(tipPill.GameObject, "TipText", tip, Vector2.Zero, new Vector2(size.X - 150f, 100f), Theme.Small, Theme.Slate);
         var close = SceneKit.Button(panel, "Close", "Close", at + new Vector2(0f, -355f), new Vector2(320f, 96f), ButtonStyle.Secondary);
-        return new Help(panel, close);
+        var face = close.GameObject.GetComponent<Image>()!;
+
+        // the narrow card, top down: heading, the two paragraphs, the tip and Close
+        CardShape Shape(UiRect r, Vector2 narrowAt, Vector2 narrowSize)
+        {
+            var p = r.Transform.LocalPosition;
+            return new CardShape(r, new Vector2(p.X, p.Y), r.Size, narrowAt, narrowSize);
+        }
+
+        CardShape[] shapes =
+        [
+            Shape(card, Vector2.Zero, n),
+            Shape(head, new Vector2(0f, top - 70f), new Vector2(inner, 90f)),
+            Shape(body1, new Vector2(0f, top - 290f), new Vector2(inner, 340f)),
+            Shape(body2, new Vector2(0f, top - 670f), new Vector2(inner, 380f)),
+            Shape(tipPill, new Vector2(0f, top - 950f), new Vector2(n.X - 60f, 140f)),
+            Shape(tipText, Vector2.Zero, new Vector2(n.X - 100f, 130f)),
+            Shape(face, new Vector2(0f, top - 1092f), face.Size),
+        ];
+        return new Help(panel, close, shapes);
     }
 
     /// <summary>The left card: the shape of each base colour, and how a mix shows both of its colours.</summary>

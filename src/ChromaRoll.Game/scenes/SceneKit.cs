@@ -143,10 +143,11 @@ public static class SceneKit
     }
 
     /// <summary>Where an object stands instead on a narrow (portrait) window.</summary>
-    public static UiLayout Narrow(GameObject go, Vector2 position)
+    public static UiLayout Narrow(GameObject go, Vector2 position, float under = UiViewport.NarrowWidth)
     {
         var l = Layout(go);
         l.NarrowPosition = position;
+        l.NarrowUnder = under;
         return l;
     }
 

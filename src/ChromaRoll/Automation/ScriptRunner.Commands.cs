@@ -24,7 +24,9 @@ public sealed partial class ScriptRunner
         _engine.Settings.SetInt(key, value);
         if (!_engine.Settings.Save())
             throw new ScriptCommandException(Inv($"{key} = {value} could not be saved: {_engine.Settings.LastSaveError}"));
-        return Inv($"{key} = {value} stored");
+        var kept = _engine.Settings.GetInt(key, value);
+        // progress never goes down: a lower value than the file's is saved as the file's
+        return kept == value ? Inv($"{key} = {value} stored") : Inv($"{key} = {value} stored; the file keeps the higher {kept}");
     }
 
     private string Load(int scene)

@@ -1,4 +1,5 @@
 using System.Runtime.InteropServices;
+using ChromaRoll.Engine;
 
 namespace ChromaRoll.Desktop;
 
@@ -11,7 +12,7 @@ namespace ChromaRoll.Desktop;
 public static unsafe class DisplayProbe
 {
     private const int Attempts = 10;
-    private const int PauseMilliseconds = 150;
+    private static readonly TimeSpan Pause = TimeSpan.FromMilliseconds(150);
 
     /// <summary>Opens a connection to the display, or returns null when there is none to be had.</summary>
     public static DisplayConnection? Open()
@@ -20,15 +21,10 @@ public static unsafe class DisplayProbe
         if (!DisplayCheck.HasDisplay()) return null;
         var x11 = !string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY"));
         var wayland = !string.IsNullOrEmpty(Environment.GetEnvironmentVariable("WAYLAND_DISPLAY"));
-        for (var attempt = 0; attempt < Attempts; attempt++)
-        {
-            if (attempt > 0) Thread.Sleep(PauseMilliseconds);
-            var held = (x11 ? Connect("libX11.so.6", "libX11.so", "XOpenDisplay", "XCloseDisplay", "X11 " + Environment.GetEnvironmentVariable("DISPLAY")) : null)
-                ?? (wayland ? Connect("libwayland-client.so.0", "libwayland-client.so", "wl_display_connect", "wl_display_disconnect", "Wayland " + Environment.GetEnvironmentVariable("WAYLAND_DISPLAY")) : null);
-            if (held is not null) return held;
-        }
-
-        return null;
+        return Polling.Until(
+            () => (x11 ? Connect("libX11.so.6", "libX11.so", "XOpenDisplay", "XCloseDisplay", "X11 " + Environment.GetEnvironmentVariable("DISPLAY")) : null)
+                ?? (wayland ? Connect("libwayland-client.so.0", "libwayland-client.so", "wl_display_connect", "wl_display_disconnect", "Wayland " + Environment.GetEnvironmentVariable("WAYLAND_DISPLAY")) : null),
+            Pause, Pause * (Attempts - 1));
     }
 
     private static DisplayConnection? Connect(string soname, string fallback, string connect, string disconnect, string name)

@@ -24,6 +24,7 @@ public sealed class RaylibWindow : IFrameDriver, IDisposable
     private readonly UiRenderer _ui;
     private readonly GameAudio _audio;
     private readonly EdgeFilter? _edges;
+    private readonly SaveNotice _saveNotice = new();
     private CanvasMapping _map;
     private readonly FramePacer _pacer = new();
     private bool _sceneChanged;
@@ -92,7 +93,7 @@ public sealed class RaylibWindow : IFrameDriver, IDisposable
 
         var engine = Engine;
         Raylib.SetTraceLogLevel(verboseLog ? TraceLogLevel.Info : TraceLogLevel.Error);
-        Raylib.SetWindowMinSize(320, 270);
+        Raylib.SetWindowMinSize(UiViewport.MinWindowWidth, UiViewport.MinWindowHeight);
         Raylib.SetExitKey(KeyboardKey.Null);
         Raylib.SetTargetFPS(MaxFps);
 
@@ -174,6 +175,7 @@ public sealed class RaylibWindow : IFrameDriver, IDisposable
         FollowOptions();
         _presentation.Update(Engine, Raylib.GetFrameTime());
         _audio.Update(Engine);
+        _saveNotice.Update(Engine.Settings, Raylib.GetFrameTime());
         if (_audio.Muted != PlayerOptions.Muted(Engine.Settings)) PlayerOptions.Store(Engine.Settings, SettingsKeys.SoundMuted, _audio.Muted); // the M key
 
         Raylib.BeginDrawing();
@@ -215,7 +217,9 @@ public sealed class RaylibWindow : IFrameDriver, IDisposable
     private void CollectTheOldScene()
     {
         _sceneChanged = false;
+#pragma warning disable RS0030 // the one forced collection: see above
         GC.Collect();
+#pragma warning restore RS0030
         SceneChangeCollections++;
     }
 
@@ -271,7 +275,11 @@ public sealed class RaylibWindow : IFrameDriver, IDisposable
         if (render.Draw3D && _scene.LastCamera is { } camera && Engine.ActiveScene is { } scene) _ui.DrawWorldLabels(scene, camera, _map);
         _ui.Draw(Engine.Ui, _map, _presentation);
         _presentation.DrawOverlay(_map, _fonts, _scene);
+        _saveNotice.Draw(_map, _fonts);
     }
+
+    /// <summary>The note about unsaved progress or a damaged settings file, as drawn this frame.</summary>
+    public SaveNotice SaveNotice => _saveNotice;
 
     /// <summary>The player's options, read every frame so that a change on the options screen applies at once.</summary>
     private void FollowOptions()

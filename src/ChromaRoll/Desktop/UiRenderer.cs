@@ -151,9 +151,9 @@ public sealed partial class UiRenderer : IDisposable
         var rect = ScreenRect(img, shift);
         if (Culled(rect, FaceReach(img, MathF.Max(0f, img.RingWidth)))) return;
         var radius = Radius(img.Shape, img.CornerRadius, img.Size) * img.LayoutScale;
-        if (img.Shadow) DrawShadow(rect, img.Shape, radius, color.A * fade);
-        if (img.RingWidth > 0f) DrawShape(ScreenRect(img, shift, img.RingWidth), img.Shape, radius + (img.RingWidth * img.LayoutScale), ColorConvert.ToRaylib(img.RingColor, fade));
-        DrawShape(rect, img.Shape, radius, ColorConvert.ToRaylib(color, fade));
+        if (img.Shadow) DrawShadow(Shadows, _map, rect, img.Shape, radius, color.A * fade);
+        if (img.RingWidth > 0f) DrawShape(_map, ScreenRect(img, shift, img.RingWidth), img.Shape, radius + (img.RingWidth * img.LayoutScale), ColorConvert.ToRaylib(img.RingColor, fade));
+        DrawShape(_map, rect, img.Shape, radius, ColorConvert.ToRaylib(color, fade));
         if (button is { HasFocus: true }) DrawFocusRing(img, img.Shape, radius, shift);
     }
 
@@ -163,30 +163,42 @@ public sealed partial class UiRenderer : IDisposable
         var shape = b.Style == ButtonStyle.Icon ? ImageShape.Circle : ImageShape.Rounded;
         var rect = ScreenRect(b, shift);
         if (Culled(rect, FaceReach(b, 0f))) return;
-        EngineColor color = b.Style switch
-        {
-            ButtonStyle.Primary => Accent,
-            ButtonStyle.Secondary => EngineColor.White,
-            ButtonStyle.Icon => Slate.WithAlpha(0.85f),
-            _ => EngineColor.White.WithAlpha(0.12f),
-        };
+        var color = DefaultFaceColor(b.Style);
         if (b.Interactable)
         {
             if (b.IsPressed) color = ColorConvert.Darken(color, PressDarken);
             else if (b.IsHovered) color = ColorConvert.Lighten(color, HoverLighten);
         }
 
-        if (b.Style != ButtonStyle.Ghost) DrawShadow(rect, shape, radius, color.A * fade * 0.6f);
-        DrawShape(rect, shape, radius, ColorConvert.ToRaylib(color, fade));
+        if (b.Style != ButtonStyle.Ghost) DrawShadow(Shadows, _map, rect, shape, radius, color.A * fade * 0.6f);
+        DrawShape(_map, rect, shape, radius, ColorConvert.ToRaylib(color, fade));
         if (b.HasFocus) DrawFocusRing(b, shape, radius, shift);
     }
 
-    private void DrawFocusRing(UiRect r, ImageShape shape, float radius, float shift)
+    /// <summary>The face of a button that has no image of its own, by its style.</summary>
+    public static EngineColor DefaultFaceColor(ButtonStyle style) => style switch
     {
-        const float gap = 6f;
-        const float width = 5f;
-        var rect = ScreenRect(r, shift, gap);
-        var thick = MathF.Max(2f, MathF.Round(_map.Pixels(width * r.LayoutScale)));
+        ButtonStyle.Primary => Accent,
+        ButtonStyle.Secondary => EngineColor.White,
+        ButtonStyle.Icon => Slate.WithAlpha(0.85f),
+        _ => EngineColor.White.WithAlpha(0.12f),
+    };
+
+    /// <summary>Gap between a focused element and its focus ring, and the ring's width, in canvas units (times its layout scale).</summary>
+    public const float FocusGap = 6f;
+    public const float FocusWidth = 5f;
+
+    private void DrawFocusRing(UiRect r, ImageShape shape, float radius, float shift) =>
+        DrawFocusRing(_map, ScreenRect(r, shift, FocusGap), shape, radius, r.LayoutScale);
+
+    /// <summary>
+    /// The keyboard focus ring around an element: <paramref name="rect"/> is its placement grown by
+    /// <see cref="FocusGap"/>, <paramref name="radius"/> its corner radius in canvas units.
+    /// </summary>
+    public static void DrawFocusRing(CanvasMapping map, Rectangle rect, ImageShape shape, float radius, float layoutScale)
+    {
+        const float gap = FocusGap;
+        var thick = MathF.Max(2f, MathF.Round(map.Pixels(FocusWidth * layoutScale)));
         var color = ColorConvert.ToRaylib(EngineColor.White);
         if (shape == ImageShape.Circle)
         {
@@ -197,26 +209,30 @@ public sealed partial class UiRenderer : IDisposable
             return;
         }
 
-        var px = _map.Pixels(radius + (gap * r.LayoutScale));
+        var px = map.Pixels(radius + (gap * layoutScale));
         Raylib.DrawRectangleRoundedLinesEx(rect, Roundness(rect, px), 0, thick, ColorConvert.ToRaylib(Accent));
         var outer = new Rectangle(rect.X - thick, rect.Y - thick, rect.Width + (thick * 2f), rect.Height + (thick * 2f));
         Raylib.DrawRectangleRoundedLinesEx(outer, Roundness(outer, px + thick), 0, MathF.Max(1f, thick * 0.6f), color);
     }
 
-    private void DrawJoystick(Joystick j, float fade)
+    private void DrawJoystick(Joystick j, float fade) =>
+        DrawJoystick(_map, j.CanvasCentre, j.CanvasSize, j.CanvasCentre + (new Vector2(j.KnobX, j.KnobY) * j.KnobRange), j.IsDragged, fade);
+
+    /// <summary>The on-screen stick: its base of <paramref name="size"/> around <paramref name="centre"/> and its knob at <paramref name="knobAt"/> (canvas points).</summary>
+    public static void DrawJoystick(CanvasMapping map, Vector2 centre, Vector2 size, Vector2 knobAt, bool dragged, float fade)
     {
-        var c = _map.ToScreen(j.CanvasCentre);
-        var size = j.CanvasSize;
-        var radius = _map.Pixels(MathF.Min(size.X, size.Y) / 2f);
+        var c = map.ToScreen(centre);
+        var radius = map.Pixels(MathF.Min(size.X, size.Y) / 2f);
         Raylib.DrawCircleV(c, radius, ColorConvert.ToRaylib(EngineColor.White.WithAlpha(0.16f), fade));
-        Raylib.DrawRing(c, radius - _map.Pixels(4f), radius, 0f, 360f, 72, ColorConvert.ToRaylib(EngineColor.White.WithAlpha(0.4f), fade));
-        var knob = _map.ToScreen(j.CanvasCentre + (new Vector2(j.KnobX, j.KnobY) * j.KnobRange));
+        Raylib.DrawRing(c, radius - map.Pixels(4f), radius, 0f, 360f, 72, ColorConvert.ToRaylib(EngineColor.White.WithAlpha(0.4f), fade));
+        var knob = map.ToScreen(knobAt);
         var knobRadius = radius * 0.42f;
-        Raylib.DrawCircleV(knob + new Vector2(0f, _map.Pixels(4f)), knobRadius, ColorConvert.ToRaylib(EngineColor.Black.WithAlpha(0.12f), fade));
-        Raylib.DrawCircleV(knob, knobRadius, ColorConvert.ToRaylib(EngineColor.White.WithAlpha(j.IsDragged ? 0.95f : 0.82f), fade));
+        Raylib.DrawCircleV(knob + new Vector2(0f, map.Pixels(4f)), knobRadius, ColorConvert.ToRaylib(EngineColor.Black.WithAlpha(0.12f), fade));
+        Raylib.DrawCircleV(knob, knobRadius, ColorConvert.ToRaylib(EngineColor.White.WithAlpha(dragged ? 0.95f : 0.82f), fade));
     }
 
-    private static float Radius(ImageShape shape, float cornerRadius, Vector2 size) => shape switch
+    /// <summary>The corner radius, in canvas units before the layout scale, that a face of this shape is drawn with.</summary>
+    public static float Radius(ImageShape shape, float cornerRadius, Vector2 size) => shape switch
     {
         ImageShape.Rectangle => 0f,
         ImageShape.Circle => MathF.Min(size.X, size.Y) / 2f,
@@ -229,7 +245,8 @@ public sealed partial class UiRenderer : IDisposable
         return side <= 0f ? 0f : Math.Clamp(radiusPixels * 2f / side, 0f, 1f);
     }
 
-    private void DrawShape(Rectangle rect, ImageShape shape, float radius, Raylib_cs.Color color)
+    /// <summary>A face filled in one colour: a rectangle, a disc, or a rectangle with corners of <paramref name="radius"/> canvas units.</summary>
+    public static void DrawShape(CanvasMapping map, Rectangle rect, ImageShape shape, float radius, Raylib_cs.Color color)
     {
         if (color.A == 0 || rect.Width <= 0f || rect.Height <= 0f) return;
         switch (shape)
@@ -242,7 +259,7 @@ public sealed partial class UiRenderer : IDisposable
                 Raylib.DrawCircleV(c, MathF.Min(rect.Width, rect.Height) / 2f, color);
                 break;
             default:
-                var px = _map.Pixels(radius);
+                var px = map.Pixels(radius);
                 if (px < 0.5f) Raylib.DrawRectangleRec(rect, color);
                 else Raylib.DrawRectangleRounded(rect, Roundness(rect, px), 0, color);
                 break;
@@ -253,16 +270,15 @@ public sealed partial class UiRenderer : IDisposable
     /// A soft shadow a little below the shape, fading out around it; small shapes get a tighter one than
     /// cards. Drawn from a blurred texture, so it covers its pixels once.
     /// </summary>
-    private void DrawShadow(Rectangle rect, ImageShape shape, float radius, float alpha)
+    public static void DrawShadow(ShadowTextures shadows, CanvasMapping map, Rectangle rect, ImageShape shape, float radius, float alpha)
     {
         if (alpha <= 0.01f) return;
-        var size = MathF.Min(rect.Width, rect.Height) / _map.Scale;
+        var size = MathF.Min(rect.Width, rect.Height) / map.Scale;
         var depth = Math.Clamp(size / 300f, 0.4f, 1f);
-        var offset = _map.Pixels(12f * depth);
-        var blur = _map.Pixels(21f * depth);
+        var offset = map.Pixels(12f * depth);
+        var blur = map.Pixels(21f * depth);
         var a = (byte)Math.Clamp((int)(alpha * 255f * 0.22f), 1, 255);
         var tint = new Raylib_cs.Color((byte)8, (byte)12, (byte)24, a);
-        var shadows = _shadows ??= new ShadowTextures();
         if (shape == ImageShape.Circle)
         {
             var c = new Vector2(rect.X + (rect.Width / 2f), rect.Y + (rect.Height / 2f) + offset);
@@ -271,10 +287,12 @@ public sealed partial class UiRenderer : IDisposable
         }
 
         // the rounded corners of the shape are inside the blur: pull the dark core in by the corner radius
-        var inset = MathF.Min(_map.Pixels(radius) * 0.5f, MathF.Min(rect.Width, rect.Height) / 2f);
+        var inset = MathF.Min(map.Pixels(radius) * 0.5f, MathF.Min(rect.Width, rect.Height) / 2f);
         var core = new Rectangle(rect.X + inset, rect.Y + inset + offset, rect.Width - (inset * 2f), rect.Height - (inset * 2f));
         shadows.DrawSquare(core, blur + inset, tint);
     }
+
+    private ShadowTextures Shadows => _shadows ??= new ShadowTextures();
 
     public void Dispose()
     {

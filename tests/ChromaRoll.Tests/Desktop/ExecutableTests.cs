@@ -62,23 +62,6 @@ public sealed class ExecutableTests
         Assert.Equal(DisplayCheck.NoDisplayMessage, (stdout + stderr).Trim());
     }
 
-    private static (int Code, string Stdout, string Stderr) RunGame(Action<IDictionary<string, string?>>? env, params string[] args)
-    {
-        var dll = Path.Combine(AppContext.BaseDirectory, "ChromaRoll.dll");
-        Assert.True(File.Exists(dll), $"the game is not built next to the tests: {dll}");
-        var start = new ProcessStartInfo("dotnet") { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
-        start.ArgumentList.Add(dll);
-        foreach (var a in args) start.ArgumentList.Add(a);
-        env?.Invoke(start.Environment);
-        using var p = Process.Start(start)!;
-        var stdout = p.StandardOutput.ReadToEndAsync();
-        var stderr = p.StandardError.ReadToEndAsync();
-        if (!p.WaitForExit(120_000))
-        {
-            p.Kill(entireProcessTree: true);
-            Assert.Fail("the game did not quit within two minutes");
-        }
-
-        return (p.ExitCode, stdout.Result, stderr.Result);
-    }
+    private static (int Code, string Stdout, string Stderr) RunGame(Action<IDictionary<string, string?>>? env, params string[] args) =>
+        GameProcess.Run(env, args);
 }

@@ -1,4 +1,3 @@
-using System.Diagnostics;
 using System.Text.Json;
 using ChromaRoll.Tests.Support;
 
@@ -15,47 +14,22 @@ public sealed class KeyboardSteeringTests
         var script = dir.File("hold.txt");
         File.WriteAllText(script, "pref Control 0\nload 4\nwait 5.5\ndump\n");
         var dump = dir.File("out.jsonl");
-        var start = new ProcessStartInfo("dotnet") { RedirectStandardError = true, RedirectStandardOutput = true, UseShellExecute = false };
-        foreach (var a in new[] { Path.Combine(AppContext.BaseDirectory, "ChromaRoll.dll"), "--script", script, "--dump", dump, "--data-dir", dir.Path })
-            start.ArgumentList.Add(a);
-        using var game = Process.Start(start)!;
-        var output = game.StandardOutput.ReadToEndAsync();
-        var errors = game.StandardError.ReadToEndAsync();
-        string? window = null;
-        try
+        int code;
+        string stdout, stderr;
+        using (var game = GameWindow.Open("--script", script, "--dump", dump, "--data-dir", dir.Path))
         {
-            window = Xdo("search", "--sync", "--onlyvisible", "--pid", game.Id.ToString(System.Globalization.CultureInfo.InvariantCulture), "--name", "^ChromaRoll$").Split('\n')[0].Trim();
-            Xdo("windowfocus", window);
-            Thread.Sleep(500); // let the window take the focus before the key goes down
-            Xdo("keydown", "--window", window, "Right");
-            Assert.True(game.WaitForExit(60_000), "the scripted run did not end");
-        }
-        finally
-        {
-            if (window is not null) Xdo("keyup", "Right");
-            if (!game.HasExited)
-            {
-                game.Kill(entireProcessTree: true);
-                game.WaitForExit(10_000); // the window is gone before the next window test looks for its own
-            }
+            game.WaitForOutput("2: load 4 ->", "the level did not load");
+            game.Focus();
+            game.Hold("Right");
+            (code, stdout, stderr) = game.WaitForExit();
         }
 
-        Assert.True(game.ExitCode == 0, $"exit {game.ExitCode}\n{output.Result}\n{errors.Result}");
+        Assert.True(code == 0, $"exit {code}\n{stdout}\n{stderr}");
         using var snapshot = JsonDocument.Parse(File.ReadLines(dump).Last());
         var ball = snapshot.RootElement.GetProperty("objects").EnumerateArray().First(o => o.GetProperty("name").GetString() == "Player");
         var x = ball.GetProperty("position")[0].GetSingle();
         var z = ball.GetProperty("position")[2].GetSingle();
         Assert.True(x > 2f, $"the ball is at x = {x}: the right arrow did not steer it right");
         Assert.True(z > 5f, $"the ball is at z = {z}: it did not roll");
-    }
-
-    private static string Xdo(params string[] args)
-    {
-        var start = new ProcessStartInfo("xdotool") { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
-        foreach (var a in args) start.ArgumentList.Add(a);
-        using var p = Process.Start(start)!;
-        var output = p.StandardOutput.ReadToEnd();
-        p.WaitForExit(30_000);
-        return output;
     }
 }

@@ -127,8 +127,8 @@ internal sealed class XServer : IDisposable
             var p = Process.Start(start)!;
             p.BeginErrorReadLine();
             p.BeginOutputReadLine();
-            var watch = Stopwatch.StartNew();
-            while (!File.Exists($"/tmp/.X11-unix/X{n}") && !p.HasExited && watch.Elapsed < TimeSpan.FromSeconds(15)) Thread.Sleep(50);
+            // the server says nothing when it is ready: its socket appears
+            Polling.Until(() => File.Exists($"/tmp/.X11-unix/X{n}") || p.HasExited ? "" : null, TimeSpan.FromMilliseconds(50), TimeSpan.FromSeconds(15));
             if (!p.HasExited && File.Exists($"/tmp/.X11-unix/X{n}")) return new XServer(p, $":{n}");
             if (!p.HasExited) p.Kill();
             p.Dispose();

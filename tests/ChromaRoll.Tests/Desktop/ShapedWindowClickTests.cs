@@ -1,5 +1,3 @@
-using System.Diagnostics;
-using System.Globalization;
 using ChromaRoll.Desktop;
 using ChromaRoll.Engine;
 using ChromaRoll.Game;
@@ -35,68 +33,22 @@ public sealed class ShapedWindowClickTests
         Assert.True(Math.Abs(mode.X - map.ToScreen(new System.Numerics.Vector2(-350f, 60f)).X) > 50f);
 
         using var dir = new TempFolder();
-        var start = new ProcessStartInfo("dotnet") { RedirectStandardError = true, RedirectStandardOutput = true, UseShellExecute = false };
-        foreach (var a in new[] { Path.Combine(AppContext.BaseDirectory, "ChromaRoll.dll"), "--data-dir", dir.Path, "--scene", "3", "--frames", "3000", "--log-console" })
-            start.ArgumentList.Add(a);
-        using var game = Process.Start(start)!;
-        var levelStarted = new ManualResetEventSlim();
-        game.ErrorDataReceived += (_, e) =>
-        {
-            // the level's movement script writes this line as the level starts
-            if (e.Data is not null && e.Data.StartsWith("coontrol", StringComparison.Ordinal)) levelStarted.Set();
-        };
-        game.BeginErrorReadLine();
-        game.BeginOutputReadLine();
-        try
-        {
-            var window = Xdotool("search", "--sync", "--onlyvisible", "--pid", game.Id.ToString(CultureInfo.InvariantCulture), "--name", "^ChromaRoll$").Split('\n')[0].Trim();
-            Xdotool("windowsize", "--sync", window, Width.ToString(CultureInfo.InvariantCulture), Height.ToString(CultureInfo.InvariantCulture));
-            Thread.Sleep(1500); // the window draws a few frames at its new size
+        using var game = GameWindow.Open("--data-dir", dir.Path, "--scene", "3", "--script", GameWindow.TickScript(dir, 60), "--log-console");
+        game.AfterTicks("the level selector did not run");
+        game.Resize(Width, Height);
+        game.AfterTicks("the window did not take its new size"); // a whole frame at the new size
 
-            Click(window, mode);
-            Thread.Sleep(1000); // the panel eases in
-            Click(window, card);
+        game.Click(mode.X, mode.Y);
+        game.AfterTicks("the mode card's click was not handled"); // the levels panel is open before the next click
+        game.Click(card.X, card.Y);
 
-            Assert.True(levelStarted.Wait(TimeSpan.FromSeconds(30)), "the RYB level did not start");
-        }
-        finally
-        {
-            if (!game.HasExited)
-            {
-                game.Kill(entireProcessTree: true);
-                game.WaitForExit(10_000);
-            }
-        }
+        // the level's movement script writes this line as the level starts
+        game.WaitForLog("coontrol", "the RYB level did not start");
     }
 
     private static (float X, float Y) Centre(UiRect r, CanvasMapping map)
     {
         var rect = UiRenderer.Placement(r, map);
         return (rect.X + (rect.Width / 2f), rect.Y + (rect.Height / 2f));
-    }
-
-    private static void Click(string window, (float X, float Y) at)
-    {
-        Xdotool("mousemove", "--window", window, ((int)at.X).ToString(CultureInfo.InvariantCulture), ((int)at.Y).ToString(CultureInfo.InvariantCulture));
-        Thread.Sleep(200);
-        Xdotool("mousedown", "1");
-        Thread.Sleep(120);
-        Xdotool("mouseup", "1");
-    }
-
-    private static string Xdotool(params string[] args)
-    {
-        var start = new ProcessStartInfo("xdotool") { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
-        foreach (var a in args) start.ArgumentList.Add(a);
-        using var p = Process.Start(start)!;
-        var output = p.StandardOutput.ReadToEnd();
-        if (!p.WaitForExit(30_000))
-        {
-            p.Kill();
-            Assert.Fail("xdotool " + string.Join(' ', args) + " did not finish");
-        }
-
-        Assert.True(p.ExitCode == 0, $"xdotool {string.Join(' ', args)} failed: {p.StandardError.ReadToEnd()}");
-        return output;
     }
 }

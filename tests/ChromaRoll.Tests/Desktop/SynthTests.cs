@@ -77,6 +77,132 @@ public sealed class SynthTests
         Assert.True(MathF.Abs(s[0] - s[^1]) <= biggestStep + 0.01f, $"{name}: jump {s[0] - s[^1]} at the loop point");
     }
 
+    public static TheoryData<string, bool> EverySound()
+    {
+        var all = new TheoryData<string, bool>();
+        foreach (var name in new[] { "chime", "thud", "tick", "go", "win", "lost", "click", "hover" }) all.Add(name, false);
+        foreach (var name in new[] { "roll", "menu music", "level music" }) all.Add(name, true);
+        return all;
+    }
+
+    [Theory]
+    [MemberData(nameof(EverySound))]
+    public void No_generated_sound_has_a_step_from_its_start_to_its_end(string name, bool loop)
+    {
+        var step = SoundCheck.WorstStep(Make(name), loop);
+        Assert.True(step is null, $"{name}: {step}");
+    }
+
+    [Fact]
+    public void No_chime_of_the_scale_has_a_step()
+    {
+        for (var i = 0; i < GameAudio.ChimeSteps; i++)
+        {
+            var step = SoundCheck.WorstStep(Synth.Chime(Synth.ChimePitch(i)), loop: false);
+            Assert.True(step is null, $"chime {i}: {step}");
+        }
+    }
+
+    private static float[] Tone(float hz, float seconds, float phase, float gain = 0.5f)
+    {
+        var buf = new float[(int)(seconds * Synth.Rate)];
+        for (var i = 0; i < buf.Length; i++) buf[i] = gain * MathF.Sin((2f * MathF.PI * hz * i / Synth.Rate) + phase);
+        return buf;
+    }
+
+    [Fact]
+    public void The_step_scan_finds_a_tone_that_starts_or_stops_on_a_step_and_passes_it_once_faded()
+    {
+        // starting at the crest jumps from silence to half scale in one sample
+        var crest = Tone(440f, 0.2f, MathF.PI / 2f);
+        Assert.Equal(0, SoundCheck.WorstStep(crest, loop: false)?.Index);
+        // a tone cut off mid-wave drops to silence in one sample at its end
+        var cut = Tone(440f, 0.2f, 0f);
+        var cutAt = (int)(0.1f * Synth.Rate) + 7;
+        Array.Clear(cut, cutAt, cut.Length - cutAt);
+        Assert.Equal(cutAt, SoundCheck.WorstStep(cut, loop: false)?.Index);
+        // the same tones with short fades are clean
+        Assert.Null(SoundCheck.WorstStep(Synth.Fade(Tone(440f, 0.2f, MathF.PI / 2f), 0.003f, 0.01f), loop: false));
+        Assert.Null(SoundCheck.WorstStep(Tone(440f, 0.2f, 0f, 0.001f), loop: false)); // too quiet to hear
+    }
+
+    [Fact]
+    public void The_step_scan_hears_a_loop_joined_to_itself()
+    {
+        // a whole number of waves joins smoothly; half a wave more jumps at the join
+        var whole = Tone(440f, 0.1f, 0f);
+        Assert.Null(SoundCheck.WorstStep(whole, loop: true));
+        var ragged = Tone(440f, 0.1f + (0.25f / 440f), 0f);
+        Assert.Equal(0, SoundCheck.WorstStep(ragged, loop: true)?.Index);
+        // as a one-shot the same whole waves step at both ends only where they are not at silence
+        Assert.Null(SoundCheck.WorstStep(whole, loop: false));
+    }
+
+    public static TheoryData<string> PlayCues() => ["chime", "thud", "tick", "go", "win", "lost"];
+
+    [Theory]
+    [MemberData(nameof(PlayCues))]
+    public void The_music_and_the_rumble_sit_at_least_12_dB_under_every_cue(string cue)
+    {
+        var heard = SoundCheck.Levels(Make(cue)).LoudestDb;
+        foreach (var bed in new[] { "menu music", "level music" })
+        {
+            var music = SoundCheck.Levels(Make(bed)).At(SoundMix.Music).LoudestDb;
+            Assert.True(heard - music >= 12f, $"{cue} at {heard:F1} dBFS is only {heard - music:F1} dB over the {bed}");
+        }
+
+        var roll = SoundCheck.Levels(Make("roll")).At(SoundMix.RollLoudest).LoudestDb;
+        Assert.True(heard - roll >= 12f, $"{cue} at {heard:F1} dBFS is only {heard - roll:F1} dB over the rumble at its loudest");
+    }
+
+    [Fact]
+    public void A_button_click_peaks_12_dB_over_the_music()
+    {
+        // a click is over in a few milliseconds: its peak is what is heard
+        var click = SoundCheck.Levels(Make("click")).PeakDb;
+        var music = Math.Max(SoundCheck.Levels(Make("menu music")).PeakDb, SoundCheck.Levels(Make("level music")).PeakDb) + SoundCheck.Db(SoundMix.Music);
+        Assert.True(click - music >= 12f, $"the click peaks at {click:F1} dBFS, the music at {music:F1} dBFS");
+    }
+
+    [Fact]
+    public void The_countdown_tick_is_about_as_loud_as_a_right_hit()
+    {
+        var tick = SoundCheck.Levels(Make("tick")).LoudestDb;
+        var chime = SoundCheck.Levels(Make("chime")).LoudestDb;
+        Assert.True(tick >= chime - 1.5f, $"the tick ({tick:F1} dBFS) is lost beside the chime ({chime:F1} dBFS)");
+    }
+
+    [Fact]
+    public void A_level_moves_to_its_target_in_small_steps_and_then_stays()
+    {
+        var v = 0f;
+        var frames = 0;
+        while (v < SoundMix.Music && frames < 1000)
+        {
+            var next = SoundMix.Toward(v, SoundMix.Music, 1f / 60f);
+            Assert.InRange(next - v, 0f, (1f / 60f / SoundMix.RampSeconds) + 1e-6f);
+            v = next;
+            frames++;
+        }
+
+        Assert.Equal(SoundMix.Music, v);
+        Assert.InRange(frames, 2, 60);
+        Assert.Equal(SoundMix.Music, SoundMix.Toward(v, SoundMix.Music, 1f / 60f));
+        Assert.Equal(0.5f, SoundMix.Toward(0.5f, 0f, float.NaN)); // a broken frame time changes nothing
+    }
+
+    [Fact]
+    public void Levels_are_measured_against_full_scale()
+    {
+        var full = Tone(1000f, 0.5f, 0f, 1f);
+        var l = SoundCheck.Levels(full);
+        Assert.Equal(0f, l.PeakDb, 0.05f);
+        Assert.Equal(-3.01f, l.RmsDb, 0.05f); // a sine's RMS is its peak over the square root of two
+        Assert.Equal(-3.01f, l.LoudestDb, 0.1f);
+        Assert.Equal(-6.02f - 3.01f, l.At(0.5f).RmsDb, 0.05f);
+        Assert.Equal(float.NegativeInfinity, SoundCheck.Levels(new float[100]).PeakDb);
+    }
+
     [Fact]
     public void The_chime_climbs_with_every_colour_of_a_chain()
     {
@@ -128,7 +254,7 @@ public sealed class SynthTests
     {
         var (volume, pitch) = GameAudio.RollMix(velocity);
         Assert.Equal(audible, volume > 0f);
-        Assert.InRange(volume, 0f, 0.25f);
+        Assert.InRange(volume, 0f, SoundMix.RollLoudest);
         Assert.InRange(pitch, 0.5f, 2f);
     }
 

@@ -1,5 +1,3 @@
-using System.Diagnostics;
-using System.Globalization;
 using System.Text.Json;
 using ChromaRoll.Tests.Support;
 
@@ -21,30 +19,17 @@ public sealed class TutorialHintKeyTests
         var script = dir.File("hint.txt");
         File.WriteAllText(script, "pref Control 0\nload 12\nwait 9\ndump\n");
         var dump = dir.File("out.jsonl");
-        var start = new ProcessStartInfo("dotnet") { RedirectStandardError = true, RedirectStandardOutput = true, UseShellExecute = false };
-        foreach (var a in new[] { Path.Combine(AppContext.BaseDirectory, "ChromaRoll.dll"), "--script", script, "--dump", dump, "--data-dir", dir.Path })
-            start.ArgumentList.Add(a);
-        using var game = Process.Start(start)!;
-        var output = game.StandardOutput.ReadToEndAsync();
-        var errors = game.StandardError.ReadToEndAsync();
-        try
+        int code;
+        string stdout, stderr;
+        using (var game = GameWindow.Open("--script", script, "--dump", dump, "--data-dir", dir.Path))
         {
-            var window = Xdo("search", "--sync", "--onlyvisible", "--pid", game.Id.ToString(CultureInfo.InvariantCulture), "--name", "^ChromaRoll$").Split('\n')[0].Trim();
-            Xdo("windowfocus", window);
-            Thread.Sleep(1000); // the window has the focus and the tutorial's scene is up before the key goes down
-            Xdo("key", "--window", window, key);
-            Assert.True(game.WaitForExit(60_000), "the scripted run did not end");
-        }
-        finally
-        {
-            if (!game.HasExited)
-            {
-                game.Kill(entireProcessTree: true);
-                game.WaitForExit(10_000); // the window is gone before the next window test looks for its own
-            }
+            game.WaitForOutput("2: load 12 ->", "the tutorial did not load");
+            game.Focus();
+            game.Tap(key);
+            (code, stdout, stderr) = game.WaitForExit();
         }
 
-        Assert.True(game.ExitCode == 0, $"exit {game.ExitCode}\n{output.Result}\n{errors.Result}");
+        Assert.True(code == 0, $"exit {code}\n{stdout}\n{stderr}");
         using var snapshot = JsonDocument.Parse(File.ReadLines(dump).Last());
         var objects = snapshot.RootElement.GetProperty("objects").EnumerateArray().ToList();
         // the hint holds the time scale at 0 and the countdown on 3: a ball that has rolled means the key closed it
@@ -54,15 +39,5 @@ public sealed class TutorialHintKeyTests
         Assert.True(z > 2f, $"the ball is at z = {z}: {key} did not close the opening hint");
         Assert.False(objects.First(o => o.GetProperty("path").GetString() == "Canvas/PausePanel").GetProperty("active").GetBoolean(),
             $"{key} paused the game instead");
-    }
-
-    private static string Xdo(params string[] args)
-    {
-        var start = new ProcessStartInfo("xdotool") { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
-        foreach (var a in args) start.ArgumentList.Add(a);
-        using var p = Process.Start(start)!;
-        var output = p.StandardOutput.ReadToEnd();
-        p.WaitForExit(30_000);
-        return output;
     }
 }

@@ -45,4 +45,21 @@ public class FrameRateLineTests
         Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
         Assert.Same(rates.For(deltas[^1]), first);
     }
+
+    [Fact]
+    public void Rates_of_a_window_without_its_frame_cap_are_written_without_building_strings()
+    {
+        var rates = new FrameRateLine();
+        using var log = new ChromaRoll.Engine.DevLog();
+        var deltas = Enumerable.Range(0, 500).Select(i => 1f / (130f + (i * 1.37f))).ToArray();
+        rates.WriteTo(log, deltas[0]);
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        foreach (var d in deltas) rates.WriteTo(log, d);
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+
+        log.Capture = true;
+        rates.WriteTo(log, 1f / 250f);
+        rates.WriteTo(log, 0.0013f);
+        Assert.Equal(["250", "769.2"], log.TakeCaptured());
+    }
 }

@@ -97,6 +97,37 @@ public class HighScoreTests
         Assert.Equal(stored, f.Keeper.highscore); // the best read at scene start is not raised by the run
     }
 
+    [Theory]
+    [InlineData(SceneIndex.EndlessMode1, SettingsKeys.HighScoreMode1)]
+    [InlineData(SceneIndex.EndlessMode3, SettingsKeys.HighScoreMode3)]
+    public void With_dealt_rows_on_the_best_is_read_and_kept_under_a_key_of_its_own(int scene, string key)
+    {
+        var dealt = key + SettingsKeys.HighScoreDealtSuffix;
+        using var f = new Fixture(scene, s =>
+        {
+            s.SetInt(SettingsKeys.AssistDealtRows, 1);
+            s.SetInt(key, 50);
+            s.SetInt(dealt, 4);
+        });
+        f.SetScore(6);
+        f.Host.Frame();
+        Assert.Equal(Shown(6), f.Keeper.highscoreText.Value); // above the dealt best, far below the plain one
+        Assert.Equal(6, f.Settings.GetInt(dealt, -1));
+        Assert.Equal(50, f.Settings.GetInt(key, -1));
+        Assert.Equal("HighScore_Mode" + (scene - SceneIndex.EndlessMode1 + 1) + "_DealtRows", dealt);
+    }
+
+    [Fact]
+    public void With_dealt_rows_off_a_dealt_best_is_neither_shown_nor_touched()
+    {
+        using var f = new Fixture(SceneIndex.EndlessMode2, s => s.SetInt(SettingsKeys.HighScoreMode2 + SettingsKeys.HighScoreDealtSuffix, 90));
+        f.SetScore(3);
+        f.Host.Frame();
+        Assert.Equal(Shown(3), f.Keeper.highscoreText.Value);
+        Assert.Equal(3, f.Settings.GetInt(SettingsKeys.HighScoreMode2, -1));
+        Assert.Equal(90, f.Settings.GetInt(SettingsKeys.HighScoreMode2 + SettingsKeys.HighScoreDealtSuffix, -1));
+    }
+
     [Fact]
     public void A_rising_score_writes_the_store_once_per_new_best_however_many_frames_it_stays_ahead()
     {

@@ -44,9 +44,11 @@ public class DevLogFailureTests
         Assert.StartsWith("ChromaRoll: the log file ", line, StringComparison.Ordinal);
         Assert.EndsWith("the game goes on without a log file", line.TrimEnd(), StringComparison.Ordinal);
         Assert.NotNull(log.FileProblem);
-        // the game's own use of the log goes on: counting and the automation's capture
+        // the game's own use of the log goes on: counting and the automation's capture, which keeps a bounded number
         Assert.Equal(20_002, log.LineCount);
-        Assert.Equal(20_002, log.TakeCaptured().Count);
+        var captured = log.TakeCaptured();
+        Assert.Equal(DevLog.CapturedKept + 1, captured.Count);
+        Assert.Equal("(10002 more log lines since the last snapshot are in the log file only)", captured[^1]);
     }
 
     [Fact]

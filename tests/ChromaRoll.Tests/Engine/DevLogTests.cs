@@ -43,4 +43,24 @@ public class DevLogTests
         Assert.Equal(["a", "b"], log.TakeCaptured());
         Assert.Empty(log.TakeCaptured());
     }
+
+    [Fact]
+    public void Launches_in_the_same_millisecond_each_get_a_log_file_of_their_own()
+    {
+        using var dir = new TempFolder();
+        for (var round = 0; round < 20; round++)
+        {
+            var logs = new DevLog[4];
+            using var start = new Barrier(logs.Length);
+            Parallel.For(0, logs.Length, new ParallelOptions { MaxDegreeOfParallelism = logs.Length }, i =>
+            {
+                start.SignalAndWait();
+                logs[i] = DevLog.Open(dir.Path, console: false, TextWriter.Null);
+            });
+
+            Assert.All(logs, l => Assert.Null(l.FileProblem));
+            Assert.Equal(logs.Length, logs.Select(l => l.FilePath).Distinct().Count());
+            foreach (var l in logs) l.Dispose();
+        }
+    }
 }

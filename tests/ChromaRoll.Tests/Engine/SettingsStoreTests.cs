@@ -70,9 +70,6 @@ public class SettingsStoreTests
     [Theory]
     [InlineData("{ not json")]
     [InlineData("[1, 2, 3]")]
-    [InlineData("{\"Control\": \"two\"}")]
-    [InlineData("{\"Control\": 1.5}")]
-    [InlineData("{\"Control\": 99999999999}")]
     [InlineData("")]
     public void A_corrupt_file_is_kept_aside_and_play_starts_from_defaults(string content)
     {

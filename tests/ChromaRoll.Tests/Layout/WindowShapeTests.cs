@@ -17,6 +17,9 @@ public sealed class WindowShapeTests
     // portrait, 16:9, 21:9, 4:3, and fullscreen on a portrait and an ultra-wide monitor
     public static readonly TheoryData<int, int> Windows = new() { { 400, 700 }, { 1280, 720 }, { 2560, 1080 }, { 1024, 768 }, { 1080, 1920 }, { 3440, 1440 } };
 
+    /// <summary>The window shapes every panel is held to: portrait, small and large landscape, ultra-wide and the smallest asked for.</summary>
+    private static readonly (int W, int H)[] PanelWindows = [(400, 700), (800, 600), (1024, 768), (1280, 720), (1920, 1080), (2560, 1080), (320, 270)];
+
     private static readonly string[] HudParts = ["Canvas/Hud/ScorePanel", "Canvas/Hud/StatusPanel", "Canvas/Hud/Target", "Canvas/Hud/TargetTag", "Canvas/Hud/Pause"];
 
     /// <summary>Screens by scene and the panels to open on them (null: the screen itself).</summary>
@@ -37,7 +40,7 @@ public sealed class WindowShapeTests
         // every other scene of the build as it opens, so a screen added later is held to the same rules
         var others = new GameSceneCatalogue().BuiltIndices.Where(i => screens.All(s => s.Scene != i)).Select(i => (i, (string?)null));
         var data = new TheoryData<int, int, int, string?>();
-        foreach (var (w, h) in new[] { (400, 700), (1280, 720), (2560, 1080) })
+        foreach (var (w, h) in PanelWindows)
         {
             foreach (var (scene, panel) in screens.Concat(others)) data.Add(w, h, scene, panel);
         }
@@ -47,6 +50,121 @@ public sealed class WindowShapeTests
         data.Add(400, 700, SceneIndex.Options, OptionsScene.TabsPath + "/Settings");
 
         return data;
+    }
+
+    /// <summary>The ad overlay, opened over a level: a rewarded or an interstitial ad.</summary>
+    public const string RewardedAd = "ad:rewarded";
+    public const string InterstitialAd = "ad:interstitial";
+
+    /// <summary>Every panel of every built scene: each level's restart, final, won and pause panels and chart, the menus' charts and help panels, both ads.</summary>
+    public static readonly TheoryData<int, int, int, string> EveryPanel = BuildPanels();
+
+    private static TheoryData<int, int, int, string> BuildPanels()
+    {
+        var panels = new List<(int Scene, string Panel)>
+        {
+            (SceneIndex.LevelSelector, LevelSelectorScene.ChartButtonPath), (SceneIndex.Options, OptionsScene.ChartButtonPath),
+            (SceneIndex.Options, OptionsScene.LevelsHelpPath), (SceneIndex.Options, OptionsScene.EndlessHelpPath),
+            (SceneIndex.RybLevel, RewardedAd), (SceneIndex.RybLevel, InterstitialAd),
+        };
+        foreach (var scene in new GameSceneCatalogue().BuiltIndices)
+        {
+            using var run = new GameRun(scene);
+            foreach (var p in new[] { "Canvas/RestartPanel", "Canvas/FinalPanel", "Canvas/GameWonPanel", "Canvas/PausePanel", "Canvas/ColorChart" })
+            {
+                if (run.Scene.FindPath(p) is not null && scene is not SceneIndex.Options and not SceneIndex.LevelSelector) panels.Add((scene, p));
+            }
+        }
+
+        var data = new TheoryData<int, int, int, string>();
+        foreach (var (w, h) in PanelWindows)
+        {
+            foreach (var (scene, panel) in panels) data.Add(w, h, scene, panel);
+        }
+
+        return data;
+    }
+
+    [Theory]
+    [MemberData(nameof(EveryPanel))]
+    public void Every_panel_s_text_is_readable(int w, int h, int scene, string panel)
+    {
+        (w, h) = UiViewport.WindowFor(w, h);
+        using var run = Shaped(scene, w, h, panel);
+        var map = CanvasMapping.ForWindow(w, h);
+        var texts = PanelParts(run, panel).OfType<Text>().Where(t => t.Enabled && t.Value.Length > 0).ToList();
+        Assert.NotEmpty(texts);
+        foreach (var t in texts)
+        {
+            var px = MathF.Round(map.Pixels(t.FontSize * t.LayoutScale));
+            Assert.True(px >= UiViewport.MinTextPixels, $"{t.GameObject.Path} \"{t.Value}\" is {px} px at {w}x{h}");
+        }
+    }
+
+    [Theory]
+    [MemberData(nameof(EveryPanel))]
+    public void Every_panel_stands_inside_the_window_with_its_text_on_its_card(int w, int h, int scene, string panel)
+    {
+        (w, h) = UiViewport.WindowFor(w, h);
+        using var run = Shaped(scene, w, h, panel);
+        var map = CanvasMapping.ForWindow(w, h);
+        var parts = PanelParts(run, panel).ToList();
+        var card = Drawn(parts.OfType<Image>().First(i => i.GameObject.Name == "Card"), map);
+        Inside(card, w, h, panel + " card");
+        foreach (var r in parts.Where(r => r.Enabled && r is not Image { IsBackdrop: true } && r.GameObject.Name != "Card"))
+        {
+            if (r is Text { Value.Length: 0 }) continue;
+            var d = Drawn(r, map);
+            Inside(d, w, h, r.GameObject.Path);
+            Assert.True(d.Left >= card.Left - 0.5f && d.Right <= card.Right + 0.5f && d.Top >= card.Top - 0.5f && d.Bottom <= card.Bottom + 0.5f,
+                $"{r.GameObject.Path} {d} runs past its card {card} at {w}x{h}");
+        }
+    }
+
+    [Theory]
+    [MemberData(nameof(EveryPanel))]
+    public void Every_panel_s_buttons_are_found_by_clicks(int w, int h, int scene, string panel)
+    {
+        (w, h) = UiViewport.WindowFor(w, h);
+        using var run = Shaped(scene, w, h, panel);
+        var map = CanvasMapping.ForWindow(w, h);
+        var buttons = PanelParts(run, panel).OfType<Button>().Where(b => b.Interactable && b.GameObject.ActiveInHierarchy).ToList();
+        Assert.NotEmpty(buttons);
+        foreach (var b in buttons)
+        {
+            var r = Drawn(b, map);
+            Inside(r, w, h, b.GameObject.Path);
+            foreach (var (fx, fy) in new[] { (0.1f, 0.1f), (0.9f, 0.1f), (0.1f, 0.9f), (0.9f, 0.9f), (0.5f, 0.5f) })
+            {
+                var pixel = new Vector2(r.Left + ((r.Right - r.Left) * fx), r.Top + ((r.Bottom - r.Top) * fy));
+                run.Host.Input.Pointer = map.ToCanvas(pixel);
+                run.Host.Frame();
+                var found = panel.StartsWith("ad:", StringComparison.Ordinal) ? (b.Contains(map.ToCanvas(pixel)) ? b : null) : run.Engine.Ui.TopUnderPointer;
+                Assert.True(found == b, $"a click at {pixel} on {b.GameObject.Path} finds {found?.GameObject.Path ?? "nothing"} at {w}x{h}");
+            }
+        }
+
+        if (panel.StartsWith("ad:", StringComparison.Ordinal))
+        {
+            // a mouse-only player closes the ad with a click on Close
+            var close = Drawn(run.Engine.Ads.Overlay.CloseButton, map);
+            run.Host.Input.Pointer = map.ToCanvas(new Vector2((close.Left + close.Right) / 2f, (close.Top + close.Bottom) / 2f));
+            run.Host.Input.PointerDown = true;
+            run.Host.Input.Press();
+            run.Host.Frame();
+            run.Host.Input.PointerDown = false;
+            run.Host.Input.Release();
+            run.Host.Frame();
+            Assert.False(run.Engine.Ads.IsShowing, $"a click on Close leaves the ad open at {w}x{h}");
+        }
+    }
+
+    /// <summary>What the panel draws: the ad overlay's card, or the panel's own elements (on the opened modal).</summary>
+    private static IEnumerable<UiRect> PanelParts(GameRun run, string panel)
+    {
+        if (panel.StartsWith("ad:", StringComparison.Ordinal)) return run.Engine.Ads.Overlay.DrawOrder;
+        var modal = Modal(run) ?? throw new InvalidOperationException($"{panel} opened no panel");
+        return run.Engine.Ui.DrawOrder.Where(r => r.IsLive && (r.GameObject == modal || r.GameObject.Path.StartsWith(modal.Path + "/", StringComparison.Ordinal)));
     }
 
     [Theory]
@@ -87,6 +205,7 @@ public sealed class WindowShapeTests
     [MemberData(nameof(Screens))]
     public void No_text_is_drawn_below_the_readable_size(int w, int h, int scene, string? panel)
     {
+        (w, h) = UiViewport.WindowFor(w, h);
         using var run = Shaped(scene, w, h, panel);
         var map = CanvasMapping.ForWindow(w, h);
         var texts = Shown(run).OfType<Text>().Where(t => t.Enabled && t.Value.Length > 0).ToList();
@@ -102,6 +221,7 @@ public sealed class WindowShapeTests
     [MemberData(nameof(Screens))]
     public void Wrapped_text_runs_inside_the_window_and_its_card(int w, int h, int scene, string? panel)
     {
+        (w, h) = UiViewport.WindowFor(w, h);
         // a wrapped text fills its box to the width, so a box past the edge is text cut off
         using var run = Shaped(scene, w, h, panel);
         var map = CanvasMapping.ForWindow(w, h);
@@ -121,6 +241,7 @@ public sealed class WindowShapeTests
     [MemberData(nameof(Screens))]
     public void Every_button_is_in_the_window_where_a_click_finds_it(int w, int h, int scene, string? panel)
     {
+        (w, h) = UiViewport.WindowFor(w, h);
         using var run = Shaped(scene, w, h, panel);
         var map = CanvasMapping.ForWindow(w, h);
         var modal = Modal(run);
@@ -261,7 +382,16 @@ public sealed class WindowShapeTests
         var run = new GameRun(scene);
         run.Engine.Ui.Viewport = CanvasMapping.ForWindow(w, h).Viewport;
         run.Host.RunFrames(3);
-        if (panel is not null)
+        if (panel is RewardedAd or InterstitialAd)
+        {
+            var ads = run.Engine.Ads;
+            AdUnit ad = panel == RewardedAd ? ads.CreateRewarded("layout") : ads.CreateInterstitial("layout");
+            ad.LoadAd(new AdRequest());
+            Assert.True(run.Host.RunUntil(ad.IsLoaded, 600));
+            ad.Show();
+            Assert.True(run.Host.RunUntil(() => ads.Overlay.CanClose, 600)); // Close enabled, the card as a player closes it
+        }
+        else if (panel is not null)
         {
             var go = run.Object(panel);
             if (go.GetComponent<Button>() is { } opener) run.Tap(opener);

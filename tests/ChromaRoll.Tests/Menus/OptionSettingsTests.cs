@@ -18,6 +18,7 @@ public sealed class OptionSettingsTests
         { OptionsScene.FullscreenPath, SettingsKeys.Fullscreen, [1, 0, 1], ["On", "Off", "On"] },
         { OptionsScene.VolumeDownPath, SettingsKeys.SoundVolume, [7, 6, 5], ["7", "6", "5"] },
         { OptionsScene.VolumeUpPath, SettingsKeys.SoundVolume, [9, 10], ["9", "10"] },
+        { OptionsScene.AssistValuePath(AssistOptions.DealtRows), SettingsKeys.AssistDealtRows, [1, 0, 1], ["On", "Off", "On"] },
     };
 
     private static GameEngine Launch(string dir)
@@ -76,6 +77,7 @@ public sealed class OptionSettingsTests
         Assert.Equal("Off", Shown(engine, OptionsScene.MotionPath));
         Assert.Equal("On", Shown(engine, OptionsScene.FocusPath));
         Assert.Equal("Off", Shown(engine, OptionsScene.FullscreenPath));
+        foreach (var assist in AssistOptions.All) Assert.Equal("Off", Shown(engine, OptionsScene.AssistValuePath(assist)));
         Assert.Empty(engine.Settings.Values);
         Assert.False(File.Exists(Path.Combine(dir.Path, SettingsStore.FileName)));
     }

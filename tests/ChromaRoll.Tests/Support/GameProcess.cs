@@ -6,15 +6,21 @@ namespace ChromaRoll.Tests.Support;
 public sealed class GameProcess : IDisposable
 {
     private readonly Process _process;
-    private readonly Task<string> _stdout;
-    private readonly Task<string> _stderr;
 
     private GameProcess(Process process)
     {
         _process = process;
-        _stdout = process.StandardOutput.ReadToEndAsync();
-        _stderr = process.StandardError.ReadToEndAsync();
+        Stdout = new StreamText(process.StandardOutput, "game stdout");
+        Stderr = new StreamText(process.StandardError, "game stderr");
     }
+
+    /// <summary>What the game writes to standard output (a script's progress), as it writes it.</summary>
+    public StreamText Stdout { get; }
+
+    /// <summary>What the game writes to standard error (with <c>--log-console</c> its developer log), as it writes it.</summary>
+    public StreamText Stderr { get; }
+
+    public int Id => _process.Id;
 
     public static GameProcess Start(Action<IDictionary<string, string?>>? env, params string[] args)
     {
@@ -36,20 +42,30 @@ public sealed class GameProcess : IDisposable
 
     public bool HasExited => _process.HasExited;
 
+    /// <summary>Waits for the game to end, killing it and failing the test when it takes longer than <paramref name="milliseconds"/>.</summary>
     public (int Code, string Stdout, string Stderr) WaitForExit(int milliseconds = 120_000)
     {
         if (!_process.WaitForExit(milliseconds))
         {
-            _process.Kill(entireProcessTree: true);
-            Assert.Fail($"the game did not end within {milliseconds / 1000} s");
+            Kill();
+            Assert.Fail($"the game did not end within {milliseconds / 1000} s\nstdout:\n{Stdout.Text}\nstderr:\n{Stderr.Text}");
         }
 
-        return (_process.ExitCode, _stdout.Result, _stderr.Result);
+        _process.WaitForExit();
+        return (_process.ExitCode, Stdout.ToEnd(), Stderr.ToEnd());
+    }
+
+    /// <summary>Ends the game and its children at once, and waits until they are gone (with them their windows).</summary>
+    public void Kill()
+    {
+        if (_process.HasExited) return;
+        _process.Kill(entireProcessTree: true);
+        _process.WaitForExit(10_000);
     }
 
     public void Dispose()
     {
-        if (!_process.HasExited) _process.Kill(entireProcessTree: true);
+        Kill();
         _process.Dispose();
     }
 }

@@ -16,11 +16,13 @@ public sealed unsafe class GameAudio : IDisposable
     public const int ChimeSteps = 10;
 
     private readonly DevLog _log;
-    private readonly Sound[] _chimes = new Sound[ChimeSteps];
+    private readonly Voices[] _chimes = new Voices[ChimeSteps];
     private readonly List<nint> _musicData = [];
-    private Sound _thud, _tick, _go, _win, _lost, _click, _hover;
+    private Voices _thud = null!, _tick = null!, _go = null!, _win = null!, _lost = null!, _click = null!, _hover = null!;
     private Music _menuMusic, _levelMusic, _roll;
     private Music? _playing;
+    private Music? _leaving;
+    private float _playingVolume, _leavingVolume, _rollVolume, _master;
     private int _scene = -1;
     private GameObject? _ball;
     private Rigidbody? _ballBody;
@@ -99,12 +101,13 @@ public sealed unsafe class GameAudio : IDisposable
         // a full-screen ad silences the game behind it, as the phone pauses an app, and takes its keys
         var adOpen = engine.Ads.IsShowing;
         if (!adOpen && KeyTapped(KeyboardKey.M)) Muted = !Muted;
-        var master = Muted || adOpen ? 0f : Math.Clamp(Volume, 0f, 1f);
-        Raylib.SetMasterVolume(master);
+        var dt = engine.Time.UnscaledDeltaTime;
+        _master = SoundMix.Toward(_master, Muted || adOpen ? 0f : Math.Clamp(Volume, 0f, 1f), dt);
+        Raylib.SetMasterVolume(_master);
 
         if (engine.ActiveSceneIndex != _scene) SceneChanged(engine);
-        if (_playing is Music m) Raylib.UpdateMusicStream(m);
-        UpdateRoll(engine);
+        UpdateMusic(dt);
+        UpdateRoll(engine, dt);
         UpdateCountdown();
         UpdateUi(engine.Ui);
     }
@@ -146,9 +149,14 @@ public sealed unsafe class GameAudio : IDisposable
         var next = level ? _levelMusic : _menuMusic;
         if (_playing is not Music current || current.Stream.Buffer != next.Stream.Buffer)
         {
-            if (_playing is Music old) Raylib.StopMusicStream(old);
+            // the old tune fades out while the new one fades in from its start
+            if (_leaving is Music gone) Raylib.StopMusicStream(gone);
+            _leaving = _playing;
+            _leavingVolume = _playingVolume;
+            Raylib.SetMusicVolume(next, 0f);
             Raylib.PlayMusicStream(next);
             _playing = next;
+            _playingVolume = 0f;
         }
 
         _ball = null;
@@ -168,25 +176,52 @@ public sealed unsafe class GameAudio : IDisposable
             _countdown = scene.Find("Countdown", includeInactive: true)?.GetComponent<Text>();
         }
 
-        if (_ballBody is null)
+        if (_ballBody is not null && !Raylib.IsMusicStreamPlaying(_roll))
         {
-            Raylib.StopMusicStream(_roll);
-        }
-        else
-        {
+            _rollVolume = 0f;
             Raylib.SetMusicVolume(_roll, 0f);
             Raylib.PlayMusicStream(_roll);
         }
     }
 
-    private void UpdateRoll(GameEngine engine)
+    private void UpdateMusic(float dt)
     {
-        if (_ballBody is null || _ball is null) return;
-        var rolling = !_ball.IsDestroyed && engine.Time.TimeScale > 0f && !_ballBody.IsKinematic;
-        var (volume, pitch) = RollMix(rolling ? _ballBody.Velocity : default);
-        Raylib.SetMusicVolume(_roll, volume);
-        Raylib.SetMusicPitch(_roll, pitch);
+        if (_leaving is Music old)
+        {
+            _leavingVolume = SoundMix.Toward(_leavingVolume, 0f, dt);
+            Raylib.SetMusicVolume(old, _leavingVolume);
+            Raylib.UpdateMusicStream(old);
+            if (_leavingVolume <= 0f)
+            {
+                Raylib.StopMusicStream(old);
+                _leaving = null;
+            }
+        }
+
+        if (_playing is Music m)
+        {
+            _playingVolume = SoundMix.Toward(_playingVolume, SoundMix.Music, dt);
+            Raylib.SetMusicVolume(m, _playingVolume);
+            Raylib.UpdateMusicStream(m);
+        }
+    }
+
+    /// <summary>The rumble follows the ball's speed, gliding to each new level; without a ball it glides to silence and stops.</summary>
+    private void UpdateRoll(GameEngine engine, float dt)
+    {
+        var (volume, pitch) = (0f, 1f);
+        if (_ballBody is not null && _ball is not null)
+        {
+            var rolling = !_ball.IsDestroyed && engine.Time.TimeScale > 0f && !_ballBody.IsKinematic;
+            (volume, pitch) = RollMix(rolling ? _ballBody.Velocity : default);
+            Raylib.SetMusicPitch(_roll, pitch);
+        }
+
+        if (!Raylib.IsMusicStreamPlaying(_roll)) return;
+        _rollVolume = SoundMix.Toward(_rollVolume, volume, dt);
+        Raylib.SetMusicVolume(_roll, _rollVolume);
         Raylib.UpdateMusicStream(_roll);
+        if (_ballBody is null && _rollVolume <= 0f) Raylib.StopMusicStream(_roll);
     }
 
     /// <summary>
@@ -199,7 +234,7 @@ public sealed unsafe class GameAudio : IDisposable
         if (!float.IsFinite(speed)) return (0f, 1f);
         var airborne = velocity.Y < -1f;
         var loud = airborne ? 0f : Math.Clamp(speed / 40f, 0f, 1f);
-        return (0.25f * loud, 0.7f + Math.Clamp(speed / 60f, 0f, 0.8f));
+        return (SoundMix.RollLoudest * loud, 0.7f + Math.Clamp(speed / 60f, 0f, 0.8f));
     }
 
     private void UpdateUi(UiSystem ui)
@@ -226,17 +261,54 @@ public sealed unsafe class GameAudio : IDisposable
         }
     }
 
-    private void Play(Sound s)
+    private void Play(Voices v)
     {
-        if (Ready && !_disposed && !Muted) Raylib.PlaySound(s);
+        if (Ready && !_disposed && !Muted) v.Play();
     }
 
-    private static Sound Load(byte[] bytes)
+    private static Voices Load(byte[] bytes)
     {
         var wave = Raylib.LoadWaveFromMemory(".wav", bytes);
         var sound = Raylib.LoadSoundFromWave(wave);
         Raylib.UnloadWave(wave);
-        return sound;
+        return new Voices(sound);
+    }
+
+    /// <summary>
+    /// One cue and copies of it that share its samples: starting the cue takes a copy that is not sounding (or
+    /// the one started longest ago), so a quick repeat never cuts off the one still ringing.
+    /// </summary>
+    private sealed class Voices
+    {
+        private readonly Sound[] _copies = new Sound[SoundMix.Voices];
+        private int _next;
+
+        public Voices(Sound sound)
+        {
+            _copies[0] = sound;
+            for (var i = 1; i < _copies.Length; i++) _copies[i] = Raylib.LoadSoundAlias(sound);
+        }
+
+        public void Play()
+        {
+            var pick = _next;
+            for (var k = 0; k < _copies.Length; k++)
+            {
+                var i = (_next + k) % _copies.Length;
+                if (Raylib.IsSoundPlaying(_copies[i])) continue;
+                pick = i;
+                break;
+            }
+
+            Raylib.PlaySound(_copies[pick]);
+            _next = (pick + 1) % _copies.Length;
+        }
+
+        public void Unload()
+        {
+            for (var i = 1; i < _copies.Length; i++) Raylib.UnloadSoundAlias(_copies[i]);
+            Raylib.UnloadSound(_copies[0]);
+        }
     }
 
     /// <summary>A looping stream. The library reads the file from our memory as it plays, so the copy lives until the stream is unloaded.</summary>
@@ -257,8 +329,8 @@ public sealed unsafe class GameAudio : IDisposable
         _disposed = true;
         if (Ready)
         {
-            foreach (var s in _chimes) Raylib.UnloadSound(s);
-            foreach (var s in new[] { _thud, _tick, _go, _win, _lost, _click, _hover }) Raylib.UnloadSound(s);
+            foreach (var v in _chimes) v.Unload();
+            foreach (var v in new[] { _thud, _tick, _go, _win, _lost, _click, _hover }) v.Unload();
             foreach (var m in new[] { _menuMusic, _levelMusic, _roll }) Raylib.UnloadMusicStream(m);
         }
 

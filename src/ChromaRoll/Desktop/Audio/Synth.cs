@@ -29,7 +29,7 @@ public static class Synth
             buf[i] = 0.42f * env * v;
         }
 
-        return buf;
+        return Fade(buf, 0.004f, 0.04f);
     }
 
     /// <summary>A dull thump: a falling low tone under a short burst of noise.</summary>
@@ -50,22 +50,25 @@ public static class Synth
             buf[i] = 0.7f * Attack(t, 0.002f) * (body + (0.6f * crack));
         }
 
-        return buf;
+        return Fade(buf, 0.003f, 0.04f);
     }
 
-    /// <summary>The countdown's short tick, and its longer, higher "go".</summary>
+    /// <summary>
+    /// The countdown's tick, and its longer, higher "go": a woodblock-like knock with a bright edge, as loud as
+    /// the chimes so the count is heard over the music.
+    /// </summary>
     public static float[] Tick(bool go)
     {
         var hz = go ? 1318.5f : 880f;
-        var buf = new float[Samples(go ? 0.32f : 0.09f)];
+        var buf = new float[Samples(go ? 0.32f : 0.12f)];
         for (var i = 0; i < buf.Length; i++)
         {
             var t = i / (float)Rate;
-            var env = Attack(t, 0.003f) * MathF.Exp(-t * (go ? 8f : 38f));
-            buf[i] = 0.35f * env * (Sine(hz, t) + (0.2f * Sine(hz * 2f, t)));
+            var env = Attack(t, 0.003f) * MathF.Exp(-t * (go ? 8f : 22f));
+            buf[i] = 0.6f * env * (Sine(hz, t) + (0.3f * Sine(hz * 2f, t)));
         }
 
-        return buf;
+        return Fade(buf, 0.003f, go ? 0.04f : 0.02f);
     }
 
     /// <summary>A rising arpeggio that ends on a held chord.</summary>
@@ -82,7 +85,7 @@ public static class Synth
 
         AddNote(buf, 659.25f, 0.44f, 0.8f, 0.12f);
         AddNote(buf, 783.99f, 0.44f, 0.8f, 0.12f);
-        return Normalise(buf, 0.6f);
+        return Fade(Normalise(buf, 0.6f), 0.005f, 0.05f);
     }
 
     /// <summary>Three falling notes in a minor key: the run is over.</summary>
@@ -91,7 +94,7 @@ public static class Synth
         float[] notes = [392f, 349.23f, 293.66f];
         var buf = new float[Samples(1.1f)];
         for (var n = 0; n < notes.Length; n++) AddNote(buf, notes[n], n * 0.18f, n == 2 ? 0.7f : 0.3f, 0.25f);
-        return Normalise(buf, 0.55f);
+        return Fade(Normalise(buf, 0.55f), 0.005f, 0.05f);
     }
 
     /// <summary>A button's click, and the much softer tick of the pointer moving onto one.</summary>
@@ -103,10 +106,10 @@ public static class Synth
         {
             var t = i / (float)Rate;
             var env = Attack(t, 0.001f) * MathF.Exp(-t * (hover ? 160f : 90f));
-            buf[i] = (hover ? 0.12f : 0.3f) * env * Sine(hz, t);
+            buf[i] = (hover ? 0.16f : 0.55f) * env * Sine(hz, t);
         }
 
-        return buf;
+        return Fade(buf, 0.001f, 0.006f);
     }
 
     /// <summary>
@@ -187,10 +190,12 @@ public static class Synth
     {
         var from = Samples(start);
         var count = Math.Min(Samples(length), buf.Length - from);
+        var release = Samples(NoteRelease);
         for (var i = 0; i < count; i++)
         {
             var t = i / (float)Rate;
-            var env = Attack(t, 0.006f) * MathF.Exp(-t * 5f / length);
+            // the note rings away and is then faded out over its last moments, so it never stops on a step
+            var env = Attack(t, 0.006f) * MathF.Exp(-t * 5f / length) * Ramp(count - 1 - i, release);
             buf[from + i] += gain * env * (Sine(hz, t) + (0.25f * Sine(hz * 2f, t)));
         }
     }
@@ -206,6 +211,26 @@ public static class Synth
             var env = MathF.Sin(MathF.PI * t / length);
             buf[from + i] += gain * env * (Sine(hz, t) + (0.3f * Sine(hz * 1.003f, t)));
         }
+    }
+
+    /// <summary>How long a note of a tune takes to fade out at its end.</summary>
+    private const float NoteRelease = 0.02f;
+
+    /// <summary>A raised-cosine ramp: 0 at <paramref name="i"/> = 0, 1 from <paramref name="length"/> on.</summary>
+    private static float Ramp(int i, int length) =>
+        i >= length ? 1f : i <= 0 ? 0f : 0.5f - (0.5f * MathF.Cos(MathF.PI * i / length));
+
+    /// <summary>
+    /// Fades a one-shot sound in and out over a few milliseconds, so it starts and ends at silence whatever its
+    /// waveform does there: a sample that jumps from or to silence is heard as a click.
+    /// </summary>
+    public static float[] Fade(float[] buf, float inSeconds, float outSeconds)
+    {
+        var fadeIn = Math.Min(Samples(inSeconds), buf.Length / 2);
+        var fadeOut = Math.Min(Samples(outSeconds), buf.Length / 2);
+        for (var i = 0; i < fadeIn; i++) buf[i] *= Ramp(i, fadeIn);
+        for (var i = 0; i < fadeOut; i++) buf[buf.Length - 1 - i] *= Ramp(i, fadeOut);
+        return buf;
     }
 
     private static float[] Normalise(float[] buf, float peak)
