@@ -4,6 +4,7 @@ using ChromaRoll.Desktop;
 using ChromaRoll.Engine;
 using ChromaRoll.Game;
 using ChromaRoll.Game.Scenes;
+using ChromaRoll.Replays;
 
 namespace ChromaRoll;
 
@@ -43,6 +44,8 @@ internal static class Program
         }
 
         // a folder asked for must work; without one the game looks for its own, and failing that plays without saving
+        if (o.Replay is not null) return ReplayLaunch.Run(o, stdout, stderr);
+
         var dataDir = o.DataDir ?? DataFolder.Default();
         if (dataDir is not null && DataFolder.Prepare(dataDir) is string folderError)
         {
@@ -83,6 +86,8 @@ internal static class Program
 
         StartupClock.LaunchChecked();
         using var engine = GameBoot.Create(dataDir, o.Seed, o.LogConsole, stderr);
+        // every run of a level or an endless mode is recorded; the winning and the best ones are kept
+        using var recorder = new RunRecorder(engine, RunRecorder.FolderIn(dataDir));
         AdFailureSwitch.Apply(engine.Ads, o.AdFail);
         StartupClock.EngineReady();
 

@@ -31,6 +31,7 @@ public enum ReplayOutcome
 /// tilt                        f32
 /// settings                    u16 count, then each: u8 length + UTF-8 key, i32 value
 /// frames, score, outcome      i32, i32, u8
+/// decided                     i32, the frame the run was won or lost in (0: left undecided)
 /// input                       i32 length, then the input's changes, deflated (see InputTape)
 /// check                       u64, FNV-1a of every byte before it
 /// </code>
@@ -44,7 +45,7 @@ public sealed class Replay
     /// <summary>Largest replay file read (an hour of play is far below it).</summary>
     public const long MaxFileBytes = 16L << 20;
 
-    public Replay(string version, SceneStartState start, IReadOnlyDictionary<string, int> settings, InputTape input, int score, ReplayOutcome outcome)
+    public Replay(string version, SceneStartState start, IReadOnlyDictionary<string, int> settings, InputTape input, int score, ReplayOutcome outcome, int decided)
     {
         Version = version;
         Start = start;
@@ -52,6 +53,7 @@ public sealed class Replay
         Input = input;
         Score = score;
         Outcome = outcome;
+        Decided = decided;
     }
 
     public string Version { get; }
@@ -62,6 +64,9 @@ public sealed class Replay
     public int Frames => Input.Frames;
     public int Score { get; }
     public ReplayOutcome Outcome { get; }
+
+    /// <summary>The frame in which the run was won or lost (0 when it was left undecided).</summary>
+    public int Decided { get; }
 
     public byte[] ToBytes()
     {
@@ -88,6 +93,7 @@ public sealed class Replay
             w.Write(Input.Frames);
             w.Write(Score);
             w.Write((byte)Outcome);
+            w.Write(Decided);
             var packed = Deflate(Input.Bytes);
             w.Write(packed.Length);
             w.Write(packed);
@@ -140,13 +146,14 @@ public sealed class Replay
             var frames = r.ReadInt32();
             var score = r.ReadInt32();
             var outcome = (ReplayOutcome)r.ReadByte();
+            var decided = r.ReadInt32();
             var packedLength = r.ReadInt32();
-            if (frames < 0 || packedLength < 0 || packedLength > bytes.Length || start.RandomDraws < 0 || !Enum.IsDefined(outcome))
+            if (frames < 0 || packedLength < 0 || packedLength > bytes.Length || start.RandomDraws < 0 || !Enum.IsDefined(outcome) || decided < 0 || decided > frames)
                 throw new InvalidDataException("a count is out of range");
             var input = InputTape.Of(Inflate(r.ReadBytes(packedLength)), frames);
             if (r.BaseStream.Position != r.BaseStream.Length - 8) throw new InvalidDataException("there is more after the input");
             if (!TapePlayer.Check(input, out var tapeWhy)) throw new InvalidDataException(tapeWhy);
-            return new Replay(version, start, settings, input, score, outcome);
+            return new Replay(version, start, settings, input, score, outcome, decided);
         }
         catch (Exception e) when (e is EndOfStreamException or InvalidDataException or ArgumentException or DecoderFallbackException)
         {

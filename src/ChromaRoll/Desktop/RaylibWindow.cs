@@ -142,7 +142,13 @@ public sealed class RaylibWindow : IFrameDriver, IDisposable
     /// <summary>Drawn frames in which the game ran more than one frame to keep up with real time.</summary>
     public int CatchUpFrames => _pacer.CatchUps;
 
-    public void RunFrame()
+    public void RunFrame() => RunFrame(1);
+
+    /// <summary>
+    /// With <see cref="StepByFrame"/>, runs <paramref name="gameFrames"/> frames of 1/60 s (none: the picture
+    /// stands still, a paused replay; more: a replay played faster) and draws once.
+    /// </summary>
+    public void RunFrame(int gameFrames)
     {
         // closing the window ends the game, a scripted run included
         if (Raylib.WindowShouldClose()) Engine.Quit();
@@ -155,7 +161,7 @@ public sealed class RaylibWindow : IFrameDriver, IDisposable
         {
             // scripted play and replays: the same frames as headless, one per drawn frame
             window.HasFocus = true;
-            Engine.Frame(FramePacer.FrameSeconds);
+            for (var i = 0; i < gameFrames; i++) Engine.Frame(FramePacer.FrameSeconds);
         }
         else
         {
@@ -276,7 +282,13 @@ public sealed class RaylibWindow : IFrameDriver, IDisposable
         _ui.Draw(Engine.Ui, _map, _presentation);
         _presentation.DrawOverlay(_map, _fonts, _scene);
         _saveNotice.Draw(_map, _fonts);
+        if (Caption is { Length: > 0 } caption) CaptionPill.Draw(caption, CaptionHint, _map, _fonts);
     }
+
+    /// <summary>A tag the window shows in the bottom-left corner over the game ("Replay · 2×"), with a line of hints beside it.</summary>
+    public string? Caption { get; set; }
+
+    public string? CaptionHint { get; set; }
 
     /// <summary>The note about unsaved progress or a damaged settings file, as drawn this frame.</summary>
     public SaveNotice SaveNotice => _saveNotice;
