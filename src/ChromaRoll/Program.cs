@@ -85,18 +85,23 @@ internal static class Program
         }
 
         StartupClock.LaunchChecked();
-        using var engine = GameBoot.Create(dataDir, o.Seed, o.LogConsole, stderr);
-        // every run of a level or an endless mode is recorded; the winning and the best ones are kept
-        using var recorder = new RunRecorder(engine, RunRecorder.FolderIn(dataDir));
-        AdFailureSwitch.Apply(engine.Ads, o.AdFail);
-        StartupClock.EngineReady();
+        var (log, settings) = GameBoot.OpenStores(dataDir, o.LogConsole, stderr);
+        StartupClock.StoresReady();
 
-        // the window and its GL context take longest to come up: the first scene is built meanwhile
+        // the window and its GL context take longest to come up: the engine and its first scene are made meanwhile
+        GameEngine? made = null;
+        RunRecorder? recorder = null;
         ExceptionDispatchInfo? buildFailed = null;
         var building = new Thread(() =>
         {
             try
             {
+                var engine = GameBoot.Create(log, settings, o.Seed);
+                made = engine;
+                AdFailureSwitch.Apply(engine.Ads, o.AdFail);
+                // every run of a level or an endless mode is recorded; the winning and the best ones are kept
+                recorder = new RunRecorder(engine, RunRecorder.FolderIn(dataDir));
+                StartupClock.EngineReady();
                 engine.LoadSceneNow(scene);
                 StartupClock.SceneBuilt();
             }
@@ -109,17 +114,20 @@ internal static class Program
         building.Start();
         try
         {
-            return RunWindow(engine.Settings, engine.Log, () =>
+            return RunWindow(settings, log, () =>
             {
                 building.Join();
                 buildFailed?.Throw();
-                return engine;
+                return made!;
             }, o, stderr);
         }
         finally
         {
             // also when the window never opened: the scene is finished before the engine goes
             building.Join();
+            recorder?.Dispose();
+            if (made is not null) made.Dispose();
+            else log.Dispose();
         }
     }
 

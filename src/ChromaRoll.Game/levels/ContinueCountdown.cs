@@ -4,9 +4,11 @@ using ChromaRoll.Engine;
 namespace ChromaRoll.Game;
 
 /// <summary>
-/// After the restart panel's Continue the ball stands still for a 3-2-1 "get ready" count before it rolls
-/// again, so a player who tapped with the mouse has time to reach the keys. The level's own resume step runs
-/// at the same tap and does what it always does (panel, pause button, time scale); this only holds the body.
+/// After the restart panel's Continue the ball keeps its place along the track for a 3-2-1 "get ready" count
+/// before it rolls again, so a player who tapped with the mouse has time to reach the keys. It may be steered
+/// sideways meanwhile, to line up with the piece it needs: only its forward and up-and-down movement and its
+/// turning are held. The level's own resume step runs at the same tap and does what it always does (panel,
+/// pause button, time scale); this only holds the body.
 /// </summary>
 public sealed class ContinueCountdown : Behaviour
 {
@@ -14,6 +16,10 @@ public sealed class ContinueCountdown : Behaviour
     public Rigidbody rb = null!;
     public Text countdownText = null!;
     public int count = 3;
+
+    /// <summary>What the count holds: everything but sideways movement.</summary>
+    public const RigidbodyConstraints Hold =
+        RigidbodyConstraints.FreezePositionY | RigidbodyConstraints.FreezePositionZ | RigidbodyConstraints.FreezeRotation;
 
     private Sequence? _running;
 
@@ -27,7 +33,7 @@ public sealed class ContinueCountdown : Behaviour
 
     private IEnumerator<float> Countdown()
     {
-        rb.Constraints = RigidbodyConstraints.FreezeAll;
+        rb.Constraints = Hold;
         countdownText.Enabled = true;
         for (var left = count; left > 0; left--)
         {

@@ -14,8 +14,12 @@ namespace ChromaRoll.Game.Scenes;
 /// </summary>
 public static class ColorLogicLevelScene
 {
-    /// <summary>Colours to find along the chain without the side loop.</summary>
+    /// <summary>The level's total in its own texts (the final panel's "/30"): the chain and one pass of the side loop.</summary>
     public const int Total = 30;
+
+    /// <summary>Colours to find along the chain without the side loop, and what a pass through the loop adds.</summary>
+    public const int MainPath = 27;
+    public const int LoopColours = 3;
 
     /// <summary>The fork's gate (from 0) and the three gates of the side loop after it.</summary>
     public const int ForkGate = 14;
@@ -131,6 +135,17 @@ public static class ColorLogicLevelScene
         logic.pause = frame.Pause;
         logic.chartbutton = frame.ChartButton!;
         logic.FinalScore = frame.FinalScore;
+
+        // the HUD and the won panel count the path the player takes: 27 along the chain, 30 through the loop
+        var path = frame.Ball.AddComponent<ChainPath>();
+        path.judgements = frame.Judgements;
+        path.ball = frame.BallRenderer;
+        path.swatch = frame.Swatch;
+        path.mainPath = MainPath;
+        path.loopLength = LoopColours;
+        path.loopBall = NamedColors.Yellow;
+        path.loopTarget = NamedColors.Red;
+        path.wonText = frame.GameWonPanel.Transform.Find("WonText")!.GameObject.GetComponent<Text>()!;
 
         LevelAds.Attach(scene, frame, logic);
     }

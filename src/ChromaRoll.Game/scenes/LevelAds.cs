@@ -66,7 +66,7 @@ public static class LevelAds
     /// <summary>
     /// Adds <see cref="LifeRewardedAds"/> (the extra-life offer and the colour chart), <see cref="GameOverAds"/>
     /// (the interstitial of every third start on the game-over buttons) and, when the scene has a next level,
-    /// <see cref="ShowAds"/> (an interstitial on "Next level") to an "Ads" object of the scene, and binds the
+    /// <see cref="ShowAds"/> (an interstitial on every third "Next level" of a run, <see cref="NextLevelAds"/>) to an "Ads" object of the scene, and binds the
     /// buttons the scene data binds: the offer, the chart button and "Next level".
     /// </summary>
     public static GameObject Attach(Scene scene, LevelAdSlots slots)
@@ -94,8 +94,12 @@ public static class LevelAds
 
         if (slots.NextLevel is { } next)
         {
+            // shown on every third press of a run only (never after the first level won)
             var between = host.AddComponent<ShowAds>();
-            next.AddListener(between.ShowAd);
+            next.AddListener(() =>
+            {
+                if (NextLevelAds.Press()) between.ShowAd();
+            });
         }
 
         return host;

@@ -96,6 +96,16 @@ public static partial class LevelFrameBuilder
         var judgements = ball.AddComponent<JudgementChannel>();
         judgements.Total = options.Total;
         burst.judgements = judgements;
+        // what the window side follows of this level, handed over by type when the scene starts
+        ball.AddComponent(new LevelView
+        {
+            Ball = ball,
+            Body = body,
+            Judgements = judgements,
+            Swatch = hud.Swatch,
+            ScoreBox = hud.ScoreBox,
+            Countdown = hud.Countdown,
+        });
         var status = hud.Lives.GameObject.Parent!.AddComponent<LevelHud>();
         status.judgements = judgements;
         status.livesText = hud.Lives;
@@ -127,6 +137,13 @@ public static partial class LevelFrameBuilder
             end.heading = panels.FinalHeading;
             end.FinalScore = panels.FinalScore;
             end.pause = hud.Pause;
+        }
+
+        if (panels.Unlocked is { } unlocked)
+        {
+            var note = manager.AddComponent<UnlockNote>();
+            note.wonPanel = panels.GameWonPanel;
+            note.unlockText = unlocked;
         }
 
         SceneKit.ComingSoonToast(canvas);
@@ -184,6 +201,9 @@ public static partial class LevelFrameBuilder
             ExtraLife = panels.ExtraLife,
             NextLevel = panels.NextLevel,
             WonScore = panels.WonScore,
+            Unlocked = panels.Unlocked,
+            FinalBest = panels.FinalBest,
+            FinalNewBest = panels.FinalNewBest,
         };
     }
 

@@ -15,6 +15,10 @@ public static class MultiColorLevelScene
 {
     public const int Total = 30;
 
+    /// <summary>Colours to find along the chain without the side loop, and what a pass through the loop adds.</summary>
+    public const int MainPath = 26;
+    public const int LoopColours = 4;
+
     /// <summary>The top of the platform: the ball resting a few millimetres into it rides at 0.76.</summary>
     public const float PlatformTop = 0.265f;
 
@@ -146,6 +150,17 @@ public static class MultiColorLevelScene
         logic.gameWonpanel = frame.GameWonPanel;
         logic.pause = frame.Pause;
         logic.FinalScore = frame.FinalScore;
+
+        // the HUD and the won panel count the path the player takes: 26 along the chain, 30 through the loop
+        var path = frame.Ball.AddComponent<ChainPath>();
+        path.judgements = frame.Judgements;
+        path.ball = frame.BallRenderer;
+        path.platform = frame.Course.Platform.GetComponent<MeshRenderer>()!;
+        path.mainPath = MainPath;
+        path.loopLength = LoopColours;
+        path.loopBall = NamedColors.Yellow;
+        path.loopTarget = NamedColors.Red;
+        path.wonText = frame.GameWonPanel.Transform.Find("WonText")!.GameObject.GetComponent<Text>()!;
 
         LevelAds.Attach(scene, frame, logic);
     }

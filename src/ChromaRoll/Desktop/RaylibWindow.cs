@@ -24,6 +24,7 @@ public sealed class RaylibWindow : IFrameDriver, IDisposable
     private readonly UiRenderer _ui;
     private readonly GameAudio _audio;
     private readonly EdgeFilter? _edges;
+    private readonly SceneFollowers _follow;
     private readonly SaveNotice _saveNotice = new();
     private CanvasMapping _map;
     private readonly FramePacer _pacer = new();
@@ -110,6 +111,8 @@ public sealed class RaylibWindow : IFrameDriver, IDisposable
         if (MouseButtonLatch.Unavailable is string why) engine.Log.Write("clicks are read once a frame: " + why);
         engine.InputSource = _held;
         engine.SceneStarted += OnSceneStarted;
+        // the first scene may have been built before the window was there to see it start: it is followed at once
+        _follow = new SceneFollowers(engine, _audio, _presentation, _scene);
         _map = CurrentMapping();
     }
 
@@ -179,7 +182,7 @@ public sealed class RaylibWindow : IFrameDriver, IDisposable
 
         if (_held.SkipAsked) _presentation.Skip();
         FollowOptions();
-        _presentation.Update(Engine, Raylib.GetFrameTime());
+        _presentation.Update(Raylib.GetFrameTime());
         _audio.Update(Engine);
         _saveNotice.Update(Engine.Settings, Raylib.GetFrameTime());
         if (_audio.Muted != PlayerOptions.Muted(Engine.Settings)) PlayerOptions.Store(Engine.Settings, SettingsKeys.SoundMuted, _audio.Muted); // the M key
@@ -279,8 +282,13 @@ public sealed class RaylibWindow : IFrameDriver, IDisposable
         if (render.Draw3D) _scene.Draw(Engine);
         if (filtered) _edges!.End();
         if (render.Draw3D && _scene.LastCamera is { } camera && Engine.ActiveScene is { } scene) _ui.DrawWorldLabels(scene, camera, _map);
-        _ui.Draw(Engine.Ui, _map, _presentation);
+        // the effects ("+1", confetti) fly over the HUD but under an open panel, never over its buttons and texts
+        var order = Engine.Ui.DrawOrder;
+        var panel = Engine.Ui.PanelStart;
+        var under = panel < 0 ? order.Count : panel;
+        _ui.Draw(order, _map, _presentation, 0, under);
         _presentation.DrawOverlay(_map, _fonts, _scene);
+        _ui.Draw(order, _map, _presentation, under, order.Count);
         _saveNotice.Draw(_map, _fonts);
         if (Caption is { Length: > 0 } caption) CaptionPill.Draw(caption, CaptionHint, _map, _fonts);
     }
@@ -312,6 +320,7 @@ public sealed class RaylibWindow : IFrameDriver, IDisposable
         _disposed = true;
         if (Engine.InputSource == _held) Engine.InputSource = null;
         Engine.SceneStarted -= OnSceneStarted;
+        _follow.Dispose();
         _audio.Dispose();
         _edges?.Dispose();
         _ui.Dispose();

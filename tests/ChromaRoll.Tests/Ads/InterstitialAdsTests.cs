@@ -118,6 +118,7 @@ public class InterstitialAdsTests
     public void Next_level_shows_its_interstitial_once_and_leaves_the_time_scale_alone()
     {
         GameOverAds.loadCount = 1;
+        NextLevelAds.presses = NextLevelAds.Every - 1; // this press is a third
         using var s = new AdScene(navigate: false);
         s.NextLevel.GameObject.Parent!.SetActive(true);
         s.Host.RunSeconds(1);
@@ -134,6 +135,24 @@ public class InterstitialAdsTests
         s.Tap(s.NextLevel); // the ad was destroyed after it closed and not replaced
         Assert.False(s.Ads.IsShowing);
         Assert.Equal(1, s.Ads.AdsShown);
+    }
+
+    [Fact]
+    public void Next_level_shows_an_interstitial_on_the_third_sixth_and_ninth_level_won_only()
+    {
+        GameOverAds.loadCount = 1;
+        NextLevelAds.presses = 0; // a fresh launch
+        var shown = new List<int>();
+        for (var win = 1; win <= 9; win++)
+        {
+            using var s = new AdScene(navigate: false);
+            s.NextLevel.GameObject.Parent!.SetActive(true);
+            s.Host.RunSeconds(1); // the ad has loaded
+            s.Tap(s.NextLevel);
+            if (s.Ads.IsShowing) shown.Add(win);
+        }
+
+        Assert.Equal([3, 6, 9], shown);
     }
 
     [Fact]

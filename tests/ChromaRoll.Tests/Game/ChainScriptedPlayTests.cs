@@ -51,6 +51,33 @@ public class ChainScriptedPlayTests
     }
 
     [Theory]
+    [InlineData("colorlogic-continue.txt", "colorLogic", "Gate20/Purple", 3f)]
+    [InlineData("multicolor-continue.txt", "MultiColor", "Gate21/Yellow", -3f)]
+    public void After_a_wrong_hit_late_in_the_chain_the_ball_lines_up_during_the_count_and_scores_the_same_gate(
+        string demo, string script, string right, float lane)
+    {
+        var dumps = Play(demo);
+        Assert.Equal(3, dumps.Count);
+        var (lost, counting, scored) = (dumps[0], dumps[1], dumps[2]);
+        Assert.True(Active(lost, "Canvas/RestartPanel"));
+        Assert.Equal(2, Fields(lost, script).GetProperty("lives").GetInt32());
+        var score = Fields(lost, script).GetProperty("score").GetInt32();
+
+        // while the count runs the ball has moved sideways only, into the right piece's lane
+        var before = Floats(Obj(lost, "Player").GetProperty("position"));
+        var during = Floats(Obj(counting, "Player").GetProperty("position"));
+        Assert.Equal("1", Text(counting, "Canvas/Hud/Countdown"));
+        Assert.Equal(before[2], during[2]);
+        Assert.Equal(before[1], during[1]);
+        Assert.InRange(during[0], lane - 0.5f, lane + 0.5f);
+        Assert.Equal((int)ContinueCountdown.Hold, Component(Obj(counting, "Player"), "Rigidbody").GetProperty("constraints").GetInt32());
+
+        Assert.Equal(score + 1, Fields(scored, script).GetProperty("score").GetInt32());
+        Assert.Equal(2, Fields(scored, script).GetProperty("lives").GetInt32());
+        Assert.DoesNotContain(scored.GetProperty("objects").EnumerateArray(), o => o.GetProperty("path").GetString() == right);
+    }
+
+    [Theory]
     [InlineData("colorlogic-win.txt", "colorLogic", 27, 5, new[] { 7, 12, 15, 21 })]
     [InlineData("colorlogic-side-loop.txt", "colorLogic", 30, 5, new[] { 7, 12, 18, 24 })]
     [InlineData("multicolor-win.txt", "MultiColor", 26, 6, new[] { 7, 12, 14, 20 })]
@@ -79,6 +106,11 @@ public class ChainScriptedPlayTests
         Assert.False(Active(end, "Canvas/FinalPanel"));
         Assert.Equal(progress, end.GetProperty("settings").GetProperty("levelReached").GetInt32());
         Assert.Equal(script == "colorLogic" ? 0f : 1f, end.GetProperty("timeScale").GetSingle());
+
+        // the won panel and the HUD count the same path: the chain alone, or with the side loop
+        var line = colours == 30 ? ChainPath.WonLoopLine : ChainPath.WonLine;
+        Assert.Equal(line + colours + " / " + colours + ".", Text(end, "Canvas/GameWonPanel/WonText"));
+        Assert.Equal("Found " + colours + " / " + colours, Text(end, "Canvas/Hud/StatusPanel/Found"));
 
         // "ok" for every hit of a red, blue, cyan or magenta ball, "great" on the first hit of each of them, "NextLevel" on
         // the others and the yellow ball's turn to cyan: the same either way, since the side loop's hits are all quiet
@@ -163,16 +195,17 @@ public class ChainScriptedPlayTests
     }
 
     [Theory]
-    [InlineData(SceneIndex.ColorLogicLevel)]
-    [InlineData(SceneIndex.MultiColorLevel)]
-    public void A_ball_that_threads_between_the_pieces_all_the_way_reaches_the_end_of_the_track_and_the_level_ends(int scene)
+    [InlineData(SceneIndex.ColorLogicLevel, 27)]
+    [InlineData(SceneIndex.MultiColorLevel, 26)]
+    public void A_ball_that_threads_between_the_pieces_all_the_way_reaches_the_end_of_the_track_and_the_level_ends(int scene, int path)
     {
         // one lane and a half to the left: between the left and middle pieces of every gate, the side loop's too
         var script = $"pref Control 0\nload {scene}\nwait 3\nsteer -1\nframes 14\nsteer 0\nwait 120\ndump\n";
         var end = Assert.Single(Play("inline", inline: script));
         Assert.True(Active(end, "Canvas/FinalPanel"));
         Assert.Equal("End of the track", Text(end, "Canvas/FinalPanel/Heading"));
-        Assert.Equal("Colors found :\t0/30", Text(end, "Canvas/FinalPanel/FinalScore"));
+        Assert.Equal("Colors found :\t0/" + path, Text(end, "Canvas/FinalPanel/FinalScore")); // the chain's length, as the HUD counts it
+        Assert.Equal("Found 0 / " + path, Text(end, "Canvas/Hud/StatusPanel/Found"));
         Assert.Equal(0f, end.GetProperty("timeScale").GetSingle());
         Assert.False(end.GetProperty("settings").TryGetProperty("levelReached", out _));
         var z = Floats(Obj(end, "Player").GetProperty("position"))[2];
