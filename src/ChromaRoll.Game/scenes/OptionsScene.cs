@@ -94,6 +94,7 @@ public static partial class OptionsScene
         // on a narrow window the column stands where the side cards do, under the tabs (CardShapes moves it there,
         // since its own position is the one the help panels step aside from)
 
+        // the assists that are more than on or off, on a card of their own behind the Assist group's More
         var assist = BuildAssist(canvas, assistCard, assistHeight);
         var chart = ColorChartBuilder.Build(canvas, out var closeChart);
         SceneKit.ComingSoonToast(canvas);
