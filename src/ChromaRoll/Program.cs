@@ -11,10 +11,6 @@ namespace ChromaRoll;
 
 internal static class Program
 {
-    public const int ExitOk = 0;
-    public const int ExitFailed = 1;
-    public const int ExitBadArguments = 2;
-
     private static int Main(string[] args)
     {
         // the game started again by itself to try a font it has not used before
@@ -35,20 +31,20 @@ internal static class Program
         if (!parsed.Ok)
         {
             stderr.WriteLine("ChromaRoll: " + ScriptText.Printable(parsed.Error!));
-            return ExitBadArguments;
+            return ExitCodes.BadInput;
         }
 
         var o = parsed.Options!;
         if (o.Help)
         {
             stdout.Write(CommandLineParser.Usage);
-            return ExitOk;
+            return ExitCodes.Ok;
         }
 
         if (o.Version)
         {
             stdout.WriteLine(GameInfo.Version);
-            return ExitOk;
+            return ExitCodes.Ok;
         }
 
         // a folder asked for must work; without one the game looks for its own, and failing that plays without saving
@@ -58,7 +54,7 @@ internal static class Program
         if (dataDir is not null && DataFolder.Prepare(dataDir) is string folderError)
         {
             stderr.WriteLine("ChromaRoll: " + ScriptText.Printable(folderError));
-            if (o.DataDir is not null) return ExitBadArguments;
+            if (o.DataDir is not null) return ExitCodes.BadInput;
             dataDir = null;
         }
 
@@ -67,21 +63,21 @@ internal static class Program
         if (o.Screenshot is string shot && OutputFile.CannotWrite(shot, "screenshot") is string shotProblem)
         {
             stderr.WriteLine("ChromaRoll: " + ScriptText.Printable(shotProblem));
-            return ExitBadArguments;
+            return ExitCodes.BadInput;
         }
 
         var catalogue = new GameSceneCatalogue();
         if (o.Scene is int asked && !catalogue.Contains(asked))
         {
             stderr.WriteLine($"ChromaRoll: there is no scene {asked} in this build (built: {string.Join(", ", catalogue.BuiltIndices)})");
-            return ExitBadArguments;
+            return ExitCodes.BadInput;
         }
 
         var scene = o.Scene ?? GameBoot.LaunchScene(catalogue);
         if (!catalogue.Contains(scene))
         {
             stderr.WriteLine("ChromaRoll: this build has no scene to start in");
-            return ExitFailed;
+            return ExitCodes.Failed;
         }
 
         if (o.Script is not null) return ScriptLaunchBridge.Run(o, dataDir, stdout, stderr);
@@ -89,7 +85,7 @@ internal static class Program
         if (!DisplayCheck.HasDisplay())
         {
             stderr.WriteLine(DisplayCheck.NoDisplayMessage);
-            return ExitFailed;
+            return ExitCodes.Failed;
         }
 
         StartupClock.LaunchChecked();
@@ -152,7 +148,7 @@ internal static class Program
         catch (NoDisplayException e)
         {
             stderr.WriteLine(e.Message);
-            return ExitFailed;
+            return ExitCodes.Failed;
         }
 
         using (window)
@@ -170,10 +166,10 @@ internal static class Program
             if (o.Screenshot is string path && window.SaveScreenshot(path) is string shotError)
             {
                 stderr.WriteLine("ChromaRoll: " + ScriptText.Printable(shotError));
-                return ExitFailed;
+                return ExitCodes.Failed;
             }
         }
 
-        return ExitOk;
+        return ExitCodes.Ok;
     }
 }

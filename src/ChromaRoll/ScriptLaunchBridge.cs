@@ -12,7 +12,7 @@ internal static class ScriptLaunchBridge
         if (!o.Headless && !DisplayCheck.HasDisplay())
         {
             stderr.WriteLine(DisplayCheck.NoDisplayMessage);
-            return Program.ExitFailed;
+            return ExitCodes.Failed;
         }
 
         var launch = new ScriptLaunch(o.Script!, o.Headless, o.Dump, dataDir, o.Seed, o.Scene, o.LogConsole);
@@ -23,7 +23,7 @@ internal static class ScriptLaunchBridge
         catch (NoDisplayException e)
         {
             stderr.WriteLine(e.Message);
-            return Program.ExitFailed;
+            return ExitCodes.Failed;
         }
     }
 }

@@ -309,7 +309,7 @@ public sealed class RaylibWindow : IFrameDriver, IDisposable
         var s = Engine.Settings;
         _presentation.ShakeAndFlashes = PlayerOptions.ShakeAndFlashes(s);
         _presentation.ReducedMotion = PlayerOptions.ReducedMotion(s);
-        _audio.Volume = PlayerOptions.VolumeStep(s) / (float)PlayerOptions.VolumeSteps;
+        _audio.Volume = PlayerOptions.Volume(s);
         _audio.Muted = PlayerOptions.Muted(s);
     }
 
