@@ -5,6 +5,7 @@ using ChromaRoll.Desktop;
 using ChromaRoll.Engine;
 using ChromaRoll.Game;
 using ChromaRoll.Game.Scenes;
+using ChromaRoll.Replays;
 
 namespace ChromaRoll;
 
@@ -47,6 +48,8 @@ internal static class Program
         }
 
         // a folder asked for must work; without one the game looks for its own, and failing that plays without saving
+        if (o.Replay is not null) return ReplayLaunch.Run(o, stdout, stderr);
+
         var dataDir = o.DataDir ?? DataFolder.Default();
         if (dataDir is not null && DataFolder.Prepare(dataDir) is string folderError)
         {
@@ -91,6 +94,7 @@ internal static class Program
 
         // the window and its GL context take longest to come up: the engine and its first scene are made meanwhile
         GameEngine? made = null;
+        RunRecorder? recorder = null;
         ExceptionDispatchInfo? buildFailed = null;
         var building = new Thread(() =>
         {
@@ -99,6 +103,8 @@ internal static class Program
                 var engine = GameBoot.Create(log, settings, o.Seed);
                 made = engine;
                 AdFailureSwitch.Apply(engine.Ads, o.AdFail);
+                // every run of a level or an endless mode is recorded; the winning and the best ones are kept
+                recorder = new RunRecorder(engine, RunRecorder.FolderIn(dataDir));
                 StartupClock.EngineReady();
                 engine.LoadSceneNow(scene);
                 StartupClock.SceneBuilt();
@@ -123,6 +129,7 @@ internal static class Program
         {
             // also when the window never opened: the scene is finished before the engine goes
             building.Join();
+            recorder?.Dispose();
             if (made is not null) made.Dispose();
             else log.Dispose();
         }

@@ -18,7 +18,7 @@ internal static class ScriptLaunchBridge
         var launch = new ScriptLaunch(o.Script!, o.Headless, o.Dump, dataDir, o.Seed, o.Scene, o.LogConsole);
         try
         {
-            return ScriptMode.Run(launch, engine => new RaylibWindow(engine, o.LogConsole), stdout, stderr);
+            return ScriptMode.Run(launch, engine => new RaylibWindow(engine, o.LogConsole) { StepByFrame = true }, stdout, stderr);
         }
         catch (NoDisplayException e)
         {

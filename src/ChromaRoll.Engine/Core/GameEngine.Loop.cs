@@ -26,12 +26,13 @@ public sealed partial class GameEngine
         RunPendingStarts();
 
         // 3. input, sampled once; the UI collects its elements and turns presses into taps
-        Input.Sample(InputSource, unscaledDelta, Ads);
+        Input.Sample(InputSource, unscaledDelta, Ads, Window, Ui);
         Ui.Collect(ActiveScene);
         Ui.ProcessInput(Input.Current);
 
-        // 4. physics steps of 0.02 s of scaled time (each: FixedUpdate, the world step, contact reports, the step's destroys)
-        var scaled = Ads.IsShowing ? 0f : unscaledDelta * Time.TimeScale;
+        // 4. physics steps of 0.02 s of scaled time (the time scale and the game speed both slow it; each step:
+        // FixedUpdate, the world step, contact reports, the step's destroys)
+        var scaled = Ads.IsShowing ? 0f : unscaledDelta * Time.TimeScale * Time.GameSpeed;
         Time.ScaledFrameDelta = scaled;
         if (scaled > 0f)
         {

@@ -73,6 +73,8 @@ public static class ScriptMode
             try
             {
                 var runner = new ScriptRunner(driver, stdout, stderr, dumpFile ?? stdout, launch.ScriptPath);
+                // scripted runs are recorded as played ones are, into the same data folder
+                using var recorder = new Replays.RunRecorder(engine, Replays.RunRecorder.FolderIn(launch.DataDir));
                 try
                 {
                     engine.LoadSceneNow(scene);
