@@ -93,6 +93,7 @@ public static partial class LevelFrameBuilder
         }
 
         var restart = SceneKit.Button(restartPanel, "Restart", "Continue", restartCard.NextButton(), restartButton);
+        restart.IsMainAction = true;
         var chartButton = options.ChartButton
             ? SceneKit.Button(restartPanel, "ColorChart", "Color Chart (Watch a video ad)", restartCard.NextButton(), restartButton, ButtonStyle.Secondary, Theme.Body)
             : null;
@@ -114,6 +115,7 @@ public static partial class LevelFrameBuilder
             finalNewBest.Bold = true;
         }
         var finalNewGame = SceneKit.Button(finalPanel, "NewGame", "New game", finalCard.NextButton(), PanelButton);
+        finalNewGame.IsMainAction = true;
         Bind(finalNewGame, ui.NewGame);
         Bind(SceneKit.Button(finalPanel, "LevelSelector", "Level selector", finalCard.NextButton(), PanelButton, ButtonStyle.Secondary), ui.LevelSelector);
         var finalMainMenu = SceneKit.Button(finalPanel, "MainMenu", "Main menu", finalCard.NextButton(), PanelButton, ButtonStyle.Ghost);
@@ -137,14 +139,18 @@ public static partial class LevelFrameBuilder
         if (options.NextLevel)
         {
             nextLevel = SceneKit.Button(wonPanel, "NextLevel", "Next level", wonCard.NextButton(), PanelButton);
+            nextLevel.IsMainAction = true;
             Bind(nextLevel, ui.NextLevel);
         }
 
-        Bind(SceneKit.Button(wonPanel, "LevelSelector", "Level selector", wonCard.NextButton(), PanelButton, options.NextLevel ? ButtonStyle.Secondary : ButtonStyle.Primary), ui.LevelSelector);
+        var wonSelector = SceneKit.Button(wonPanel, "LevelSelector", "Level selector", wonCard.NextButton(), PanelButton, options.NextLevel ? ButtonStyle.Secondary : ButtonStyle.Primary);
+        wonSelector.IsMainAction = !options.NextLevel; // the last level leads back to the list
+        Bind(wonSelector, ui.LevelSelector);
         Bind(SceneKit.Button(wonPanel, "MainMenu", "Main menu", wonCard.NextButton(), PanelButton, ButtonStyle.Ghost), ui.MainMenu);
 
         var pausePanel = SceneKit.Panel(canvas, "PausePanel", "Paused", CardSize);
         var resume = SceneKit.Button(pausePanel, "Resume", "Resume", new Vector2(0f, 125f), PanelButton);
+        resume.IsMainAction = true;
         var newGame = SceneKit.Button(pausePanel, "NewGame", "New game", new Vector2(0f, 0f), PanelButton, ButtonStyle.Secondary);
         var selector = SceneKit.Button(pausePanel, "LevelSelector", "Level selector", new Vector2(0f, -125f), PanelButton, ButtonStyle.Secondary);
         var mainMenu = SceneKit.Button(pausePanel, "MainMenu", "Main menu", new Vector2(0f, -250f), PanelButton, ButtonStyle.Ghost);
@@ -158,6 +164,7 @@ public static partial class LevelFrameBuilder
             hintPanel = SceneKit.Panel(canvas, "HintPanel", "How to mix", hintSize);
             hintText = SceneKit.Text(hintPanel, "HintText", hint, new Vector2(0f, 40f), new Vector2(hintSize.X - 120f, 220f), Theme.Body, Theme.Slate);
             hintClose = SceneKit.Button(hintPanel, "Close", "Got it", new Vector2(0f, -(hintSize.Y / 2f) + 110f), PanelButton);
+            hintClose.IsMainAction = true;
             hintPanel.SetActive(false);
         }
 

@@ -122,11 +122,12 @@ public class LevelFrameOptionsTests
     }
 
     [Fact]
-    public void The_hint_panel_s_close_control_is_the_back_key_s_first_closer()
+    public void The_back_key_closes_the_chart_first_and_then_the_hint_panel()
     {
         var (host, frame) = Build(o => o with { Hint = "hint" });
         using var _ = host;
         var back = host.Engine.Behaviours.OfType<BackKey>().Single();
-        Assert.Equal([frame.Panels.HintClose!, back.closers[1], back.closers[2]], back.closers);
+        var chartClose = frame.Panels.ColorPanel.Transform.Find("Close")!.GameObject.GetComponent<Button>()!;
+        Assert.Equal([chartClose, frame.Panels.HintClose!, back.closers[2], back.closers[3]], back.closers);
     }
 }
