@@ -21,6 +21,8 @@ public class SettingsProgressTests
     [InlineData("levelReached", 2, 4, 4)]
     [InlineData("HighScore_Mode1", 15, 1, 15)]
     [InlineData("HighScore_Mode3", -3, -7, -3)]
+    [InlineData("HighScore_Mode2_Assist", 40, 12, 40)]
+    [InlineData("HighScore_Mode1_DealtRows", 9, 3, 9)]
     [InlineData("Control", 2, 1, 1)]
     [InlineData("SoundVolume", 3, 9, 9)]
     public void Progress_keys_keep_the_higher_value_and_options_the_last_one_saved(string key, int other, int mine, int expected)
@@ -187,6 +189,32 @@ public class SettingsProgressTests
         // the player's win went in on top of what the file held, and the store now plays with the file's options
         Assert.Equal(new Dictionary<string, int> { ["Control"] = 2, ["levelReached"] = 6 }, OnDisk(dir.Path));
         Assert.Equal(2, store.GetInt("Control"));
+    }
+
+    [LinuxFact]
+    public void A_file_the_player_may_not_read_is_left_in_place_and_the_store_says_it_is_not_saving()
+    {
+        // root reads every file whatever its mode: the case needs an ordinary user
+        if (!OperatingSystem.IsLinux() || Environment.UserName == "root") return;
+        using var dir = new TempFolder();
+        var path = dir.File(SettingsStore.FileName);
+        File.WriteAllText(path, "{\"levelReached\": 5}");
+        File.SetUnixFileMode(path, UnixFileMode.None);
+        try
+        {
+            var store = Open(dir.Path);
+            store.SetInt("levelReached", 6);
+
+            Assert.False(store.Save());
+            Assert.Equal("no permission to read the settings file", store.UnsavedReason);
+            Assert.Empty(Directory.GetFileSystemEntries(dir.Path, "*.corrupt-*"));
+        }
+        finally
+        {
+            File.SetUnixFileMode(path, UnixFileMode.UserRead | UnixFileMode.UserWrite);
+        }
+
+        Assert.Equal("{\"levelReached\": 5}", File.ReadAllText(path));
     }
 
     private static bool Locked(string path)
