@@ -27,7 +27,7 @@ public sealed class RaylibWindow : IFrameDriver, IDisposable
     private AntiAliasing _smoothingAsked;
     private bool _software;
     private bool _multisampled;
-    private readonly SceneFollowers _follow;
+    private SceneFollowers _follow;
     private readonly SaveNotice _saveNotice = new();
     private CanvasMapping _map;
     private readonly FramePacer _pacer = new();
@@ -134,11 +134,14 @@ public sealed class RaylibWindow : IFrameDriver, IDisposable
     public void SwitchTo(GameEngine engine)
     {
         if (ReferenceEquals(engine, Engine)) return;
+        _follow.Dispose();
         if (Engine.InputSource == _held) Engine.InputSource = null;
         Engine.SceneStarted -= OnSceneStarted;
         Engine = engine;
         engine.InputSource = _held;
         engine.SceneStarted += OnSceneStarted;
+        // the sound, the moments and the world's drawing follow the game now shown (its running scene at once)
+        _follow = new SceneFollowers(engine, _audio, _presentation, _scene);
         engine.Window.Fullscreen = _fullscreen;
         _input.DropQueuedKeys();
     }
