@@ -11,7 +11,7 @@ public static partial class LevelFrameBuilder
     /// The pause menu's "Sound &amp; labels" panel, over the pause menu: the volume, the mute and the colour labels,
     /// one row each, and "Back".
     /// </summary>
-    private static PauseSettings BuildPauseSettings(GameObject canvas, GameObject manager, Panels panels, Hud hud)
+    private static PauseSettings BuildPauseSettings(GameObject canvas, GameObject manager, LevelFramePanels panels, LevelFrameHud hud)
     {
         var size = new Vector2(860f, 640f);
         var panel = SceneKit.Panel(canvas, "PauseSettingsPanel", "Sound & labels", size);
