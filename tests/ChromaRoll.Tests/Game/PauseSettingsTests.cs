@@ -12,7 +12,7 @@ public sealed class PauseSettingsTests
     private static GameRun OpenSettings(int scene)
     {
         var run = new GameRun(scene);
-        run.Host.Frame();
+        run.Host.RunFrame();
         Assert.True(run.Tap(run.Component<Button>("Canvas/Hud/Pause")));
         Assert.True(run.Tap(run.Component<Button>("Canvas/PausePanel/" + LevelFrameBuilder.PauseSettingsButton)));
         Assert.True(run.Object(Panel).ActiveSelf);
@@ -67,19 +67,19 @@ public sealed class PauseSettingsTests
     {
         using var run = OpenSettings(SceneIndex.RybLevel);
         PlayerOptions.Store(run.Settings, SettingsKeys.SoundMuted, true); // the M key, from the window
-        run.Host.Frame();
+        run.Host.RunFrame();
         Assert.Equal("Muted", Label(run, Panel + "/Sound/Value"));
 
         var labels = run.Component<Button>(Panel + "/Labels/Value");
         for (var i = 0; i < 20 && run.Engine.Ui.Focused != labels; i++)
         {
             run.Host.Input.NavNext();
-            run.Host.Frame();
+            run.Host.RunFrame();
         }
 
         Assert.Same(labels, run.Engine.Ui.Focused);
         run.Host.Input.NavLeft();
-        run.Host.Frame();
+        run.Host.RunFrame();
         Assert.Equal("Symbols", labels.Label!.Value);
         Assert.Same(labels, run.Engine.Ui.Focused);
     }
