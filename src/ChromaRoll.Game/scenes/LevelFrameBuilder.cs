@@ -161,13 +161,16 @@ public static partial class LevelFrameBuilder
         resumeCount.pausePanel = panels.PausePanel;
         resumeCount.countdownText = hud.Countdown;
 
+        var pauseSettings = BuildPauseSettings(canvas, manager, panels, hud);
         var leave = BuildLeaveConfirm(canvas, manager, judgements, panels, hud);
 
         var back = manager.AddComponent<BackKey>();
         back.pauseButton = hud.Pause;
         // Esc closes the colour chart first, over whatever panel it stands on
         var chartClose = panels.ColorPanel.Transform.Find("Close")!.GameObject.GetComponent<Button>()!;
-        back.closers = panels.HintClose is { } hintClose ? [chartClose, hintClose, leave.stay, panels.Resume] : [chartClose, leave.stay, panels.Resume];
+        back.closers = panels.HintClose is { } hintClose
+            ? [chartClose, hintClose, leave.stay, pauseSettings.back, panels.Resume]
+            : [chartClose, leave.stay, pauseSettings.back, panels.Resume];
         manager.AddComponent<controlsetting>();
 
         CourseBuilder.BuildRows(scene, course, mats);

@@ -128,6 +128,7 @@ public class LevelFrameOptionsTests
         using var _ = host;
         var back = host.Engine.Behaviours.OfType<BackKey>().Single();
         var chartClose = frame.Panels.ColorPanel.Transform.Find("Close")!.GameObject.GetComponent<Button>()!;
-        Assert.Equal([chartClose, frame.Panels.HintClose!, back.closers[2], back.closers[3]], back.closers);
+        Assert.Same(chartClose, back.closers[0]);
+        Assert.Same(frame.Panels.HintClose, back.closers[1]);
     }
 }
