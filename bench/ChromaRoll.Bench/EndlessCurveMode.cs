@@ -34,7 +34,7 @@ internal static class EndlessCurveMode
                 if (a.Dealt) engine.Settings.SetInt(SettingsKeys.AssistDealtRows, 1);
                 engine.Log.Capture = false;
                 engine.LoadSceneNow(scene);
-                if (a.Step is { } step && ScriptRunner.FindBall(engine.ActiveScene!)?.GetComponent<Movement>() is { } move) move.inscreaseSpeed = step;
+                if (a.Step is { } step && LevelView.Of(engine.ActiveScene!)?.Ball.GetComponent<Movement>() is { } move) move.inscreaseSpeed = step;
                 var host = new HeadlessHost(engine);
                 var result = new EndlessPlayer(host).Play(a.Seconds);
                 scores.Add(result.Score);

@@ -45,7 +45,7 @@ internal static class EndlessDemoMode
         Do(Inv($"load {scene}"));
         Do("wait 3", "the 3-2-1 countdown");
 
-        var ball = ScriptRunner.FindBall(engine.ActiveScene!)!;
+        var ball = ScriptRunner.FindBall(engine.ActiveScene!, LevelView.Of(engine.ActiveScene!))!;
         var run = ball.GetComponent<PlayerCollision>();
         var tertiary = ball.GetComponent<InfintePrimaryandTertiary>();
         var rows = run is not null

@@ -78,7 +78,12 @@ public sealed partial class GameEngine
 
     private void UnloadScene()
     {
-        if (ActiveScene is { } ending) Ads.SceneEnded(ending);
+        if (ActiveScene is { } ending)
+        {
+            SceneEnding?.Invoke(ending);
+            Ads.SceneEnded(ending);
+        }
+
         Sequences.Clear();
         Physics.Clear();
         Ui.Reset();

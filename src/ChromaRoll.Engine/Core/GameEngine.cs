@@ -53,8 +53,18 @@ public sealed partial class GameEngine : IDisposable
     /// <summary>Asked for by the movement scripts; the desktop has no screen dimming to stop, so it is only noted.</summary>
     public bool KeepScreenOn { get; set; }
 
-    /// <summary>Raised after a scene has been built and its scene-start calls have run.</summary>
+    /// <summary>
+    /// Raised after a scene has been built and its scene-start calls have run. Every load raises it with a new
+    /// <see cref="Scene"/>, a reload of the running scene's index included: a host that follows the scene takes
+    /// what it needs from the one it is handed and never compares indices or scene objects.
+    /// </summary>
     public event Action<Scene>? SceneStarted;
+
+    /// <summary>
+    /// Raised when a scene is about to go (a load of any scene, the same one included), while its objects are
+    /// still readable: a host drops here every subscription it made on the scene's parts.
+    /// </summary>
+    public event Action<Scene>? SceneEnding;
 
     public void Quit() => QuitRequested = true;
 

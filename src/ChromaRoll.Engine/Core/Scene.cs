@@ -75,6 +75,17 @@ public sealed class Scene
         return null;
     }
 
+    /// <summary>The first component of type <typeparamref name="T"/> on any object of the scene, depth first; null when none has one.</summary>
+    public T? FirstComponent<T>() where T : Component
+    {
+        foreach (var go in AllObjects())
+        {
+            if (go.GetComponent<T>() is { } found) return found;
+        }
+
+        return null;
+    }
+
     /// <summary>The first object with this name, depth first; active ones only unless asked.</summary>
     public GameObject? Find(string name, bool includeInactive = false)
     {

@@ -41,6 +41,9 @@ public sealed class UiLayout : Component
     /// </summary>
     public float NarrowUnder { get; set; } = UiViewport.NarrowWidth;
 
+    /// <summary>The anchor used instead of <see cref="Anchor"/> on a canvas narrow for this layout; null keeps <see cref="Anchor"/>.</summary>
+    public Vector2? NarrowAnchor { get; set; }
+
     /// <summary>True when the canvas is narrow for this layout.</summary>
     public bool IsNarrowFor(UiViewport view) => view.Width < NarrowUnder - 0.5f;
 

@@ -51,13 +51,15 @@ internal static class UiLayouts
             l.TotalScale = parentScale * fit;
 
             var shift = l.Offset + l.CellShift + l.FollowShift;
-            if (l.NarrowPosition is { } at && l.IsNarrowFor(view))
+            var narrow = l.IsNarrowFor(view);
+            if (l.NarrowPosition is { } at && narrow)
             {
                 var p = l.Transform.LocalPosition;
                 shift += at - new Vector2(p.X, p.Y);
             }
 
-            if (l.Anchor != Vector2.Zero) shift += l.Anchor * spare / parentScale;
+            var anchor = narrow && l.NarrowAnchor is { } a ? a : l.Anchor;
+            if (anchor != Vector2.Zero) shift += anchor * spare / parentScale;
             l.Shift = shift;
             if (l.ClearCard is not null && l.KeepClearOf.Count > 0) KeepClear(l, view, parentScale);
         }

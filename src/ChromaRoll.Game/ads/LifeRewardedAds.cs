@@ -110,6 +110,8 @@ public sealed class LifeRewardedAds : Behaviour
     {
         player.lives++;
         level?.AddLife();
+        // the grant is published once, here, on the channel beside the ball, for the HUD and everyone listening
+        if (JudgementChannel.Of(rb) is { } judgements) judgements.Publish(Verdict.ExtraLife, null, judgements.Score, judgements.Lives + 1);
         panel.SetActive(false);
         Engine.Time.TimeScale = 1f;
         pause.Enabled = true;

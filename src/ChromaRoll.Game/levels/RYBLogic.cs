@@ -80,11 +80,7 @@ public sealed class RYBLogic : Behaviour, ILivesCounter
     }
 
     /// <summary>The extra-life reward: one more life on the counter the next wrong hit takes from.</summary>
-    public void AddLife()
-    {
-        lives++;
-        JudgementChannel.Report(this, Verdict.ExtraLife, null, score, lives);
-    }
+    public void AddLife() => lives++;
 
     public void Resume()
     {

@@ -21,6 +21,9 @@ public sealed class CardShapes : Behaviour
 
     public float narrowUnder = Canvas.ReferenceWidth;
 
+    /// <summary>How the column moves on a narrow window, where it shares the screen with the tabs above it.</summary>
+    public Vector2 columnNarrowShift;
+
     /// <summary>Layouts whose fitted box follows the shape: <see cref="wideFit"/> or <see cref="narrowFit"/>.</summary>
     public UiLayout[] fitted = [];
 
@@ -42,7 +45,7 @@ public sealed class CardShapes : Behaviour
         if (column?.GetComponent<UiLayout>() is { } aside)
         {
             var stepped = MathF.Abs(column.Transform.LocalPosition.X) > 0.5f;
-            aside.Offset = narrow && stepped ? new Vector2(Parked, 0f) : Vector2.Zero;
+            aside.Offset = !narrow ? Vector2.Zero : stepped ? new Vector2(Parked, 0f) : columnNarrowShift;
         }
 
         if (_narrow == narrow) return;

@@ -15,6 +15,9 @@ public sealed class NarrowCards : Behaviour
     public Color selectedFace = Color.Black;
     public Color idleFace = Color.White;
 
+    /// <summary>The screen's title: the tabs stand in its place while the cards take turns.</summary>
+    public GameObject? title;
+
     /// <summary>The visible canvas width under which the cards take turns.</summary>
     public float narrowUnder = UiViewport.NarrowWidth;
 
@@ -49,6 +52,7 @@ public sealed class NarrowCards : Behaviour
     {
         var narrow = Engine.Ui.Viewport.Width < narrowUnder - 0.5f;
         if (tabRow.ActiveSelf != narrow) tabRow.SetActive(narrow);
+        if (title is not null && title.ActiveSelf == narrow) title.SetActive(!narrow);
         for (var i = 0; i < cards.Length; i++)
         {
             var show = !narrow || i == Selected;

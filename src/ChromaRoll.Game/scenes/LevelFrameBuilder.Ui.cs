@@ -5,7 +5,7 @@ namespace ChromaRoll.Game.Scenes;
 
 public static partial class LevelFrameBuilder
 {
-    private sealed record Hud(Image Swatch, Text Score, Text Countdown, Button Pause, Text Lives, Text Found)
+    private sealed record Hud(Image Swatch, Image ScoreBox, Text Score, Text Countdown, Button Pause, Text Lives, Text Found)
     {
         public Image Tag { get; init; } = null!;
     }
@@ -81,7 +81,7 @@ public static partial class LevelFrameBuilder
         SceneKit.Narrow(label.GameObject, new Vector2(NarrowSwatchX, top - 212f));
 
         var countdown = SceneKit.Text(hud, "Countdown", "3", new Vector2(0f, 60f), new Vector2(500f, 300f), 240f, Theme.Slate, bold: true);
-        return new Hud(swatch, score, countdown, pause, lives, found) { Tag = label };
+        return new Hud(swatch, pill, score, countdown, pause, lives, found) { Tag = label };
     }
 
     private static Panels BuildPanels(GameObject canvas, UiController ui, LevelFrameOptions options, Hud hud)

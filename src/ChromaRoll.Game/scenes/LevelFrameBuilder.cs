@@ -96,6 +96,16 @@ public static partial class LevelFrameBuilder
         var judgements = ball.AddComponent<JudgementChannel>();
         judgements.Total = options.Total;
         burst.judgements = judgements;
+        // what the window side follows of this level, handed over by type when the scene starts
+        ball.AddComponent(new LevelView
+        {
+            Ball = ball,
+            Body = body,
+            Judgements = judgements,
+            Swatch = hud.Swatch,
+            ScoreBox = hud.ScoreBox,
+            Countdown = hud.Countdown,
+        });
         var status = hud.Lives.GameObject.Parent!.AddComponent<LevelHud>();
         status.judgements = judgements;
         status.livesText = hud.Lives;

@@ -28,14 +28,15 @@ public static partial class OptionsScene
     public const string TabsPath = "Canvas/Tabs";
     private static readonly Vector2 TabButton = new(236f, 96f);
     private const float TabStep = 252f;
-    private const float TabsY = MenuLayout.TopBarY - MenuLayout.NarrowDrop - 110f;
-    private const float NarrowCardY = -110f;
+    // on a narrow window the tabs take the title's place under the top bar, and the cards keep to the top under them
+    private const float TabsY = MenuLayout.TopBarY - MenuLayout.NarrowDrop;
+    private const float NarrowCardY = -160f;
 
     public static void Build(Scene scene)
     {
         var canvas = MenuLayout.Screen(scene);
         var back = MenuLayout.BackButton(canvas);
-        MenuLayout.Title(canvas, "Options & help");
+        var title = MenuLayout.Title(canvas, "Options & help");
 
         var symbols = BuildSymbolLegend(canvas);
         var settings = BuildSettings(canvas, out var settingsCard);
@@ -52,8 +53,8 @@ public static partial class OptionsScene
         };
         tabRow.SetActive(false);
         // the three cards side by side need the whole reference width
-        SceneKit.Narrow(symbols, new Vector2(0f, NarrowCardY), Canvas.ReferenceWidth);
-        SceneKit.Narrow(settingsCard, new Vector2(0f, NarrowCardY), Canvas.ReferenceWidth);
+        SceneKit.Narrow(symbols, new Vector2(0f, NarrowCardY), Canvas.ReferenceWidth).NarrowAnchor = new Vector2(0f, 1f);
+        SceneKit.Narrow(settingsCard, new Vector2(0f, NarrowCardY), Canvas.ReferenceWidth).NarrowAnchor = new Vector2(0f, 1f);
 
         var levels = HelpPanel(canvas, "LevelsHelpPanel", "Playing the levels",
             "Your ball rolls forward by itself: steer it with \u2190 and \u2192 (or A and D), the left stick or the on-screen "
@@ -90,8 +91,8 @@ public static partial class OptionsScene
             Theme.Small, Theme.SlateMuted);
         var assists = BuildAssists(container, new Vector2(0f, ColumnY - (SideCard.Y / 2f) + (assistHeight / 2f)), assistHeight);
 
-        // on a narrow window the column stands where the side cards do, under the tabs
-        SceneKit.Narrow(container, new Vector2(0f, NarrowCardY - ColumnY), Canvas.ReferenceWidth);
+        // on a narrow window the column stands where the side cards do, under the tabs (CardShapes moves it there,
+        // since its own position is the one the help panels step aside from)
 
         var chart = ColorChartBuilder.Build(canvas, out var closeChart);
         SceneKit.ComingSoonToast(canvas);
@@ -110,10 +111,13 @@ public static partial class OptionsScene
         closeChart.AddListener(options.RemoveChart);
 
         // a help card needs the whole reference width beside the column: on a narrower window it stands alone
-        SceneKit.Layout(container);
+        var columnLayout = SceneKit.Layout(container);
+        columnLayout.NarrowUnder = Canvas.ReferenceWidth;
+        columnLayout.NarrowAnchor = new Vector2(0f, 1f);
         var shapes = manager.AddComponent<CardShapes>();
         shapes.shapes = [.. levels.Shapes, .. endless.Shapes];
         shapes.column = container;
+        shapes.columnNarrowShift = new Vector2(0f, NarrowCardY - ColumnY); // level with the side cards under the tabs
         shapes.fitted = [levels.Panel.GetComponent<UiLayout>()!, endless.Panel.GetComponent<UiLayout>()!];
         shapes.wideFit = WideHelpFit;
         shapes.narrowFit = NarrowHelpFit;
@@ -125,6 +129,7 @@ public static partial class OptionsScene
         narrow.selectedFace = Theme.Accent;
         narrow.idleFace = Theme.Slate;
         narrow.narrowUnder = Canvas.ReferenceWidth;
+        narrow.title = title.GameObject;
 
         var own = manager.AddComponent<OptionSettings>();
         settings.Wire(own);

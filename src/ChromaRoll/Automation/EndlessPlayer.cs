@@ -53,7 +53,7 @@ public sealed class EndlessPlayer
     public EndlessPlayResult Play(double seconds, int stopAtScore = int.MaxValue)
     {
         var scene = _engine.ActiveScene ?? throw new InvalidOperationException("no scene is running");
-        var ball = ScriptRunner.FindBall(scene) ?? throw new InvalidOperationException("the scene has no ball");
+        var ball = LevelView.Of(scene)?.Ball ?? throw new InvalidOperationException("the scene has no ball");
         var run = Run.On(ball) ?? throw new InvalidOperationException($"scene {scene.BuildIndex} is not an endless run");
         var body = ball.GetComponent<Rigidbody>()!;
         var steady = ball.GetComponent<Movement>();

@@ -15,6 +15,7 @@ public sealed partial class ScriptRunner
     private float? _steer;
     private float? _tilt;
     private ContactRecorder? _recorder;
+    private GameObject? _ball;
 
     private string HoldSteer(float value)
     {
@@ -37,19 +38,28 @@ public sealed partial class ScriptRunner
         if (_tilt is float t) _engine.Input.Accelerometer.Override = t;
     }
 
-    private void OnSceneStarted(Scene scene)
+    /// <summary>Follows a scene that has just started: the ball to steer is its level view's, if it has one.</summary>
+    public void Follow(Scene scene, LevelView? view)
     {
         _recorder = null;
+        _ball = FindBall(scene, view);
         ApplyHeldInput();
     }
 
-    /// <summary>The ball: the object named "Player", else the first with a rigid body and a sphere collider.</summary>
-    public static GameObject? FindBall(Scene scene)
+    /// <summary>Lets go of the scene that is ending.</summary>
+    public void Unfollow()
     {
-        if (scene.Find("Player") is { } player) return player;
+        _recorder = null;
+        _ball = null;
+    }
+
+    /// <summary>The ball: the level view's, else (a scene built without the level frame) the first active object with a sphere collider.</summary>
+    public static GameObject? FindBall(Scene scene, LevelView? view)
+    {
+        if (view is not null) return view.Ball;
         foreach (var go in scene.AllObjects())
         {
-            if (go.ActiveInHierarchy && go.GetComponent<Rigidbody>() is not null && go.GetComponent<SphereCollider>() is not null) return go;
+            if (go.ActiveInHierarchy && go.GetComponent<SphereCollider>() is not null) return go;
         }
 
         return null;
@@ -63,8 +73,8 @@ public sealed partial class ScriptRunner
     private string SteerTo(string target)
     {
         var scene = _engine.ActiveScene ?? throw new ScriptCommandException("no scene is running");
-        var ball = FindBall(scene) ?? throw new ScriptCommandException(
-            $"scene {scene.BuildIndex} has no ball (no object named \"Player\", nor one with a Rigidbody and a SphereCollider)");
+        var ball = _ball ?? throw new ScriptCommandException(
+            $"scene {scene.BuildIndex} has no ball (no level view, nor an object with a SphereCollider)");
         var goal = TargetResolver.Resolve(_engine, target, ball.Position, out var error) ?? throw new ScriptCommandException(error!);
         if (goal == ball) throw new ScriptCommandException($"\"{target}\" is the ball itself");
 

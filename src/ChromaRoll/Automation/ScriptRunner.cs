@@ -8,7 +8,7 @@ namespace ChromaRoll.Automation;
 /// line ("3: tap Canvas/Menu/Play -> ignored (greyed)"); the first command that fails stops the script and
 /// is reported on the error writer with its line number.
 /// </summary>
-public sealed partial class ScriptRunner
+public sealed partial class ScriptRunner : ISceneFollower
 {
     /// <summary>Tolerance on unscaled time so that "wait 1" is exactly sixty frames of 1/60 s.</summary>
     private const double TimeTolerance = 1e-6;
@@ -19,6 +19,7 @@ public sealed partial class ScriptRunner
     private readonly TextWriter _errors;
     private readonly TextWriter _dump;
     private readonly string _scriptName;
+    private readonly SceneFollowers _follow;
 
     public ScriptRunner(IFrameDriver driver, TextWriter progress, TextWriter errors, TextWriter dump, string scriptName)
     {
@@ -28,7 +29,7 @@ public sealed partial class ScriptRunner
         _errors = errors;
         _dump = dump;
         _scriptName = scriptName;
-        _engine.SceneStarted += OnSceneStarted;
+        _follow = new SceneFollowers(_engine, this);
     }
 
     /// <summary>True once the game asked to quit; the script stops there.</summary>
@@ -69,7 +70,7 @@ public sealed partial class ScriptRunner
         }
         finally
         {
-            _engine.SceneStarted -= OnSceneStarted;
+            _follow.Dispose();
             FlushQuietly(_progress);
             FlushQuietly(_dump);
         }

@@ -3,6 +3,7 @@ using System.Text;
 using System.Text.Encodings.Web;
 using System.Text.Json;
 using ChromaRoll.Engine;
+using ChromaRoll.Game;
 
 namespace ChromaRoll.Automation;
 
@@ -72,6 +73,7 @@ public static partial class StateDump
         {
             if (ScriptFields.IsAutomation(c.GetType())) continue;
             if (c is UiLayout) continue; // how the window's shape places the UI is not the game's state
+            if (c is LevelView) continue; // nor what the window side follows of a level
             WriteComponent(w, c);
         }
 

@@ -14,7 +14,7 @@ namespace ChromaRoll.Desktop;
 /// panels ease in and their dimming eases out, and a win throws confetti in the level's colours. The level's
 /// steps run exactly when they would without any of it; a click or a key cuts the wrong-hit moment short.
 /// </summary>
-public sealed class Presentation
+public sealed class Presentation : ISceneFollower
 {
     /// <summary>How long a wrong hit holds the frozen frame before its panel shows.</summary>
     public const float MomentTime = 0.45f;
@@ -40,7 +40,6 @@ public sealed class Presentation
     private readonly EngineColor[] _palette = new EngineColor[8];
     private int _paletteCount;
     private int _panelCount;
-    private Scene? _scene;
     private JudgementChannel? _channel;
     private GameObject? _ball;
     private UiRect? _swatch;
@@ -93,13 +92,11 @@ public sealed class Presentation
         for (var i = 0; i < _panelCount; i++) _age[i] = MathF.Max(_age[i], 0f);
     }
 
-    /// <summary>Follows the scene; call once a frame after the engine's frame, with the frame's real length.</summary>
-    public void Update(GameEngine engine, float dt)
+    /// <summary>Moves the moments on; call once a frame after the engine's frame, with the frame's real length.</summary>
+    public void Update(float dt)
     {
         dt = Math.Clamp(dt, 0f, 0.1f);
         _clock += dt;
-        if (engine.ActiveScene != _scene) SceneChanged(engine.ActiveScene);
-
         if (_moment > 0f) _moment = MathF.Max(0f, _moment - dt);
         _ghostAge += dt;
         _shake = MathF.Max(0f, _shake - dt);
@@ -118,35 +115,22 @@ public sealed class Presentation
         UpdateConfetti(dt);
     }
 
-    private void SceneChanged(Scene? scene)
+    /// <summary>
+    /// Follows a scene that has just started: its full-screen panels ease, and where it has a level view the
+    /// ball's judgements make their moments, the swatch pulses and "+1"s fly to the score box.
+    /// </summary>
+    public void Follow(Scene scene, LevelView? view)
     {
-        if (_channel is not null) _channel.Judged -= _onJudged;
-        _scene = scene;
-        _channel = null;
-        _ball = null;
-        _swatch = null;
-        _scoreBox = null;
-        _panelCount = 0;
-        _paletteCount = 0;
-        _moment = 0f;
-        _shake = 0f;
-        _ghostAge = 10f;
-        _confettiAge = ConfettiTime;
-        _closedDimAge = DimFadeTime;
-        Array.Clear(_pops);
-        Array.Clear(_flies);
-        for (var i = 0; i < MaxPops; i++)
+        Unfollow();
+        if (view is not null)
         {
-            _pops[i].Age = PopTime;
-            _flies[i].Age = FlyTime;
+            _ball = view.Ball;
+            _channel = view.Judgements;
+            _channel.Judged += _onJudged;
+            _swatch = view.Swatch;
+            _scoreBox = view.ScoreBox;
         }
 
-        if (scene is null) return;
-        _ball = scene.Find("Player");
-        _channel = _ball?.GetComponent<JudgementChannel>();
-        if (_channel is not null) _channel.Judged += _onJudged;
-        _swatch = scene.FindPath("Canvas/Hud/Target")?.GetComponent<Image>();
-        _scoreBox = scene.FindPath("Canvas/Hud/ScorePanel")?.GetComponent<Image>();
         foreach (var root in scene.Roots)
         {
             if (root.GetComponent<Canvas>() is null) continue;
@@ -172,6 +156,32 @@ public sealed class Presentation
             var known = false;
             for (var k = 0; k < _paletteCount; k++) known |= _palette[k].Equals(c);
             if (!known) _palette[_paletteCount++] = c;
+        }
+    }
+
+    /// <summary>Lets go of the scene that is ending: its channel and objects are dropped, and its moments end.</summary>
+    public void Unfollow()
+    {
+        if (_channel is not null) _channel.Judged -= _onJudged;
+        _channel = null;
+        _ball = null;
+        _struck = null;
+        _swatch = null;
+        _scoreBox = null;
+        _panelCount = 0;
+        Array.Clear(_panels);
+        _paletteCount = 0;
+        _moment = 0f;
+        _shake = 0f;
+        _ghostAge = 10f;
+        _confettiAge = ConfettiTime;
+        _closedDimAge = DimFadeTime;
+        Array.Clear(_pops);
+        Array.Clear(_flies);
+        for (var i = 0; i < MaxPops; i++)
+        {
+            _pops[i].Age = PopTime;
+            _flies[i].Age = FlyTime;
         }
     }
 

@@ -24,6 +24,7 @@ public sealed class RaylibWindow : IFrameDriver, IDisposable
     private readonly UiRenderer _ui;
     private readonly GameAudio _audio;
     private readonly EdgeFilter? _edges;
+    private readonly SceneFollowers _follow;
     private readonly SaveNotice _saveNotice = new();
     private CanvasMapping _map;
     private bool _sceneChanged;
@@ -109,6 +110,8 @@ public sealed class RaylibWindow : IFrameDriver, IDisposable
         if (MouseButtonLatch.Unavailable is string why) engine.Log.Write("clicks are read once a frame: " + why);
         engine.InputSource = _held;
         engine.SceneStarted += OnSceneStarted;
+        // the first scene may have been built before the window was there to see it start: it is followed at once
+        _follow = new SceneFollowers(engine, _audio, _presentation, _scene);
         _map = CurrentMapping();
     }
 
@@ -152,7 +155,7 @@ public sealed class RaylibWindow : IFrameDriver, IDisposable
 
         if (_held.SkipAsked) _presentation.Skip();
         FollowOptions();
-        _presentation.Update(Engine, Raylib.GetFrameTime());
+        _presentation.Update(Raylib.GetFrameTime());
         _audio.Update(Engine);
         _saveNotice.Update(Engine.Settings, Raylib.GetFrameTime());
         if (_audio.Muted != PlayerOptions.Muted(Engine.Settings)) PlayerOptions.Store(Engine.Settings, SettingsKeys.SoundMuted, _audio.Muted); // the M key
@@ -262,6 +265,7 @@ public sealed class RaylibWindow : IFrameDriver, IDisposable
         _disposed = true;
         if (Engine.InputSource == _held) Engine.InputSource = null;
         Engine.SceneStarted -= OnSceneStarted;
+        _follow.Dispose();
         _audio.Dispose();
         _edges?.Dispose();
         _ui.Dispose();

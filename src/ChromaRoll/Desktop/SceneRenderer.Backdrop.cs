@@ -1,5 +1,6 @@
 using System.Numerics;
 using ChromaRoll.Engine;
+using ChromaRoll.Game;
 using Raylib_cs;
 
 namespace ChromaRoll.Desktop;
@@ -8,7 +9,7 @@ namespace ChromaRoll.Desktop;
 /// What the window adds around a level without the game knowing: clouds drifting below and beside the
 /// track for depth, and a fading trail behind the rolling ball. Neither has a body, so nothing here can be hit.
 /// </summary>
-public sealed unsafe partial class SceneRenderer
+public sealed unsafe partial class SceneRenderer : ISceneFollower
 {
     /// <summary>The clouds stand in tiles of this length along the track, one bank each side.</summary>
     public const float CloudTile = 22f;
@@ -22,7 +23,6 @@ public sealed unsafe partial class SceneRenderer
     private readonly Vector3[] _trail = new Vector3[TrailLength];
     private int _trailCount;
     private int _trailHead;
-    private Scene? _ballScene;
     private GameObject? _ball;
     private MeshRenderer? _ballRenderer;
 
@@ -34,20 +34,24 @@ public sealed unsafe partial class SceneRenderer
         new(255, 250, 244, 255),
     ];
 
-    /// <summary>The ball of a level scene (the object named "Player" with a body), looked up once a scene.</summary>
-    private GameObject? Ball(Scene scene)
+    /// <summary>Follows a scene that has just started: the ball of its level view leaves the trail; a scene without one has none.</summary>
+    public void Follow(Scene scene, LevelView? view)
     {
-        if (scene != _ballScene)
-        {
-            _ballScene = scene;
-            var ball = scene.Find("Player");
-            _ball = ball?.GetComponent<Rigidbody>() is not null ? ball : null;
-            _ballRenderer = _ball?.GetComponent<MeshRenderer>();
-            _trailCount = 0;
-        }
-
-        return _ball is { IsDestroyed: false } ? _ball : null;
+        _ball = view?.Ball;
+        _ballRenderer = _ball?.GetComponent<MeshRenderer>();
+        _trailCount = 0;
     }
+
+    /// <summary>Lets go of the scene that is ending.</summary>
+    public void Unfollow()
+    {
+        _ball = null;
+        _ballRenderer = null;
+        _trailCount = 0;
+    }
+
+    /// <summary>The followed ball while it is in play.</summary>
+    private GameObject? Ball() => _ball is { IsDestroyed: false } ? _ball : null;
 
     /// <summary>Most cloud puffs drawn in one frame.</summary>
     public const int MaxCloudPuffs = (CloudTilesAhead + 1) * 2 * 2;
@@ -86,7 +90,7 @@ public sealed unsafe partial class SceneRenderer
 
     private void DrawClouds(Scene scene, Vector3 cameraPosition)
     {
-        if (Ball(scene) is null) return;
+        if (Ball() is null) return;
         Span<(Matrix4x4 World, Raylib_cs.Color Color)> puffs = stackalloc (Matrix4x4, Raylib_cs.Color)[MaxCloudPuffs];
         var count = CloudPuffs(cameraPosition, puffs);
         _shader.SetObject(CloudGlow, 0f, LitShader.PatternPlain);
@@ -103,7 +107,7 @@ public sealed unsafe partial class SceneRenderer
     /// <summary>A few fading copies of the ball along the way it came, thinner and fainter with age.</summary>
     private void DrawTrail(Scene scene, float unscaledDelta)
     {
-        var ball = Ball(scene);
+        var ball = Ball();
         if (ball is null || _ballRenderer is not { Enabled: true } r) return;
         var p = ball.Transform.Position;
         var last = _trailCount > 0 ? _trail[(_trailHead + TrailLength - 1) % TrailLength] : p;

@@ -109,6 +109,7 @@ public sealed class AdScene : IDisposable
         ball.AddComponent<SphereCollider>().Radius = 0.5f;
         var level = ball.AddComponent<Level>();
         level.lives = 2;
+        ball.AddComponent<JudgementChannel>();
         var life = new GameObject(scene, "PlayerLife").AddComponent<PlayerLife>();
         life.lives = 3;
 

@@ -63,6 +63,7 @@ public static class AutomationFixture
         else
         {
             ball.AddComponent<FixtureGlider>().stick = stick;
+            ball.AddComponent<SphereCollider>().Radius = 0.5f; // what steerto knows a ball by, without a level around it
         }
 
         var red = Obstacle(scene, "Red", new Vector3(-3f, 0.5f, RowZ), Color.FromBytes(220, 40, 40), physics);

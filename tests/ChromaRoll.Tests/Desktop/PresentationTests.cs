@@ -14,14 +14,18 @@ public sealed class PresentationTests
     {
         var run = new GameRun(SceneIndex.RybLevel);
         var p = new Presentation();
-        p.Update(run.Engine, Frame);
+        // as the window does: told of every scene that starts, let go at every scene end
+        p.Follow(run.Scene, LevelView.Of(run.Scene));
+        run.Engine.SceneStarted += scene => p.Follow(scene, LevelView.Of(scene));
+        run.Engine.SceneEnding += _ => p.Unfollow();
+        p.Update(Frame);
         var channel = run.Object("Player").GetComponent<JudgementChannel>()!;
         return (run, p, channel);
     }
 
-    private static void Advance(Presentation p, GameEngine e, float seconds)
+    private static void Advance(Presentation p, float seconds)
     {
-        for (var t = 0f; t < seconds; t += Frame) p.Update(e, Frame);
+        for (var t = 0f; t < seconds; t += Frame) p.Update(Frame);
     }
 
     [Fact]
@@ -35,21 +39,21 @@ public sealed class PresentationTests
 
         channel.Publish(Verdict.Wrong, struck, 0, 2);
         panel.SetActive(true);
-        p.Update(run.Engine, Frame);
+        p.Update(Frame);
 
         Assert.True(p.Holding);
         Assert.Same(struck, p.Flashing);
         p.PanelEase(card, out var alpha, out _);
         Assert.Equal(0f, alpha); // not drawn yet: the player sees the hit first
 
-        Advance(p, run.Engine, Presentation.MomentTime);
+        Advance(p, Presentation.MomentTime);
         Assert.False(p.Holding);
         Assert.Null(p.Flashing);
         p.PanelEase(card, out alpha, out var scale);
         Assert.InRange(alpha, 0.01f, 0.99f); // easing in
         Assert.InRange(scale, 0.94f, 0.999f);
 
-        Advance(p, run.Engine, Presentation.RevealTime);
+        Advance(p, Presentation.RevealTime);
         p.PanelEase(card, out alpha, out scale);
         Assert.Equal(1f, alpha);
         Assert.Equal(1f, scale);
@@ -63,12 +67,12 @@ public sealed class PresentationTests
         var panel = run.Object("Canvas/RestartPanel");
         channel.Publish(Verdict.Wrong, run.Scene.Find("Red"), 0, 2);
         panel.SetActive(true);
-        p.Update(run.Engine, Frame);
+        p.Update(Frame);
         Assert.True(p.Holding);
 
         p.Skip();
         Assert.False(p.Holding);
-        p.Update(run.Engine, Frame);
+        p.Update(Frame);
         Assert.Equal(System.Numerics.Vector3.Zero, p.CameraShake);
         p.PanelEase(run.Object("Canvas/RestartPanel/Card"), out var alpha, out _);
         Assert.True(alpha > 0f, "the panel stays hidden after the moment was cut short");
@@ -89,7 +93,7 @@ public sealed class PresentationTests
         var moved = false;
         for (var i = 0; i < 10; i++)
         {
-            p.Update(run.Engine, Frame);
+            p.Update(Frame);
             moved |= p.CameraShake != System.Numerics.Vector3.Zero;
         }
 
@@ -108,12 +112,12 @@ public sealed class PresentationTests
         Assert.Equal(1f, p.SwatchScale(swatch));
 
         channel.Publish(Verdict.Right, hit, 1, 3);
-        Advance(p, run.Engine, Presentation.PulseTime / 2f);
+        Advance(p, Presentation.PulseTime / 2f);
 
         Assert.False(p.Holding);
         Assert.True(p.SwatchScale(swatch) > 1.02f);
         Assert.Contains(p.Pops.ToArray(), pop => pop.Age < Presentation.PopTime && pop.Position == hit.Transform.Position);
-        Advance(p, run.Engine, Presentation.PulseTime);
+        Advance(p, Presentation.PulseTime);
         Assert.Equal(1f, p.SwatchScale(swatch));
     }
 
@@ -125,7 +129,7 @@ public sealed class PresentationTests
         p.ReducedMotion = true;
         var panel = run.Object("Canvas/PausePanel");
         panel.SetActive(true);
-        p.Update(run.Engine, Frame);
+        p.Update(Frame);
         p.PanelEase(run.Object("Canvas/PausePanel/Card"), out var alpha, out var scale);
         Assert.Equal(1f, alpha);
         Assert.Equal(1f, scale);
@@ -137,10 +141,15 @@ public sealed class PresentationTests
         var (run, p, channel) = Start();
         using var scope = run;
         run.Engine.LoadSceneNow(SceneIndex.RybLevel);
-        p.Update(run.Engine, Frame);
+        p.Update(Frame);
         channel.Publish(Verdict.Wrong, null, 0, 2); // the old scene's channel
-        p.Update(run.Engine, Frame);
+        p.Update(Frame);
         Assert.False(p.Holding);
+
+        // the reloaded level's own channel is the one followed
+        LevelView.Of(run.Scene)!.Judgements.Publish(Verdict.Wrong, null, 0, 2);
+        p.Update(Frame);
+        Assert.True(p.Holding);
     }
 }
 
