@@ -59,7 +59,7 @@ internal static partial class StartupBuildsMode
         return 0;
     }
 
-    private static (string Line, double WallMs) Launch(string file, string? dll, int scene, string data)
+    internal static (string Line, double WallMs) Launch(string file, string? dll, int scene, string data)
     {
         var start = new ProcessStartInfo(file) { RedirectStandardError = true, RedirectStandardOutput = true, UseShellExecute = false };
         if (dll is not null) start.ArgumentList.Add(dll);
@@ -80,7 +80,7 @@ internal static partial class StartupBuildsMode
     }
 
     [GeneratedRegex(@"first frame drawn (\d+) ms after process start: runtime (-?\d+), command line (\d+), engine (\d+), scene (\d+) beside window and GL context (\d+), renderer (\d+), first frame (\d+) ms")]
-    private static partial Regex StartupLine();
+    internal static partial Regex StartupLine();
 
     private static string Inv(FormattableString s) => s.ToString(CultureInfo.InvariantCulture);
 }

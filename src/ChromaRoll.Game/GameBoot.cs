@@ -15,10 +15,24 @@ public static class GameBoot
     /// </summary>
     public static GameEngine Create(string? dataDir, int? seed, bool logConsole, TextWriter? stderr = null)
     {
+        var (log, settings) = OpenStores(dataDir, logConsole, stderr);
+        return Create(log, settings, seed);
+    }
+
+    /// <summary>
+    /// The log and the settings of <paramref name="dataDir"/> (in memory without one), the progress keys
+    /// already kept highest: all that the window needs before the engine exists.
+    /// </summary>
+    public static (DevLog Log, SettingsStore Settings) OpenStores(string? dataDir, bool logConsole, TextWriter? stderr = null)
+    {
         var log = dataDir is null ? DevLog.InMemory(logConsole, stderr) : DevLog.Open(dataDir, logConsole, stderr);
         var settings = dataDir is null ? SettingsStore.Unsaved(log, DataFolder.NoFolderReason) : SettingsStore.Open(dataDir, log);
-        return FollowOptions(new GameEngine(new GameSceneCatalogue(), Progress(settings), log, seed));
+        return (log, Progress(settings));
     }
+
+    /// <summary>The game's engine over stores from <see cref="OpenStores"/>; it writes no setting while it is made, so it can be made beside the window.</summary>
+    public static GameEngine Create(DevLog log, SettingsStore settings, int? seed) =>
+        FollowOptions(new GameEngine(new GameSceneCatalogue(), settings, log, seed));
 
     /// <summary>The keys that record how far the player got never go down when two games share a folder.</summary>
     public static SettingsStore Progress(SettingsStore settings)

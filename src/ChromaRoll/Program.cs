@@ -82,16 +82,20 @@ internal static class Program
         }
 
         StartupClock.LaunchChecked();
-        using var engine = GameBoot.Create(dataDir, o.Seed, o.LogConsole, stderr);
-        AdFailureSwitch.Apply(engine.Ads, o.AdFail);
-        StartupClock.EngineReady();
+        var (log, settings) = GameBoot.OpenStores(dataDir, o.LogConsole, stderr);
+        StartupClock.StoresReady();
 
-        // the window and its GL context take longest to come up: the first scene is built meanwhile
+        // the window and its GL context take longest to come up: the engine and its first scene are made meanwhile
+        GameEngine? made = null;
         ExceptionDispatchInfo? buildFailed = null;
         var building = new Thread(() =>
         {
             try
             {
+                var engine = GameBoot.Create(log, settings, o.Seed);
+                made = engine;
+                AdFailureSwitch.Apply(engine.Ads, o.AdFail);
+                StartupClock.EngineReady();
                 engine.LoadSceneNow(scene);
                 StartupClock.SceneBuilt();
             }
@@ -104,17 +108,19 @@ internal static class Program
         building.Start();
         try
         {
-            return RunWindow(engine.Settings, engine.Log, () =>
+            return RunWindow(settings, log, () =>
             {
                 building.Join();
                 buildFailed?.Throw();
-                return engine;
+                return made!;
             }, o, stderr);
         }
         finally
         {
             // also when the window never opened: the scene is finished before the engine goes
             building.Join();
+            if (made is not null) made.Dispose();
+            else log.Dispose();
         }
     }
 

@@ -4,18 +4,6 @@ using ChromaRoll.Game;
 namespace ChromaRoll;
 
 /// <summary>
-/// A part of a host that follows the running scene: the window's sound, its presentation and its world
-/// drawing, and scripted steering. It is handed each scene as it starts, with the scene's level view (null
-/// for a scene without a ball), and lets go of everything it took from it when the scene ends.
-/// </summary>
-public interface ISceneFollower
-{
-    void Follow(Scene scene, LevelView? view);
-
-    void Unfollow();
-}
-
-/// <summary>
 /// The one way a host follows scenes: on the engine's scene-started event every follower gets one
 /// <see cref="ISceneFollower.Follow"/> call with the scene's <see cref="LevelView"/>; on scene-ending every
 /// follower lets go. A reload of the same level is a new scene like any other. The scene already running when

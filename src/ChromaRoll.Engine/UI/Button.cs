@@ -8,6 +8,7 @@ public sealed class Button : UiRect
 {
     private readonly List<Action> _handlers = [];
     private readonly List<Action> _refusedHandlers = [];
+    private readonly List<Action<int>> _stepHandlers = [];
 
     public bool Interactable { get; set; } = true;
     public ButtonStyle Style { get; set; } = ButtonStyle.Primary;
@@ -38,6 +39,21 @@ public sealed class Button : UiRect
     {
         var count = _refusedHandlers.Count;
         for (var i = 0; i < count && i < _refusedHandlers.Count; i++) _refusedHandlers[i]();
+    }
+
+    /// <summary>
+    /// Registers a handler for ← (−1) and → (+1) while the button has the keyboard or gamepad focus: a setting's
+    /// button steps its value down or up. Those keys then change the setting instead of moving the focus.
+    /// </summary>
+    public void AddStepListener(Action<int> handler) => _stepHandlers.Add(handler);
+
+    /// <summary>Whether ← and → step this button's value (see <see cref="AddStepListener"/>).</summary>
+    public bool Steps => _stepHandlers.Count > 0;
+
+    internal void InvokeStep(int direction)
+    {
+        var count = _stepHandlers.Count;
+        for (var i = 0; i < count && i < _stepHandlers.Count; i++) _stepHandlers[i](direction);
     }
 
     /// <summary>True when a tap would reach the handlers now.</summary>

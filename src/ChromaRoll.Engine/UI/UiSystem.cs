@@ -14,6 +14,8 @@ public sealed class UiSystem
     private readonly List<Button> _focusable = new(64);
     private readonly List<UiLayout> _layouts = new(64);
     private readonly List<Button> _pendingTaps = new(4);
+    private Button? _stepped;
+    private int _stepDirection;
     private Button? _pressed;
     private Button? _refusedPress;
     private readonly List<Button> _refusals = new(2);
@@ -38,7 +40,7 @@ public sealed class UiSystem
     /// </summary>
     public bool ArrowKeysMoveFocus { get; set; }
 
-    /// <summary>Taps whose handlers have run since the engine started (the window's click sound counts them).</summary>
+    /// <summary>Taps (and steps of a setting by ← / →) whose handlers have run since the engine started (the window's click sound counts them).</summary>
     public long TapsRun { get; private set; }
 
     /// <summary>
@@ -63,6 +65,7 @@ public sealed class UiSystem
         _drawOrder.Clear();
         _focusable.Clear();
         _pendingTaps.Clear();
+        _stepped = null;
         _pressed = null;
         _refusedPress = null;
         _refusals.Clear();
@@ -118,6 +121,12 @@ public sealed class UiSystem
 
         for (var i = 0; i < t.ChildCount; i++) CollectFrom(t.GetChild(i), layout);
     }
+
+    /// <summary>
+    /// Where the open panel starts in <see cref="DrawOrder"/>: the index of its dimmed backdrop (the last live
+    /// one), or −1 when no panel is open. What is drawn before it lies under the panel.
+    /// </summary>
+    public int PanelStart => ModalStart();
 
     /// <summary>Index in the draw order after which taps and focus are allowed (the last live backdrop on the canvas).</summary>
     private int ModalStart()
@@ -228,7 +237,8 @@ public sealed class UiSystem
         _focusable.Clear();
         for (var i = modal + 1; i < _drawOrder.Count; i++)
         {
-            if (_drawOrder[i] is Button { AcceptsTaps: true, IsOnCanvas: true } b) _focusable.Add(b);
+            // a greyed button that steps a value (a volume at its end) keeps its place: ← or → still moves it back
+            if (_drawOrder[i] is Button { IsOnCanvas: true } b && (b.AcceptsTaps || b is { Steps: true, IsLive: true })) _focusable.Add(b);
         }
 
         if (_focused is not null && !_focusable.Contains(_focused)) _focused = null;
@@ -241,7 +251,16 @@ public sealed class UiSystem
             _ignoreHeldKeys = true;
         }
 
+        // on a setting's button ← and → step its value; everywhere else they may move the focus
+        var step = input.NavRight == input.NavLeft ? 0 : input.NavRight ? 1 : -1;
         var arrows = ArrowKeysMoveFocus || modal >= 0;
+        if (step != 0 && KeyboardMode && _focused is { Steps: true })
+        {
+            _stepped = _focused;
+            _stepDirection = step;
+            arrows = false;
+        }
+
         var next = input.NavNext || (arrows && input.NavRight);
         var previous = input.NavPrevious || (arrows && input.NavLeft);
         if (next || previous)
@@ -273,6 +292,16 @@ public sealed class UiSystem
     /// <summary>Runs the handlers of the taps of this frame, once each.</summary>
     internal void RunTaps()
     {
+        if (_stepped is { } stepped)
+        {
+            _stepped = null;
+            if (stepped.IsLive && !_engine.Ads.IsShowing)
+            {
+                TapsRun++;
+                stepped.InvokeStep(_stepDirection);
+            }
+        }
+
         // an ad put on screen by an earlier tap of this frame covers the buttons of the rest
         for (var i = 0; i < _pendingTaps.Count; i++)
         {

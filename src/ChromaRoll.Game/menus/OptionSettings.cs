@@ -6,6 +6,9 @@ namespace ChromaRoll.Game;
 /// The player's own options on the options screen: each button shows the current value, and a press
 /// stores the next one (saved at once) and applies it: fullscreen switches the window, the others are
 /// read where they act (labels in the levels, motion by the menus, sound by the sound player).
+/// With the keyboard or a gamepad, ← and → on a setting change it: the colour labels step back and forth,
+/// the volume goes down and up from either of its buttons, and every other setting's value button (every
+/// button named <see cref="ValueName"/> on the screen, whoever added its row) is pressed as a click would.
 /// </summary>
 public sealed class OptionSettings : Behaviour
 {
@@ -13,6 +16,9 @@ public sealed class OptionSettings : Behaviour
     public const string OffText = "Off";
 
     public static readonly string[] LabelTexts = ["Off", "Names", "Symbols"];
+
+    /// <summary>The name of a setting's value button on the options screen.</summary>
+    public const string ValueName = "Value";
 
     public Button labels = null!;
     public Button volumeDown = null!;
@@ -37,7 +43,21 @@ public sealed class OptionSettings : Behaviour
         reducedMotion.AddListener(ToggleReducedMotion);
         focusPause.AddListener(ToggleFocusPause);
         fullscreen.AddListener(ToggleFullscreen);
+        labels.AddStepListener(d => StepLabels(d));
+        volumeDown.AddStepListener(d => SetVolume(PlayerOptions.VolumeStep(Engine.Settings) + d));
+        volumeUp.AddStepListener(d => SetVolume(PlayerOptions.VolumeStep(Engine.Settings) + d));
+        StepByPressing();
         Refresh();
+    }
+
+    /// <summary>Every other value button of the screen: ← and → press it, which moves it on to its next value.</summary>
+    private void StepByPressing()
+    {
+        foreach (var o in GameObject.Scene.AllObjects())
+        {
+            if (o.Name != ValueName || o.GetComponent<Button>() is not { Steps: false } b) continue;
+            b.AddStepListener(_ => Engine.Ui.QueueTap(b));
+        }
     }
 
     /// <summary>F11 changes the window without this screen: keep the button's value in step.</summary>
@@ -46,9 +66,12 @@ public sealed class OptionSettings : Behaviour
         if (_shownFullscreen != Engine.Window.Fullscreen) Refresh();
     }
 
-    public void CycleLabels()
+    public void CycleLabels() => StepLabels(1);
+
+    /// <summary>The colour labels one value on (+1) or back (−1), round the three.</summary>
+    public void StepLabels(int direction)
     {
-        var next = ((int)PlayerOptions.Labels(Engine.Settings) + 1) % LabelTexts.Length;
+        var next = ((int)PlayerOptions.Labels(Engine.Settings) + direction + LabelTexts.Length) % LabelTexts.Length;
         PlayerOptions.Store(Engine.Settings, SettingsKeys.ColourLabels, next);
         Refresh();
     }

@@ -260,6 +260,7 @@ public static class EndlessRunScene
             ExtraLifeOffer = true,
             ContinueCountdown = false,
             Accelerating = mode2,
+            FinalBest = true,
         }, mats);
 
         Look(scene.Engine.Render, mode2);
@@ -299,6 +300,11 @@ public static class EndlessRunScene
         var keeper = new GameObject(scene, "HighScore").AddComponent<HighScore>();
         keeper.player = frame.Ball;
         keeper.highscoreText = highscore;
+        var best = keeper.GameObject.AddComponent<EndlessBest>();
+        best.highScore = keeper;
+        best.finalPanel = frame.FinalPanel;
+        best.bestText = frame.FinalBest!;
+        best.newBestText = frame.FinalNewBest!;
     }
 
     private static void Look(RenderSettings render, bool night)

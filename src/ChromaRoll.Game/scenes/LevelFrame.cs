@@ -71,4 +71,12 @@ public sealed class LevelFrame
 
     /// <summary>The score line on the game-won panel (when asked for).</summary>
     public Text? WonScore { get; init; }
+
+    /// <summary>The game-won panel's line that names the level the win opened; null where there is no next level.</summary>
+    public Text? Unlocked { get; init; }
+
+    /// <summary>The final panel's best-score line and its "New best!" line; null unless <see cref="LevelFrameOptions.FinalBest"/>.</summary>
+    public Text? FinalBest { get; init; }
+
+    public Text? FinalNewBest { get; init; }
 }

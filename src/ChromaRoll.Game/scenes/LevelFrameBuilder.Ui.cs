@@ -27,6 +27,9 @@ public static partial class LevelFrameBuilder
         public Button? ExtraLife { get; init; }
         public Button? NextLevel { get; init; }
         public Text? WonScore { get; init; }
+        public Text? Unlocked { get; init; }
+        public Text? FinalBest { get; init; }
+        public Text? FinalNewBest { get; init; }
     }
 
     /// <summary>Where the swatch stands on a narrow window, between the score and the pause button.</summary>
@@ -108,18 +111,34 @@ public static partial class LevelFrameBuilder
         Bind(SceneKit.Button(restartPanel, "NewGame", "New game", restartCard.NextButton(), restartButton, ButtonStyle.Secondary), ui.NewGame);
         Bind(SceneKit.Button(restartPanel, "MainMenu", "Main menu", restartCard.NextButton(), restartButton, ButtonStyle.Ghost), ui.MainMenu);
 
-        var finalCard = new CardStack(options.GameResult is null ? 1 : 2, 3);
+        var finalCard = new CardStack((options.GameResult is null ? 1 : 2) + (options.FinalBest ? 2 : 0), 3);
         var finalPanel = SceneKit.Panel(canvas, "FinalPanel", "Out of lives", finalCard.Size);
         var gameResult = options.GameResult is { } resultText ? PanelText(finalPanel, "GameResult", resultText, finalCard.NextText()) : null;
         var finalScore = PanelText(finalPanel, "FinalScore", "Colors found :\t0/6", finalCard.NextText());
+        Text? finalBest = null, finalNewBest = null;
+        if (options.FinalBest)
+        {
+            finalBest = PanelText(finalPanel, "Best", "", finalCard.NextText());
+            finalNewBest = PanelText(finalPanel, "NewBest", "", finalCard.NextText());
+            finalNewBest.Color = Theme.Accent;
+            finalNewBest.Bold = true;
+        }
         Bind(SceneKit.Button(finalPanel, "NewGame", "New game", finalCard.NextButton(), PanelButton), ui.NewGame);
         Bind(SceneKit.Button(finalPanel, "LevelSelector", "Level selector", finalCard.NextButton(), PanelButton, ButtonStyle.Secondary), ui.LevelSelector);
         Bind(SceneKit.Button(finalPanel, "MainMenu", "Main menu", finalCard.NextButton(), PanelButton, ButtonStyle.Ghost), ui.MainMenu);
 
-        var wonCard = new CardStack(options.WonScore ? 2 : 1, options.NextLevel ? 3 : 2);
+        var wonCard = new CardStack((options.WonScore ? 2 : 1) + (options.NextLevel ? 1 : 0), options.NextLevel ? 3 : 2);
         var wonPanel = SceneKit.Panel(canvas, "GameWonPanel", "Level complete!", wonCard.Size);
         PanelText(wonPanel, "WonText", "Every colour found.", wonCard.NextText());
         var wonScore = options.WonScore ? PanelText(wonPanel, "FinalScore", "0", wonCard.NextText()) : null;
+        // a level that leads on says which level its win opened (empty when the win opened none)
+        Text? unlocked = null;
+        if (options.NextLevel)
+        {
+            unlocked = PanelText(wonPanel, "Unlocked", "", wonCard.NextText());
+            unlocked.Color = Theme.Accent;
+            unlocked.Bold = true;
+        }
         Button? nextLevel = null;
         if (options.NextLevel)
         {
@@ -171,6 +190,9 @@ public static partial class LevelFrameBuilder
             ExtraLife = extraLife,
             NextLevel = nextLevel,
             WonScore = wonScore,
+            Unlocked = unlocked,
+            FinalBest = finalBest,
+            FinalNewBest = finalNewBest,
         };
     }
 

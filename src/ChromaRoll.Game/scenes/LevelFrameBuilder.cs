@@ -139,6 +139,13 @@ public static partial class LevelFrameBuilder
             end.pause = hud.Pause;
         }
 
+        if (panels.Unlocked is { } unlocked)
+        {
+            var note = manager.AddComponent<UnlockNote>();
+            note.wonPanel = panels.GameWonPanel;
+            note.unlockText = unlocked;
+        }
+
         SceneKit.ComingSoonToast(canvas);
 
         var paused = manager.AddComponent<Gamepaused>();
@@ -194,6 +201,9 @@ public static partial class LevelFrameBuilder
             ExtraLife = panels.ExtraLife,
             NextLevel = panels.NextLevel,
             WonScore = panels.WonScore,
+            Unlocked = panels.Unlocked,
+            FinalBest = panels.FinalBest,
+            FinalNewBest = panels.FinalNewBest,
         };
     }
 

@@ -36,6 +36,9 @@ public sealed record LevelFrameOptions
     /// <summary>A score line on the game-won panel.</summary>
     public bool WonScore { get; init; }
 
+    /// <summary>Two lines on the final panel for a run that keeps a best score: the best, and "New best!" when the run beat it.</summary>
+    public bool FinalBest { get; init; }
+
     /// <summary>The ball runs on the accelerating movement (faster every frame) instead of the steady one.</summary>
     public bool Accelerating { get; init; }
 

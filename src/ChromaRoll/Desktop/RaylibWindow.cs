@@ -238,8 +238,13 @@ public sealed class RaylibWindow : IFrameDriver, IDisposable
         if (render.Draw3D) _scene.Draw(Engine);
         if (filtered) _edges!.End();
         if (render.Draw3D && _scene.LastCamera is { } camera && Engine.ActiveScene is { } scene) _ui.DrawWorldLabels(scene, camera, _map);
-        _ui.Draw(Engine.Ui, _map, _presentation);
+        // the effects ("+1", confetti) fly over the HUD but under an open panel, never over its buttons and texts
+        var order = Engine.Ui.DrawOrder;
+        var panel = Engine.Ui.PanelStart;
+        var under = panel < 0 ? order.Count : panel;
+        _ui.Draw(order, _map, _presentation, 0, under);
         _presentation.DrawOverlay(_map, _fonts, _scene);
+        _ui.Draw(order, _map, _presentation, under, order.Count);
         _saveNotice.Draw(_map, _fonts);
     }
 

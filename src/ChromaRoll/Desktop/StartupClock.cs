@@ -6,10 +6,12 @@ namespace ChromaRoll.Desktop;
 
 /// <summary>
 /// Where a windowed launch spends its time until the first frame is on screen: the runtime's own start
-/// (process start to <c>Main</c>), the command line and its checks, the engine with its settings and log, then
-/// two things at once: the first scene on a worker thread and the window with its GL context on the main
+/// (process start to <c>Main</c>), the command line and its checks, the settings and log, then two things at
+/// once: the engine and its first scene on a worker thread, and the window with its GL context on the main
 /// thread; then our renderer (shader, meshes) and the first frame (its fonts are loaded at their first use,
-/// and the GL driver compiles the shaders at their first draw). One log line after the first frame says it.
+/// and the GL driver compiles the shaders at their first draw). One log line after the first frame says it:
+/// "engine" runs from the checked command line to the engine made, "window and GL context" from the stores
+/// opened to the context up.
 /// </summary>
 public static class StartupClock
 {
@@ -18,6 +20,7 @@ public static class StartupClock
 
     private static long _main;
     private static long _launch;
+    private static long _stores;
     private static long _engine;
     private static long _scene;
     private static long _context;
@@ -27,6 +30,9 @@ public static class StartupClock
 
     /// <summary>The command line is read and its values checked; the engine is made now.</summary>
     public static void LaunchChecked() => _launch = Stopwatch.GetTimestamp();
+
+    /// <summary>The settings and the log are open: the window can come up now, beside the engine.</summary>
+    public static void StoresReady() => _stores = Stopwatch.GetTimestamp();
 
     public static void EngineReady() => _engine = Stopwatch.GetTimestamp();
 
@@ -50,7 +56,7 @@ public static class StartupClock
 
         var sinceMain = Ms(_main, drawn);
         log.Write(string.Create(CultureInfo.InvariantCulture,
-            $"{LinePrefix}{sinceStart:0} ms after process start: runtime {sinceStart - sinceMain:0}, command line {Ms(_main, _launch):0}, engine {Ms(_launch, _engine):0}, scene {Ms(_engine, _scene):0} beside window and GL context {Ms(_engine, _context):0}, renderer {Ms(Math.Max(_context, _scene), _window):0}, first frame {Ms(_window, drawn):0} ms"));
+            $"{LinePrefix}{sinceStart:0} ms after process start: runtime {sinceStart - sinceMain:0}, command line {Ms(_main, _launch):0}, engine {Ms(_launch, _engine):0}, scene {Ms(_engine, _scene):0} beside window and GL context {Ms(_stores != 0 ? Math.Min(_stores, _engine) : _engine, _context):0}, renderer {Ms(Math.Max(_context, _scene), _window):0}, first frame {Ms(_window, drawn):0} ms"));
         _main = 0;
     }
 

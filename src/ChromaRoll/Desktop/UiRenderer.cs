@@ -66,11 +66,15 @@ public sealed partial class UiRenderer : IDisposable
     public void Draw(UiSystem ui, CanvasMapping map, Presentation? presentation = null) => Draw(ui.DrawOrder, map, presentation);
 
     /// <summary>Draws UI elements in the given order (a scene's canvas, or the ad overlay's card).</summary>
-    public void Draw(IReadOnlyList<UiRect> order, CanvasMapping map, Presentation? presentation = null)
+    public void Draw(IReadOnlyList<UiRect> order, CanvasMapping map, Presentation? presentation = null) =>
+        Draw(order, map, presentation, 0, order.Count);
+
+    /// <summary>Draws the elements from index <paramref name="from"/> up to (not including) <paramref name="to"/> of the order.</summary>
+    public void Draw(IReadOnlyList<UiRect> order, CanvasMapping map, Presentation? presentation, int from, int to)
     {
         _map = map;
-        CulledLastDraw = 0;
-        for (var i = 0; i < order.Count; i++)
+        if (from == 0) CulledLastDraw = 0;
+        for (var i = Math.Max(0, from); i < Math.Min(to, order.Count); i++)
         {
             var r = order[i];
             ButtonContext(r.GameObject, out var fade, out var shift);

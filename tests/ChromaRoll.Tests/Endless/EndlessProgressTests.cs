@@ -52,6 +52,40 @@ public class EndlessProgressTests
     }
 
     [Theory]
+    // mode, stored best, run's score, best line, new-best line
+    [InlineData(SceneIndex.EndlessMode1, 0, 3, "Best:\t3", "New best!")]
+    [InlineData(SceneIndex.EndlessMode2, 12, 5, "Best:\t12", "")]
+    [InlineData(SceneIndex.EndlessMode3, 4, 4, "Best:\t4", "")] // a tie is no new best
+    [InlineData(SceneIndex.EndlessMode3, 4, 6, "Best:\t6", "New best!")]
+    public void The_final_panel_shows_the_best_score_and_says_when_the_run_set_a_new_one(
+        int scene, int stored, int points, string best, string newBest)
+    {
+        var settings = new SettingsStore(new DevLog());
+        if (stored > 0) settings.SetInt(HighScore.KeyFor(scene)!, stored);
+        using var run = new EndlessRun(scene, settings: settings);
+        run.PastStart();
+        if (scene == SceneIndex.EndlessMode3)
+        {
+            run.Tertiary!.score = points; // the tertiary run's hits are tested on their own; here only its score counts
+        }
+        else
+        {
+            Score(run, points);
+        }
+
+        run.Host.Frame();
+        var panel = run.FinalPanel;
+        Assert.Equal("", panel.Transform.Find("NewBest")!.GameObject.GetComponent<Text>()!.Value);
+        run.Gameover();
+        run.Gameover();
+        run.Gameover();
+        run.Host.Frame();
+        Assert.True(panel.ActiveSelf);
+        Assert.Equal(best, panel.Transform.Find("Best")!.GameObject.GetComponent<Text>()!.Value);
+        Assert.Equal(newBest, panel.Transform.Find("NewBest")!.GameObject.GetComponent<Text>()!.Value);
+    }
+
+    [Theory]
     [InlineData(SceneIndex.EndlessMode1)]
     [InlineData(SceneIndex.EndlessMode3)]
     public void The_extra_life_reward_reaches_the_runs_own_counter(int scene)

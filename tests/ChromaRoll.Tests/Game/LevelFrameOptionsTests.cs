@@ -65,11 +65,18 @@ public class LevelFrameOptionsTests
         Assert.Null(frame.ExtraLife);
         Assert.Null(frame.WonScore);
         Assert.NotNull(frame.NextLevel);
-        foreach (var panel in new[] { frame.RestartPanel, frame.FinalPanel, frame.GameWonPanel })
+        Assert.Null(frame.FinalBest);
+        Assert.Null(frame.FinalNewBest);
+        foreach (var panel in new[] { frame.RestartPanel, frame.FinalPanel })
         {
             Assert.Equal(new Vector2(860f, 720f), panel.Transform.Find("Card")!.GameObject.GetComponent<Image>()!.Size);
             AllInsideTheCardAndApart(panel);
         }
+
+        // a level that leads on has a line more on its won panel, for the level its win opens
+        Assert.Equal(frame.GameWonPanel, frame.Unlocked!.GameObject.Parent);
+        Assert.Equal(new Vector2(860f, 780f), frame.GameWonPanel.Transform.Find("Card")!.GameObject.GetComponent<Image>()!.Size);
+        AllInsideTheCardAndApart(frame.GameWonPanel);
 
         Assert.Equal(new Vector3(0f, 20f, 0f), frame.Restart.Transform.LocalPosition);
         Assert.Equal("Out of lives", frame.FinalHeading.Value);
@@ -88,8 +95,12 @@ public class LevelFrameOptionsTests
             ExtraLifeOffer = true,
             NextLevel = false,
             WonScore = true,
+            FinalBest = true,
         });
         using var _ = host;
+        Assert.Null(frame.Unlocked); // no next level, nothing to open
+        Assert.Equal(frame.FinalPanel, frame.FinalBest!.GameObject.Parent);
+        Assert.Equal(frame.FinalPanel, frame.FinalNewBest!.GameObject.Parent);
         Assert.Equal(frame.RestartPanel, frame.Wrong!.GameObject.Parent);
         Assert.Equal("Ugh,wrong color combination", frame.Wrong.Value);
         Assert.Equal(frame.FinalPanel, frame.GameResult!.GameObject.Parent);

@@ -7,7 +7,7 @@ using ChromaRoll.Tests.Support;
 namespace ChromaRoll.Tests.Game;
 
 /// <summary>The tertiary, CMY and tutorial levels played through by their demo scripts, with real physics and steering only.</summary>
-public class NewLevelsScriptedPlayTests
+public class ListLevelScriptedPlayTests
 {
     private static List<JsonElement> Play(string script, string name)
     {

@@ -5,8 +5,8 @@ using ChromaRoll.Tests.Support;
 
 namespace ChromaRoll.Tests.Game;
 
-/// <summary>The three new scenes as the game holds them: built and checked with their lists, opened from the selector, on the chart.</summary>
-public class NewLevelScenesTests
+/// <summary>The tertiary, CMY and tutorial scenes as the game holds them: built and checked with their lists, opened from the selector, on the chart.</summary>
+public class ListLevelSceneTests
 {
     /// <summary>A list scene built with a list one entry short of what its rules read, and the message that stops the build.</summary>
     public static TheoryData<int, string, string> ShortLists => new()
@@ -58,7 +58,7 @@ public class NewLevelScenesTests
     [InlineData("Canvas/FiniteMixingPanel/Levels/Tertiary", 2, SceneIndex.TertiaryLevel)]
     [InlineData("Canvas/FiniteMixingPanel/Levels/Cmy", 3, SceneIndex.CmyLevel)]
     [InlineData("Canvas/FiniteMixingPanel/Tutorial", null, SceneIndex.Tutorial)]
-    public void The_selector_s_buttons_open_the_new_scenes(string button, int? levelReached, int scene)
+    public void The_selector_s_buttons_open_the_list_level_scenes(string button, int? levelReached, int scene)
     {
         using var run = new GameRun(SceneIndex.LevelSelector, s =>
         {
@@ -98,13 +98,13 @@ public class NewLevelScenesTests
 
     [Theory]
     [MemberData(nameof(ChartLines))]
-    public void The_colour_chart_prints_each_mix_of_the_new_tables_once(string ball, string hit, string target)
+    public void The_colour_chart_prints_each_mix_of_the_list_level_tables_once(string ball, string hit, string target)
     {
         Assert.Single(ColorChartBuilder.Mixes, m => m.Target == target && ((m.Ball == ball && m.Hit == hit) || (m.Ball == hit && m.Hit == ball)));
     }
 
     [Fact]
-    public void Every_row_of_the_new_tables_is_a_chart_line_and_no_two_lines_mix_the_same_pair()
+    public void Every_row_of_the_list_level_tables_is_a_chart_line_and_no_two_lines_mix_the_same_pair()
     {
         var sources = ColorChartBuilder.Sources.Where(s => s.Table == TertiaryLogic.Rules || s.Table == CYMlogic.Rules || s.Table == TutorialLogic.Rules).ToList();
         Assert.Equal(3, sources.Count);

@@ -6,7 +6,7 @@ using ChromaRoll.Tests.Support;
 namespace ChromaRoll.Tests.Game;
 
 /// <summary>The courses of the tertiary, CMY and tutorial levels: fair, readable at speed, and standing on the platform.</summary>
-public class NewLevelLayoutTests
+public class ListLevelCourseTests
 {
     /// <summary>Each scene, the names of its coloured pieces and the colours to find.</summary>
     public static TheoryData<int, string[], int> Scenes => new()
