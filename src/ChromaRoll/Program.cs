@@ -1,4 +1,5 @@
 using System.Runtime.ExceptionServices;
+using ChromaRoll.Automation;
 using ChromaRoll.CommandLine;
 using ChromaRoll.Desktop;
 using ChromaRoll.Engine;
@@ -16,7 +17,12 @@ internal static class Program
     private static int Main(string[] args)
     {
         StartupClock.MainEntered();
-        return Run(args, Console.Out, Console.Error);
+        // every write to the terminal goes through these, the developer log's copy on standard error included
+        var stdout = new SafeWriter(Console.Out);
+        var stderr = new SafeWriter(Console.Error);
+        Console.SetOut(stdout);
+        Console.SetError(stderr);
+        return Run(args, stdout, stderr);
     }
 
     /// <summary>The whole launch: reads the command line, checks its values, then plays in a window or runs a script.</summary>
@@ -25,7 +31,7 @@ internal static class Program
         var parsed = CommandLineParser.Parse(args);
         if (!parsed.Ok)
         {
-            stderr.WriteLine("ChromaRoll: " + parsed.Error);
+            stderr.WriteLine("ChromaRoll: " + ScriptText.Printable(parsed.Error!));
             return ExitBadArguments;
         }
 
@@ -46,7 +52,7 @@ internal static class Program
         var dataDir = o.DataDir ?? DataFolder.Default();
         if (dataDir is not null && DataFolder.Prepare(dataDir) is string folderError)
         {
-            stderr.WriteLine("ChromaRoll: " + folderError);
+            stderr.WriteLine("ChromaRoll: " + ScriptText.Printable(folderError));
             if (o.DataDir is not null) return ExitBadArguments;
             dataDir = null;
         }
@@ -55,7 +61,7 @@ internal static class Program
 
         if (o.Screenshot is string shot && OutputFile.CannotWrite(shot, "screenshot") is string shotProblem)
         {
-            stderr.WriteLine("ChromaRoll: " + shotProblem);
+            stderr.WriteLine("ChromaRoll: " + ScriptText.Printable(shotProblem));
             return ExitBadArguments;
         }
 
@@ -154,7 +160,7 @@ internal static class Program
 
             if (o.Screenshot is string path && window.SaveScreenshot(path) is string shotError)
             {
-                stderr.WriteLine("ChromaRoll: " + shotError);
+                stderr.WriteLine("ChromaRoll: " + ScriptText.Printable(shotError));
                 return ExitFailed;
             }
         }

@@ -86,9 +86,9 @@ public sealed class DevLog : IDisposable
                         break;
                     }
                 }
-                catch (IOException) when (File.Exists(path) && n < 1000)
+                catch (IOException) when (n < 50)
                 {
-                    // taken between the look and the create
+                    // taken between the look and the create (and maybe pruned again by its own launch since)
                 }
 
                 path = Path.Combine(dir, string.Create(CultureInfo.InvariantCulture, $"chromaroll-{stamp}-{n}.log"));
@@ -139,8 +139,7 @@ public sealed class DevLog : IDisposable
                 catch (Exception e) when (e is not OutOfMemoryException) { LoseFile(WriteFailure(e)); }
             }
 
-            if (_console) Console.Error.WriteLine(line);
-            if (Capture) _captured.Add(line.ToString());
+            EchoLocked(line);
         }
     }
 
@@ -153,6 +152,12 @@ public sealed class DevLog : IDisposable
             catch (Exception e) when (e is not OutOfMemoryException) { LoseFile(WriteFailure(e)); }
         }
 
+        EchoLocked(line);
+    }
+
+    /// <summary>The copies of a line: on standard error with --log-console, and for the automation's snapshot.</summary>
+    private void EchoLocked(ReadOnlySpan<char> line)
+    {
         if (_console && !_consoleLost)
         {
             // a full or closed standard error is given up after its first failure; the game plays on
@@ -162,7 +167,7 @@ public sealed class DevLog : IDisposable
 
         if (Capture)
         {
-            if (_captured.Count < CapturedKept) _captured.Add(line);
+            if (_captured.Count < CapturedKept) _captured.Add(line.ToString());
             else _capturedDropped++;
         }
     }

@@ -169,7 +169,7 @@ public sealed class SettingsStore
                     why = "it is not a regular file";
                     return ReadOutcome.Damaged;
                 case FileKind.NoAccess:
-                    why = "no permission to reach it";
+                    why = "no permission to reach the settings file";
                     return ReadOutcome.Unavailable;
                 default:
                     if (size > MaxFileBytes)
@@ -230,9 +230,9 @@ public sealed class SettingsStore
     /// <summary>Why a file that is there could not be read, in a few words.</summary>
     private static string Unavailable(Exception e) => e switch
     {
-        UnauthorizedAccessException => "no permission to read it",
+        UnauthorizedAccessException => "no permission to read the settings file",
         // a sharing violation: another program holds the file's lock
-        IOException io when io.HResult is 11 or unchecked((int)0x80070020) or unchecked((int)0x80070021) => "another program holds it locked",
+        IOException io when io.HResult is 11 or unchecked((int)0x80070020) or unchecked((int)0x80070021) => "the settings file is locked by another program",
         _ => ShortReason(e),
     };
 

@@ -8,10 +8,28 @@ namespace ChromaRoll.Game;
 /// second, in the invariant culture. A frame of no length has no rate to speak of and reads 0, never infinity.
 /// The texts of the rates up to 120 per second are made once for the whole run of the game; a faster rate (a
 /// window without its frame cap) is written into a buffer of characters kept for it, so the line is written
-/// every frame without building a string.
+/// without building a string. It is written at most once a second of real time and never while the run is
+/// paused: a line every frame filled the log with millions of lines over a long run, paused ones included.
 /// </summary>
 public sealed class FrameRateLine
 {
+    /// <summary>Real seconds between two lines at least.</summary>
+    public const float Interval = 1f;
+
+    // the first frame that runs writes a line at once
+    private float _sinceLine = Interval;
+
+    /// <summary>Whether this frame writes the line: a second of real time since the last one, and the run not paused.</summary>
+    public bool Due(float unscaledDelta, float scaledDelta)
+    {
+        if (!(scaledDelta > 0f)) return false;
+        _sinceLine += unscaledDelta;
+        // sixty frames of a sixtieth add up to a hair under a second in single precision
+        if (_sinceLine < Interval - 1e-4f) return false;
+        _sinceLine = 0f;
+        return true;
+    }
+
     /// <summary>The rates made up front, in tenths: 0 to 120 per second.</summary>
     private const int Made = 1200;
 

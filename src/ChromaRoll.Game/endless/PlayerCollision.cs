@@ -132,7 +132,8 @@ public sealed class PlayerCollision : Behaviour, ILivesCounter
 
     public override void Update()
     {
-        _frameRate.WriteTo(Engine.Log, Engine.Time.UnscaledDeltaTime);
+        var time = Engine.Time;
+        if (_frameRate.Due(time.UnscaledDeltaTime, time.DeltaTime)) _frameRate.WriteTo(Engine.Log, time.UnscaledDeltaTime);
 
         if (GameObject.Position.Y < maxYpos)
         {

@@ -25,7 +25,7 @@ public static class ScriptMode
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
         {
-            stderr.WriteLine($"cannot read script {launch.ScriptPath}: {e.Message}");
+            stderr.WriteLine(ScriptText.Printable($"cannot read script {launch.ScriptPath}: {e.Message}"));
             return BadScript;
         }
 
@@ -44,7 +44,7 @@ public static class ScriptMode
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            stderr.WriteLine($"cannot open the data folder {launch.DataDir}: {e.Message}");
+            stderr.WriteLine(ScriptText.Printable($"cannot open the data folder {launch.DataDir}: {e.Message}"));
             return BadScript;
         }
 
@@ -67,7 +67,7 @@ public static class ScriptMode
                 }
                 catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
                 {
-                    stderr.WriteLine($"cannot write the dump file {dumpPath}: {e.Message}");
+                    stderr.WriteLine(ScriptText.Printable($"cannot write the dump file {dumpPath}: {e.Message}"));
                     return BadScript;
                 }
             }

@@ -17,6 +17,13 @@ public static class ScriptParser
         var lines = text.Split('\n');
         for (var i = 0; i < lines.Length; i++)
         {
+            if (lines[i].Length > ScriptText.MaxLineChars)
+            {
+                // refused by its length alone: nothing of it is echoed
+                errors.Add(new ScriptError(i + 1, string.Create(CultureInfo.InvariantCulture, $"the line is {lines[i].Length} characters long, over the {ScriptText.MaxLineChars} a line may hold")));
+                continue;
+            }
+
             var command = ParseLine(i + 1, lines[i], out var error);
             if (error is not null) errors.Add(error);
             else if (command is not null) commands.Add(command);

@@ -1,5 +1,6 @@
 using System.Globalization;
 using System.Text;
+using ChromaRoll.Engine;
 
 namespace ChromaRoll.Automation;
 
@@ -15,12 +16,50 @@ public static class ScriptText
 
     private static readonly Encoding Utf8Escaping = Encoding.GetEncoding("utf-8", EncoderFallback.ExceptionFallback, new EscapingFallback());
 
-    /// <summary>Reads a script; bytes that are not UTF-8 become the text \xNN, so no command can match them by accident.</summary>
+    /// <summary>The largest script file read; a play script is a few kilobytes.</summary>
+    public const long MaxBytes = 1 << 20;
+
+    /// <summary>The longest line a script may hold, in characters.</summary>
+    public const int MaxLineChars = 4096;
+
+    /// <summary>
+    /// Reads a script the way the settings are read: its kind first (a folder, device, pipe or socket is
+    /// refused unopened), then its size, then at most <see cref="MaxBytes"/>. Bytes that are not UTF-8 become
+    /// the text \xNN, so no command can match them by accident. Throws <see cref="IOException"/> saying why.
+    /// </summary>
     public static string Read(string path)
     {
-        var bytes = File.ReadAllBytes(path);
+        switch (FileCheck.KindOf(path, out var size))
+        {
+            case FileKind.Missing:
+                throw new IOException("there is no such file");
+            case FileKind.Directory:
+                throw new IOException("it is a folder, not a script file");
+            case FileKind.Special:
+                throw new IOException("it is not a regular file (a device, a pipe or a socket)");
+            case FileKind.NoAccess:
+                throw new IOException("no permission to reach it");
+        }
+
+        if (size > MaxBytes) throw new IOException(string.Create(CultureInfo.InvariantCulture, $"it is {size} bytes, over the {MaxBytes} a script may hold"));
+        var bytes = ReadAtMost(path);
         var skip = bytes.Length >= 3 && bytes[0] == 0xEF && bytes[1] == 0xBB && bytes[2] == 0xBF ? 3 : 0;
         return Utf8Escaping.GetString(bytes, skip, bytes.Length - skip);
+    }
+
+    private static byte[] ReadAtMost(string path)
+    {
+        using var fs = new FileStream(path, FileMode.Open, FileAccess.Read, FileShare.ReadWrite | FileShare.Delete, 4096);
+        using var ms = new MemoryStream();
+        var buffer = new byte[8192];
+        int n;
+        while ((n = fs.Read(buffer, 0, buffer.Length)) > 0)
+        {
+            ms.Write(buffer, 0, n);
+            if (ms.Length > MaxBytes) throw new IOException(string.Create(CultureInfo.InvariantCulture, $"it grew past the {MaxBytes} bytes a script may hold while it was read"));
+        }
+
+        return ms.ToArray();
     }
 
     /// <summary><paramref name="text"/> with every character a terminal would act on escaped.</summary>

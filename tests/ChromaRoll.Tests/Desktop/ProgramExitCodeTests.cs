@@ -32,6 +32,24 @@ public sealed class ProgramExitCodeTests
         Assert.Equal("", stdout.ToString());
     }
 
+    [Theory]
+    [InlineData(new[] { "--scene", "\u001b[31mred" }, "'\\x1b[31mred' is not a whole number")]
+    [InlineData(new[] { "--bogus\u0007" }, "unknown option --bogus\\x07")]
+    [InlineData(new[] { "--seed", "1\n2" }, "'1\\x0a2' is not a whole number")]
+    [InlineData(new[] { "--screenshot", "/proc/no\u001b]0;title\u0007/x.png" }, "/proc/no\\x1b]0;title\\x07/x.png")]
+    public void Control_characters_in_a_value_are_escaped_in_the_message_as_a_script_does(string[] args, string expected)
+    {
+        using var dir = new TempFolder();
+        var stderr = new StringWriter();
+
+        var code = Program.Run([.. args, "--data-dir", dir.Path], TextWriter.Null, stderr);
+
+        Assert.Equal(Program.ExitBadArguments, code);
+        var line = Assert.Single(stderr.ToString().Split('\n', StringSplitOptions.RemoveEmptyEntries));
+        Assert.Contains(expected, line, StringComparison.Ordinal);
+        Assert.DoesNotContain(line, c => c < ' ' && c != '\t' && c != '\r');
+    }
+
     [Fact]
     public void An_unwritable_data_folder_exits_with_status_2()
     {

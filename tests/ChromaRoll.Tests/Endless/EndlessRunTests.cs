@@ -220,25 +220,30 @@ public class EndlessRunTests
     [InlineData(SceneIndex.EndlessMode1, true)]
     [InlineData(SceneIndex.EndlessMode2, true)]
     [InlineData(SceneIndex.EndlessMode3, false)]
-    public void Modes_1_and_2_log_the_frame_rate_every_frame_and_mode_3_logs_nothing(int scene, bool logs)
+    public void Modes_1_and_2_log_the_frame_rate_once_a_second_never_while_paused_and_mode_3_logs_nothing(int scene, bool logs)
     {
         using var run = new EndlessRun(scene);
+        run.Host.RunFrames(1);
         run.Engine.Log.TakeCaptured();
-        run.Host.RunFrames(10);
-        run.Engine.Frame(0f);
+        run.Host.RunFrames(300);
+        var playing = run.Engine.Log.TakeCaptured();
+        run.Engine.Time.TimeScale = 0f;
+        run.Host.RunFrames(600);
+        var paused = run.Engine.Log.TakeCaptured();
+        run.Engine.Time.TimeScale = 1f;
+        run.Host.RunFrames(59);
         run.Engine.Frame(1f / 30f);
-        var lines = run.Engine.Log.TakeCaptured();
+        var resumed = run.Engine.Log.TakeCaptured();
         if (!logs)
         {
-            Assert.Empty(lines);
+            Assert.Empty(playing.Concat(paused).Concat(resumed));
             return;
         }
 
-        Assert.Equal(12, lines.Count);
-        var rates = lines.Select(l => float.Parse(l, NumberStyles.Float, CultureInfo.InvariantCulture)).ToArray();
-        Assert.All(rates, r => Assert.True(float.IsFinite(r)));
-        Assert.All(rates[..10], r => Assert.Equal(60f, r, 2));
-        Assert.Equal(0f, rates[10]);
-        Assert.Equal(30f, rates[11], 2);
+        // five seconds of play: five lines, each the rate of the frame that wrote it
+        Assert.Equal(5, playing.Count);
+        Assert.All(playing, l => Assert.Equal(60f, float.Parse(l, NumberStyles.Float, CultureInfo.InvariantCulture), 2));
+        Assert.Empty(paused);
+        Assert.Equal(30f, float.Parse(Assert.Single(resumed), NumberStyles.Float, CultureInfo.InvariantCulture), 2);
     }
 }

@@ -47,9 +47,10 @@ public class DevLogTests
     [Fact]
     public void Launches_in_the_same_millisecond_each_get_a_log_file_of_their_own()
     {
-        using var dir = new TempFolder();
         for (var round = 0; round < 20; round++)
         {
+            // a folder of its own each round: four launches stay under the five kept, so none is pruned
+            using var dir = new TempFolder();
             var logs = new DevLog[4];
             using var start = new Barrier(logs.Length);
             Parallel.For(0, logs.Length, new ParallelOptions { MaxDegreeOfParallelism = logs.Length }, i =>

@@ -175,7 +175,7 @@ public class SettingsProgressTests
         Assert.False(saved);
         Assert.Empty(Directory.GetFileSystemEntries(dir.Path, "*.corrupt-*"));
         Assert.Equal(0, store.GetInt("Control"));
-        Assert.Contains("another program holds it locked", store.UnsavedReason, StringComparison.Ordinal);
+        Assert.Contains("the settings file is locked by another program", store.UnsavedReason, StringComparison.Ordinal);
         Assert.Contains(log.TakeCaptured(), l => l.Contains("is there but cannot be read", StringComparison.Ordinal));
 
         holder.Kill(entireProcessTree: true);
@@ -226,19 +226,26 @@ public class SettingsProgressTests
     public void A_pref_that_would_outgrow_the_file_fails_its_line_and_the_file_stays_readable()
     {
         using var dir = new TempFolder();
-        var script = dir.File("play.txt");
-        // many long keys, each line under the reader's cap, together past the file's
-        File.WriteAllLines(script, Enumerable.Range(0, 300).Select(i => $"pref {i:D4}{new string('k', 3900)} 1"));
-        var stdout = new StringWriter();
         var data = dir.File("data");
+        Directory.CreateDirectory(data);
+        // a file just under the reader's cap, then one more long key
+        var keys = Enumerable.Range(0, 261).ToDictionary(i => $"{i:D4}{new string('k', 4000)}", _ => 1);
+        File.WriteAllBytes(Path.Combine(data, SettingsStore.FileName), JsonSerializer.SerializeToUtf8Bytes(keys, new JsonSerializerOptions { WriteIndented = true }));
+        Assert.InRange(new FileInfo(Path.Combine(data, SettingsStore.FileName)).Length, SettingsStore.MaxFileBytes - 8000, SettingsStore.MaxFileBytes);
+        var script = dir.File("play.txt");
+        File.WriteAllText(script, $"pref Control 1\npref x{new string('k', 4000)} 1\npref Control 2\n");
+        var stdout = new StringWriter();
 
         var code = ChromaRoll.Program.Run(["--script", script, "--headless", "--scene", "4", "--data-dir", data], stdout, new StringWriter());
 
         Assert.Equal(1, code);
+        Assert.Contains("2: pref x", stdout.ToString(), StringComparison.Ordinal);
         Assert.Contains("could not be saved: the settings file would grow to ", stdout.ToString(), StringComparison.Ordinal);
+        Assert.DoesNotContain("3: pref Control 2", stdout.ToString(), StringComparison.Ordinal);
         var log = new DevLog { Capture = true };
         var reopened = SettingsStore.Open(data, log);
-        Assert.True(reopened.Values.Count > 200);
+        Assert.Equal(262, reopened.Values.Count);
+        Assert.Equal(1, reopened.GetInt("Control"));
         Assert.DoesNotContain(log.TakeCaptured(), l => l.Contains("could not be read", StringComparison.Ordinal));
     }
 
