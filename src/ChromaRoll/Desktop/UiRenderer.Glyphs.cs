@@ -67,7 +67,8 @@ public sealed partial class UiRenderer
                 Raylib.DrawRing(c, r * 0.52f, r * 0.92f, 0f, 360f, 32, color);
                 break;
             case Glyph.Hexagon:
-                Raylib.DrawPoly(c, 6, r * 0.95f, 30f, color);
+                // a hexagonal nut, point up: at a few pixels a filled hexagon reads as the circle's dot, its hole does not
+                Raylib.DrawPolyLinesEx(c, 6, r, 30f, r * 0.62f, color);
                 break;
             default:
                 Raylib.DrawRectangleRec(new Rectangle(c.X - r, c.Y - (r * 0.28f), r * 2f, r * 0.56f), color);

@@ -74,8 +74,10 @@ public sealed partial class UiRenderer : IDisposable
     {
         _map = map;
         if (from == 0) CulledLastDraw = 0;
+        _order = order;
         for (var i = Math.Max(0, from); i < Math.Min(to, order.Count); i++)
         {
+            _index = i;
             var r = order[i];
             ButtonContext(r.GameObject, out var fade, out var shift);
             if (r.IgnoresGreying) fade = 1f;
@@ -190,33 +192,105 @@ public sealed partial class UiRenderer : IDisposable
 
     /// <summary>Gap between a focused element and its focus ring, and the ring's width, in canvas units (times its layout scale).</summary>
     public const float FocusGap = 6f;
-    public const float FocusWidth = 5f;
+    public const float FocusWidth = 6f;
 
-    private void DrawFocusRing(UiRect r, ImageShape shape, float radius, float shift) =>
-        DrawFocusRing(_map, ScreenRect(r, shift, FocusGap), shape, radius, r.LayoutScale);
+    /// <summary>The focus ring is never thinner than this, in pixels.</summary>
+    public const float LeastFocusPixels = 3f;
+
+    /// <summary>The colours a focus ring may take; the one that stands out most from both the button and what is behind it is drawn.</summary>
+    public static readonly EngineColor[] FocusColors = [Accent, EngineColor.FromHex("#000000"), EngineColor.White];
+
+    /// <summary>What a button is taken to stand on when nothing opaque is drawn under it (the light menu background).</summary>
+    public static readonly EngineColor DefaultBackdrop = EngineColor.FromHex("#EEF2F7");
+
+    private IReadOnlyList<UiRect> _order = [];
+    private int _index;
+
+    private void DrawFocusRing(UiRect r, ImageShape shape, float radius, float shift)
+    {
+        DrawFocusRing(_map, ScreenRect(r, shift, FocusGap), shape, radius, r.LayoutScale, FocusRingColor(FaceColor(r), BackdropOf(_order, _index)));
+    }
+
+    /// <summary>The colour of a button's face: its image, or the default face of its style.</summary>
+    public static EngineColor FaceColor(UiRect r) => r is Image img ? img.Color : DefaultFaceColor(((Button)r).Style);
+
+    /// <summary>The colour of the nearest opaque image drawn before entry <paramref name="index"/> of <paramref name="order"/>, under its centre (its card).</summary>
+    public static EngineColor BackdropOf(IReadOnlyList<UiRect> order, int index)
+    {
+        var r = order[index];
+        var c = r.CanvasCentre;
+        for (var j = index - 1; j >= 0; j--)
+        {
+            if (order[j] is not Image { Enabled: true } under || under.GameObject == r.GameObject) continue;
+            if (Below(under.Transform, r.Transform) || !under.Contains(c)) continue;
+            if (under.Color.A >= 0.9f) return under.Color;
+        }
+
+        return DefaultBackdrop;
+    }
+
+    private static bool Below(ChromaRoll.Engine.Transform t, ChromaRoll.Engine.Transform ancestor)
+    {
+        for (var p = t.Parent; p is not null; p = p.Parent)
+        {
+            if (p == ancestor) return true;
+        }
+
+        return false;
+    }
+
+    /// <summary>The ring colour with the best contrast against both the button's face and its backdrop (the smaller of the two counts).</summary>
+    public static EngineColor FocusRingColor(EngineColor face, EngineColor backdrop)
+    {
+        var best = FocusColors[0];
+        var score = -1f;
+        foreach (var c in FocusColors)
+        {
+            var s = MathF.Min(Contrast(c, face), Contrast(c, backdrop));
+            if (s <= score + 0.01f) continue;
+            best = c;
+            score = s;
+        }
+
+        return best;
+    }
+
+    /// <summary>The contrast ratio of two colours (1 to 21), by their relative luminance.</summary>
+    public static float Contrast(EngineColor a, EngineColor b)
+    {
+        var la = Luminance(a);
+        var lb = Luminance(b);
+        return (MathF.Max(la, lb) + 0.05f) / (MathF.Min(la, lb) + 0.05f);
+    }
+
+    private static float Luminance(EngineColor c)
+    {
+        static float Linear(float v) => v <= 0.04045f ? v / 12.92f : MathF.Pow((v + 0.055f) / 1.055f, 2.4f);
+        return (0.2126f * Linear(c.R)) + (0.7152f * Linear(c.G)) + (0.0722f * Linear(c.B));
+    }
+
+    /// <summary>The ring's width in pixels for an element of <paramref name="layoutScale"/>.</summary>
+    public static float FocusPixels(CanvasMapping map, float layoutScale) => MathF.Max(LeastFocusPixels, MathF.Round(map.Pixels(FocusWidth * layoutScale)));
 
     /// <summary>
     /// The keyboard focus ring around an element: <paramref name="rect"/> is its placement grown by
     /// <see cref="FocusGap"/>, <paramref name="radius"/> its corner radius in canvas units.
     /// </summary>
-    public static void DrawFocusRing(CanvasMapping map, Rectangle rect, ImageShape shape, float radius, float layoutScale)
+    public static void DrawFocusRing(CanvasMapping map, Rectangle rect, ImageShape shape, float radius, float layoutScale, EngineColor? ring = null)
     {
         const float gap = FocusGap;
-        var thick = MathF.Max(2f, MathF.Round(map.Pixels(FocusWidth * layoutScale)));
-        var color = ColorConvert.ToRaylib(EngineColor.White);
+        var thick = FocusPixels(map, layoutScale);
+        var color = ColorConvert.ToRaylib(ring ?? Accent);
         if (shape == ImageShape.Circle)
         {
             var c = new Vector2(rect.X + (rect.Width / 2f), rect.Y + (rect.Height / 2f));
             var rr = MathF.Min(rect.Width, rect.Height) / 2f;
-            Raylib.DrawRing(c, rr, rr + thick, 0f, 360f, 64, ColorConvert.ToRaylib(Accent));
-            Raylib.DrawRing(c, rr + thick, rr + (thick * 1.6f), 0f, 360f, 64, color);
+            Raylib.DrawRing(c, rr, rr + thick, 0f, 360f, 64, color);
             return;
         }
 
         var px = map.Pixels(radius + (gap * layoutScale));
-        Raylib.DrawRectangleRoundedLinesEx(rect, Roundness(rect, px), 0, thick, ColorConvert.ToRaylib(Accent));
-        var outer = new Rectangle(rect.X - thick, rect.Y - thick, rect.Width + (thick * 2f), rect.Height + (thick * 2f));
-        Raylib.DrawRectangleRoundedLinesEx(outer, Roundness(outer, px + thick), 0, MathF.Max(1f, thick * 0.6f), color);
+        Raylib.DrawRectangleRoundedLinesEx(rect, Roundness(rect, px), 0, thick, color);
     }
 
     private void DrawJoystick(Joystick j, float fade) =>

@@ -159,6 +159,44 @@ public sealed class WindowShapeTests
         }
     }
 
+    /// <summary>Every panel on the smallest window: a ring's colours do not depend on the shape, and its width is least there.</summary>
+    public static readonly TheoryData<int, string> EveryPanelSmall = SmallPanels();
+
+    private static TheoryData<int, string> SmallPanels()
+    {
+        var data = new TheoryData<int, string>();
+        foreach (var row in EveryPanel)
+        {
+            var v = row;
+            if ((int)v[0]! == 320) data.Add((int)v[2]!, (string)v[3]!);
+        }
+
+        return data;
+    }
+
+    [Theory]
+    [MemberData(nameof(EveryPanelSmall))]
+    public void Every_panel_button_s_focus_ring_is_thick_and_stands_out_from_the_button_and_its_card(int scene, string panel)
+    {
+        var (w, h) = UiViewport.WindowFor(UiViewport.MinWindowWidth, UiViewport.MinWindowHeight);
+        using var run = Shaped(scene, w, h, panel);
+        var map = CanvasMapping.ForWindow(w, h);
+        var order = panel.StartsWith("ad:", StringComparison.Ordinal) ? run.Engine.Ads.Overlay.DrawOrder : run.Engine.Ui.DrawOrder;
+        var parts = PanelParts(run, panel).OfType<Button>().Where(b => b.Interactable && b.GameObject.ActiveInHierarchy).ToList();
+        Assert.NotEmpty(parts);
+        foreach (var b in parts)
+        {
+            UiRect face = b.GameObject.GetComponent<Image>() is { } img ? img : b;
+            var index = order.ToList().IndexOf(face);
+            var faceColor = UiRenderer.FaceColor(face);
+            var behind = UiRenderer.BackdropOf(order, index);
+            var ring = UiRenderer.FocusRingColor(faceColor, behind);
+            Assert.True(UiRenderer.FocusPixels(map, b.LayoutScale) >= 3f, $"{b.GameObject.Path}'s ring is thinner than 3 px at {w}x{h}");
+            Assert.True(UiRenderer.Contrast(ring, faceColor) >= 3f, $"{b.GameObject.Path}'s ring {ring} on its face {faceColor}: {UiRenderer.Contrast(ring, faceColor):0.0}:1");
+            Assert.True(UiRenderer.Contrast(ring, behind) >= 3f, $"{b.GameObject.Path}'s ring {ring} on {behind}: {UiRenderer.Contrast(ring, behind):0.0}:1");
+        }
+    }
+
     /// <summary>What the panel draws: the ad overlay's card, or the panel's own elements (on the opened modal).</summary>
     private static IEnumerable<UiRect> PanelParts(GameRun run, string panel)
     {
