@@ -56,6 +56,12 @@ public sealed class Button : UiRect
         for (var i = 0; i < count && i < _stepHandlers.Count; i++) _stepHandlers[i](direction);
     }
 
+    /// <summary>
+    /// Asked before a tap's handlers run, when set: true lets them run, false holds them back (the screen asks
+    /// the player first, and taps the button again once they agree).
+    /// </summary>
+    public Func<bool>? Confirm { get; set; }
+
     /// <summary>True when a tap would reach the handlers now.</summary>
     public bool AcceptsTaps => Interactable && IsLive;
 

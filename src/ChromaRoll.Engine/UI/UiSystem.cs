@@ -123,10 +123,21 @@ public sealed class UiSystem
     }
 
     /// <summary>
-    /// Where the open panel starts in <see cref="DrawOrder"/>: the index of its dimmed backdrop (the last live
-    /// one), or −1 when no panel is open. What is drawn before it lies under the panel.
+    /// Where the open panels start in <see cref="DrawOrder"/>: the index of the first live dimmed backdrop, or −1
+    /// when no panel is open. What is drawn before it lies under every open panel.
     /// </summary>
-    public int PanelStart => ModalStart();
+    public int PanelStart
+    {
+        get
+        {
+            for (var i = 0; i < _drawOrder.Count; i++)
+            {
+                if (_drawOrder[i] is Image { IsBackdrop: true } img && img.Enabled && img.IsOnCanvas) return i;
+            }
+
+            return -1;
+        }
+    }
 
     /// <summary>Index in the draw order after which taps and focus are allowed (the last live backdrop on the canvas).</summary>
     private int ModalStart()
@@ -308,6 +319,7 @@ public sealed class UiSystem
             var b = _pendingTaps[i];
             if (!b.AcceptsTaps || _engine.Ads.IsShowing) continue;
             TapsRun++;
+            if (b.Confirm is { } confirm && !confirm()) continue;
             b.Invoke();
         }
 

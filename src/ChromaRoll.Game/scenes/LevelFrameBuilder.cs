@@ -156,10 +156,16 @@ public static partial class LevelFrameBuilder
         paused.mainmenu = panels.PauseMainMenu;
         paused.pausePanel = panels.PausePanel;
         paused.index = sceneIndex;
+        var resumeCount = manager.AddComponent<ResumeCountdown>();
+        resumeCount.resume = panels.Resume;
+        resumeCount.pausePanel = panels.PausePanel;
+        resumeCount.countdownText = hud.Countdown;
+
+        var leave = BuildLeaveConfirm(canvas, manager, judgements, panels, hud);
 
         var back = manager.AddComponent<BackKey>();
         back.pauseButton = hud.Pause;
-        back.closers = panels.HintClose is { } hintClose ? [hintClose, panels.Resume] : [panels.Resume];
+        back.closers = panels.HintClose is { } hintClose ? [hintClose, leave.stay, panels.Resume] : [leave.stay, panels.Resume];
         manager.AddComponent<controlsetting>();
 
         CourseBuilder.BuildRows(scene, course, mats);
@@ -234,6 +240,32 @@ public static partial class LevelFrameBuilder
         var go = new GameObject(row.Scene, name, row);
         go.Transform.LocalPosition = new Vector3(x, size / 2f, 0f);
         return Piece(go, shape, material, size);
+    }
+
+    /// <summary>
+    /// The question before the pause menu's or the restart panel's way out leaves a run with progress: a small
+    /// panel over everything, "Stay" first.
+    /// </summary>
+    private static LeaveConfirm BuildLeaveConfirm(GameObject canvas, GameObject manager, JudgementChannel judgements, Panels panels, Hud hud)
+    {
+        var size = new Vector2(860f, 560f);
+        var panel = SceneKit.Panel(canvas, "LeavePanel", LeaveConfirm.Heading, size);
+        SceneKit.Text(panel, "Text", LeaveConfirm.Body, new Vector2(0f, 90f), new Vector2(size.X - 120f, 60f), Theme.Body, Theme.SlateSoft);
+        var stay = SceneKit.Button(panel, "Stay", LeaveConfirm.StayText, new Vector2(0f, -40f), new Vector2(560f, Theme.ButtonHeight));
+        var leaveButton = SceneKit.Button(panel, "Leave", "Main menu", new Vector2(0f, -170f), new Vector2(560f, Theme.ButtonHeight), ButtonStyle.Secondary);
+        ClearOfSwatch(panel, hud);
+        var confirm = manager.AddComponent<LeaveConfirm>();
+        confirm.judgements = judgements;
+        confirm.panel = panel;
+        confirm.stay = stay;
+        confirm.leave = leaveButton;
+        var restart = panels.RestartPanel.Transform;
+        confirm.guarded =
+        [
+            panels.PauseNewGame, panels.PauseLevelSelector, panels.PauseMainMenu,
+            restart.Find("NewGame")!.GameObject.GetComponent<Button>()!, restart.Find("MainMenu")!.GameObject.GetComponent<Button>()!,
+        ];
+        return confirm;
     }
 
     private static GameObject Piece(GameObject go, MeshKind shape, Material material, float size)

@@ -34,4 +34,16 @@ public sealed class PanelStartTests
             if (order[i].GameObject.Path.Contains("/Hud/", StringComparison.Ordinal)) Assert.True(i < start, $"{order[i].GameObject.Path} is drawn over the panel");
         }
     }
+
+    [Fact]
+    public void With_two_panels_open_the_first_one_s_backdrop_is_where_they_start()
+    {
+        using var run = new GameRun(SceneIndex.RybLevel);
+        run.Script<RYBLogic>().OnCollisionEnter(new GameObject(run.Scene, "Yellow")); // a colour found: leaving asks first
+        run.Host.Frame();
+        run.Tap(run.Component<Button>("Canvas/Hud/Pause"));
+        run.Tap(run.Component<Button>("Canvas/PausePanel/MainMenu"));
+        Assert.True(run.Object("Canvas/LeavePanel").ActiveSelf);
+        Assert.Equal("Canvas/PausePanel", run.Engine.Ui.DrawOrder[run.Engine.Ui.PanelStart].GameObject.Path);
+    }
 }

@@ -17,8 +17,12 @@ public class PauseNavigationTests
         Assert.True(menu.pausePanel.ActiveSelf);
         Assert.True(run.Tap(menu.resume));
         Assert.False(menu.pausePanel.ActiveSelf);
+        run.Host.RunFrames(ResumeFrames);
         Assert.Equal(1f, run.Engine.Time.TimeScale);
     }
+
+    /// <summary>Frames of Resume's 3-2-1, and one more.</summary>
+    private const int ResumeFrames = (3 * 60) + 2;
 
     [Fact]
     public void New_game_from_the_pause_menu_reloads_the_level_at_time_scale_one()
@@ -46,6 +50,7 @@ public class PauseNavigationTests
         run.Host.Input.Back(); // Esc again closes the menu
         run.Host.RunFrames(2);
         Assert.False(menu.pausePanel.ActiveSelf);
+        run.Host.RunFrames(ResumeFrames);
         Assert.Equal(1f, run.Engine.Time.TimeScale);
 
         run.Script<RYBLogic>().GameOver(); // the frame switches the pause button off

@@ -209,8 +209,12 @@ public sealed class OptionSettingsTests
         Assert.Equal(pauses ? 0f : 1f, run.Engine.Time.TimeScale);
         if (!pauses) return;
         run.Tap(run.Component<Button>("Canvas/PausePanel/Resume"));
+        run.Host.RunFrames(ResumeFrames);
         Assert.Equal(1f, run.Engine.Time.TimeScale);
     }
+
+    /// <summary>Frames of Resume's 3-2-1, and one more.</summary>
+    private const int ResumeFrames = (3 * 60) + 2;
 
     [Fact]
     public void A_window_that_never_had_the_focus_and_a_paused_level_are_left_alone()
