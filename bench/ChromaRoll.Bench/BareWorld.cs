@@ -15,6 +15,14 @@ internal static class BareWorld
 {
     public static World Of(Scene scene, out RigidBody ball)
     {
+        var world = OfAny(scene, out var found);
+        ball = found ?? throw new InvalidOperationException($"scene {scene.BuildIndex} has no ball");
+        return world;
+    }
+
+    /// <summary>The same, for a scene that may have no ball (a menu): <paramref name="ball"/> is then null.</summary>
+    public static World OfAny(Scene scene, out RigidBody? ball)
+    {
         var world = new World
         {
             AllowDeactivation = false,
@@ -49,7 +57,7 @@ internal static class BareWorld
             found = body;
         }
 
-        ball = found ?? throw new InvalidOperationException($"scene {scene.BuildIndex} has no ball");
+        ball = found;
         return world;
     }
 }

@@ -143,7 +143,7 @@ internal static class DrawnMode
     /// Loads the scene; in a level the ball goes between the lanes on the treadmill and the countdown runs out
     /// (the tutorial's opening hint is closed first, as a player would).
     /// </summary>
-    private static void Prepare(GameEngine engine, int scene)
+    internal static void Prepare(GameEngine engine, int scene)
     {
         engine.LoadSceneNow(scene);
         if (engine.ActiveScene!.FindPath("Canvas/HintPanel/Close")?.GetComponent<Button>() is { } hintClose)

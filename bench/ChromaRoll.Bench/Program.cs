@@ -9,7 +9,7 @@ internal static class Program
         var entry = System.Diagnostics.Stopwatch.GetTimestamp();
         if (args.Length > 0 && args[0] == "startup-builds") return RunStartupBuilds(args);
         if (args.Length > 0 && args[0] == "empty-window") return StartupMode.EmptyWindow();
-        return args.Length > 0 && args[0] is "drawn" or "startup" or "headless-speed" or "ads" or "soak" or "endless-demo" or "endless-soak" or "endless-curve" ? RunMode(args, entry) : RunBenchmarks(args);
+        return args.Length > 0 && args[0] is "drawn" or "headless-frame" or "startup" or "headless-speed" or "ads" or "soak" or "endless-demo" or "endless-soak" or "endless-curve" ? RunMode(args, entry) : RunBenchmarks(args);
     }
 
     private static int RunMode(string[] args, long entry)
@@ -18,6 +18,7 @@ internal static class Program
         return args[0] switch
         {
             "drawn" => DrawnMode.Run(a),
+            "headless-frame" => HeadlessFrameMode.Run(a),
             "startup" => StartupMode.Run(a, entry),
             "ads" => AdsMode.Run(a),
             "soak" => SoakMode.Run(a),

@@ -7,9 +7,10 @@ namespace ChromaRoll.Desktop;
 /// The game's one type family, loaded at exactly the pixel sizes in use so that text stays crisp at any
 /// window scale. Faces are loaded on first use and kept; the cache is emptied when it grows past a few dozen.
 /// The files are read and checked once (<see cref="FontCheck"/>); a missing or damaged file is logged in one
-/// line and the built-in font stands in.
+/// line and the built-in font stands in. The faces a first screen needs can be rasterised on a background thread
+/// (<see cref="Prepare"/>) while the window gets ready; only their textures are made at first use.
 /// </summary>
-public sealed class FontSet : IDisposable
+public sealed unsafe class FontSet : IDisposable
 {
     private const int MaxFaces = 40;
 
@@ -66,15 +67,122 @@ public sealed class FontSet : IDisposable
     /// <summary>The TrueType file in use, or null when the built-in font stands in.</summary>
     public string? RegularPath => _regular;
 
+    /// <summary>Glyph padding in the atlas, as the drawing library's own loading uses for TrueType faces.</summary>
+    private const int AtlasPadding = 4;
+
+    private readonly Dictionary<int, Prepared> _prepared = [];
+    private Thread? _preparing;
+
     public FontFace Get(int pixelSize, bool bold)
     {
-        pixelSize = Math.Clamp(pixelSize, 6, 400);
-        var key = (pixelSize * 2) + (bold ? 1 : 0);
+        var key = Key(ref pixelSize, bold);
         if (_faces.TryGetValue(key, out var face)) return face;
         if (_faces.Count >= MaxFaces) Clear();
-        face = Load(pixelSize, bold);
+        FinishPreparing();
+        face = _prepared.Remove(key, out var ready) ? Upload(ready, pixelSize, bold) : Load(pixelSize, bold);
         _faces[key] = face;
         return face;
+    }
+
+    private static int Key(ref int pixelSize, bool bold)
+    {
+        pixelSize = Math.Clamp(pixelSize, 6, 400);
+        return (pixelSize * 2) + (bold ? 1 : 0);
+    }
+
+    /// <summary>
+    /// Rasterises these faces on a background thread (the glyphs and their atlas, all on the processor), so
+    /// that their first use only makes a texture. The first <see cref="Get"/> after this waits until it is done.
+    /// </summary>
+    public void Prepare(IReadOnlyCollection<(int PixelSize, bool Bold)> faces)
+    {
+        FinishPreparing();
+        var todo = new List<(int Key, int PixelSize, bool Bold)>();
+        foreach (var (size, bold) in faces)
+        {
+            var px = size;
+            var key = Key(ref px, bold);
+            if (!_faces.ContainsKey(key) && !_prepared.ContainsKey(key) && (bold ? _boldData : _regularData) is not null && todo.TrueForAll(t => t.Key != key))
+                todo.Add((key, px, bold));
+        }
+
+        if (todo.Count == 0) return;
+        _preparing = new Thread(() =>
+        {
+            foreach (var (key, px, bold) in todo)
+            {
+                var ready = Rasterise(bold ? _boldData! : _regularData!, px, Codepoints(px));
+                if (ready.Glyphs != null) _prepared[key] = ready; // read only after the thread is joined
+            }
+        })
+        { IsBackground = true, Name = "font faces" };
+        _preparing.Start();
+    }
+
+    private void FinishPreparing()
+    {
+        _preparing?.Join();
+        _preparing = null;
+    }
+
+    private int[] Codepoints(int pixelSize) => pixelSize >= LargeFaceSize ? _largeCodepoints : _codepoints;
+
+    /// <summary>A face rasterised but not yet on the graphics card: its glyphs (each image cut from the atlas) and the atlas.</summary>
+    private readonly struct Prepared(GlyphInfo* glyphs, Rectangle* recs, Raylib_cs.Image atlas, int count)
+    {
+        public GlyphInfo* Glyphs { get; } = glyphs;
+        public Rectangle* Recs { get; } = recs;
+        public Raylib_cs.Image Atlas { get; } = atlas;
+        public int Count { get; } = count;
+    }
+
+    /// <summary>What the drawing library's loading from memory does before the texture, step for step: glyphs, atlas, each glyph's image cut from it.</summary>
+    private static Prepared Rasterise(byte[] data, int pixelSize, int[] codepoints)
+    {
+        fixed (byte* bytes = data)
+        fixed (int* points = codepoints)
+        {
+            var glyphs = Raylib.LoadFontData(bytes, data.Length, pixelSize, points, codepoints.Length, FontType.Default);
+            if (glyphs == null) return default;
+            Rectangle* recs = null;
+            var atlas = Raylib.GenImageFontAtlas(glyphs, &recs, codepoints.Length, pixelSize, AtlasPadding, 0);
+            for (var i = 0; i < codepoints.Length; i++)
+            {
+                Raylib.UnloadImage(glyphs[i].Image);
+                glyphs[i].Image = Raylib.ImageFromImage(atlas, recs[i]);
+            }
+
+            return new Prepared(glyphs, recs, atlas, codepoints.Length);
+        }
+    }
+
+    private static FontFace Upload(Prepared ready, int pixelSize, bool bold)
+    {
+        var font = new Font
+        {
+            BaseSize = pixelSize,
+            GlyphCount = ready.Count,
+            GlyphPadding = AtlasPadding,
+            Glyphs = ready.Glyphs,
+            Recs = ready.Recs,
+            Texture = Raylib.LoadTextureFromImage(ready.Atlas),
+        };
+        Raylib.UnloadImage(ready.Atlas);
+        if (font.Texture.Id == 0)
+        {
+            Raylib.UnloadFont(font);
+            return new FontFace(Raylib.GetFontDefault(), pixelSize, owned: false);
+        }
+
+        Raylib.SetTextureFilter(font.Texture, TextureFilter.Bilinear);
+        return new FontFace(font, pixelSize, owned: true);
+    }
+
+    private static void Free(Prepared ready)
+    {
+        Raylib.UnloadFontData(ready.Glyphs, ready.Count);
+        Raylib.MemFree(ready.Recs);
+        Raylib.UnloadImage(ready.Atlas);
     }
 
     private FontFace Load(int pixelSize, bool bold)
@@ -82,7 +190,7 @@ public sealed class FontSet : IDisposable
         var data = bold ? _boldData : _regularData;
         if (data is not null)
         {
-            var codepoints = pixelSize >= LargeFaceSize ? _largeCodepoints : _codepoints;
+            var codepoints = Codepoints(pixelSize);
             // from the checked bytes, so a file changed on disk since cannot reach the parser
             var font = Raylib.LoadFontFromMemory(".ttf", data, pixelSize, codepoints, codepoints.Length);
             if (font.Texture.Id != 0 && font.GlyphCount > 0)
@@ -119,5 +227,11 @@ public sealed class FontSet : IDisposable
         return [.. list];
     }
 
-    public void Dispose() => Clear();
+    public void Dispose()
+    {
+        FinishPreparing();
+        foreach (var ready in _prepared.Values) Free(ready);
+        _prepared.Clear();
+        Clear();
+    }
 }

@@ -92,6 +92,8 @@ public sealed class RaylibWindow : IFrameDriver, IDisposable
         }
 
         var engine = Engine;
+        // the first screen's faces are rasterised beside the renderer's own setting up
+        if (engine.ActiveScene is { } first) _fonts.Prepare(UiRenderer.FacesOf(first, CurrentMapping()));
         Raylib.SetTraceLogLevel(verboseLog ? TraceLogLevel.Info : TraceLogLevel.Error);
         Raylib.SetWindowMinSize(UiViewport.MinWindowWidth, UiViewport.MinWindowHeight);
         Raylib.SetExitKey(KeyboardKey.Null);

@@ -9,6 +9,28 @@ public sealed partial class UiRenderer
     /// <summary>Line height as a multiple of the type size.</summary>
     public const float LineSpacing = 1.22f;
 
+    /// <summary>
+    /// The faces (pixel size, bold) that the live texts of <paramref name="scene"/> are drawn with at rest in a
+    /// window of <paramref name="map"/>'s size: what a first frame of it will ask the fonts for.
+    /// </summary>
+    public static List<(int PixelSize, bool Bold)> FacesOf(Scene scene, CanvasMapping map)
+    {
+        var faces = new List<(int PixelSize, bool Bold)>();
+        foreach (var go in scene.AllObjects())
+        {
+            if (!go.ActiveInHierarchy) continue;
+            var comps = go.Components;
+            for (var i = 0; i < comps.Count; i++)
+            {
+                if (comps[i] is not Text { Enabled: true } t || t.Value.Length == 0) continue;
+                var px = (int)MathF.Round(map.Pixels(t.FontSize * t.LayoutScale));
+                if (px >= 4 && !faces.Contains((px, t.Bold))) faces.Add((px, t.Bold));
+            }
+        }
+
+        return faces;
+    }
+
     private void DrawText(Text t, float fade, float shift)
     {
         var px = (int)MathF.Round(_map.Pixels(t.FontSize * t.LayoutScale * _panelScale * _selfScale));
