@@ -152,6 +152,9 @@ public static class ColorLogicLevelScene
         path.loopTarget = NamedColors.Red;
         path.wonText = frame.Panels.WonText;
 
+        // a mix the player has never made shows its recipe under the swatch until it is made
+        RecipeCard.Attach(frame, colorLogic.Rules, frame.Hud.Swatch, null);
+
         LevelAds.Attach(scene, frame, logic);
     }
 }

@@ -39,6 +39,33 @@ public static class MultiColorLevelScene
     private const int C = 0;
     private const int R = 1;
 
+    /// <summary>
+    /// A dark strip along each long edge of the platform, flush with its top: whatever colour the platform takes,
+    /// its edge stands apart from the ground below. Drawn only, with no collider: not a rail, nothing to touch.
+    /// </summary>
+    private static void Edges(Scene scene, BuiltCourse course)
+    {
+        var platform = course.Platform;
+        var size = platform.Transform.Scale;
+        var centre = platform.Position;
+        var edge = new Material("Edge", Theme.Slate);
+        foreach (var (name, side) in new[] { ("EdgeLeft", -1f), ("EdgeRight", 1f) })
+        {
+            // drawn only: no collider, so the ball neither touches it nor rolls on it
+            var strip = new GameObject(scene, name);
+            strip.Transform.LocalPosition = new System.Numerics.Vector3(centre.X + (side * ((size.X + EdgeWidth) / 2f)), PlatformTop - (EdgeDepth / 2f), centre.Z);
+            strip.Transform.Scale = new System.Numerics.Vector3(EdgeWidth, EdgeDepth, size.Z);
+            strip.Tags |= ObjectTag.Scenery;
+            var r = strip.AddComponent<MeshRenderer>();
+            r.Mesh = MeshKind.Cube;
+            r.SharedMaterial = edge;
+        }
+    }
+
+    private const float EdgeDepth = 0.6f;
+
+    private const float EdgeWidth = 0.35f;
+
     public static Course Course(MaterialLibrary mats)
     {
         var g = 0;
@@ -126,17 +153,20 @@ public static class MultiColorLevelScene
         frame.Panels.FinalScore.Value = "Colors found :\t0/30";
         if (frame.Panels.NextLevel?.Label is { } next) next.Value = NextLabel;
 
-        // the platform under the ball is the target here: a swatch that never changed would only mislead, so the
-        // tag that names the target moves up into its place and points at the platform
-        frame.Hud.Swatch.GameObject.SetActive(false);
+        // the platform under the ball is the target here: the swatch shows the platform's colour, kept in step, so the
+        // colour labels name it beside the swatch as in every level, and the tag under it points at the platform
+        var swatch = frame.Ball.AddComponent<PlatformSwatch>();
+        swatch.platform = frame.Course.Platform.GetComponent<MeshRenderer>()!;
+        swatch.swatch = frame.Hud.Swatch;
         var pill = frame.Hud.Tag;
         pill.Size = new System.Numerics.Vector2(TagWidth, pill.Size.Y);
-        pill.Transform.LocalPosition = frame.Hud.Swatch.Transform.LocalPosition;
         if (pill.GameObject.GetComponentInChildren<Text>() is { } text)
         {
             text.Size = pill.Size;
             text.Value = TargetTag;
         }
+
+        Edges(scene, frame.Course);
 
         var logic = frame.Ball.AddComponent<MultiColor>();
         logic.player = frame.BallRenderer;
@@ -163,6 +193,9 @@ public static class MultiColorLevelScene
         path.loopBall = NamedColors.Yellow;
         path.loopTarget = NamedColors.Red;
         path.wonText = frame.Panels.WonText;
+
+        // a mix the player has never made shows its recipe under the swatch until it is made
+        RecipeCard.Attach(frame, MultiColor.Rules, null, frame.Course.Platform.GetComponent<MeshRenderer>()!);
 
         LevelAds.Attach(scene, frame, logic);
     }

@@ -159,6 +159,9 @@ public class ChainCourseTests
         using var run = Scene(Chain.MultiColor);
         Assert.Single(run.Scene.AllObjects(), o => o.Name == "Platform");
         Assert.DoesNotContain(run.Scene.AllObjects(), o => o.Name is "stand" or "stand1" or "Cube" or "Cube1");
+
+        // its dark edges are drawn only: nothing there to touch or to hold the ball
+        foreach (var edge in new[] { "EdgeLeft", "EdgeRight" }) Assert.Null(run.Object(edge).GetComponent<BoxCollider>());
         var multi = run.Script<MultiColor>();
         Assert.Same(run.Object("Platform"), multi.platform);
         var ball = run.Object("Player");
@@ -169,10 +172,17 @@ public class ChainCourseTests
     }
 
     [Fact]
-    public void MultiColor_shows_no_target_swatch_but_says_the_platform_is_the_target()
+    public void MultiColor_s_swatch_follows_the_platform_and_says_the_platform_is_the_target()
     {
         using var run = Scene(Chain.MultiColor);
-        Assert.False(run.Object("Canvas/Hud/Target").ActiveInHierarchy);
+        var swatch = run.Component<Image>("Canvas/Hud/Target");
+        Assert.True(swatch.GameObject.ActiveInHierarchy);
+        var platform = run.Script<MultiColor>().platform.GetComponent<MeshRenderer>()!;
+        run.Host.RunFrame(); // the level starts: an orange platform
+        Assert.True(ColorIdentity.Equal(NamedColors.Orange, swatch.Color));
+        platform.Material.Color = NamedColors.Violet;
+        run.Host.RunFrame();
+        Assert.True(ColorIdentity.Equal(NamedColors.Violet, swatch.Color));
         Assert.True(run.Object("Canvas/Hud/TargetTag").ActiveInHierarchy);
         Assert.Equal("Target: the platform's colour", run.Component<Text>("Canvas/Hud/TargetTag/TargetLabel").Value);
         using var logic = Scene(Chain.ColorLogic);
