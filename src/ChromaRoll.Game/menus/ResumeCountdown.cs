@@ -19,6 +19,9 @@ public sealed class ResumeCountdown : Behaviour
     public Text countdownText = null!;
     public int count = 3;
 
+    /// <summary>Panels that keep the game stopped themselves (the tutorial's hint): while one shows there is no count.</summary>
+    public GameObject[] holding = [];
+
     private float _left;
     private bool _running;
     private bool _textWasOn;
@@ -53,6 +56,14 @@ public sealed class ResumeCountdown : Behaviour
             return;
         }
 
+        if (Holding())
+        {
+            // a hint came back in front: it holds the time until it is closed
+            Finish();
+            Engine.Time.TimeScale = 0f;
+            return;
+        }
+
         Engine.Time.TimeScale = 0f;
         _left -= Engine.Time.UnscaledDeltaTime;
         if (_left > 0f)
@@ -63,6 +74,16 @@ public sealed class ResumeCountdown : Behaviour
 
         Finish();
         Engine.Time.TimeScale = 1f;
+    }
+
+    private bool Holding()
+    {
+        for (var i = 0; i < holding.Length; i++)
+        {
+            if (holding[i].ActiveInHierarchy) return true;
+        }
+
+        return false;
     }
 
     private void Show()

@@ -166,9 +166,15 @@ public static partial class LevelFrameBuilder
 
         var back = manager.AddComponent<BackKey>();
         back.pauseButton = hud.Pause;
-        back.closers = panels.HintClose is { } hintClose
-            ? [hintClose, leave.stay, pauseSettings.back, panels.Resume]
-            : [leave.stay, pauseSettings.back, panels.Resume];
+        // Esc on a hint pauses (see HintPause), it does not close the hint
+        back.closers = [leave.stay, pauseSettings.back, panels.Resume];
+        if (panels.HintPanel is { } hint)
+        {
+            resumeCount.holding = [hint];
+            var hintPause = manager.AddComponent<HintPause>();
+            hintPause.hintPanel = hint;
+            hintPause.paused = paused;
+        }
         manager.AddComponent<controlsetting>();
 
         CourseBuilder.BuildRows(scene, course, mats);

@@ -122,11 +122,13 @@ public class LevelFrameOptionsTests
     }
 
     [Fact]
-    public void The_hint_panel_s_close_control_is_the_back_key_s_first_closer()
+    public void With_a_hint_panel_Esc_pauses_over_it_instead_of_closing_it()
     {
         var (host, frame) = Build(o => o with { Hint = "hint" });
         using var _ = host;
         var back = host.Engine.Behaviours.OfType<BackKey>().Single();
-        Assert.Same(frame.Panels.HintClose, back.closers[0]);
+        Assert.DoesNotContain(frame.Panels.HintClose!, back.closers);
+        var hintPause = host.Engine.Behaviours.OfType<HintPause>().Single();
+        Assert.Same(frame.Panels.HintPanel, hintPause.hintPanel);
     }
 }
