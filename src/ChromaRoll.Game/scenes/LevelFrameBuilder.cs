@@ -166,8 +166,9 @@ public static partial class LevelFrameBuilder
 
         var back = manager.AddComponent<BackKey>();
         back.pauseButton = hud.Pause;
-        // Esc on a hint pauses (see HintPause), it does not close the hint
-        back.closers = [leave.stay, pauseSettings.back, panels.Resume];
+        // Esc closes the colour chart first, over whatever panel it stands on; on a hint it pauses (see HintPause), it does not close the hint
+        var chartClose = panels.ColorPanel.Transform.Find("Close")!.GameObject.GetComponent<Button>()!;
+        back.closers = [chartClose, leave.stay, pauseSettings.back, panels.Resume];
         if (panels.HintPanel is { } hint)
         {
             resumeCount.holding = [hint];
@@ -248,6 +249,7 @@ public static partial class LevelFrameBuilder
         var panel = SceneKit.Panel(canvas, "LeavePanel", LeaveConfirm.Heading, size);
         SceneKit.Text(panel, "Text", LeaveConfirm.Body, new Vector2(0f, 90f), new Vector2(size.X - 120f, 60f), Theme.Body, Theme.SlateSoft);
         var stay = SceneKit.Button(panel, "Stay", LeaveConfirm.StayText, new Vector2(0f, -40f), new Vector2(560f, Theme.ButtonHeight));
+        stay.IsMainAction = true; // Enter keeps the run
         var leaveButton = SceneKit.Button(panel, "Leave", "Main menu", new Vector2(0f, -170f), new Vector2(560f, Theme.ButtonHeight), ButtonStyle.Secondary);
         ClearOfSwatch(panel, hud);
         var confirm = manager.AddComponent<LeaveConfirm>();

@@ -122,11 +122,13 @@ public class LevelFrameOptionsTests
     }
 
     [Fact]
-    public void With_a_hint_panel_Esc_pauses_over_it_instead_of_closing_it()
+    public void The_back_key_closes_the_chart_first_and_on_a_hint_pauses_instead_of_closing_it()
     {
         var (host, frame) = Build(o => o with { Hint = "hint" });
         using var _ = host;
         var back = host.Engine.Behaviours.OfType<BackKey>().Single();
+        var chartClose = frame.Panels.ColorPanel.Transform.Find("Close")!.GameObject.GetComponent<Button>()!;
+        Assert.Same(chartClose, back.closers[0]);
         Assert.DoesNotContain(frame.Panels.HintClose!, back.closers);
         var hintPause = host.Engine.Behaviours.OfType<HintPause>().Single();
         Assert.Same(frame.Panels.HintPanel, hintPause.hintPanel);
