@@ -16,6 +16,8 @@ internal static class Program
 
     private static int Main(string[] args)
     {
+        // the game started again by itself to try a font it has not used before
+        if (args is [FontProbe.ChildOption, var font]) return FontProbe.RunInChild(font);
         StartupClock.MainEntered();
         // every write to the terminal goes through these, the developer log's copy on standard error included
         var stdout = new SafeWriter(Console.Out);

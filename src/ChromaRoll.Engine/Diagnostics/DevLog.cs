@@ -121,6 +121,12 @@ public sealed class DevLog : IDisposable
         }
     }
 
+    /// <summary>
+    /// Called with every line as it is written, on the writing thread and under the log's lock (the automation's
+    /// wait for a line); the span overload makes a string for it only while someone listens.
+    /// </summary>
+    public event Action<string>? LineWritten;
+
     /// <summary>Writes one line to the developer log.</summary>
     public void Write(string line)
     {
@@ -170,6 +176,8 @@ public sealed class DevLog : IDisposable
             if (_captured.Count < CapturedKept) _captured.Add(line.ToString());
             else _capturedDropped++;
         }
+
+        LineWritten?.Invoke(line.ToString());
     }
 
     /// <summary>Writes a line that reports an error and flushes the file at once, so it survives a crash that follows.</summary>

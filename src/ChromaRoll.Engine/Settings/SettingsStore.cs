@@ -394,16 +394,8 @@ public sealed class SettingsStore
     public string? SaveBeforeQuit(TimeSpan limit)
     {
         if (_changes.Count == 0 || FilePath is null) return _changes.Count == 0 ? null : UnsavedReason;
-        var deadline = DateTime.UtcNow + limit;
-        using var pause = new ManualResetEventSlim(false);
-        while (!Save())
-        {
-            if (_changes.Count == 0) return null;
-            if (DateTime.UtcNow + RetryPause >= deadline) return UnsavedReason ?? LastSaveError;
-            pause.Wait(RetryPause);
-        }
-
-        return null;
+        var saved = Polling.Until(() => Save() || _changes.Count == 0 ? this : null, RetryPause, limit);
+        return saved is null ? UnsavedReason ?? LastSaveError : null;
     }
 
     private static readonly TimeSpan RetryPause = TimeSpan.FromMilliseconds(250);

@@ -9,7 +9,8 @@ namespace ChromaRoll.Game;
 /// after a 3-2-1 countdown. The colour-chart button: a watched ad opens the chart above the panel the player
 /// came from, and closing the chart leads back there. Both flows share one rewarded-ad object.
 /// One press is one request: the handlers of that flow alone are subscribed, once, and are taken off again
-/// when the ad closes or fails, so every watch grants exactly one reward and no ad plays unasked.
+/// when the ad closes or fails, so every watch grants exactly one reward and no ad plays unasked. While one
+/// offer's ad is on its way the other offer is greyed: the first one tapped is the one that plays and rewards.
 /// </summary>
 public sealed class LifeRewardedAds : Behaviour
 {
@@ -29,6 +30,10 @@ public sealed class LifeRewardedAds : Behaviour
     public ILivesCounter? level;
 
     private Flow flow;
+
+    // the other offer, greyed while this flow's ad is on its way, and whether it could be tapped before
+    private Button? heldOffer;
+    private bool heldOfferInteractable;
     private float waitedForAd = -1f;
     private int count;
     private Sequence? countdown;
@@ -67,11 +72,11 @@ public sealed class LifeRewardedAds : Behaviour
 
     public void OnGetMorePointsClicked()
     {
-        if (flow == Flow.ExtraLife) return;
-        if (flow == Flow.ColorChart) Rearm(chartbutton, AdTexts.ColorChart);
+        if (flow != Flow.None) return;
         btnReward.Interactable = false;
         SetLabel(btnReward, AdTexts.Loading);
         CreateAndLoadRewardedAd();
+        HoldOtherOffer(chartbutton);
     }
 
     public void CreateAndLoadRewardedAd()
@@ -166,11 +171,20 @@ public sealed class LifeRewardedAds : Behaviour
 
     public void ShowColorChart()
     {
-        if (flow == Flow.ColorChart) return;
-        if (flow == Flow.ExtraLife) Rearm(btnReward, AdTexts.ExtraLife);
+        if (flow != Flow.None) return;
         chartbutton.Interactable = false;
         SetLabel(chartbutton, AdTexts.Loading);
         CreateAndColorChartLoadRewardedAd();
+        HoldOtherOffer(btnReward);
+    }
+
+    /// <summary>Greys the other offer while this one's ad is on its way; a request already running keeps its button.</summary>
+    private void HoldOtherOffer(Button? other)
+    {
+        if (flow == Flow.None || other is null) return;
+        heldOffer = other;
+        heldOfferInteractable = other.Interactable;
+        other.Interactable = false;
     }
 
     public void CreateAndColorChartLoadRewardedAd()
@@ -226,11 +240,17 @@ public sealed class LifeRewardedAds : Behaviour
     }
 
     /// <summary>
-    /// Takes the handlers of the running request off the ad object, so the next request starts from none.
-    /// A request of the other flow that was still waiting is given up and its button made usable again.
+    /// Takes the handlers of the running request off the ad object, so the next request starts from none,
+    /// and gives the other offer back the state it had.
     /// </summary>
     private RewardedAd? Detach()
     {
+        if (heldOffer is { } other)
+        {
+            other.Interactable = heldOfferInteractable;
+            heldOffer = null;
+        }
+
         var ad = rewardedAd;
         if (ad is not null)
         {

@@ -73,6 +73,7 @@ public sealed class TutorialLogic : Behaviour, ILivesCounter
         pause.Enabled = true;
         HintPanel.SetActive(false);
         Engine.Time.TimeScale = 1f;
+        Engine.Log.Write("tutorial: hint closed");
     }
 
     public void Score()

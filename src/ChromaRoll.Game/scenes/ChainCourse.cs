@@ -11,7 +11,11 @@ namespace ChromaRoll.Game.Scenes;
 /// </summary>
 public static class ChainCourse
 {
-    /// <summary>Forward speed factor at the start: 8 units a second.</summary>
+    /// <summary>
+    /// Forward speed factor at the start: 8 units a second. The chain levels' ball is slower to speed up than
+    /// the RYB level's; it steers as that one does, which lets a ball leaving a gate at full steer clear the
+    /// pieces beside the one it hit (the scenes hand both to the frame's steady movement).
+    /// </summary>
     public const float ForwardForce = 400f;
 
     /// <summary>Speed factor added per new touch: a fifth of a unit a second each (half the RYB level's, the chain is five times longer).</summary>
@@ -42,16 +46,6 @@ public static class ChainCourse
         return zs.MoveToImmutable();
     }
 
-    /// <summary>
-    /// The chain levels' ball: slower to speed up than the RYB level's; it steers as that one does, which lets a
-    /// ball leaving a gate at full steer clear the pieces beside the one it hit.
-    /// </summary>
-    public static void Drive(Movement movement)
-    {
-        movement.forwardforce = ForwardForce;
-        movement.inscreaseSpeed = SpeedStep;
-    }
-
     /// <summary>The object a gate's pieces stand under, "Gate01" to "Gate31", so a gate can be found by its number.</summary>
     public static string GateName(int number) => "Gate" + number.ToString("00", System.Globalization.CultureInfo.InvariantCulture);
 
@@ -59,13 +53,4 @@ public static class ChainCourse
     public static CoursePiece Piece(MaterialLibrary mats, string colour, int gate, int lane, float offset = 0f) =>
         new(colour, ((gate + lane) & 1) == 0 ? MeshKind.Sphere : MeshKind.Cube, mats.Named(colour)
             ?? throw new ArgumentOutOfRangeException(nameof(colour), colour, "no material of that colour"), lane, offset);
-
-    /// <summary>A low wall down the middle of the track, named so the level ignores it: it keeps two channels apart.</summary>
-    public static GameObject Divider(Scene scene, MaterialLibrary mats, float top, float x, float fromZ, float toZ)
-    {
-        var divider = LevelFrameBuilder.Box(scene, "stand", new Vector3(x, top + 0.2f, (fromZ + toZ) / 2f),
-            new Vector3(0.5f, 1.4f, toZ - fromZ), mats.Rail);
-        divider.Tags |= ObjectTag.Scenery;
-        return divider;
-    }
 }

@@ -75,25 +75,25 @@ public static class CmyLevelScene
         }, mats);
 
         // this level's start leaves the panels as the scene has them
-        frame.RestartPanel.SetActive(false);
-        frame.FinalPanel.SetActive(false);
-        frame.GameWonPanel.SetActive(false);
+        frame.Panels.RestartPanel.SetActive(false);
+        frame.Panels.FinalPanel.SetActive(false);
+        frame.Panels.GameWonPanel.SetActive(false);
 
         var logic = frame.Ball.AddComponent<CYMlogic>();
         logic.targetName = names;
         logic.targetimagecolor = targets;
         logic.player = frame.BallRenderer;
-        logic.target = frame.Swatch;
+        logic.target = frame.Hud.Swatch;
         logic.playerColor = balls;
-        logic.restartPanel = frame.RestartPanel;
-        logic.restart = frame.Restart;
-        logic.remainingLives = frame.RemainingLives;
-        logic.gamepanel = frame.FinalPanel;
-        logic.gameWonPanel = frame.GameWonPanel;
-        logic.FinalScore = frame.FinalScore;
-        logic.scoreText = frame.ScoreText;
+        logic.restartPanel = frame.Panels.RestartPanel;
+        logic.restart = frame.Panels.Restart;
+        logic.remainingLives = frame.Panels.RemainingLives;
+        logic.gamepanel = frame.Panels.FinalPanel;
+        logic.gameWonPanel = frame.Panels.GameWonPanel;
+        logic.FinalScore = frame.Panels.FinalScore;
+        logic.scoreText = frame.Hud.Score;
         logic.life = frame.Life;
-        logic.pause = frame.Pause;
+        logic.pause = frame.Hud.Pause;
         LevelAds.Attach(scene, frame, logic);
     }
 }

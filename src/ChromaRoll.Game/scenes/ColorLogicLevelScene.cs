@@ -102,8 +102,15 @@ public static class ColorLogicLevelScene
     {
         var mats = new MaterialLibrary();
         var course = Course(mats);
+        // the loop's channel (left and middle lanes) and the chain's (right lane), from just behind the fork to past the loop's last gate
+        course = course with
+        {
+            Divider = new CourseDivider("stand", DividerX, course.RowZ(ForkGate) + (course.PieceSize / 2f), course.RowZ(ForkGate + LoopGates) + 3f),
+        };
         var frame = LevelFrameBuilder.Build(scene, SceneIndex.ColorLogicLevel, new LevelFrameOptions
         {
+            ForwardForce = ChainCourse.ForwardForce,
+            SpeedStep = ChainCourse.SpeedStep,
             Course = course,
             Ball = mats.GlowingBall(NamedColors.Red),
             Total = Total,
@@ -111,41 +118,36 @@ public static class ColorLogicLevelScene
             ChartButton = true,
             ExtraLifeOffer = true,
         }, mats);
-        ChainCourse.Drive(frame.Movement);
 
-        // the loop's channel (left and middle lanes) and the chain's (right lane), from just behind the fork to past the loop's last gate
-        var fork = course.RowZ(ForkGate);
-        ChainCourse.Divider(scene, mats, course.PlatformHeight, DividerX, fork + (course.PieceSize / 2f), course.RowZ(ForkGate + LoopGates) + 3f);
-
-        frame.RestartPanel.SetActive(false);
-        frame.FinalPanel.SetActive(false);
-        frame.GameWonPanel.SetActive(false);
-        frame.FinalScore.Value = "Colors found :\t0/30";
+        frame.Panels.RestartPanel.SetActive(false);
+        frame.Panels.FinalPanel.SetActive(false);
+        frame.Panels.GameWonPanel.SetActive(false);
+        frame.Panels.FinalScore.Value = "Colors found :\t0/30";
 
         var logic = frame.Ball.AddComponent<colorLogic>();
         logic.player = frame.BallRenderer;
-        logic.target = frame.Swatch;
-        logic.scoreText = frame.ScoreText;
-        logic.gameresult = frame.GameResult!;
-        logic.restartPanel = frame.RestartPanel;
-        logic.restart = frame.Restart;
-        logic.remainingLives = frame.RemainingLives;
-        logic.gamepanel = frame.FinalPanel;
-        logic.gameWonpanel = frame.GameWonPanel;
-        logic.pause = frame.Pause;
-        logic.chartbutton = frame.ChartButton!;
-        logic.FinalScore = frame.FinalScore;
+        logic.target = frame.Hud.Swatch;
+        logic.scoreText = frame.Hud.Score;
+        logic.gameresult = frame.Panels.GameResult!;
+        logic.restartPanel = frame.Panels.RestartPanel;
+        logic.restart = frame.Panels.Restart;
+        logic.remainingLives = frame.Panels.RemainingLives;
+        logic.gamepanel = frame.Panels.FinalPanel;
+        logic.gameWonpanel = frame.Panels.GameWonPanel;
+        logic.pause = frame.Hud.Pause;
+        logic.chartbutton = frame.Panels.ChartButton!;
+        logic.FinalScore = frame.Panels.FinalScore;
 
         // the HUD and the won panel count the path the player takes: 27 along the chain, 30 through the loop
         var path = frame.Ball.AddComponent<ChainPath>();
         path.judgements = frame.Judgements;
         path.ball = frame.BallRenderer;
-        path.swatch = frame.Swatch;
+        path.swatch = frame.Hud.Swatch;
         path.mainPath = MainPath;
         path.loopLength = LoopColours;
         path.loopBall = NamedColors.Yellow;
         path.loopTarget = NamedColors.Red;
-        path.wonText = frame.GameWonPanel.Transform.Find("WonText")!.GameObject.GetComponent<Text>()!;
+        path.wonText = frame.Panels.WonText;
 
         LevelAds.Attach(scene, frame, logic);
     }

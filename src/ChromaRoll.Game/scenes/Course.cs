@@ -81,6 +81,9 @@ public sealed record Course
 
     public float PieceSize { get; init; } = 1.2f;
 
+    /// <summary>A low wall along the track that keeps two channels apart (built after the rows); null for none.</summary>
+    public CourseDivider? Divider { get; init; }
+
     /// <summary>The table to check the rows' answers and list entries against; null checks the layout only.</summary>
     public CourseCheck? Check { get; init; }
 

@@ -80,6 +80,12 @@ public static class CourseBuilder
             built.Wall = Scenery(LevelFrameBuilder.Box(scene, wall, new Vector3(0f, top + 1f, course.WallZ),
                 new Vector3(LevelFrameBuilder.PlatformWidth, 2f, 1f), mats.Barrier));
         }
+
+        if (course.Divider is { } d)
+        {
+            Scenery(LevelFrameBuilder.Box(scene, d.Name, new Vector3(d.X, top + 0.2f, (d.FromZ + d.ToZ) / 2f),
+                new Vector3(0.5f, 1.4f, d.ToZ - d.FromZ), mats.Rail));
+        }
     }
 
     /// <summary>

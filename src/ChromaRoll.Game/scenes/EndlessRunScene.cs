@@ -260,27 +260,23 @@ public static class EndlessRunScene
             ExtraLifeOffer = true,
             ContinueCountdown = false,
             Accelerating = mode2,
+            ForwardForce = SteadyForce,
+            SpeedStep = SteadyStep,
             FinalBest = true,
         }, mats);
 
         Look(scene.Engine.Render, mode2);
-        if (frame.Accelerating is null)
-        {
-            frame.Movement.forwardforce = SteadyForce;
-            frame.Movement.inscreaseSpeed = SteadyStep;
-        }
-
         // the run scripts show their panels and never hide them at the start: the scene holds them hidden
-        frame.RestartPanel.SetActive(false);
-        frame.FinalPanel.SetActive(false);
-        frame.GameWonPanel.SetActive(false);
+        frame.Panels.RestartPanel.SetActive(false);
+        frame.Panels.FinalPanel.SetActive(false);
+        frame.Panels.GameWonPanel.SetActive(false);
 
         // a lost life here is a wrong colour or a fall; the restart panel's text line says which
-        if (frame.RestartPanel.Transform.Find("Heading")?.GameObject.GetComponent<Text>() is { } heading) heading.Value = "Life lost";
+        frame.Panels.RestartHeading.Value = "Life lost";
 
         var rows = frame.Course.RowObjects.Select(r => r!).ToArray();
         var segments = frame.Course.Ground;
-        var highscore = HighScoreDisplay(scene);
+        var highscore = HighScoreDisplay(frame.Hud);
         ILivesCounter run;
         if (sceneIndex == SceneIndex.EndlessMode3)
         {
@@ -302,9 +298,9 @@ public static class EndlessRunScene
         keeper.highscoreText = highscore;
         var best = keeper.GameObject.AddComponent<EndlessBest>();
         best.highScore = keeper;
-        best.finalPanel = frame.FinalPanel;
-        best.bestText = frame.FinalBest!;
-        best.newBestText = frame.FinalNewBest!;
+        best.finalPanel = frame.Panels.FinalPanel;
+        best.bestText = frame.Panels.FinalBest!;
+        best.newBestText = frame.Panels.FinalNewBest!;
     }
 
     private static void Look(RenderSettings render, bool night)
@@ -319,16 +315,13 @@ public static class EndlessRunScene
     }
 
     /// <summary>The best score in the HUD's status card, on the line a level's "found" count takes (a run has none).</summary>
-    private static Text HighScoreDisplay(Scene scene)
-    {
-        var status = scene.FindPath("Canvas/Hud/StatusPanel") ?? throw new InvalidOperationException("the level frame has no status card");
-        return SceneKit.Text(status, "Highscore", HighScore.Label + "0", new Vector2(0f, 28f), new Vector2(270f, 52f), Theme.Small + 4f, Theme.White, bold: true);
-    }
+    private static Text HighScoreDisplay(LevelFrameHud hud) =>
+        SceneKit.Text(hud.StatusPanel.GameObject, "Highscore", HighScore.Label + "0", new Vector2(0f, 28f), new Vector2(270f, 52f), Theme.Small + 4f, Theme.White, bold: true);
 
     private static void Wire(PlayerCollision logic, LevelFrame frame, RunData data, GameObject[] rows, IReadOnlyList<GameObject> segments)
     {
         logic.player = frame.BallRenderer;
-        logic.target = frame.Swatch;
+        logic.target = frame.Hud.Swatch;
         logic.playerColor = [.. data.PlayerColor];
         logic.RedColor = [.. data.Targets["Red"]];
         logic.BlueColor = [.. data.Targets["Blue"]];
@@ -340,27 +333,27 @@ public static class EndlessRunScene
         (logic.obs6, logic.obs7, logic.obs8, logic.obs9, logic.obs10) = (rows[5], rows[6], rows[7], rows[8], rows[9]);
         logic.platform1 = segments[0];
         logic.platform2 = segments[1];
-        logic.pause = frame.Pause;
+        logic.pause = frame.Hud.Pause;
         logic.life = frame.Life;
         logic.rb = frame.Body;
-        logic.scoreText = frame.ScoreText;
-        logic.gameresult = frame.GameResult;
-        logic.restartPanel = frame.RestartPanel;
-        logic.restart = frame.Restart;
-        logic.chartbutton = frame.ChartButton!;
-        logic.remainingLives = frame.RemainingLives;
-        logic.gamepanel = frame.FinalPanel;
-        logic.FinalScore = frame.FinalScore;
-        logic.wrongText = frame.Wrong!;
+        logic.scoreText = frame.Hud.Score;
+        logic.gameresult = frame.Panels.GameResult;
+        logic.restartPanel = frame.Panels.RestartPanel;
+        logic.restart = frame.Panels.Restart;
+        logic.chartbutton = frame.Panels.ChartButton!;
+        logic.remainingLives = frame.Panels.RemainingLives;
+        logic.gamepanel = frame.Panels.FinalPanel;
+        logic.FinalScore = frame.Panels.FinalScore;
+        logic.wrongText = frame.Panels.Wrong!;
         logic.maxYpos = FallY;
         logic.ypos = PutBackY;
-        logic.countdownText = frame.Countdown;
+        logic.countdownText = frame.Hud.Countdown;
     }
 
     private static void Wire(InfintePrimaryandTertiary logic, LevelFrame frame, RunData data, GameObject[] rows, IReadOnlyList<GameObject> segments)
     {
         logic.player = frame.BallRenderer;
-        logic.target = frame.Swatch;
+        logic.target = frame.Hud.Swatch;
         logic.playerColor = [.. data.PlayerColor];
         logic.RedColor = [.. data.Targets["Red"]];
         logic.BlueColor = [.. data.Targets["Blue"]];
@@ -370,20 +363,20 @@ public static class EndlessRunScene
         (logic.obs6, logic.obs7, logic.obs8, logic.obs9, logic.obs10) = (rows[5], rows[6], rows[7], rows[8], rows[9]);
         logic.platform1 = segments[0];
         logic.platform2 = segments[1];
-        logic.pause = frame.Pause;
-        logic.chartbutton = frame.ChartButton!;
+        logic.pause = frame.Hud.Pause;
+        logic.chartbutton = frame.Panels.ChartButton!;
         logic.life = frame.Life;
         logic.rb = frame.Body;
-        logic.scoreText = frame.ScoreText;
-        logic.gameresult = frame.GameResult;
-        logic.restartPanel = frame.RestartPanel;
-        logic.restart = frame.Restart;
-        logic.remainingLives = frame.RemainingLives;
-        logic.gamepanel = frame.FinalPanel;
-        logic.FinalScore = frame.FinalScore;
-        logic.wrongText = frame.Wrong!;
+        logic.scoreText = frame.Hud.Score;
+        logic.gameresult = frame.Panels.GameResult;
+        logic.restartPanel = frame.Panels.RestartPanel;
+        logic.restart = frame.Panels.Restart;
+        logic.remainingLives = frame.Panels.RemainingLives;
+        logic.gamepanel = frame.Panels.FinalPanel;
+        logic.FinalScore = frame.Panels.FinalScore;
+        logic.wrongText = frame.Panels.Wrong!;
         logic.maxYpos = FallY;
         logic.ypos = PutBackY;
-        logic.countdownText = frame.Countdown;
+        logic.countdownText = frame.Hud.Countdown;
     }
 }

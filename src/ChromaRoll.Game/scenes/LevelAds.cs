@@ -12,24 +12,23 @@ public static class LevelAds
     /// </summary>
     public static GameObject Attach(Scene scene, LevelFrame frame, ILivesCounter level)
     {
-        var final = frame.FinalPanel.Transform;
         return Attach(scene, new LevelAdSlots
         {
             Life = frame.Life,
             Level = level,
             Ball = frame.Body,
-            Countdown = frame.Countdown,
-            Pause = frame.Pause,
-            PausePanel = frame.PausePanel,
-            RestartPanel = frame.RestartPanel,
-            OfferPanel = frame.RestartPanel,
-            ExtraLife = frame.ExtraLife ?? throw Missing(scene, "an extra-life offer (ExtraLifeOffer = true)"),
-            ChartButton = frame.ChartButton ?? throw Missing(scene, "a colour-chart button (ChartButton = true)"),
-            ColorPanel = frame.ColorPanel,
-            NewGame = final.Find("NewGame")?.GameObject.GetComponent<Button>() ?? throw Missing(scene, "a New game button on the final panel"),
-            MainMenu = final.Find("MainMenu")?.GameObject.GetComponent<Button>() ?? throw Missing(scene, "a Main menu button on the final panel"),
-            NextLevel = frame.NextLevel,
-        });
+            Countdown = frame.Hud.Countdown,
+            Pause = frame.Hud.Pause,
+            PausePanel = frame.Panels.PausePanel,
+            RestartPanel = frame.Panels.RestartPanel,
+            OfferPanel = frame.Panels.RestartPanel,
+            ExtraLife = frame.Panels.ExtraLife ?? throw Missing(scene, "an extra-life offer (ExtraLifeOffer = true)"),
+            ChartButton = frame.Panels.ChartButton ?? throw Missing(scene, "a colour-chart button (ChartButton = true)"),
+            ColorPanel = frame.Panels.ColorPanel,
+            NewGame = frame.Panels.FinalNewGame,
+            MainMenu = frame.Panels.FinalMainMenu,
+            NextLevel = frame.Panels.NextLevel,
+        }, frame.Ads ?? throw Missing(scene, "an extra-life offer (ExtraLifeOffer = true)"));
     }
 
     private static InvalidOperationException Missing(Scene scene, string what) =>
@@ -39,11 +38,12 @@ public static class LevelAds
     /// Adds <see cref="LifeRewardedAds"/> (the extra-life offer and the colour chart), <see cref="GameOverAds"/>
     /// (the interstitial of every third start on the game-over buttons) and, when the scene has a next level,
     /// <see cref="ShowAds"/> (an interstitial on every third "Next level" of a run, <see cref="NextLevelAds"/>) to an "Ads" object of the scene, and binds the
-    /// buttons the scene data binds: the offer, the chart button and "Next level".
+    /// buttons the scene data binds: the offer, the chart button and "Next level". <paramref name="host"/> is the
+    /// object they go on (the level frame's), else a new one.
     /// </summary>
-    public static GameObject Attach(Scene scene, LevelAdSlots slots)
+    public static GameObject Attach(Scene scene, LevelAdSlots slots, GameObject? host = null)
     {
-        var host = new GameObject(scene, "Ads");
+        host ??= new GameObject(scene, "Ads");
 
         var rewarded = host.AddComponent<LifeRewardedAds>();
         rewarded.player = slots.Life;

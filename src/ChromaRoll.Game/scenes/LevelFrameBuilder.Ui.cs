@@ -5,33 +5,6 @@ namespace ChromaRoll.Game.Scenes;
 
 public static partial class LevelFrameBuilder
 {
-    private sealed record Hud(Image Swatch, Image ScoreBox, Text Score, Text Countdown, Button Pause, Text Lives, Text Found)
-    {
-        public Image Tag { get; init; } = null!;
-    }
-
-    private sealed record Panels(
-        GameObject RestartPanel, Text RestartHeading, Button Restart, Text RemainingLives,
-        GameObject FinalPanel, Text FinalHeading, Text FinalScore,
-        GameObject GameWonPanel,
-        GameObject PausePanel, Button Resume, Button PauseNewGame, Button PauseLevelSelector, Button PauseMainMenu,
-        GameObject ColorPanel)
-    {
-        public Text? Wrong { get; init; }
-        public Text? GameResult { get; init; }
-        public GameObject? HintPanel { get; init; }
-        public Text? HintText { get; init; }
-        public Button? HintClose { get; init; }
-        public Button? ChartButton { get; init; }
-        public GameObject? ExtraLifeOffer { get; init; }
-        public Button? ExtraLife { get; init; }
-        public Button? NextLevel { get; init; }
-        public Text? WonScore { get; init; }
-        public Text? Unlocked { get; init; }
-        public Text? FinalBest { get; init; }
-        public Text? FinalNewBest { get; init; }
-    }
-
     /// <summary>Where the swatch stands on a narrow window, between the score and the pause button.</summary>
     private const float NarrowSwatchX = 90f;
 
@@ -41,7 +14,7 @@ public static partial class LevelFrameBuilder
     /// <summary>The restart panel's buttons when it carries the ad offers, whose labels are long.</summary>
     private static readonly Vector2 WidePanelButton = new(720f, Theme.ButtonHeight);
 
-    private static Hud BuildHud(GameObject canvas)
+    private static LevelFrameHud BuildHud(GameObject canvas)
     {
         var hud = SceneKit.Empty(canvas, "Hud", Vector2.Zero);
         var top = Theme.HalfHeight - Theme.SafeMargin;
@@ -84,10 +57,21 @@ public static partial class LevelFrameBuilder
         SceneKit.Narrow(label.GameObject, new Vector2(NarrowSwatchX, top - 212f));
 
         var countdown = SceneKit.Text(hud, "Countdown", "3", new Vector2(0f, 60f), new Vector2(500f, 300f), 240f, Theme.Slate, bold: true);
-        return new Hud(swatch, pill, score, countdown, pause, lives, found) { Tag = label };
+        return new LevelFrameHud
+        {
+            Swatch = swatch,
+            Tag = label,
+            ScoreBox = pill,
+            Score = score,
+            Countdown = countdown,
+            Pause = pause,
+            StatusPanel = status,
+            Lives = lives,
+            Found = found,
+        };
     }
 
-    private static Panels BuildPanels(GameObject canvas, UiController ui, LevelFrameOptions options, Hud hud)
+    private static LevelFramePanels BuildPanels(GameObject canvas, UiController ui, LevelFrameOptions options, LevelFrameHud hud)
     {
         // restart panel: a life lost, lives remain
         var restartCard = new CardStack(options.Wrong is null ? 1 : 2, 3 + (options.ChartButton ? 1 : 0) + (options.ExtraLifeOffer ? 1 : 0));
@@ -108,8 +92,10 @@ public static partial class LevelFrameBuilder
         var chartButton = options.ChartButton
             ? SceneKit.Button(restartPanel, "ColorChart", "Color Chart (Watch a video ad)", restartCard.NextButton(), restartButton, ButtonStyle.Secondary, Theme.Body)
             : null;
-        Bind(SceneKit.Button(restartPanel, "NewGame", "New game", restartCard.NextButton(), restartButton, ButtonStyle.Secondary), ui.NewGame);
-        Bind(SceneKit.Button(restartPanel, "MainMenu", "Main menu", restartCard.NextButton(), restartButton, ButtonStyle.Ghost), ui.MainMenu);
+        var restartNewGame = SceneKit.Button(restartPanel, "NewGame", "New game", restartCard.NextButton(), restartButton, ButtonStyle.Secondary);
+        Bind(restartNewGame, ui.NewGame);
+        var restartMainMenu = SceneKit.Button(restartPanel, "MainMenu", "Main menu", restartCard.NextButton(), restartButton, ButtonStyle.Ghost);
+        Bind(restartMainMenu, ui.MainMenu);
 
         var finalCard = new CardStack((options.GameResult is null ? 1 : 2) + (options.FinalBest ? 2 : 0), 3);
         var finalPanel = SceneKit.Panel(canvas, "FinalPanel", "Out of lives", finalCard.Size);
@@ -123,14 +109,18 @@ public static partial class LevelFrameBuilder
             finalNewBest.Color = Theme.Accent;
             finalNewBest.Bold = true;
         }
-        Bind(SceneKit.Button(finalPanel, "NewGame", "New game", finalCard.NextButton(), PanelButton), ui.NewGame);
+        var finalNewGame = SceneKit.Button(finalPanel, "NewGame", "New game", finalCard.NextButton(), PanelButton);
+        Bind(finalNewGame, ui.NewGame);
         Bind(SceneKit.Button(finalPanel, "LevelSelector", "Level selector", finalCard.NextButton(), PanelButton, ButtonStyle.Secondary), ui.LevelSelector);
-        Bind(SceneKit.Button(finalPanel, "MainMenu", "Main menu", finalCard.NextButton(), PanelButton, ButtonStyle.Ghost), ui.MainMenu);
+        var finalMainMenu = SceneKit.Button(finalPanel, "MainMenu", "Main menu", finalCard.NextButton(), PanelButton, ButtonStyle.Ghost);
+        Bind(finalMainMenu, ui.MainMenu);
 
-        var wonCard = new CardStack((options.WonScore ? 2 : 1) + (options.NextLevel ? 1 : 0), options.NextLevel ? 3 : 2);
+        if (options.WonScore && options.SharedScoreLine) throw new ArgumentException("a game-won panel takes its own score line (WonScore) or the final panel's (SharedScoreLine), not both", nameof(options));
+        var wonCard = new CardStack((options.WonScore || options.SharedScoreLine ? 2 : 1) + (options.NextLevel ? 1 : 0), options.NextLevel ? 3 : 2);
         var wonPanel = SceneKit.Panel(canvas, "GameWonPanel", "Level complete!", wonCard.Size);
-        PanelText(wonPanel, "WonText", "Every colour found.", wonCard.NextText());
+        var wonText = PanelText(wonPanel, "WonText", "Every colour found.", wonCard.NextText());
         var wonScore = options.WonScore ? PanelText(wonPanel, "FinalScore", "0", wonCard.NextText()) : null;
+        Vector3? sharedSlot = options.SharedScoreLine ? new Vector3(wonCard.NextText(), 0f) : null;
         // a level that leads on says which level its win opened (empty when the win opened none)
         Text? unlocked = null;
         if (options.NextLevel)
@@ -177,9 +167,27 @@ public static partial class LevelFrameBuilder
         Bind(closeChart, ui.colorPanelRemove);
         chart.SetActive(false);
 
-        return new Panels(restartPanel, Heading(restartPanel), restart, remaining, finalPanel, Heading(finalPanel), finalScore, wonPanel,
-            pausePanel, resume, newGame, selector, mainMenu, chart)
+        return new LevelFramePanels
         {
+            RestartPanel = restartPanel,
+            RestartHeading = Heading(restartPanel),
+            Restart = restart,
+            RemainingLives = remaining,
+            RestartNewGame = restartNewGame,
+            RestartMainMenu = restartMainMenu,
+            FinalPanel = finalPanel,
+            FinalHeading = Heading(finalPanel),
+            FinalScore = finalScore,
+            FinalNewGame = finalNewGame,
+            FinalMainMenu = finalMainMenu,
+            GameWonPanel = wonPanel,
+            WonText = wonText,
+            PausePanel = pausePanel,
+            Resume = resume,
+            PauseNewGame = newGame,
+            PauseLevelSelector = selector,
+            PauseMainMenu = mainMenu,
+            ColorPanel = chart,
             Wrong = wrong,
             GameResult = gameResult,
             HintPanel = hintPanel,
@@ -190,6 +198,7 @@ public static partial class LevelFrameBuilder
             ExtraLife = extraLife,
             NextLevel = nextLevel,
             WonScore = wonScore,
+            SharedScoreSlot = sharedSlot,
             Unlocked = unlocked,
             FinalBest = finalBest,
             FinalNewBest = finalNewBest,
@@ -200,7 +209,7 @@ public static partial class LevelFrameBuilder
     /// Places a panel's card so the swatch never pokes out above it: a card short enough stands below the
     /// swatch and its tag, a taller one covers them whole.
     /// </summary>
-    private static void ClearOfSwatch(GameObject panel, Hud hud)
+    private static void ClearOfSwatch(GameObject panel, LevelFrameHud hud)
     {
         var layout = SceneKit.Layout(panel);
         layout.ClearCard = panel.Transform.Find("Card")!.GameObject.GetComponent<Image>();

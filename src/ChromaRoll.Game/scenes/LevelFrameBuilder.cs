@@ -79,10 +79,10 @@ public static partial class LevelFrameBuilder
         {
             movement = ball.AddComponent<Movement>();
             movement.rb = body;
-            movement.forwardforce = 400f;
+            movement.forwardforce = options.ForwardForce;
             movement.sideforce = 6.5f;
             movement.accSideforce = 8f;
-            movement.inscreaseSpeed = 20f;
+            movement.inscreaseSpeed = options.SpeedStep;
             movement.Rjoystick = right;
             movement.Ljoystick = left;
             movement.countdownText = hud.Countdown;
@@ -97,7 +97,7 @@ public static partial class LevelFrameBuilder
         judgements.Total = options.Total;
         burst.judgements = judgements;
         // what the window side follows of this level, handed over by type when the scene starts
-        ball.AddComponent(new LevelView
+        var view = ball.AddComponent(new LevelView
         {
             Ball = ball,
             Body = body,
@@ -170,46 +170,33 @@ public static partial class LevelFrameBuilder
 
         CourseBuilder.BuildRows(scene, course, mats);
 
+        // the ads' object, for LevelAds to fill once the level's script is there
+        var ads = options.ExtraLifeOffer ? new GameObject(scene, "Ads") : null;
+        if (panels.SharedScoreSlot is { } slot)
+        {
+            // one score line for both panels: the final panel's line moves to the won panel's score slot while
+            // that panel is up, so the bare score the won step writes shows there
+            var shared = SceneKit.Script<PanelLine>(scene, "ScoreLine");
+            shared.line = panels.FinalScore;
+            shared.panels = [panels.FinalPanel, panels.GameWonPanel];
+            shared.slots = [panels.FinalScore.Transform.LocalPosition, slot];
+        }
+
         return new LevelFrame
         {
             Ball = ball,
             BallRenderer = ballRenderer,
             Body = body,
-            Movement = movement!, // null only beside Accelerating
+            Movement = movement,
             Accelerating = accelerating,
             Life = life,
             Course = course,
             Judgements = judgements,
-            Swatch = hud.Swatch,
-            ScoreText = hud.Score,
-            Countdown = hud.Countdown,
-            HudLives = hud.Lives,
-            HudFound = hud.Found,
-            Pause = hud.Pause,
-            RestartPanel = panels.RestartPanel,
-            RestartHeading = panels.RestartHeading,
-            Restart = panels.Restart,
-            RemainingLives = panels.RemainingLives,
-            FinalPanel = panels.FinalPanel,
-            FinalHeading = panels.FinalHeading,
-            FinalScore = panels.FinalScore,
-            GameWonPanel = panels.GameWonPanel,
-            PausePanel = panels.PausePanel,
-            ColorPanel = panels.ColorPanel,
+            View = view,
+            Hud = hud,
+            Panels = panels,
             Controller = controller,
-            Wrong = panels.Wrong,
-            GameResult = panels.GameResult,
-            HintPanel = panels.HintPanel,
-            HintText = panels.HintText,
-            HintClose = panels.HintClose,
-            ChartButton = panels.ChartButton,
-            ExtraLifeOffer = panels.ExtraLifeOffer,
-            ExtraLife = panels.ExtraLife,
-            NextLevel = panels.NextLevel,
-            WonScore = panels.WonScore,
-            Unlocked = panels.Unlocked,
-            FinalBest = panels.FinalBest,
-            FinalNewBest = panels.FinalNewBest,
+            Ads = ads,
         };
     }
 
@@ -246,7 +233,7 @@ public static partial class LevelFrameBuilder
     /// The question before the pause menu's or the restart panel's way out leaves a run with progress: a small
     /// panel over everything, "Stay" first.
     /// </summary>
-    private static LeaveConfirm BuildLeaveConfirm(GameObject canvas, GameObject manager, JudgementChannel judgements, Panels panels, Hud hud)
+    private static LeaveConfirm BuildLeaveConfirm(GameObject canvas, GameObject manager, JudgementChannel judgements, LevelFramePanels panels, LevelFrameHud hud)
     {
         var size = new Vector2(860f, 560f);
         var panel = SceneKit.Panel(canvas, "LeavePanel", LeaveConfirm.Heading, size);
@@ -259,11 +246,10 @@ public static partial class LevelFrameBuilder
         confirm.panel = panel;
         confirm.stay = stay;
         confirm.leave = leaveButton;
-        var restart = panels.RestartPanel.Transform;
         confirm.guarded =
         [
             panels.PauseNewGame, panels.PauseLevelSelector, panels.PauseMainMenu,
-            restart.Find("NewGame")!.GameObject.GetComponent<Button>()!, restart.Find("MainMenu")!.GameObject.GetComponent<Button>()!,
+            panels.RestartNewGame, panels.RestartMainMenu,
         ];
         return confirm;
     }

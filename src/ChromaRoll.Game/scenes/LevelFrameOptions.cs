@@ -36,11 +36,22 @@ public sealed record LevelFrameOptions
     /// <summary>A score line on the game-won panel.</summary>
     public bool WonScore { get; init; }
 
+    /// <summary>
+    /// The final panel's score line is the game-won panel's too: it stands in the won panel's score slot while
+    /// that panel is up (a level that writes its won score into its final line). Not with <see cref="WonScore"/>.
+    /// </summary>
+    public bool SharedScoreLine { get; init; }
+
     /// <summary>Two lines on the final panel for a run that keeps a best score: the best, and "New best!" when the run beat it.</summary>
     public bool FinalBest { get; init; }
 
     /// <summary>The ball runs on the accelerating movement (faster every frame) instead of the steady one.</summary>
     public bool Accelerating { get; init; }
+
+    /// <summary>The steady movement's forward speed factor at the start, and what each touch of anything but the ground adds to it (not used with <see cref="Accelerating"/>).</summary>
+    public float ForwardForce { get; init; } = 400f;
+
+    public float SpeedStep { get; init; } = 20f;
 
     /// <summary>After the restart panel's Continue the ball is held for a 3-2-1 "get ready" count (runs with their own countdown leave it out).</summary>
     public bool ContinueCountdown { get; init; } = true;

@@ -106,6 +106,8 @@ public static class MultiColorLevelScene
         var mats = new MaterialLibrary();
         var frame = LevelFrameBuilder.Build(scene, SceneIndex.MultiColorLevel, new LevelFrameOptions
         {
+            ForwardForce = ChainCourse.ForwardForce,
+            SpeedStep = ChainCourse.SpeedStep,
             Course = Course(mats),
             Ball = mats.GlowingBall(NamedColors.Red),
             Total = Total,
@@ -114,42 +116,39 @@ public static class MultiColorLevelScene
             ChartButton = true,
             ExtraLifeOffer = true,
         }, mats);
-        ChainCourse.Drive(frame.Movement);
 
-        frame.RestartPanel.SetActive(false);
-        frame.FinalPanel.SetActive(false);
-        frame.GameWonPanel.SetActive(false);
-        frame.FinalScore.Value = "Colors found :\t0/30";
-        if (frame.NextLevel?.Label is { } next) next.Value = NextLabel;
+        frame.Panels.RestartPanel.SetActive(false);
+        frame.Panels.FinalPanel.SetActive(false);
+        frame.Panels.GameWonPanel.SetActive(false);
+        frame.Panels.FinalScore.Value = "Colors found :\t0/30";
+        if (frame.Panels.NextLevel?.Label is { } next) next.Value = NextLabel;
 
         // the platform under the ball is the target here: a swatch that never changed would only mislead, so the
         // tag that names the target moves up into its place and points at the platform
-        frame.Swatch.GameObject.SetActive(false);
-        if (scene.FindPath("Canvas/Hud/TargetTag") is { } tag && tag.GetComponent<Image>() is { } pill)
+        frame.Hud.Swatch.GameObject.SetActive(false);
+        var pill = frame.Hud.Tag;
+        pill.Size = new System.Numerics.Vector2(TagWidth, pill.Size.Y);
+        pill.Transform.LocalPosition = frame.Hud.Swatch.Transform.LocalPosition;
+        if (pill.GameObject.GetComponentInChildren<Text>() is { } text)
         {
-            pill.Size = new System.Numerics.Vector2(TagWidth, pill.Size.Y);
-            tag.Transform.LocalPosition = frame.Swatch.Transform.LocalPosition;
-            if (tag.GetComponentInChildren<Text>() is { } text)
-            {
-                text.Size = pill.Size;
-                text.Value = TargetTag;
-            }
+            text.Size = pill.Size;
+            text.Value = TargetTag;
         }
 
         var logic = frame.Ball.AddComponent<MultiColor>();
         logic.player = frame.BallRenderer;
         logic.platform = frame.Course.Platform;
-        logic.scoreText = frame.ScoreText;
-        logic.wrong = frame.Wrong!;
-        logic.chartbutton = frame.ChartButton!;
-        logic.gameresult = frame.GameResult;
-        logic.restartPanel = frame.RestartPanel;
-        logic.restart = frame.Restart;
-        logic.remainingLives = frame.RemainingLives;
-        logic.gamepanel = frame.FinalPanel;
-        logic.gameWonpanel = frame.GameWonPanel;
-        logic.pause = frame.Pause;
-        logic.FinalScore = frame.FinalScore;
+        logic.scoreText = frame.Hud.Score;
+        logic.wrong = frame.Panels.Wrong!;
+        logic.chartbutton = frame.Panels.ChartButton!;
+        logic.gameresult = frame.Panels.GameResult;
+        logic.restartPanel = frame.Panels.RestartPanel;
+        logic.restart = frame.Panels.Restart;
+        logic.remainingLives = frame.Panels.RemainingLives;
+        logic.gamepanel = frame.Panels.FinalPanel;
+        logic.gameWonpanel = frame.Panels.GameWonPanel;
+        logic.pause = frame.Hud.Pause;
+        logic.FinalScore = frame.Panels.FinalScore;
 
         // the HUD and the won panel count the path the player takes: 26 along the chain, 30 through the loop
         var path = frame.Ball.AddComponent<ChainPath>();
@@ -160,7 +159,7 @@ public static class MultiColorLevelScene
         path.loopLength = LoopColours;
         path.loopBall = NamedColors.Yellow;
         path.loopTarget = NamedColors.Red;
-        path.wonText = frame.GameWonPanel.Transform.Find("WonText")!.GameObject.GetComponent<Text>()!;
+        path.wonText = frame.Panels.WonText;
 
         LevelAds.Attach(scene, frame, logic);
     }

@@ -56,17 +56,17 @@ public static class RybLevelScene
 
         var logic = frame.Ball.AddComponent<RYBLogic>();
         logic.player = frame.BallRenderer;
-        logic.target = frame.Swatch;
+        logic.target = frame.Hud.Swatch;
         logic.playerColor = PlayerColor(mats);
-        logic.restartPanel = frame.RestartPanel;
-        logic.restart = frame.Restart;
-        logic.remainingLives = frame.RemainingLives;
-        logic.gamepanel = frame.FinalPanel;
-        logic.gameWonPanel = frame.GameWonPanel;
-        logic.FinalScore = frame.FinalScore;
-        logic.scoreText = frame.ScoreText;
+        logic.restartPanel = frame.Panels.RestartPanel;
+        logic.restart = frame.Panels.Restart;
+        logic.remainingLives = frame.Panels.RemainingLives;
+        logic.gamepanel = frame.Panels.FinalPanel;
+        logic.gameWonPanel = frame.Panels.GameWonPanel;
+        logic.FinalScore = frame.Panels.FinalScore;
+        logic.scoreText = frame.Hud.Score;
         logic.life = frame.Life;
-        logic.pause = frame.Pause;
+        logic.pause = frame.Hud.Pause;
         LevelAds.Attach(scene, frame, logic);
     }
 

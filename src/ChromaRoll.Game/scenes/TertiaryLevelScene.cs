@@ -70,7 +70,7 @@ public static class TertiaryLevelScene
             Course = Course(mats, targets, names, balls),
             Ball = balls[0],
             Total = Total,
-            WonScore = true,
+            SharedScoreLine = true,
             ChartButton = true,
             ExtraLifeOffer = true,
         }, mats);
@@ -79,28 +79,20 @@ public static class TertiaryLevelScene
         logic.targetName = names;
         logic.targetimagecolor = targets;
         logic.player = frame.BallRenderer;
-        logic.target = frame.Swatch;
+        logic.target = frame.Hud.Swatch;
         logic.playerColor = balls;
         logic.sceneIndex = SceneIndex.TertiaryLevel;
-        logic.restartPanel = frame.RestartPanel;
-        logic.restart = frame.Restart;
-        logic.remainingLives = frame.RemainingLives;
-        logic.gamepanel = frame.FinalPanel;
-        logic.gameWonPanel = frame.GameWonPanel;
-        logic.FinalScore = frame.FinalScore;
-        logic.scoreText = frame.ScoreText;
+        logic.restartPanel = frame.Panels.RestartPanel;
+        logic.restart = frame.Panels.Restart;
+        logic.remainingLives = frame.Panels.RemainingLives;
+        logic.gamepanel = frame.Panels.FinalPanel;
+        logic.gameWonPanel = frame.Panels.GameWonPanel;
+        logic.FinalScore = frame.Panels.FinalScore;
+        logic.scoreText = frame.Hud.Score;
         logic.life = frame.Life;
-        logic.pause = frame.Pause;
+        logic.pause = frame.Hud.Pause;
         LevelAds.Attach(scene, frame, logic);
 
-        // one score line for both panels: the final panel's line moves to the won panel's score slot when the
-        // level is won, so the bare score the won step writes shows there (the slot's own text goes)
-        var slot = frame.WonScore!;
-        var shared = SceneKit.Script<PanelLine>(scene, "ScoreLine");
-        shared.line = frame.FinalScore;
-        shared.panels = [frame.FinalPanel, frame.GameWonPanel];
-        shared.slots = [frame.FinalScore.Transform.LocalPosition, slot.Transform.LocalPosition];
-        scene.Engine.Destroy(slot.GameObject);
-        frame.GameWonPanel.Transform.Find("WonText")!.GameObject.GetComponent<Text>()!.Value = "Colours found";
+        frame.Panels.WonText.Value = "Colours found";
     }
 }

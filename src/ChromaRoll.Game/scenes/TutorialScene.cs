@@ -67,27 +67,27 @@ public static class TutorialScene
             ChartButton = true,
             ExtraLifeOffer = true,
         }, mats);
-        frame.HintText!.Wrap = true;
+        frame.Panels.HintText!.Wrap = true;
 
         var logic = frame.Ball.AddComponent<TutorialLogic>();
         logic.player = frame.BallRenderer;
-        logic.target = frame.Swatch;
+        logic.target = frame.Hud.Swatch;
         logic.playerColor = balls;
-        logic.restartPanel = frame.RestartPanel;
-        logic.restart = frame.Restart;
-        logic.remainingLives = frame.RemainingLives;
-        logic.gamepanel = frame.FinalPanel;
-        logic.gameWonPanel = frame.GameWonPanel;
-        logic.FinalScore = frame.FinalScore;
-        logic.scoreText = frame.ScoreText;
+        logic.restartPanel = frame.Panels.RestartPanel;
+        logic.restart = frame.Panels.Restart;
+        logic.remainingLives = frame.Panels.RemainingLives;
+        logic.gamepanel = frame.Panels.FinalPanel;
+        logic.gameWonPanel = frame.Panels.GameWonPanel;
+        logic.FinalScore = frame.Panels.FinalScore;
+        logic.scoreText = frame.Hud.Score;
         logic.life = frame.Life;
-        logic.pause = frame.Pause;
-        logic.HintPanel = frame.HintPanel!;
-        logic.HintText = frame.HintText;
+        logic.pause = frame.Hud.Pause;
+        logic.HintPanel = frame.Panels.HintPanel!;
+        logic.HintText = frame.Panels.HintText;
         LevelAds.Attach(scene, frame, logic);
 
         // the hint stops the game: its close control, Esc (the back key's first closer), Enter and the gamepad's A end it
-        frame.HintClose!.AddListener(logic.RemoveHint);
-        frame.Controller.GameObject.AddComponent<SubmitKey>().buttons = [frame.HintClose];
+        frame.Panels.HintClose!.AddListener(logic.RemoveHint);
+        frame.Controller.GameObject.AddComponent<SubmitKey>().buttons = [frame.Panels.HintClose];
     }
 }

@@ -5,6 +5,7 @@ public enum ScriptCommandKind
 {
     Frames,
     Wait,
+    WaitLog,
     Steer,
     Tilt,
     SteerTo,

@@ -57,6 +57,10 @@ public static class ScriptParser
                 why = OneFloat(args, "a number of seconds", 0, double.MaxValue, out var seconds);
                 command = new(line, ScriptCommandKind.Wait, body, seconds);
                 break;
+            case "wait-log":
+                why = rest.Length == 0 ? "wait-log needs the text to wait for" : null;
+                command = new(line, ScriptCommandKind.WaitLog, body, Text: rest);
+                break;
             case "steer":
                 why = OneFloat(args, "a steer value", -1, 1, out var steer);
                 command = new(line, ScriptCommandKind.Steer, body, steer);

@@ -13,6 +13,9 @@ public sealed partial class ScriptRunner : ISceneFollower
     /// <summary>Tolerance on unscaled time so that "wait 1" is exactly sixty frames of 1/60 s.</summary>
     private const double TimeTolerance = 1e-6;
 
+    /// <summary>How long `wait-log` waits for its line, in seconds of unscaled time.</summary>
+    public const double WaitLogLimit = 60;
+
     private readonly IFrameDriver _driver;
     private readonly GameEngine _engine;
     private readonly TextWriter _progress;
@@ -99,6 +102,7 @@ public sealed partial class ScriptRunner : ISceneFollower
     {
         ScriptCommandKind.Frames => RunFrames(c.Integer),
         ScriptCommandKind.Wait => Wait(c.Number),
+        ScriptCommandKind.WaitLog => WaitLog(c.Text),
         ScriptCommandKind.Steer => HoldSteer((float)c.Number),
         ScriptCommandKind.Tilt => HoldTilt((float)c.Number),
         ScriptCommandKind.SteerTo => SteerTo(c.Text),
@@ -138,6 +142,34 @@ public sealed partial class ScriptRunner : ISceneFollower
         while (_engine.Time.UnscaledElapsedTime < until - TimeTolerance)
         {
             if (!Frame()) break;
+        }
+
+        return FrameNote();
+    }
+
+    /// <summary>Runs frames until the developer log writes a line containing <paramref name="text"/>, at most <see cref="WaitLogLimit"/> seconds of unscaled time.</summary>
+    private string WaitLog(string text)
+    {
+        var said = 0;
+        void Listen(string line)
+        {
+            if (line.Contains(text, StringComparison.Ordinal)) Volatile.Write(ref said, 1);
+        }
+
+        _engine.Log.LineWritten += Listen;
+        try
+        {
+            var until = _engine.Time.UnscaledElapsedTime + WaitLogLimit;
+            while (Volatile.Read(ref said) == 0)
+            {
+                if (_engine.Time.UnscaledElapsedTime >= until - TimeTolerance)
+                    throw new ScriptCommandException(Inv($"the developer log did not say \"{text}\" within {WaitLogLimit} s"));
+                if (!Frame()) break;
+            }
+        }
+        finally
+        {
+            _engine.Log.LineWritten -= Listen;
         }
 
         return FrameNote();

@@ -32,8 +32,12 @@ public sealed unsafe class FontSet : IDisposable
     {
     }
 
-    /// <summary>A set over the given files (tests give damaged ones).</summary>
-    public FontSet((string? Regular, string? Bold) files, DevLog? log)
+    /// <summary>
+    /// A set over the given files (tests give damaged ones). A file that passes the table check is also tried
+    /// in a child process (<see cref="FontProbe"/>) before the drawing library is given it; the verdicts are
+    /// remembered in <paramref name="dataFolder"/> when there is one.
+    /// </summary>
+    public FontSet((string? Regular, string? Bold) files, DevLog? log, string? dataFolder = null)
     {
         var (regular, bold) = files;
         if (regular is null)
@@ -42,7 +46,7 @@ public sealed unsafe class FontSet : IDisposable
             return;
         }
 
-        _regularData = FontCheck.Load(regular, out var problem);
+        _regularData = Checked(regular, dataFolder, out var problem);
         if (_regularData is null)
         {
             log?.WriteError($"font: {regular} is damaged ({problem}); using the built-in font");
@@ -56,11 +60,30 @@ public sealed unsafe class FontSet : IDisposable
             return;
         }
 
-        _boldData = FontCheck.Load(bold, out problem);
+        _boldData = Checked(bold, dataFolder, out problem);
         if (_boldData is null)
         {
             log?.WriteError($"font: {bold} is damaged ({problem}); bold text uses {regular}");
             _boldData = _regularData;
+        }
+    }
+
+    /// <summary>The file's bytes when its tables are sound and it renders in the child, else null and why.</summary>
+    private static byte[]? Checked(string path, string? dataFolder, out string? problem)
+    {
+        var data = FontCheck.Load(path, out problem);
+        if (data is null) return null;
+        switch (FontProbe.Check(path, dataFolder, out var why))
+        {
+            case FontProbe.Verdict.Crashes:
+                problem = why;
+                return null;
+            case FontProbe.Verdict.Unknown:
+                // no verdict this time: the window does not risk it, and the next launch asks again
+                problem = why + "; not used this time";
+                return null;
+            default:
+                return data;
         }
     }
 
@@ -212,6 +235,9 @@ public sealed unsafe class FontSet : IDisposable
 
         _faces.Clear();
     }
+
+    /// <summary>The characters a face holds: the full set below <see cref="LargeFaceSize"/>, the small one from it on.</summary>
+    internal static int[] Codepoints(bool latin) => BuildCodepoints(latin);
 
     /// <summary>ASCII, Latin-1 and Latin Extended-A (unless <paramref name="latin"/> is false), typographic punctuation, arrows and a few symbols.</summary>
     private static int[] BuildCodepoints(bool latin)

@@ -80,7 +80,7 @@ public sealed class RaylibWindow : IFrameDriver, IDisposable
         StartupClock.ContextReady();
         // while the first scene may still be building: the font files are read and checked before the drawing
         // library sees them, and the start line names the one in use
-        _fonts = new FontSet(fontFiles ?? FontFiles.Find(), log);
+        _fonts = new FontSet(fontFiles ?? FontFiles.Find(), log, settings.FilePath is string stored ? Path.GetDirectoryName(stored) : null);
         StartLine.Write(log, settings, display.Name, _fonts.RegularPath ?? "built-in");
         try
         {

@@ -177,17 +177,54 @@ public class LifeRewardedAdsTests
         Assert.Equal(4, s.Life.lives);
         Assert.False(s.ColorPanel.ActiveSelf);
 
-        // a chart request left loading when the player asks for the life instead is given up
-        s.LoseALife();
-        s.Tap(s.Chart);
-        s.Tap(s.ExtraLife);
-        Assert.Equal(AdTexts.ColorChart, AdScene.Label(s.Chart));
-        Assert.True(s.Chart.Interactable);
+        Assert.Equal(2, s.Ads.AdsShown);
+    }
+
+    [Theory]
+    [InlineData("chart first")]
+    [InlineData("life first")]
+    public void While_one_offer_loads_the_other_is_greyed_and_the_first_tapped_plays_and_rewards(string order)
+    {
+        using var s = new AdScene();
+        var chartFirst = order == "chart first";
+        var (first, second) = chartFirst ? (s.Chart, s.ExtraLife) : (s.ExtraLife, s.Chart);
+        var secondIdle = AdScene.Label(second);
+
+        Assert.True(s.Tap(first));
+        Assert.False(second.Interactable);
+        Assert.False(s.Tap(second));
+        s.Rewarded.ShowColorChart();
+        s.Rewarded.OnGetMorePointsClicked();
+
+        Assert.Equal(AdTexts.Loading, AdScene.Label(first));
+        Assert.Equal(secondIdle, AdScene.Label(second));
         Assert.True(s.WaitForAd());
         s.Watch();
-        Assert.Equal(5, s.Life.lives);
-        Assert.False(s.ColorPanel.ActiveSelf);
-        Assert.Equal(3, s.Ads.AdsShown);
+        Assert.Equal(chartFirst ? 3 : 4, s.Life.lives);
+        Assert.Equal(chartFirst, s.ColorPanel.ActiveSelf);
+        Assert.Equal(1, s.Ads.AdsShown);
+        // once the first ad is over the other offer can be had again, as it was
+        Assert.True(second.Interactable);
+        Assert.Equal(secondIdle, AdScene.Label(second));
+        Assert.Equal(0, s.RewardedHandlers());
+    }
+
+    [Fact]
+    public void A_failed_load_gives_the_other_offer_back()
+    {
+        using var s = new AdScene();
+        s.Ads.ForcedLoadFailures = 1;
+
+        s.Tap(s.ExtraLife);
+        Assert.False(s.Chart.Interactable);
+        s.Host.RunSeconds(3);
+
+        Assert.Equal(AdTexts.FailedToLoad, AdScene.Label(s.ExtraLife));
+        Assert.True(s.Chart.Interactable);
+        Assert.True(s.Tap(s.Chart));
+        Assert.True(s.WaitForAd());
+        s.Watch();
+        Assert.True(s.ColorPanel.ActiveSelf);
     }
 
     [Theory]

@@ -1,5 +1,6 @@
 using System.Diagnostics;
 using ChromaRoll.Engine;
+using ChromaRoll.Tests.Desktop;
 using ChromaRoll.Tests.Support;
 
 namespace ChromaRoll.Tests.Automation;
@@ -25,10 +26,9 @@ public class PrefSaveFailureTests
         Assert.Equal(2, d.Engine.Settings.GetInt("Control"));
     }
 
-    [Fact]
+    [LinuxFact("the other game's lock is taken with flock(1)")]
     public void While_another_game_holds_the_folder_pref_waits_then_fails_and_succeeds_once_it_is_free()
     {
-        if (!OperatingSystem.IsLinux()) return;
         using var folder = new TempFolder();
         var d = AutomationFixture.Start(settings: SettingsStore.Open(folder.Path, new DevLog()));
 

@@ -57,6 +57,7 @@ public class ScriptParserTests
     [InlineData("tilt", "missing a tilt value")]
     [InlineData("tilt 0.1 0.2", "unexpected \"0.2\"")]
     [InlineData("steerto", "steerto needs a target")]
+    [InlineData("wait-log", "wait-log needs the text to wait for")]
     [InlineData("tap   # nothing to tap", "tap needs a target")]
     [InlineData("shot", "shot needs a file name")]
     [InlineData("pref", "missing a key and a value")]

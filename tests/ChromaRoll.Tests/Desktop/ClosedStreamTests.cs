@@ -6,7 +6,7 @@ namespace ChromaRoll.Tests.Desktop;
 /// <summary>A full or closed standard output or error never stops the game or changes how it ends.</summary>
 public class ClosedStreamTests
 {
-    [LinuxTheory]
+    [LinuxTheory("it needs Linux's /dev/full and bash")]
     [InlineData(">/dev/full 2>/dev/full", 0)]
     [InlineData(">&- 2>&-", 0)]
     [InlineData(">/dev/full 2>&-", 0)]

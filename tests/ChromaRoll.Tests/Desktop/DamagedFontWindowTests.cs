@@ -10,14 +10,27 @@ namespace ChromaRoll.Tests.Desktop;
 public sealed class DamagedFontWindowTests
 {
     [DisplayFact]
-    public void The_level_runs_in_the_window_with_a_damaged_font_and_the_log_says_which()
+    public void The_level_runs_in_the_window_with_a_damaged_font_and_the_log_says_which() => RunWith("stray bytes");
+
+    [DisplayFact]
+    public void The_level_runs_in_the_window_with_a_font_whose_checksums_hide_the_damage() => RunWith("cmap offsets out of range");
+
+    private static void RunWith(string damage)
     {
         using var dir = new TempFolder();
         var (regular, _) = FontFiles.Find();
         Assert.NotNull(regular);
         var bytes = File.ReadAllBytes(regular);
-        var random = new Random(7);
-        for (var i = 0; i < bytes.Length / 50; i++) bytes[random.Next(bytes.Length)] ^= 0xA5;
+        if (damage == "stray bytes")
+        {
+            var random = new Random(7);
+            for (var i = 0; i < bytes.Length / 50; i++) bytes[random.Next(bytes.Length)] ^= 0xA5;
+        }
+        else
+        {
+            bytes = DamagedFont.CmapOutOfRange(bytes);
+        }
+
         var damaged = dir.File("damaged.ttf");
         File.WriteAllBytes(damaged, bytes);
         var log = new DevLog { Capture = true };

@@ -30,10 +30,9 @@ public sealed class ExecutableTests
         Assert.True(png.Count(PngPixels.IsBallRed) > 200, "the red ball is not on the picture");
     }
 
-    [Fact]
+    [LinuxFact("Windows and macOS always have a display")]
     public void Without_a_display_it_prints_one_line_and_exits_1()
     {
-        if (OperatingSystem.IsWindows() || OperatingSystem.IsMacOS()) return; // these always have a display
         using var dir = new TempFolder();
 
         var (code, stdout, stderr) = RunGame(env =>
@@ -46,10 +45,9 @@ public sealed class ExecutableTests
         Assert.Equal(DisplayCheck.NoDisplayMessage, (stdout + stderr).Trim());
     }
 
-    [Fact]
+    [LinuxFact("Windows and macOS always have a display")]
     public void A_display_that_cannot_be_opened_prints_the_same_line_and_exits_1()
     {
-        if (OperatingSystem.IsWindows() || OperatingSystem.IsMacOS()) return;
         using var dir = new TempFolder();
 
         var (code, stdout, stderr) = RunGame(env =>

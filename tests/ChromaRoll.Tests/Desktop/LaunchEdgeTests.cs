@@ -86,7 +86,7 @@ public sealed class LaunchEdgeTests
         AssertNoCrashText(stdout + stderr);
     }
 
-    [LinuxFact]
+    [LinuxFact("it needs Linux's /dev/full")]
     public void A_dump_onto_a_full_device_fails_its_line_and_the_run_ends_with_status_1()
     {
         using var dir = new TempFolder();

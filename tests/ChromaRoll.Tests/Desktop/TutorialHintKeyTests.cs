@@ -17,7 +17,8 @@ public sealed class TutorialHintKeyTests
     {
         using var dir = new TempFolder();
         var script = dir.File("hint.txt");
-        File.WriteAllText(script, "pref Control 0\nload 12\nwait 9\ndump\n");
+        // the tutorial says when its hint closes; after that the 3-2-1 and a second of rolling
+        File.WriteAllText(script, "pref Control 0\nload 12\nwait-log tutorial: hint closed\nwait 4.5\ndump\n");
         var dump = dir.File("out.jsonl");
         int code;
         string stdout, stderr;

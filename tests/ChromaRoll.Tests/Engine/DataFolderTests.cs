@@ -1,4 +1,5 @@
 using ChromaRoll.Engine;
+using ChromaRoll.Tests.Desktop;
 using ChromaRoll.Tests.Support;
 
 namespace ChromaRoll.Tests.Engine;
@@ -6,7 +7,7 @@ namespace ChromaRoll.Tests.Engine;
 /// <summary>The data folder is always an absolute path, whatever HOME and XDG_DATA_HOME say, or there is none.</summary>
 public class DataFolderTests
 {
-    [Theory]
+    [LinuxTheory("the folder follows the XDG rules and the password database")]
     // HOME, XDG_DATA_HOME, the account's home (each "ok" = a real folder, "gone" = a missing one, "file" = a
     // file, "rel" = a relative path, "-" = unset), and which root the folder must be under
     [InlineData("ok", "-", "-", "home/.local/share")]
@@ -23,7 +24,6 @@ public class DataFolderTests
     [InlineData("-", "rel", "-", null)]
     public void Unset_relative_or_missing_values_fall_back_in_order_and_failing_all_there_is_none(string home, string xdg, string account, string? expected)
     {
-        if (!OperatingSystem.IsLinux()) return;
         using var dir = new TempFolder();
         Directory.CreateDirectory(dir.File("home"));
         Directory.CreateDirectory(dir.File("xdg"));
@@ -51,10 +51,9 @@ public class DataFolderTests
         Assert.True(Path.IsPathFullyQualified(folder!));
     }
 
-    [Fact]
+    [LinuxFact("the home comes from the password database")]
     public void The_account_home_comes_from_the_password_database()
     {
-        if (!OperatingSystem.IsLinux()) return;
         var home = DataFolder.Default(_ => null);
         Assert.NotNull(home);
         Assert.True(Path.IsPathFullyQualified(home!));

@@ -2,6 +2,7 @@ using System.Diagnostics;
 using System.Text;
 using System.Text.Json;
 using ChromaRoll.Engine;
+using ChromaRoll.Tests.Desktop;
 using ChromaRoll.Tests.Support;
 
 namespace ChromaRoll.Tests.Engine;
@@ -21,10 +22,15 @@ public class SettingsFileTests
         "a truncated save",
         "NUL bytes",
         "a folder",
-        "a pipe",
-        "a link to the zero device",
         "a link to nowhere",
         "two megabytes of valid JSON",
+    ];
+
+    /// <summary>The kinds only Linux makes here (a named pipe with mkfifo, a link to its /dev/zero).</summary>
+    public static TheoryData<string> LinuxBadFiles =>
+    [
+        "a pipe",
+        "a link to the zero device",
     ];
 
     private static void Make(string kind, string path)
@@ -71,13 +77,11 @@ public class SettingsFileTests
         }
     }
 
-    private static bool UnixOnly(string kind) => kind is "a pipe" or "a link to the zero device";
-
     [Theory]
     [MemberData(nameof(BadFiles))]
+    [LinuxMemberData(nameof(LinuxBadFiles), "it makes a named pipe and links to /dev/zero")]
     public async Task An_unreadable_settings_file_is_kept_aside_logged_once_and_a_clean_file_saved(string kind)
     {
-        if (UnixOnly(kind) && OperatingSystem.IsWindows()) return;
         using var dir = new TempFolder();
         var path = dir.File(SettingsStore.FileName);
         Make(kind, path);
@@ -108,9 +112,9 @@ public class SettingsFileTests
 
     [Theory]
     [MemberData(nameof(BadFiles))]
+    [LinuxMemberData(nameof(LinuxBadFiles), "it makes a named pipe and links to /dev/zero")]
     public async Task The_game_starts_past_an_unreadable_settings_file_plays_and_saves_a_clean_one(string kind)
     {
-        if (UnixOnly(kind) && OperatingSystem.IsWindows()) return;
         using var dir = new TempFolder();
         var data = dir.File("data");
         Directory.CreateDirectory(data);
@@ -272,10 +276,9 @@ public class SettingsFileTests
         Assert.Equal("{ hand edited, badly", File.ReadAllText(Assert.Single(Directory.GetFiles(dir.Path, SettingsStore.FileName + ".corrupt-*"))));
     }
 
-    [Fact]
+    [LinuxFact("two games share the folder through its flock lock")]
     public void Two_games_saving_to_one_folder_never_show_a_reader_an_empty_or_invalid_file_and_lose_no_save()
     {
-        if (OperatingSystem.IsWindows()) return;
         const int saves = 150;
         using var dir = new TempFolder();
         var data = dir.File("data");

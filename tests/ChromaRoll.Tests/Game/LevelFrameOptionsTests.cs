@@ -58,28 +58,28 @@ public class LevelFrameOptionsTests
     {
         var (host, frame) = Build(o => o);
         using var _ = host;
-        Assert.Null(frame.Wrong);
-        Assert.Null(frame.GameResult);
-        Assert.Null(frame.HintPanel);
-        Assert.Null(frame.ChartButton);
-        Assert.Null(frame.ExtraLife);
-        Assert.Null(frame.WonScore);
-        Assert.NotNull(frame.NextLevel);
-        Assert.Null(frame.FinalBest);
-        Assert.Null(frame.FinalNewBest);
-        foreach (var panel in new[] { frame.RestartPanel, frame.FinalPanel })
+        Assert.Null(frame.Panels.Wrong);
+        Assert.Null(frame.Panels.GameResult);
+        Assert.Null(frame.Panels.HintPanel);
+        Assert.Null(frame.Panels.ChartButton);
+        Assert.Null(frame.Panels.ExtraLife);
+        Assert.Null(frame.Panels.WonScore);
+        Assert.NotNull(frame.Panels.NextLevel);
+        Assert.Null(frame.Panels.FinalBest);
+        Assert.Null(frame.Panels.FinalNewBest);
+        foreach (var panel in new[] { frame.Panels.RestartPanel, frame.Panels.FinalPanel })
         {
             Assert.Equal(new Vector2(860f, 720f), panel.Transform.Find("Card")!.GameObject.GetComponent<Image>()!.Size);
             AllInsideTheCardAndApart(panel);
         }
 
         // a level that leads on has a line more on its won panel, for the level its win opens
-        Assert.Equal(frame.GameWonPanel, frame.Unlocked!.GameObject.Parent);
-        Assert.Equal(new Vector2(860f, 780f), frame.GameWonPanel.Transform.Find("Card")!.GameObject.GetComponent<Image>()!.Size);
-        AllInsideTheCardAndApart(frame.GameWonPanel);
+        Assert.Equal(frame.Panels.GameWonPanel, frame.Panels.Unlocked!.GameObject.Parent);
+        Assert.Equal(new Vector2(860f, 780f), frame.Panels.GameWonPanel.Transform.Find("Card")!.GameObject.GetComponent<Image>()!.Size);
+        AllInsideTheCardAndApart(frame.Panels.GameWonPanel);
 
-        Assert.Equal(new Vector3(0f, 20f, 0f), frame.Restart.Transform.LocalPosition);
-        Assert.Equal("Out of lives", frame.FinalHeading.Value);
+        Assert.Equal(new Vector3(0f, 20f, 0f), frame.Panels.Restart.Transform.LocalPosition);
+        Assert.Equal("Out of lives", frame.Panels.FinalHeading.Value);
         Assert.Equal(30, frame.Judgements.Total);
     }
 
@@ -98,27 +98,27 @@ public class LevelFrameOptionsTests
             FinalBest = true,
         });
         using var _ = host;
-        Assert.Null(frame.Unlocked); // no next level, nothing to open
-        Assert.Equal(frame.FinalPanel, frame.FinalBest!.GameObject.Parent);
-        Assert.Equal(frame.FinalPanel, frame.FinalNewBest!.GameObject.Parent);
-        Assert.Equal(frame.RestartPanel, frame.Wrong!.GameObject.Parent);
-        Assert.Equal("Ugh,wrong color combination", frame.Wrong.Value);
-        Assert.Equal(frame.FinalPanel, frame.GameResult!.GameObject.Parent);
-        Assert.Equal(frame.GameWonPanel, frame.WonScore!.GameObject.Parent);
-        Assert.Equal(frame.RestartPanel, frame.ChartButton!.GameObject.Parent);
-        Assert.Equal("Color Chart (Watch a video ad)", frame.ChartButton.Label!.Value);
-        Assert.Equal(frame.RestartPanel, frame.ExtraLifeOffer!.Parent);
-        Assert.Equal(frame.ExtraLifeOffer, frame.ExtraLife!.GameObject.Parent);
-        Assert.Null(frame.NextLevel);
-        Assert.Null(frame.GameWonPanel.Transform.Find("NextLevel"));
+        Assert.Null(frame.Panels.Unlocked); // no next level, nothing to open
+        Assert.Equal(frame.Panels.FinalPanel, frame.Panels.FinalBest!.GameObject.Parent);
+        Assert.Equal(frame.Panels.FinalPanel, frame.Panels.FinalNewBest!.GameObject.Parent);
+        Assert.Equal(frame.Panels.RestartPanel, frame.Panels.Wrong!.GameObject.Parent);
+        Assert.Equal("Ugh,wrong color combination", frame.Panels.Wrong.Value);
+        Assert.Equal(frame.Panels.FinalPanel, frame.Panels.GameResult!.GameObject.Parent);
+        Assert.Equal(frame.Panels.GameWonPanel, frame.Panels.WonScore!.GameObject.Parent);
+        Assert.Equal(frame.Panels.RestartPanel, frame.Panels.ChartButton!.GameObject.Parent);
+        Assert.Equal("Color Chart (Watch a video ad)", frame.Panels.ChartButton.Label!.Value);
+        Assert.Equal(frame.Panels.RestartPanel, frame.Panels.ExtraLifeOffer!.Parent);
+        Assert.Equal(frame.Panels.ExtraLifeOffer, frame.Panels.ExtraLife!.GameObject.Parent);
+        Assert.Null(frame.Panels.NextLevel);
+        Assert.Null(frame.Panels.GameWonPanel.Transform.Find("NextLevel"));
 
-        Assert.False(frame.HintPanel!.ActiveSelf);
-        Assert.Equal("first hint", frame.HintText!.Value);
-        Assert.NotNull(frame.HintClose);
+        Assert.False(frame.Panels.HintPanel!.ActiveSelf);
+        Assert.Equal("first hint", frame.Panels.HintText!.Value);
+        Assert.NotNull(frame.Panels.HintClose);
 
-        foreach (var panel in new[] { frame.RestartPanel, frame.FinalPanel, frame.GameWonPanel }) AllInsideTheCardAndApart(panel);
-        Assert.True(frame.RestartPanel.Transform.Find("Card")!.GameObject.GetComponent<Image>()!.Size.Y > 720f);
-        Assert.True(frame.RestartPanel.Transform.Find("Card")!.GameObject.GetComponent<Image>()!.Size.Y <= Canvas.ReferenceHeight);
+        foreach (var panel in new[] { frame.Panels.RestartPanel, frame.Panels.FinalPanel, frame.Panels.GameWonPanel }) AllInsideTheCardAndApart(panel);
+        Assert.True(frame.Panels.RestartPanel.Transform.Find("Card")!.GameObject.GetComponent<Image>()!.Size.Y > 720f);
+        Assert.True(frame.Panels.RestartPanel.Transform.Find("Card")!.GameObject.GetComponent<Image>()!.Size.Y <= Canvas.ReferenceHeight);
     }
 
     [Fact]
@@ -127,6 +127,6 @@ public class LevelFrameOptionsTests
         var (host, frame) = Build(o => o with { Hint = "hint" });
         using var _ = host;
         var back = host.Engine.Behaviours.OfType<BackKey>().Single();
-        Assert.Equal([frame.HintClose!, back.closers[1], back.closers[2]], back.closers);
+        Assert.Equal([frame.Panels.HintClose!, back.closers[1], back.closers[2]], back.closers);
     }
 }
