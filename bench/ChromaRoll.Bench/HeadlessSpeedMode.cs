@@ -41,7 +41,7 @@ internal static class HeadlessSpeedMode
         var status = Play(driver);
         var cold = Seconds(c0);
         var coldGame = engine.Time.UnscaledElapsedTime - g0;
-        if (status != ScriptMode.Ok)
+        if (status != ExitCodes.Ok)
         {
             Console.Error.WriteLine($"the script failed with status {status}");
             return 1;
@@ -54,7 +54,7 @@ internal static class HeadlessSpeedMode
         var t0 = Stopwatch.GetTimestamp();
         while (engine.Time.UnscaledElapsedTime - start < a.Seconds)
         {
-            if (Play(driver) != ScriptMode.Ok) return 1;
+            if (Play(driver) != ExitCodes.Ok) return 1;
             passes++;
         }
 

@@ -5,15 +5,12 @@ using ChromaRoll.Desktop;
 using ChromaRoll.Engine;
 using ChromaRoll.Game;
 using ChromaRoll.Game.Scenes;
+using ChromaRoll.Replays;
 
 namespace ChromaRoll;
 
 internal static class Program
 {
-    public const int ExitOk = 0;
-    public const int ExitFailed = 1;
-    public const int ExitBadArguments = 2;
-
     private static int Main(string[] args)
     {
         // the game started again by itself to try a font it has not used before
@@ -34,28 +31,30 @@ internal static class Program
         if (!parsed.Ok)
         {
             stderr.WriteLine("ChromaRoll: " + ScriptText.Printable(parsed.Error!));
-            return ExitBadArguments;
+            return ExitCodes.BadInput;
         }
 
         var o = parsed.Options!;
         if (o.Help)
         {
             stdout.Write(CommandLineParser.Usage);
-            return ExitOk;
+            return ExitCodes.Ok;
         }
 
         if (o.Version)
         {
             stdout.WriteLine(GameInfo.Version);
-            return ExitOk;
+            return ExitCodes.Ok;
         }
 
         // a folder asked for must work; without one the game looks for its own, and failing that plays without saving
+        if (o.Replay is not null) return ReplayLaunch.Run(o, stdout, stderr);
+
         var dataDir = o.DataDir ?? DataFolder.Default();
         if (dataDir is not null && DataFolder.Prepare(dataDir) is string folderError)
         {
             stderr.WriteLine("ChromaRoll: " + ScriptText.Printable(folderError));
-            if (o.DataDir is not null) return ExitBadArguments;
+            if (o.DataDir is not null) return ExitCodes.BadInput;
             dataDir = null;
         }
 
@@ -64,21 +63,21 @@ internal static class Program
         if (o.Screenshot is string shot && OutputFile.CannotWrite(shot, "screenshot") is string shotProblem)
         {
             stderr.WriteLine("ChromaRoll: " + ScriptText.Printable(shotProblem));
-            return ExitBadArguments;
+            return ExitCodes.BadInput;
         }
 
         var catalogue = new GameSceneCatalogue();
         if (o.Scene is int asked && !catalogue.Contains(asked))
         {
             stderr.WriteLine($"ChromaRoll: there is no scene {asked} in this build (built: {string.Join(", ", catalogue.BuiltIndices)})");
-            return ExitBadArguments;
+            return ExitCodes.BadInput;
         }
 
         var scene = o.Scene ?? GameBoot.LaunchScene(catalogue);
         if (!catalogue.Contains(scene))
         {
             stderr.WriteLine("ChromaRoll: this build has no scene to start in");
-            return ExitFailed;
+            return ExitCodes.Failed;
         }
 
         if (o.Script is not null) return ScriptLaunchBridge.Run(o, dataDir, stdout, stderr);
@@ -86,7 +85,7 @@ internal static class Program
         if (!DisplayCheck.HasDisplay())
         {
             stderr.WriteLine(DisplayCheck.NoDisplayMessage);
-            return ExitFailed;
+            return ExitCodes.Failed;
         }
 
         StartupClock.LaunchChecked();
@@ -95,6 +94,7 @@ internal static class Program
 
         // the window and its GL context take longest to come up: the engine and its first scene are made meanwhile
         GameEngine? made = null;
+        RunRecorder? recorder = null;
         ExceptionDispatchInfo? buildFailed = null;
         var building = new Thread(() =>
         {
@@ -103,6 +103,8 @@ internal static class Program
                 var engine = GameBoot.Create(log, settings, o.Seed);
                 made = engine;
                 AdFailureSwitch.Apply(engine.Ads, o.AdFail);
+                // every run of a level or an endless mode is recorded; the winning and the best ones are kept
+                recorder = new RunRecorder(engine, RunRecorder.FolderIn(dataDir));
                 StartupClock.EngineReady();
                 engine.LoadSceneNow(scene);
                 StartupClock.SceneBuilt();
@@ -127,6 +129,7 @@ internal static class Program
         {
             // also when the window never opened: the scene is finished before the engine goes
             building.Join();
+            recorder?.Dispose();
             if (made is not null) made.Dispose();
             else log.Dispose();
         }
@@ -145,7 +148,7 @@ internal static class Program
         catch (NoDisplayException e)
         {
             stderr.WriteLine(e.Message);
-            return ExitFailed;
+            return ExitCodes.Failed;
         }
 
         using (window)
@@ -163,10 +166,10 @@ internal static class Program
             if (o.Screenshot is string path && window.SaveScreenshot(path) is string shotError)
             {
                 stderr.WriteLine("ChromaRoll: " + ScriptText.Printable(shotError));
-                return ExitFailed;
+                return ExitCodes.Failed;
             }
         }
 
-        return ExitOk;
+        return ExitCodes.Ok;
     }
 }

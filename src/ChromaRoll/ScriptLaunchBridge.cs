@@ -12,18 +12,18 @@ internal static class ScriptLaunchBridge
         if (!o.Headless && !DisplayCheck.HasDisplay())
         {
             stderr.WriteLine(DisplayCheck.NoDisplayMessage);
-            return Program.ExitFailed;
+            return ExitCodes.Failed;
         }
 
         var launch = new ScriptLaunch(o.Script!, o.Headless, o.Dump, dataDir, o.Seed, o.Scene, o.LogConsole);
         try
         {
-            return ScriptMode.Run(launch, engine => new RaylibWindow(engine, o.LogConsole), stdout, stderr);
+            return ScriptMode.Run(launch, engine => new RaylibWindow(engine, o.LogConsole) { StepByFrame = true }, stdout, stderr);
         }
         catch (NoDisplayException e)
         {
             stderr.WriteLine(e.Message);
-            return Program.ExitFailed;
+            return ExitCodes.Failed;
         }
     }
 }

@@ -1,5 +1,4 @@
 using System.Globalization;
-using System.Reflection;
 using ChromaRoll.Engine;
 using ChromaRoll.Game;
 
@@ -11,18 +10,12 @@ namespace ChromaRoll;
 /// </summary>
 public static class StartLine
 {
-    /// <summary>The build's version as the package stamps it, or "unknown" for a build without one.</summary>
-    public static string Version()
-    {
-        return typeof(StartLine).Assembly.GetCustomAttribute<AssemblyInformationalVersionAttribute>()?.InformationalVersion ?? "unknown";
-    }
-
     public static string Format(SettingsStore settings, string display, string font)
     {
         var folder = settings.FilePath is string path ? Path.GetDirectoryName(path) : "none (in memory)";
         var control = settings.GetInt(SettingsKeys.Control, ControlScheme.RightJoystick);
         var scheme = string.Create(CultureInfo.InvariantCulture, $"{control} ({ControlScheme.Describe(control)})");
-        return $"start: ChromaRoll {Version()}, data folder {folder}, display {display}, font {font}, control {scheme}";
+        return $"start: ChromaRoll {GameInfo.Version}, data folder {folder}, display {display}, font {font}, control {scheme}";
     }
 
     public static void Write(DevLog log, SettingsStore settings, string display, string font) => log.WriteError(Format(settings, display, font));

@@ -24,12 +24,12 @@ public sealed partial class GameEngine
         RunPendingStarts();
 
         // 2. input, sampled once
-        Input.Sample(InputSource, unscaledDelta, Ads);
+        Input.Sample(InputSource, unscaledDelta, Ads, Window, Ui);
         Ui.Collect(ActiveScene);
         Ui.ProcessInput(Input.Current);
 
-        // 3. physics steps of 0.02 s of scaled time
-        var scaled = Ads.IsShowing ? 0f : unscaledDelta * Time.TimeScale;
+        // 3. physics steps of 0.02 s of scaled time (the time scale and the game speed both slow it)
+        var scaled = Ads.IsShowing ? 0f : unscaledDelta * Time.TimeScale * Time.GameSpeed;
         Time.ScaledFrameDelta = scaled;
         if (scaled > 0f)
         {

@@ -51,12 +51,29 @@ public sealed partial class GameEngine
 
     internal void UnregisterBehaviour(Behaviour b) => _behaviours.Remove(b);
 
+    /// <summary>Where the engine stood as the running scene began to be built: what a replay needs to start it again.</summary>
+    public SceneStartState SceneStart { get; private set; }
+
+    /// <summary>
+    /// Puts the engine where <paramref name="start"/> says it stood before a scene was built (a replay's start);
+    /// the scene is then loaded as usual.
+    /// </summary>
+    public void RestoreSceneStart(in SceneStartState start)
+    {
+        Random.Restore(start.Seed, start.RandomDraws);
+        Time.Accumulator = start.Accumulator;
+        Time.TimeScale = start.TimeScale;
+        Input.Accelerometer.Restore(start.Tilt);
+    }
+
     private void BuildScene(int buildIndex)
     {
+        SceneStart = new SceneStartState(buildIndex, Random.Seed, Random.Draws, Time.Accumulator, Time.TimeScale, Input.Accelerometer.Emulated);
         UnloadScene();
         // a save that failed earlier gets another chance between scenes
         Settings.RetryPending();
         Render = new RenderSettings();
+        Time.GameSpeed = 1f;
         var scene = new Scene(this, buildIndex);
         ActiveScene = scene;
         _building = true;

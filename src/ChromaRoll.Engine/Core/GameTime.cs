@@ -21,6 +21,19 @@ public sealed class GameTime
         set => _timeScale = float.IsFinite(value) && value > 0f ? value : 0f;
     }
 
+    private float _gameSpeed = 1f;
+
+    /// <summary>
+    /// A second factor on game time beside the time scale: the player's slower game speed (0.6 to 1). The time
+    /// scale keeps its own meaning (0 paused, 1 running); a scene load sets this back to 1, so only the scene
+    /// that asks for it runs slower.
+    /// </summary>
+    public float GameSpeed
+    {
+        get => _gameSpeed;
+        set => _gameSpeed = float.IsFinite(value) && value > 0f ? Math.Min(value, 1f) : 1f;
+    }
+
     /// <summary>Seconds of scaled time since the previous frame; inside a physics step, the step length.</summary>
     public float DeltaTime => InFixedStep ? FixedDeltaTime : ScaledFrameDelta;
 

@@ -20,15 +20,13 @@ public sealed class HeadlessHost : IFrameDriver, IDisposable
     public bool CanScreenshot => false;
 
     /// <summary>Runs one frame of 1/60 s.</summary>
-    public void Frame() => Engine.Frame(FrameSeconds);
-
-    public void RunFrame() => Frame();
+    public void RunFrame() => Engine.Frame(FrameSeconds);
 
     public string? SaveScreenshot(string path) => "there is no window to take a picture of when headless";
 
     public void RunFrames(int frames)
     {
-        for (var i = 0; i < frames && !Engine.QuitRequested; i++) Frame();
+        for (var i = 0; i < frames && !Engine.QuitRequested; i++) RunFrame();
     }
 
     /// <summary>Runs frames until <paramref name="seconds"/> of unscaled time have passed.</summary>
@@ -40,7 +38,7 @@ public sealed class HeadlessHost : IFrameDriver, IDisposable
         for (var i = 0; i < maxFrames; i++)
         {
             if (condition()) return true;
-            Frame();
+            RunFrame();
         }
 
         return condition();

@@ -25,4 +25,6 @@ public sealed class Accelerometer
     }
 
     internal void Reset() => Emulated = 0f;
+
+    internal void Restore(float emulated) => Emulated = float.IsFinite(emulated) ? Math.Clamp(emulated, -1f, 1f) : 0f;
 }

@@ -12,6 +12,14 @@ public static class AdTexts
     public const string LifeLoadFailedLog = "HandleRewardedAdFailedToLoad event received with message: ";
     public const string LifeShowFailedLog = "HandleRewardedAdFailedToShow event received with message: ";
 
+    /// <summary>What an offer that gave up waiting says once its failure has been read: it can be pressed again.</summary>
+    public const string TryAgainLife = "Try again: extra life (Watch Ad)";
+
+    public const string TryAgainChart = "Try again: Color Chart (Watch Ad)";
+
+    /// <summary>Real seconds a failure text stays before an offer that can be tried again says so.</summary>
+    public const float FailureShownSeconds = 2.5f;
+
     /// <summary>Real seconds a button may stay on "Loading..." before it gives up.</summary>
     public const float LoadingTimeout = 8f;
 }

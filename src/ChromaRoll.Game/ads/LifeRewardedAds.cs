@@ -35,6 +35,10 @@ public sealed class LifeRewardedAds : Behaviour
     private Button? heldOffer;
     private bool heldOfferInteractable;
     private float waitedForAd = -1f;
+    private Button? retry;
+    private float retryIn;
+    private Color lifeLabel;
+    private Color chartLabel;
     private int count;
     private Sequence? countdown;
 
@@ -48,12 +52,28 @@ public sealed class LifeRewardedAds : Behaviour
     public override void Start()
     {
         colorPanel.SetActive(false);
+        lifeLabel = btnReward.Label?.Color ?? Color.White;
+        chartLabel = chartbutton.Label?.Color ?? Color.White;
         Engine.Ads.Initialize(static _ => { });
         rewardedAd = Engine.Ads.CreateRewarded(Engine.Ads.Settings.RewardedUnitId);
     }
 
     public override void Update()
     {
+        Readable(btnReward, lifeLabel);
+        Readable(chartbutton, chartLabel);
+
+        // an offer that gave up waiting says, once its failure has been read, that it can be tried again
+        if (retry is not null)
+        {
+            retryIn -= Time.UnscaledDeltaTime;
+            if (retryIn <= 0f)
+            {
+                if (retry.Interactable && retry.Label?.Value == AdTexts.FailedToLoad) SetLabel(retry, retry == chartbutton ? AdTexts.TryAgainChart : AdTexts.TryAgainLife);
+                retry = null;
+            }
+        }
+
         // a request whose ad never becomes ready gives up, so the button does not stay on "Loading..." for ever
         if (waitedForAd < 0f) return;
         waitedForAd += Time.UnscaledDeltaTime;
@@ -62,6 +82,8 @@ public sealed class LifeRewardedAds : Behaviour
         Detach();
         SetLabel(button, AdTexts.FailedToLoad);
         button.Interactable = true;
+        retry = button;
+        retryIn = AdTexts.FailureShownSeconds;
 
         // the stuck object would hold on to its load; the next press asks a fresh one
         rewardedAd?.Destroy();
@@ -73,6 +95,7 @@ public sealed class LifeRewardedAds : Behaviour
     public void OnGetMorePointsClicked()
     {
         if (flow != Flow.None) return;
+        retry = null;
         btnReward.Interactable = false;
         SetLabel(btnReward, AdTexts.Loading);
         CreateAndLoadRewardedAd();
@@ -172,6 +195,7 @@ public sealed class LifeRewardedAds : Behaviour
     public void ShowColorChart()
     {
         if (flow != Flow.None) return;
+        retry = null;
         chartbutton.Interactable = false;
         SetLabel(chartbutton, AdTexts.Loading);
         CreateAndColorChartLoadRewardedAd();
@@ -277,6 +301,21 @@ public sealed class LifeRewardedAds : Behaviour
         waitedForAd = -1f;
         return ad;
     }
+
+    /// <summary>
+    /// A greyed offer ("Loading...", a failure) is still a state the player must read: its label is drawn at full
+    /// strength in the dark text colour over the faded face; a usable offer has its own label colour back.
+    /// </summary>
+    private static void Readable(Button button, Color idle)
+    {
+        if (button.Label is not { } label) return;
+        var greyed = !button.Interactable;
+        label.IgnoresGreying = greyed;
+        label.Color = greyed ? GreyedLabel : idle;
+    }
+
+    /// <summary>The text colour of a greyed offer: dark slate, at least 4.5:1 over any faded face on a white card.</summary>
+    public static readonly Color GreyedLabel = Color.FromHex("#1F2937");
 
     private static void Rearm(Button button, string idle)
     {

@@ -36,12 +36,29 @@ public sealed class HighScore : Behaviour
     public static string? KeyFor(int sceneIndex, bool dealtRows) =>
         KeyFor(sceneIndex) is { } key ? (dealtRows ? key + SettingsKeys.HighScoreDealtSuffix : key) : null;
 
-    // the key of this run, read once at the start: the assist cannot change during a run
+    /// <summary>
+    /// The key of a run with the assists as given: dealt rows keep their own key; any other assist (a slower
+    /// game, more lives, the steering aid) its own again, so that a best made with help never stands in for one without.
+    /// </summary>
+    public static string? KeyFor(int sceneIndex, bool dealtRows, bool assisted) =>
+        dealtRows ? KeyFor(sceneIndex, true) : assisted ? AssistedKeyFor(sceneIndex) : KeyFor(sceneIndex);
+
+    /// <summary>The key of a best made with an assist other than dealt rows: "HighScore_Mode1_Assist".</summary>
+    public static string? AssistedKeyFor(int sceneIndex) => sceneIndex switch
+    {
+        SceneIndex.EndlessMode1 => SettingsKeys.HighScoreMode1 + SettingsKeys.HighScoreAssistSuffix,
+        SceneIndex.EndlessMode2 => SettingsKeys.HighScoreMode2 + SettingsKeys.HighScoreAssistSuffix,
+        SceneIndex.EndlessMode3 => SettingsKeys.HighScoreMode3 + SettingsKeys.HighScoreAssistSuffix,
+        _ => null,
+    };
+
+    // the key of this run, read once at the start: the assists cannot change during a run
     private string? _key;
 
     public override void Start()
     {
-        _key = KeyFor(Engine.ActiveSceneIndex, PlayerOptions.DealtRows(Engine.Settings));
+        var s = Engine.Settings;
+        _key = KeyFor(Engine.ActiveSceneIndex, PlayerOptions.DealtRows(s), PlayerOptions.AnyAssist(s));
         if (_key is { } key) highscore = Engine.Settings.GetInt(key, highscore);
     }
 

@@ -26,8 +26,8 @@ public static class GameColours
         ("Cyan", NamedColors.Cyan, Glyph.Diamond),
         ("Magenta", NamedColors.Magenta, Glyph.Cross),
         ("White", Color.White, Glyph.Star),
-        ("Sky", Color.FromBytes(135, 206, 235), Glyph.Ring),
-        ("Ruby", Color.FromBytes(224, 17, 95), Glyph.Hexagon),
+        ("Sky", NamedColors.Sky, Glyph.Ring),
+        ("Ruby", NamedColors.Ruby, Glyph.Hexagon),
         ("Black", NamedColors.Black, Glyph.Bar),
     ];
 

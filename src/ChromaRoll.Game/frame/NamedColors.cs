@@ -14,6 +14,12 @@ public static class NamedColors
     public static readonly Color Cyan = Color.FromBytes(0, 255, 255);
     public static readonly Color Magenta = Color.FromBytes(255, 0, 255);
     public static readonly Color Black = Color.FromBytes(0, 0, 0);
+
+    /// <summary>The sky-blue the chain levels and the endless runs mix with (a light, clear blue).</summary>
+    public static readonly Color Sky = Color.FromBytes(135, 206, 235);
+
+    /// <summary>The ruby they mix with (a deep pinkish red).</summary>
+    public static readonly Color Ruby = Color.FromBytes(224, 17, 95);
     public static readonly Color YellowOrange = Color.FromBytes(255, 174, 66);
     public static readonly Color SpringGreen = Color.FromBytes(0, 255, 127);
     public static readonly Color RedOrange = Color.FromBytes(255, 83, 73);

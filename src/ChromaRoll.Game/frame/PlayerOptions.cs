@@ -42,6 +42,28 @@ public static class PlayerOptions
 
     public static bool Fullscreen(SettingsStore s) => Flag(s, SettingsKeys.Fullscreen, false);
 
+    /// <summary>The assist game speeds in percent, from full speed down.</summary>
+    public static readonly int[] AssistSpeeds = [100, 90, 80, 70, 60];
+
+    /// <summary>The lives a level starts with: the levels' own three, or five with the assist.</summary>
+    public const int NormalLives = 3;
+    public const int AssistedLives = 5;
+
+    /// <summary>The assist game speed in percent; a value that is not one of <see cref="AssistSpeeds"/> reads as 100.</summary>
+    public static int AssistSpeed(SettingsStore s)
+    {
+        var v = s.GetInt(SettingsKeys.AssistSpeed, 100);
+        return Array.IndexOf(AssistSpeeds, v) >= 0 ? v : 100;
+    }
+
+    /// <summary>The lives a level starts with: 3, or 5 with the assist (any other stored value reads as 3).</summary>
+    public static int AssistLives(SettingsStore s) => s.GetInt(SettingsKeys.AssistLives, NormalLives) == AssistedLives ? AssistedLives : NormalLives;
+
+    public static bool SteeringAid(SettingsStore s) => Flag(s, SettingsKeys.AssistSteering, false);
+
+    /// <summary>True while any assist is on: the HUD says so and a best score is kept apart.</summary>
+    public static bool AnyAssist(SettingsStore s) => AssistSpeed(s) != 100 || AssistLives(s) != NormalLives || SteeringAid(s) || DealtRows(s);
+
     /// <summary>The "Dealt rows" assist of the endless runs, off by default.</summary>
     public static bool DealtRows(SettingsStore s) => AssistOptions.IsOn(s, AssistOptions.DealtRows);
 

@@ -37,6 +37,18 @@ public static class SettingsKeys
     /// <summary>1 plays fullscreen, 0 (default) in a window.</summary>
     public const string Fullscreen = "Fullscreen";
 
+    /// <summary>The assist game speed in percent: 100 (default), 90, 80, 70 or 60; the levels' game clock runs that fast.</summary>
+    public const string AssistSpeed = "AssistSpeed";
+
+    /// <summary>The assist lives a level starts with: 3 (default, the levels' own) or 5.</summary>
+    public const string AssistLives = "AssistLives";
+
+    /// <summary>1 eases the ball toward the middle of its lane while it is not steered; 0 (default) leaves it be.</summary>
+    public const string AssistSteering = "AssistSteering";
+
+    /// <summary>What follows a mode's best-score key for a best made with another assist on (speed, lives, steering): "HighScore_Mode1_Assist".</summary>
+    public const string HighScoreAssistSuffix = "_Assist";
+
     /// <summary>
     /// The "Dealt rows" assist of the endless runs: 1 makes every row sent ahead hold a piece that answers the
     /// ball and the target; 0 (default) leaves the rows as drawn. A best score made with it on is kept under

@@ -24,6 +24,9 @@ public sealed class MultiColor : Behaviour, ILivesCounter
     public int score;
     public Text? gameresult;
     private int lives = 3;
+
+    /// <summary>Lives beyond the level's own three (the lives assist); asked for before the level starts.</summary>
+    public void StartWithExtraLives(int extra) => lives += extra;
     public GameObject restartPanel = null!;
     public Button restart = null!;
     public Text remainingLives = null!;

@@ -18,6 +18,9 @@ public sealed class colorLogic : Behaviour, ILivesCounter
     public int score;
     public Text gameresult = null!;
     private int lives = 3;
+
+    /// <summary>Lives beyond the level's own three (the lives assist); asked for before the level starts.</summary>
+    public void StartWithExtraLives(int extra) => lives += extra;
     public GameObject restartPanel = null!;
     public Button restart = null!;
     public Text remainingLives = null!;

@@ -29,6 +29,13 @@ public sealed class OptionSettings : Behaviour
     public Button reducedMotion = null!;
     public Button focusPause = null!;
     public Button fullscreen = null!;
+    /// <summary>Opens the assists' card (the "Assist" group's "More").</summary>
+    public Button assist = null!;
+    public GameObject assistPanel = null!;
+    public Button assistSpeed = null!;
+    public Button assistLives = null!;
+    public Button assistSteering = null!;
+    public Button assistClose = null!;
 
     private static readonly string[] VolumeTexts = BuildVolumeTexts();
     private bool _shownFullscreen;
@@ -43,6 +50,13 @@ public sealed class OptionSettings : Behaviour
         reducedMotion.AddListener(ToggleReducedMotion);
         focusPause.AddListener(ToggleFocusPause);
         fullscreen.AddListener(ToggleFullscreen);
+        assist.AddListener(OpenAssist);
+        assistSpeed.AddListener(CycleSpeed);
+        assistLives.AddListener(ToggleLives);
+        assistSteering.AddListener(ToggleSteering);
+        assistClose.AddListener(CloseAssist);
+        // ← and → step the game speed up and down the list
+        assistSpeed.AddStepListener(StepSpeed);
         labels.AddStepListener(d => StepLabels(d));
         volumeDown.AddStepListener(d => SetVolume(PlayerOptions.VolumeStep(Engine.Settings) + d));
         volumeUp.AddStepListener(d => SetVolume(PlayerOptions.VolumeStep(Engine.Settings) + d));
@@ -96,6 +110,45 @@ public sealed class OptionSettings : Behaviour
         Refresh();
     }
 
+    public void OpenAssist()
+    {
+        assistPanel.SetActive(true);
+        Refresh();
+    }
+
+    public void CloseAssist()
+    {
+        assistPanel.SetActive(false);
+        Refresh();
+    }
+
+    /// <summary>The next slower game speed, back to full speed after the slowest.</summary>
+    public void CycleSpeed()
+    {
+        var speeds = PlayerOptions.AssistSpeeds;
+        var next = speeds[(Array.IndexOf(speeds, PlayerOptions.AssistSpeed(Engine.Settings)) + 1) % speeds.Length];
+        PlayerOptions.Store(Engine.Settings, SettingsKeys.AssistSpeed, next);
+        Refresh();
+    }
+
+    /// <summary>→ the next slower speed, ← the next faster one, stopping at either end.</summary>
+    public void StepSpeed(int direction)
+    {
+        var speeds = PlayerOptions.AssistSpeeds;
+        var at = Math.Clamp(Array.IndexOf(speeds, PlayerOptions.AssistSpeed(Engine.Settings)) + Math.Sign(direction), 0, speeds.Length - 1);
+        PlayerOptions.Store(Engine.Settings, SettingsKeys.AssistSpeed, speeds[at]);
+        Refresh();
+    }
+
+    public void ToggleLives()
+    {
+        var next = PlayerOptions.AssistLives(Engine.Settings) == PlayerOptions.AssistedLives ? PlayerOptions.NormalLives : PlayerOptions.AssistedLives;
+        PlayerOptions.Store(Engine.Settings, SettingsKeys.AssistLives, next);
+        Refresh();
+    }
+
+    public void ToggleSteering() => Toggle(SettingsKeys.AssistSteering, PlayerOptions.SteeringAid(Engine.Settings));
+
     private void SetVolume(int step)
     {
         PlayerOptions.Store(Engine.Settings, SettingsKeys.SoundVolume, Math.Clamp(step, 0, PlayerOptions.VolumeSteps));
@@ -122,7 +175,13 @@ public sealed class OptionSettings : Behaviour
         SetLabel(focusPause, OnOff(PlayerOptions.PauseOnFocusLoss(s)));
         _shownFullscreen = Engine.Window.Fullscreen;
         SetLabel(fullscreen, OnOff(_shownFullscreen));
+        SetLabel(assistSpeed, SpeedText(PlayerOptions.AssistSpeed(s)));
+        SetLabel(assistLives, PlayerOptions.AssistLives(s) == PlayerOptions.AssistedLives ? "5" : "3");
+        SetLabel(assistSteering, OnOff(PlayerOptions.SteeringAid(s)));
     }
+
+    /// <summary>"100 %", "90 %", … as the speed button shows it.</summary>
+    public static string SpeedText(int percent) => percent.ToString(System.Globalization.CultureInfo.InvariantCulture) + " %";
 
     private static string OnOff(bool on) => on ? OnText : OffText;
 

@@ -72,12 +72,15 @@ public sealed class BlackHoleMovement : Behaviour
 
     public override void Update()
     {
-        if (Engine.Time.TimeScale == 1f && count == 0) forwardforce += inscreaseSpeed;
+        // a slower game speed makes the frames shorter in game time: the growth per frame shrinks with them,
+        // so the run speeds up as much per second of game time as at full speed
+        var step = inscreaseSpeed * Engine.Time.GameSpeed;
+        if (Engine.Time.TimeScale == 1f && count == 0) forwardforce += step;
 
         // Frozen at normal speed the two steps cancel and the speed holds. Frozen while paused the speed
         // falls a step a frame, but never below standing still: a ball released after a long pause must
         // not roll backwards.
-        if (rb.Constraints == RigidbodyConstraints.FreezeAll) forwardforce = MathF.Max(0f, forwardforce - inscreaseSpeed);
+        if (rb.Constraints == RigidbodyConstraints.FreezeAll) forwardforce = MathF.Max(0f, forwardforce - step);
     }
 
     public override void FixedUpdate()

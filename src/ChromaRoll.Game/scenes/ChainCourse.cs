@@ -51,6 +51,5 @@ public static class ChainCourse
 
     /// <summary>A piece of a gate; cubes and balls alternate across the gates so neighbouring gates look different.</summary>
     public static CoursePiece Piece(MaterialLibrary mats, string colour, int gate, int lane, float offset = 0f) =>
-        new(colour, ((gate + lane) & 1) == 0 ? MeshKind.Sphere : MeshKind.Cube, mats.Named(colour)
-            ?? throw new ArgumentOutOfRangeException(nameof(colour), colour, "no material of that colour"), lane, offset);
+        new(colour, ((gate + lane) & 1) == 0 ? MeshKind.Sphere : MeshKind.Cube, mats.Named(colour), lane, offset);
 }

@@ -49,14 +49,7 @@ public static class CmyLevelScene
 
     public static Course Course(MaterialLibrary mats, IReadOnlyList<Color32> targets, IReadOnlyList<string> names, IReadOnlyList<Material> balls) =>
         LevelCourses.EveryRowAnswersAll(Rows, CYMlogic.Rules, FirstRowZ, RowSpacing,
-            new MixLists(Targets: new FloatColours(targets), Names: names, Balls: balls), name => Material(mats, name));
-
-    private static Material Material(MaterialLibrary mats, string name) => name switch
-    {
-        "Cyan" => mats.Cyan,
-        "Magenta" => mats.Magenta,
-        _ => mats.Yellow,
-    };
+            new MixLists(Targets: new FloatColours(targets), Names: names, Balls: balls), mats.Named);
 
     public static void Build(Scene scene) => Build(scene, [.. Targets], [.. Names]);
 

@@ -71,9 +71,9 @@ public static class EndlessRunScene
     /// <summary>The scene data of mode <paramref name="sceneIndex"/> (9, 10 or 11) on the materials of <paramref name="mats"/>.</summary>
     public static RunData Data(int sceneIndex, MaterialLibrary mats)
     {
-        var white = mats.Gameplay("White", EndlessTargets.White);
-        var sky = mats.Gameplay("Sky", EndlessTargets.Sky);
-        var ruby = mats.Gameplay("Ruby", EndlessTargets.Ruby);
+        var white = mats.White;
+        var sky = mats.Sky;
+        var ruby = mats.Ruby;
         CoursePiece P(Material m, MeshKind shape, int lane) => new(lane switch { -1 => "Left", 0 => "Centre", _ => "Right" }, shape, m, lane);
         const MeshKind s = MeshKind.Sphere;
         const MeshKind c = MeshKind.Cube;

@@ -9,12 +9,6 @@ namespace ChromaRoll.Game.Scenes;
 /// </summary>
 public static class EndlessTargets
 {
-    /// <summary>The three piece colours that only the first two modes use, as the chart draws them.</summary>
-    public static readonly Color White = Color.White;
-
-    public static readonly Color Sky = Color.FromBytes(135, 206, 235);
-    public static readonly Color Ruby = Color.FromBytes(224, 17, 95);
-
     // modes 1 and 2
     public static Color[] Red => [NamedColors.Purple, NamedColors.Orange, NamedColors.Brown, NamedColors.Pink, NamedColors.Magenta, NamedColors.DeepPink, NamedColors.Mauve];
 

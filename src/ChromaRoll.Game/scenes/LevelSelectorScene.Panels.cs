@@ -31,7 +31,7 @@ public static partial class LevelSelectorScene
         public Text Hint { get; init; } = null!;
     }
 
-    private sealed record InfinitePanel(GameObject Panel, Button Endless1, Button Endless2, Button Endless3, Button Close, Text[] Best);
+    private sealed record InfinitePanel(GameObject Panel, Button Endless1, Button Endless2, Button Endless3, Button Close, Text[] Best, Text[] Assisted);
 
     private static FinitePanel BuildFinitePanel(GameObject canvas)
     {
@@ -103,21 +103,22 @@ public static partial class LevelSelectorScene
 
         var row = SceneKit.Empty(panel, "Runs", new Vector2(0f, -20f));
         var best = new Text[3];
-        var one = EndlessButton(row, 0, "Primaries & secondaries", "Five ball colours at a steady pace", best,
+        var assisted = new Text[3];
+        var one = EndlessButton(row, 0, "Primaries & secondaries", "Five ball colours at a steady pace", best, assisted,
             NamedColors.Red, NamedColors.Yellow, NamedColors.Blue, NamedColors.Cyan, NamedColors.Magenta);
-        var two = EndlessButton(row, 1, "Black hole", "The same colours, ever faster; a hit slows you", best,
+        var two = EndlessButton(row, 1, "Black hole", "The same colours, ever faster; a hit slows you", best, assisted,
             NamedColors.Red, NamedColors.Yellow, NamedColors.Blue, NamedColors.Cyan, NamedColors.Magenta);
-        var three = EndlessButton(row, 2, "Primaries & tertiaries", "Red, yellow and blue balls, in-between targets", best,
+        var three = EndlessButton(row, 2, "Primaries & tertiaries", "Red, yellow and blue balls, in-between targets", best, assisted,
             NamedColors.RedOrange, NamedColors.YellowOrange, NamedColors.YellowGreen, NamedColors.Magenta);
 
         var close = SceneKit.Button(panel, "Close", "Close", new Vector2(0f, -362f), new Vector2(360f, 96f), ButtonStyle.Secondary);
         SceneKit.FoldingRow(row, EndlessCard, 24f, narrowColumns: 2, card: Card(panel), fit: panel.GetComponent<UiLayout>(),
             above: [Heading(panel), intro.GameObject], below: [close.GameObject]).Padding = 10f;
-        return new InfinitePanel(panel, one, two, three, close, best);
+        return new InfinitePanel(panel, one, two, three, close, best, assisted);
     }
 
     /// <summary>One endless card: its best score on a pill at the top, colour dots, name (the label) and one line about it.</summary>
-    private static Button EndlessButton(GameObject row, int index, string name, string about, Text[] best, params Color[] dots)
+    private static Button EndlessButton(GameObject row, int index, string name, string about, Text[] best, Text[] assisted, params Color[] dots)
     {
         var x = (index - 1) * (EndlessCard.X + 40f);
         var b = SceneKit.Button(row, EndlessNames[index], name, new Vector2(x, 0f), EndlessCard, ButtonStyle.Secondary, Theme.ButtonText);
@@ -134,6 +135,10 @@ public static partial class LevelSelectorScene
         pill.BlocksTaps = false;
         best[index] = SceneKit.Text(pill.GameObject, "Best", EachLevelScore.Label + "0", Vector2.Zero, new Vector2(EndlessCard.X - 130f, 56f),
             Theme.Small, Theme.White, bold: true);
+        // the best made with an assist on, kept apart: shown only once there is one
+        assisted[index] = SceneKit.Text(b.GameObject, "AssistedBest", AssistedBests.Label + "0", new Vector2(0f, -186f),
+            new Vector2(EndlessCard.X - 60f, 34f), Theme.Small * 0.85f, Theme.Mist);
+        assisted[index].GameObject.SetActive(false);
         return b;
     }
 }

@@ -90,6 +90,7 @@ public static partial class LevelSelectorScene
         bests.highScore1 = infinite.Best[0];
         bests.highScore2 = infinite.Best[1];
         bests.highScore3 = infinite.Best[2];
+        manager.AddComponent<AssistedBests>().texts = infinite.Assisted;
 
         var levelInfo = manager.AddComponent<LevelInfo>();
         levelInfo.info1 = info[0];

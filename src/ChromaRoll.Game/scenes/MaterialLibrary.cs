@@ -16,14 +16,8 @@ public sealed class MaterialLibrary
     public Material Green => Gameplay("Green", NamedColors.Green);
     public Material Purple => Gameplay("Purple", NamedColors.Purple);
     public Material White => Gameplay("White", Color.White);
-    public Material Sky => Gameplay("Sky", SkyColour);
-    public Material Ruby => Gameplay("Ruby", RubyColour);
-
-    /// <summary>The colour of the sky-blue objects (a light, clear blue).</summary>
-    public static readonly Color SkyColour = Color.FromBytes(135, 206, 235);
-
-    /// <summary>The colour of the ruby objects (a deep pinkish red).</summary>
-    public static readonly Color RubyColour = Color.FromBytes(224, 17, 95);
+    public Material Sky => Gameplay("Sky", NamedColors.Sky);
+    public Material Ruby => Gameplay("Ruby", NamedColors.Ruby);
 
     /// <summary>
     /// A ball whose level recolours it: main colour and emission colour both <paramref name="color"/>, the
@@ -39,8 +33,8 @@ public sealed class MaterialLibrary
     /// <summary>How much of its own colour a gameplay object gives off.</summary>
     public const float GameplayGlow = 0.28f;
 
-    /// <summary>An asset of this library by its name, or null.</summary>
-    public Material? Named(string name) => name switch
+    /// <summary>The gameplay material of a colour by its name ("Red", "Sky"); a name of no game colour throws.</summary>
+    public Material Named(string name) => name switch
     {
         "Red" => Red,
         "Yellow" => Yellow,
@@ -53,7 +47,7 @@ public sealed class MaterialLibrary
         "White" => White,
         "Sky" => Sky,
         "Ruby" => Ruby,
-        _ => null,
+        _ => throw new ArgumentOutOfRangeException(nameof(name), name, "no gameplay material of that colour"),
     };
 
     /// <summary>The pale platform surface.</summary>

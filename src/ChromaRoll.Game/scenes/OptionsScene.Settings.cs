@@ -15,6 +15,12 @@ public static partial class OptionsScene
     public const string MotionPath = SettingsPath + "/Motion/Value";
     public const string FocusPath = SettingsPath + "/Focus/Value";
     public const string FullscreenPath = SettingsPath + "/Fullscreen/Value";
+    public const string AssistMorePath = AssistPath + "/More";
+    public const string AssistPanelPath = "Canvas/AssistPanel";
+    public const string AssistSpeedPath = AssistPanelPath + "/Speed/Value";
+    public const string AssistLivesPath = AssistPanelPath + "/Lives/Value";
+    public const string AssistSteeringPath = AssistPanelPath + "/Steering/Value";
+    public const string AssistClosePath = AssistPanelPath + "/Close";
 
     private static readonly Vector2 ValueButton = new(190f, 72f);
 
@@ -33,9 +39,9 @@ public static partial class OptionsScene
     /// The "Assist" group: a heading and, for every assist in <see cref="AssistOptions.All"/>, its name, its value
     /// button and a line about it. The card grows by a row for each assist added to the list.
     /// </summary>
-    private static List<Button> BuildAssists(GameObject container, Vector2 at, float height)
+    private static List<Button> BuildAssists(GameObject container, Vector2 at, float height, out GameObject card)
     {
-        var card = MenuLayout.Card(container, "Assist", at, new Vector2(500f, height)).GameObject;
+        card = MenuLayout.Card(container, "Assist", at, new Vector2(500f, height)).GameObject;
         var top = height / 2f;
         SceneKit.Text(card, "Heading", "Assist", new Vector2(0f, top - 55f), new Vector2(440f, 60f), Theme.Heading * 0.6f, Theme.Slate, bold: true);
         var buttons = new List<Button>();
@@ -91,6 +97,59 @@ public static partial class OptionsScene
         MenuLayout.Paragraph(card, "Note", "Changes are kept at once, also for your next game.", new Vector2(0f, y - 95f), new Vector2(560f, 44f),
             Theme.Small, Theme.SlateMuted);
         return new SettingsCard(labels, down, up, value, mute, shake, motion, focus, full);
+    }
+
+    private sealed record AssistCard(Button More, GameObject Panel, Button Speed, Button Lives, Button Steering, Button Close)
+    {
+        public void Wire(OptionSettings s)
+        {
+            s.assist = More;
+            s.assistPanel = Panel;
+            s.assistSpeed = Speed;
+            s.assistLives = Lives;
+            s.assistSteering = Steering;
+            s.assistClose = Close;
+        }
+    }
+
+    /// <summary>
+    /// The rest of the "Assist" group: the assists that are not on or off (game speed, lives) and the steering
+    /// aid, on a card over a dimmed backdrop opened from the group's "More" button, with what an assist means
+    /// for best scores.
+    /// </summary>
+    private static AssistCard BuildAssist(GameObject canvas, GameObject group, float groupHeight)
+    {
+        var more = SceneKit.Button(group, "More", "More", new Vector2(165f, (groupHeight / 2f) - 55f), new Vector2(130f, 56f), ButtonStyle.Ghost, 26f);
+        var panel = SceneKit.Empty(canvas, "AssistPanel", Vector2.Zero);
+        var backdrop = panel.AddComponent<Image>();
+        backdrop.Size = SceneKit.Cover;
+        backdrop.Color = Theme.Backdrop;
+        backdrop.Shape = ImageShape.Rectangle;
+        backdrop.IsBackdrop = true;
+        var size = new Vector2(760f, 660f);
+        var card = SceneKit.Image(panel, "Card", Vector2.Zero, size, Theme.White, ImageShape.Rounded, 40f);
+        card.Shadow = true;
+        SceneKit.Text(panel, "Heading", "Assist", new Vector2(0f, 250f), new Vector2(size.X - 80f, 90f), Theme.Heading, Theme.Slate, bold: true);
+        MenuLayout.Paragraph(panel, "Intro", "Help for when the game is too fast. Each level and run uses them from its start.",
+            new Vector2(0f, 170f), new Vector2(size.X - 120f, 70f), Theme.Small, Theme.SlateMuted);
+        const float step = 84f;
+        var y = 80f;
+        var speed = AssistRow(panel, "Speed", "Game speed", y);
+        var lives = AssistRow(panel, "Lives", "Lives at the start", y -= step);
+        var steering = AssistRow(panel, "Steering", "Steering aid", y -= step);
+        MenuLayout.Paragraph(panel, "Note", "A best score made with an assist on is kept apart.", new Vector2(0f, y - 80f),
+            new Vector2(size.X - 120f, 44f), Theme.Small, Theme.SlateMuted);
+        var close = SceneKit.Button(panel, "Close", "Close", new Vector2(0f, -255f), new Vector2(320f, 96f), ButtonStyle.Secondary);
+        SceneKit.Fit(panel, size);
+        panel.SetActive(false);
+        return new AssistCard(more, panel, speed, lives, steering, close);
+    }
+
+    private static Button AssistRow(GameObject panel, string name, string label, float y)
+    {
+        var row = SceneKit.Empty(panel, name, new Vector2(0f, y));
+        SceneKit.Text(row, "Name", label, new Vector2(-120f, 0f), new Vector2(420f, 72f), 30f, Theme.Slate, TextAlign.Left);
+        return SceneKit.Button(row, "Value", OptionSettings.OffText, new Vector2(200f, 0f), ValueButton, ButtonStyle.Secondary, 32f);
     }
 
     private static GameObject Row(GameObject card, string name, string label, float y)

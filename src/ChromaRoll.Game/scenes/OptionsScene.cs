@@ -89,11 +89,13 @@ public static partial class OptionsScene
         var chartButton = SceneKit.Button(container, "Chart", "Colour chart", new Vector2(0f, top - 425f), HelpButton, ButtonStyle.Ghost);
         MenuLayout.Paragraph(container, "Hint", "Every mix the levels ask for", new Vector2(0f, top - 505f), new Vector2(440f, 50f),
             Theme.Small, Theme.SlateMuted);
-        var assists = BuildAssists(container, new Vector2(0f, ColumnY - (SideCard.Y / 2f) + (assistHeight / 2f)), assistHeight);
+        var assists = BuildAssists(container, new Vector2(0f, ColumnY - (SideCard.Y / 2f) + (assistHeight / 2f)), assistHeight, out var assistCard);
 
         // on a narrow window the column stands where the side cards do, under the tabs (CardShapes moves it there,
         // since its own position is the one the help panels step aside from)
 
+        // the assists that are more than on or off, on a card of their own behind the Assist group's More
+        var assist = BuildAssist(canvas, assistCard, assistHeight);
         var chart = ColorChartBuilder.Build(canvas, out var closeChart);
         SceneKit.ComingSoonToast(canvas);
 
@@ -134,10 +136,11 @@ public static partial class OptionsScene
         var own = manager.AddComponent<OptionSettings>();
         settings.Wire(own);
         manager.AddComponent<AssistSettings>().toggles = assists;
+        assist.Wire(own);
 
         var key = manager.AddComponent<BackKey>();
         key.backButton = back;
-        key.closers = [closeChart, levels.Close, endless.Close];
+        key.closers = [closeChart, assist.Close, levels.Close, endless.Close];
     }
 
     private sealed record Help(GameObject Panel, Button Close, CardShape[] Shapes);

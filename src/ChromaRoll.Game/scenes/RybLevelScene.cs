@@ -23,7 +23,7 @@ public static class RybLevelScene
     /// <summary>The course: each row's pieces left to right; every row answers every state of the mixing table.</summary>
     public static Course Course(MaterialLibrary mats)
     {
-        CoursePiece P(string name, MeshKind shape, int lane) => new(name, shape, Material(mats, name), lane);
+        CoursePiece P(string name, MeshKind shape, int lane) => new(name, shape, mats.Named(name), lane);
         CourseRow Row(CoursePiece left, CoursePiece centre, CoursePiece right) => new([left, centre, right], [0, 1, 2, 3, 4, 5]);
         return new Course
         {
@@ -70,10 +70,4 @@ public static class RybLevelScene
         LevelAds.Attach(scene, frame, logic);
     }
 
-    private static Material Material(MaterialLibrary mats, string name) => name switch
-    {
-        "Red" => mats.Red,
-        "Yellow" => mats.Yellow,
-        _ => mats.Blue,
-    };
 }

@@ -49,14 +49,7 @@ public static class TertiaryLevelScene
 
     public static Course Course(MaterialLibrary mats, IReadOnlyList<Color32> targets, IReadOnlyList<string> names, IReadOnlyList<Material> balls) =>
         LevelCourses.EveryRowAnswersAll(Rows, TertiaryLogic.Rules, FirstRowZ, RowSpacing,
-            new MixLists(Targets: new FloatColours(targets), Names: names, Balls: balls), name => Material(mats, name));
-
-    private static Material Material(MaterialLibrary mats, string name) => name switch
-    {
-        "Green" => mats.Green,
-        "Purple" => mats.Purple,
-        _ => mats.Orange,
-    };
+            new MixLists(Targets: new FloatColours(targets), Names: names, Balls: balls), mats.Named);
 
     public static void Build(Scene scene) => Build(scene, [.. Targets], [.. Names]);
 

@@ -44,14 +44,7 @@ public static class TutorialScene
 
     public static Course Course(MaterialLibrary mats, IReadOnlyList<Material> balls) =>
         LevelCourses.EveryRowAnswersAll(Rows, TutorialLogic.Rules, FirstRowZ, RowSpacing,
-            new MixLists(Balls: balls), name => Material(mats, name), rails: ("Platform", "Platform"));
-
-    private static Material Material(MaterialLibrary mats, string name) => Colours[name] switch
-    {
-        "Yellow" => mats.Yellow,
-        "Blue" => mats.Blue,
-        _ => mats.Red,
-    };
+            new MixLists(Balls: balls), name => mats.Named(Colours[name]), rails: ("Platform", "Platform"));
 
     public static void Build(Scene scene)
     {

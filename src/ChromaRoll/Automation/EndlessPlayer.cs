@@ -63,7 +63,7 @@ public sealed class EndlessPlayer
 
         _engine.Input.ScriptedSteer = 0f;
         var guard = 0;
-        while (body.IsKinematic && guard++ < 600) _host.Frame();
+        while (body.IsKinematic && guard++ < 600) _host.RunFrame();
         var start = _engine.Time.UnscaledElapsedTime;
         var rows = 0;
         var answerable = 0;
@@ -122,7 +122,7 @@ public sealed class EndlessPlayer
             _plans[frame % _plans.Length] = plan;
             var acting = _plans[(frame + 1) % _plans.Length]; // decided _delayFrames frames ago
             _engine.Input.ScriptedSteer = Math.Clamp((acting - at.X) * 2f, -1f, 1f);
-            _host.Frame();
+            _host.RunFrame();
             frame++;
 
             if (run.Score != lastScore)

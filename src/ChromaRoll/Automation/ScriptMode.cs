@@ -12,10 +12,6 @@ namespace ChromaRoll.Automation;
 /// </summary>
 public static class ScriptMode
 {
-    public const int Ok = 0;
-    public const int CommandFailed = 1;
-    public const int BadScript = 2;
-
     public static int Run(ScriptLaunch launch, Func<GameEngine, IFrameDriver> createWindow, TextWriter stdout, TextWriter stderr)
     {
         string text;
@@ -26,7 +22,7 @@ public static class ScriptMode
         catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
         {
             stderr.WriteLine(ScriptText.Printable($"cannot read script {launch.ScriptPath}: {e.Message}"));
-            return BadScript;
+            return ExitCodes.BadInput;
         }
 
         var errors = new List<ScriptError>();
@@ -34,7 +30,7 @@ public static class ScriptMode
         if (errors.Count > 0)
         {
             ScriptText.ReportErrors(stderr, launch.ScriptPath, errors);
-            return BadScript;
+            return ExitCodes.BadInput;
         }
 
         GameEngine engine;
@@ -45,7 +41,7 @@ public static class ScriptMode
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
             stderr.WriteLine(ScriptText.Printable($"cannot open the data folder {launch.DataDir}: {e.Message}"));
-            return BadScript;
+            return ExitCodes.BadInput;
         }
 
         using (engine)
@@ -55,7 +51,7 @@ public static class ScriptMode
             if (!engine.Catalogue.Contains(scene))
             {
                 stderr.WriteLine($"scene {scene} is not in this build");
-                return BadScript;
+                return ExitCodes.BadInput;
             }
 
             StreamWriter? dumpFile = null;
@@ -68,7 +64,7 @@ public static class ScriptMode
                 catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
                 {
                     stderr.WriteLine(ScriptText.Printable($"cannot write the dump file {dumpPath}: {e.Message}"));
-                    return BadScript;
+                    return ExitCodes.BadInput;
                 }
             }
 
@@ -77,6 +73,8 @@ public static class ScriptMode
             try
             {
                 var runner = new ScriptRunner(driver, stdout, stderr, dumpFile ?? stdout, launch.ScriptPath);
+                // scripted runs are recorded as played ones are, into the same data folder
+                using var recorder = new Replays.RunRecorder(engine, Replays.RunRecorder.FolderIn(launch.DataDir));
                 try
                 {
                     engine.LoadSceneNow(scene);
@@ -84,7 +82,7 @@ public static class ScriptMode
                 catch (Exception e) when (e is not OutOfMemoryException)
                 {
                     stderr.WriteLine($"scene {scene} could not be built: {e}");
-                    return CommandFailed;
+                    return ExitCodes.Failed;
                 }
 
                 stdout.WriteLine($"0: scene {scene} loaded{(launch.Headless ? " (headless)" : "")}");
@@ -117,7 +115,7 @@ public static class ScriptMode
         if (errors.Count > 0)
         {
             ScriptText.ReportErrors(stderr, scriptName, errors);
-            return BadScript;
+            return ExitCodes.BadInput;
         }
 
         driver.Engine.Log.Capture = true;

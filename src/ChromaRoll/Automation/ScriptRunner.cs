@@ -69,7 +69,7 @@ public sealed partial class ScriptRunner : ISceneFollower
                 _progress.Flush();
             }
 
-            return 0;
+            return ExitCodes.Ok;
         }
         finally
         {
@@ -95,7 +95,7 @@ public sealed partial class ScriptRunner : ISceneFollower
         var printable = string.Join(Environment.NewLine, lines.Select(l => ScriptText.Printable(l.TrimEnd('\r'))));
         _errors.WriteLine($"{ScriptText.Printable(_scriptName)} line {command.Line}: {source}: {printable}");
         _errors.Flush();
-        return 1;
+        return ExitCodes.Failed;
     }
 
     private string Execute(ScriptCommand c) => c.Kind switch

@@ -22,7 +22,8 @@ public static class CommandLineParser
     private static readonly Option<string[]> FramesOption = Valued("--frames", "N", "quit after N frames");
     private static readonly Option<string[]> ScreenshotOption = Valued("--screenshot", "FILE", "save a PNG of the last frame before quitting");
     private static readonly Option<string[]> ScriptOption = Valued("--script", "FILE", "play the script FILE (scripted play)");
-    private static readonly Option<bool> HeadlessOption = Flag("--headless", "scripted play without a window");
+    private static readonly Option<bool> HeadlessOption = Flag("--headless", "scripted play or a replay without a window");
+    private static readonly Option<string[]> ReplayOption = Valued("--replay", "FILE", "watch the replay FILE; with --headless play it through, print its score and exit");
     private static readonly Option<string[]> DumpOption = Valued("--dump", "FILE", "scripted play: write the snapshots of `dump` to FILE");
     private static readonly Option<string[]> AdFailOption = Valued("--ad-fail", "WHAT", "simulated ads: every load fails (load), every show fails (show) or every load hangs (stall); give it again for more");
     // a plain switch with the usual help names: the library's own help option costs 6 ms of every start-up
@@ -107,8 +108,11 @@ public static class CommandLineParser
         }
 
         if (o.Help || o.Version) return ParseResult.Success(o);
-        if (o.Script is null && o.Headless) return ParseResult.Failure("--headless only works together with --script");
-        if (o.Script is null && o.Dump is not null) return ParseResult.Failure("--dump only works together with --script");
+        if (o.Script is not null && o.Replay is not null) return ParseResult.Failure("--script and --replay do not work together: play one or the other");
+        if (o.Script is null && o.Replay is null && o.Headless) return ParseResult.Failure("--headless only works together with --script or --replay");
+        if (o.Script is null && o.Replay is null && o.Dump is not null) return ParseResult.Failure("--dump only works together with --script or --replay");
+        if (o.Replay is not null && (o.Frames is not null || o.Screenshot is not null || o.AdFail != AdFailures.None || o.Scene is not null || o.Seed is not null))
+            return ParseResult.Failure("--replay takes only --headless, --dump, --data-dir and --log-console: the replay says the rest");
         if (o.Script is not null && o.Frames is not null) return ParseResult.Failure("--frames does not work together with --script (the script says how many frames run: `frames N`)");
         if (o.Script is not null && o.Screenshot is not null) return ParseResult.Failure("--screenshot does not work together with --script (take pictures in the script: `shot FILE`)");
         if (o.Script is not null && o.AdFail != AdFailures.None) return ParseResult.Failure("--ad-fail does not work together with --script (force failures in the script: `ad-fail load|show|stall`)");
@@ -147,6 +151,11 @@ public static class CommandLineParser
         {
             if (value.Length == 0) return "--script needs a file name";
             o = o with { Script = value };
+        }
+        else if (option == ReplayOption)
+        {
+            if (value.Length == 0) return "--replay needs a file name";
+            o = o with { Replay = value };
         }
         else if (option == DumpOption)
         {
@@ -199,7 +208,7 @@ public static class CommandLineParser
         var root = new Command("ChromaRoll", "A colour-mixing game: steer the ball into the colour that mixes with yours to the target.")
         {
             SceneOption, DataDirOption, SeedOption, LogConsoleOption, FramesOption, ScreenshotOption,
-            ScriptOption, HeadlessOption, DumpOption, AdFailOption, Help, VersionSwitch,
+            ScriptOption, HeadlessOption, ReplayOption, DumpOption, AdFailOption, Help, VersionSwitch,
         };
         return root;
     }

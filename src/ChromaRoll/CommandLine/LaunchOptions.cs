@@ -25,7 +25,10 @@ public sealed record LaunchOptions
     /// <summary>Scripted play without a window.</summary>
     public bool Headless { get; init; }
 
-    /// <summary>Scripted play: where to write the state dump.</summary>
+    /// <summary>A replay to watch (or, headless, to play through).</summary>
+    public string? Replay { get; init; }
+
+    /// <summary>Scripted play: where to write the state dump (a replay: its final state).</summary>
     public string? Dump { get; init; }
 
     /// <summary>Ad failures forced on the whole run (window play).</summary>

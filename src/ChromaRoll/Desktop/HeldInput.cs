@@ -17,13 +17,39 @@ public sealed class HeldInput(IInputSource inner) : IInputSource
     /// <summary>A press arrived while held (the window then ends the moment).</summary>
     public bool SkipAsked { get; private set; }
 
+    /// <summary>
+    /// Set for the second and later game frames of one drawn frame: the game sees what is held down as it was
+    /// in the first, and no new press (the window's devices are read once per drawn frame).
+    /// </summary>
+    public bool Repeating { get; set; }
+
+    private readonly InputFrame _last = new();
+
     public void Sample(InputFrame frame)
     {
+        if (Repeating)
+        {
+            frame.PointerPresent = _last.PointerPresent;
+            frame.Pointer = _last.Pointer;
+            frame.PointerDown = _last.PointerDown;
+            frame.SteerKeys = _last.SteerKeys;
+            frame.StickX = _last.StickX;
+            return;
+        }
+
         Inner.Sample(frame);
         SkipAsked = false;
-        if (!Held) return;
-        SkipAsked = frame.PointerPressed || frame.Submit || frame.Back || frame.NavNext || frame.NavPrevious;
-        frame.ClearEdges();
-        frame.PointerDown = false;
+        if (Held)
+        {
+            SkipAsked = frame.PointerPressed || frame.Submit || frame.Back || frame.NavNext || frame.NavPrevious;
+            frame.ClearEdges();
+            frame.PointerDown = false;
+        }
+
+        _last.PointerPresent = frame.PointerPresent;
+        _last.Pointer = frame.Pointer;
+        _last.PointerDown = frame.PointerDown;
+        _last.SteerKeys = frame.SteerKeys;
+        _last.StickX = frame.StickX;
     }
 }

@@ -27,6 +27,7 @@ public sealed class RaylibWindow : IFrameDriver, IDisposable
     private readonly SceneFollowers _follow;
     private readonly SaveNotice _saveNotice = new();
     private CanvasMapping _map;
+    private readonly FramePacer _pacer = new();
     private bool _sceneChanged;
     private bool _disposed;
     private bool _fullscreen;
@@ -137,17 +138,43 @@ public sealed class RaylibWindow : IFrameDriver, IDisposable
     /// <summary>Objects of the 3D world drawn in the last frame.</summary>
     public int DrawnObjects => _scene.DrawnLastFrame;
 
-    public void RunFrame()
+    /// <summary>
+    /// Set for scripted play and replays: every <see cref="RunFrame"/> is then exactly one frame of 1/60 s, as
+    /// headless, however long the drawing took, and the game keeps the focus, so that a script or a replay
+    /// gives the same frames in the window as headless. The player's keys and mouse still reach the game.
+    /// </summary>
+    public bool StepByFrame { get; set; }
+
+    /// <summary>Drawn frames in which the game ran more than one frame to keep up with real time.</summary>
+    public int CatchUpFrames => _pacer.CatchUps;
+
+    public void RunFrame() => RunFrame(1);
+
+    /// <summary>
+    /// With <see cref="StepByFrame"/>, runs <paramref name="gameFrames"/> frames of 1/60 s (none: the picture
+    /// stands still, a paused replay; more: a replay played faster) and draws once.
+    /// </summary>
+    public void RunFrame(int gameFrames)
     {
         // closing the window ends the game, a scripted run included
         if (Raylib.WindowShouldClose()) Engine.Quit();
         var window = Engine.Window;
-        window.HasFocus = Raylib.IsWindowFocused();
         _map = CurrentMapping();
         _input.Mapping = _map;
         Engine.Ui.Viewport = _map.Viewport;
         _held.Held = _presentation.Holding;
-        Engine.Frame(Raylib.GetFrameTime());
+        if (StepByFrame)
+        {
+            // scripted play and replays: the same frames as headless, one per drawn frame
+            window.HasFocus = true;
+            for (var i = 0; i < gameFrames; i++) Engine.Frame(FramePacer.FrameSeconds);
+        }
+        else
+        {
+            window.HasFocus = Raylib.IsWindowFocused();
+            PlayPaced();
+        }
+
         if (_input.Tapped(KeyboardKey.F11)) window.Fullscreen = !window.Fullscreen;
         if (window.Fullscreen != _fullscreen)
         {
@@ -167,6 +194,23 @@ public sealed class RaylibWindow : IFrameDriver, IDisposable
         DrawFrame();
         Raylib.EndDrawing();
         if (_sceneChanged) CollectTheOldScene();
+    }
+
+    /// <summary>
+    /// The player's play also runs in frames of exactly 1/60 s (what a replay needs to play it again): a drawn
+    /// frame runs as many as real time owes, one on a 60 Hz screen, two or more on a machine that falls behind;
+    /// the extra ones see the keys and the mouse held as they are, without a second press.
+    /// </summary>
+    private void PlayPaced()
+    {
+        var frames = _pacer.FramesFor(Raylib.GetFrameTime());
+        for (var i = 0; i < frames; i++)
+        {
+            _held.Repeating = i > 0;
+            Engine.Frame(FramePacer.FrameSeconds);
+        }
+
+        _held.Repeating = false;
     }
 
     /// <summary>Collections the window ran after a scene change.</summary>
@@ -249,7 +293,13 @@ public sealed class RaylibWindow : IFrameDriver, IDisposable
         _presentation.DrawOverlay(_map, _fonts, _scene);
         _ui.Draw(order, _map, _presentation, under, order.Count);
         _saveNotice.Draw(_map, _fonts);
+        if (Caption is { Length: > 0 } caption) CaptionPill.Draw(caption, CaptionHint, _map, _fonts);
     }
+
+    /// <summary>A tag the window shows in the bottom-left corner over the game ("Replay · 2×"), with a line of hints beside it.</summary>
+    public string? Caption { get; set; }
+
+    public string? CaptionHint { get; set; }
 
     /// <summary>The note about unsaved progress or a damaged settings file, as drawn this frame.</summary>
     public SaveNotice SaveNotice => _saveNotice;
@@ -260,7 +310,7 @@ public sealed class RaylibWindow : IFrameDriver, IDisposable
         var s = Engine.Settings;
         _presentation.ShakeAndFlashes = PlayerOptions.ShakeAndFlashes(s);
         _presentation.ReducedMotion = PlayerOptions.ReducedMotion(s);
-        _audio.Volume = PlayerOptions.VolumeStep(s) / (float)PlayerOptions.VolumeSteps;
+        _audio.Volume = PlayerOptions.Volume(s);
         _audio.Muted = PlayerOptions.Muted(s);
     }
 

@@ -61,7 +61,7 @@ public sealed class AdFixture : IDisposable
     {
         ad.LoadAd(new AdRequest());
         Assert.True(Host.RunUntil(ad.IsLoaded, 120), "the ad should load within two seconds");
-        Host.Frame(); // the loaded event
+        Host.RunFrame(); // the loaded event
     }
 
     public void Dispose() => Host.Dispose();

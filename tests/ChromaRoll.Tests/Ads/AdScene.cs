@@ -56,7 +56,7 @@ public sealed class AdScene : IDisposable
     public bool Tap(Button b)
     {
         var ok = Engine.Ui.QueueTap(b);
-        Host.Frame();
+        Host.RunFrame();
         return ok;
     }
 
@@ -68,7 +68,7 @@ public sealed class AdScene : IDisposable
     {
         Assert.True(Host.RunUntil(() => Ads.Overlay.RewardEarned && Ads.Overlay.CanClose, 600), "the ad should finish");
         Assert.True(Ads.CloseOpenAd());
-        Host.Frame();
+        Host.RunFrame();
     }
 
     /// <summary>Closes the open ad as soon as its close button works.</summary>
@@ -77,7 +77,7 @@ public sealed class AdScene : IDisposable
         Assert.True(Host.RunUntil(() => Ads.Overlay.CanClose, 600));
         Assert.False(Ads.Overlay.RewardEarned);
         Assert.True(Ads.CloseOpenAd());
-        Host.Frame();
+        Host.RunFrame();
     }
 
     /// <summary>What the game-over step leaves: the restart panel up, time stopped, the pause button off.</summary>
@@ -87,7 +87,7 @@ public sealed class AdScene : IDisposable
         Pause.Enabled = false;
         Engine.Time.TimeScale = 0f;
         RestartPanel.SetActive(true);
-        Host.Frame();
+        Host.RunFrame();
     }
 
     /// <summary>Handler counts of every event of the scene's rewarded ad object.</summary>

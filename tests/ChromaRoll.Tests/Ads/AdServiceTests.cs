@@ -40,7 +40,7 @@ public class AdServiceTests
         });
         f.Engine.Ui.QueueTap(f.GameButton);
         var frame = f.Frame + 1;
-        f.Host.Frame();
+        f.Host.RunFrame();
         Assert.Equal(0, countAtReturn);
         Assert.Equal([("opening", frame)], f.Events);
 
@@ -49,10 +49,10 @@ public class AdServiceTests
         f.Host.RunFrames(60);
         Assert.True(f.Ads.CloseOpenAd());
         Assert.Single(f.Events); // nothing more yet
-        f.Host.Frame();
+        f.Host.RunFrame();
         var closedFrame = f.Frame;
         Assert.Equal("closed", f.Events[^1].Event);
-        f.Host.Frame();
+        f.Host.RunFrame();
         Assert.Equal(("failedToShow:" + AdService.NotLoadedMessage, closedFrame + 1), f.Events[^1]);
     }
 
@@ -73,7 +73,7 @@ public class AdServiceTests
         ad.OnAdLoaded -= Handler;
         Assert.Equal(2, ad.HandlerCount(AdEventKind.Loaded));
         ad.LoadAd(new AdRequest()); // already loaded: reports loaded again
-        f.Host.Frame();
+        f.Host.RunFrame();
         Assert.Equal(5, calls);
         Assert.Equal(0, ad.HandlerCount(AdEventKind.Closed));
     }
@@ -105,7 +105,7 @@ public class AdServiceTests
         }
 
         Assert.False(f.Ads.IsShowing);
-        f.Host.Frame();
+        f.Host.RunFrame();
         string[] expected = rewarded ? ["opening", "reward:life1", "closed"] : ["opening", "closed"];
         Assert.Equal(expected, f.Names);
         Assert.Equal(AdState.Idle, ad.State);
@@ -130,7 +130,7 @@ public class AdServiceTests
         ad.LoadAd(new AdRequest());
         f.Host.RunSeconds(2);
         ad.Show();
-        f.Host.Frame();
+        f.Host.RunFrame();
         Assert.Equal(events, f.Names);
         Assert.Equal(0, f.Ads.ForcedLoadFailures + f.Ads.ForcedLoadStalls + f.Ads.ForcedShowFailures);
         Assert.Equal(force == "none", f.Ads.IsShowing);
@@ -141,7 +141,7 @@ public class AdServiceTests
         var next = f.Record(f.Ads.CreateInterstitial("unit"));
         f.LoadNow(next);
         next.Show();
-        f.Host.Frame();
+        f.Host.RunFrame();
         Assert.Equal(["loaded", "opening"], f.Names);
     }
 
@@ -156,7 +156,7 @@ public class AdServiceTests
         f.Events.Clear();
         first.Show();
         second.Show();
-        f.Host.Frame();
+        f.Host.RunFrame();
         Assert.Equal(["a:opening", "b:failedToShow:" + AdService.BusyMessage], f.Names);
         Assert.Same(first, f.Ads.Overlay.Ad);
         Assert.True(second.IsLoaded()); // still ready for later
@@ -177,11 +177,11 @@ public class AdServiceTests
         f.Host.Input.PointerDown = true;
         f.Host.Input.Press();
         f.Host.Input.SteerKeys = 1f;
-        f.Host.Frame();
+        f.Host.RunFrame();
         f.Host.Input.PointerDown = false;
         f.Host.Input.Release();
         f.Host.Input.Back();
-        f.Host.Frame();
+        f.Host.RunFrame();
         Assert.False(f.Engine.Ui.QueueTap(f.GameButton));
         f.Host.RunSeconds(0.5);
 
@@ -196,13 +196,13 @@ public class AdServiceTests
         // once the close button works, Esc closes the ad and only then the game hears and moves again
         f.Host.RunSeconds(0.6);
         f.Host.Input.Back();
-        f.Host.Frame();
+        f.Host.RunFrame();
         Assert.False(f.Ads.IsShowing);
         Assert.Equal(0, f.Watcher.BackPresses);
         f.Host.RunSeconds(0.5);
         Assert.True(f.Watcher.SequenceTicks > ticks);
         Assert.True(f.Engine.Ui.QueueTap(f.GameButton));
-        f.Host.Frame();
+        f.Host.RunFrame();
         Assert.Equal(1, f.GameTaps);
         Assert.Equal(1f, f.Host.Engine.Input.Current.SteerKeys);
     }
@@ -221,11 +221,11 @@ public class AdServiceTests
         f.Host.Input.Pointer = close.CanvasCentre;
         f.Host.Input.PointerDown = true;
         f.Host.Input.Press();
-        f.Host.Frame();
+        f.Host.RunFrame();
         Assert.True(f.Ads.IsShowing);
         f.Host.Input.PointerDown = false;
         f.Host.Input.Release();
-        f.Host.Frame();
+        f.Host.RunFrame();
         Assert.False(f.Ads.IsShowing);
         Assert.Equal("closed", f.Names.Last());
         Assert.Equal(0, f.GameTaps); // the release over the close button is not a tap on the game
@@ -244,7 +244,7 @@ public class AdServiceTests
         loading.LoadAd(new AdRequest());
         f.Ads.Initialize(_ => initialised++);
         f.Engine.LoadScene(1);
-        f.Host.Frame(); // the opening event was queued in the old scene: it is dropped with it
+        f.Host.RunFrame(); // the opening event was queued in the old scene: it is dropped with it
 
         Assert.True(f.Ads.IsShowing);
         Assert.True(shown.IsDestroyed);
@@ -269,7 +269,7 @@ public class AdServiceTests
         f.LoadNow(ad);
         ad.LoadAd(new AdRequest()); // queues "loaded" again
         ad.Destroy();
-        f.Host.Frame();
+        f.Host.RunFrame();
         Assert.Equal(["loaded"], f.Names);
         Assert.False(ad.IsLoaded());
         ad.Show();

@@ -20,7 +20,7 @@ public class InterstitialAdsTests
             s.Ads.CloseOpenAd();
         }
 
-        s.Host.Frame(); // the scene that the press asked for is running
+        s.Host.RunFrame(); // the scene that the press asked for is running
         return showed;
     }
 
@@ -43,7 +43,7 @@ public class InterstitialAdsTests
                 // from the main menu back into the level: the next start
                 Assert.Equal(2, s.Engine.ActiveSceneIndex);
                 s.Engine.LoadScene(0);
-                s.Host.Frame();
+                s.Host.RunFrame();
             }
 
             Assert.Equal(0, s.Engine.ActiveSceneIndex);
@@ -61,13 +61,13 @@ public class InterstitialAdsTests
         Assert.Equal(2, GameOverAds.loadCount);
         var loads = s.Ads.LoadsStarted;
         s.Engine.LoadScene(2);
-        s.Host.Frame();
+        s.Host.RunFrame();
         s.Engine.LoadScene(2);
-        s.Host.Frame();
+        s.Host.RunFrame();
         Assert.Equal(2, GameOverAds.loadCount);
         Assert.Equal(loads, s.Ads.LoadsStarted);
         s.Engine.LoadScene(1);
-        s.Host.Frame();
+        s.Host.RunFrame();
         Assert.Equal(3, GameOverAds.loadCount);
         Assert.Equal(loads + 2, s.Ads.LoadsStarted); // the game-over ad and the next-level ad, whatever the counter says
     }
@@ -87,7 +87,7 @@ public class InterstitialAdsTests
         Assert.Equal(0f, s.Engine.Time.TimeScale);
         Assert.True(s.Host.RunUntil(() => s.Ads.Overlay.CanClose, 600));
         s.Ads.CloseOpenAd();
-        s.Host.Frame();
+        s.Host.RunFrame();
         Assert.Equal(1f, s.Engine.Time.TimeScale);
     }
 
@@ -99,7 +99,7 @@ public class InterstitialAdsTests
         s.NewGame.GameObject.Parent!.SetActive(true);
         s.Host.RunSeconds(1);
         s.Tap(s.NewGame); // shows the ad and reloads the level
-        s.Host.Frame();
+        s.Host.RunFrame();
         Assert.Equal(5, GameOverAds.loadCount); // the new scene has started
         Assert.True(s.Ads.IsShowing);
         s.Engine.Time.TimeScale = 1f; // what a level's start does
@@ -127,7 +127,7 @@ public class InterstitialAdsTests
         Assert.Equal(0f, s.Engine.Time.TimeScale); // the game-won panel's pause, untouched
         Assert.True(s.Host.RunUntil(() => s.Ads.Overlay.CanClose, 600));
         s.Ads.CloseOpenAd();
-        s.Host.Frame();
+        s.Host.RunFrame();
         Assert.Equal(0f, s.Engine.Time.TimeScale);
         Assert.Equal(1, s.Ads.AdsShown);
 
@@ -163,7 +163,7 @@ public class InterstitialAdsTests
         s.Ads.ForcedLoadFailures = 1000;
         var before = s.Ads.LoadsStarted;
         s.Engine.LoadScene(1);
-        s.Host.Frame();
+        s.Host.RunFrame();
         var loads = s.Ads.LoadsStarted;
         Assert.Equal(before + 2, loads); // scene start: the game-over and the next-level interstitial
         var startFrame = s.Engine.Time.FrameCount;
@@ -171,7 +171,7 @@ public class InterstitialAdsTests
         var last = s.Ads.LoadsStarted;
         for (var i = 0; i < 60 * 200; i++)
         {
-            s.Host.Frame();
+            s.Host.RunFrame();
             if (s.Ads.LoadsStarted != last)
             {
                 last = s.Ads.LoadsStarted;

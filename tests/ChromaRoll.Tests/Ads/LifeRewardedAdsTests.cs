@@ -104,7 +104,7 @@ public class LifeRewardedAdsTests
             }
 
             Assert.True(s.Body.IsKinematic);
-            s.Host.Frame();
+            s.Host.RunFrame();
         }
 
         Assert.Equal(["3", "2", "1"], shown);
@@ -155,7 +155,7 @@ public class LifeRewardedAdsTests
             Assert.Equal(2, s.LevelScript.lives);
             Assert.False(s.Countdown.Enabled);
             s.Find<UiController>("GameManager").colorPanelRemove();
-            s.Host.Frame();
+            s.Host.RunFrame();
             Assert.True(s.RestartPanel.ActiveSelf);
         }
 
@@ -274,11 +274,11 @@ public class LifeRewardedAdsTests
 
         // a chart ad on screen when the scene changes: its close reaches nothing in the next scene
         s.Engine.LoadScene(0);
-        s.Host.Frame();
+        s.Host.RunFrame();
         s.Tap(s.Chart);
         Assert.True(s.WaitForAd());
         s.Engine.LoadScene(2);
-        s.Host.Frame();
+        s.Host.RunFrame();
         Assert.True(s.Ads.IsShowing);
         s.Engine.Time.TimeScale = 1f;
         s.Host.RunSeconds(6);

@@ -1,5 +1,6 @@
 using ChromaRoll.Automation;
 using ChromaRoll.Engine;
+using ChromaRoll.Game;
 using ChromaRoll.Tests.Support;
 
 namespace ChromaRoll.Tests.Automation;
@@ -34,7 +35,7 @@ public class StartLineTests
         var lines = File.ReadAllLines(Assert.Single(Directory.GetFiles(Path.Combine(data, "logs"))));
         var start = Assert.Single(lines, l => l.StartsWith("start: ", StringComparison.Ordinal));
         Assert.Equal(
-            $"start: ChromaRoll {ChromaRoll.StartLine.Version()}, data folder {data}, display none (headless), font none (headless), control {scheme}",
+            $"start: ChromaRoll {GameInfo.Version}, data folder {data}, display none (headless), font none (headless), control {scheme}",
             start);
         Assert.Equal(start, lines[0]);
     }

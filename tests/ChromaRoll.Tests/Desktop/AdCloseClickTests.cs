@@ -27,7 +27,7 @@ public sealed class AdCloseClickTests
             ad.LoadAd(new AdRequest());
             Assert.True(run.Host.RunUntil(ad.IsLoaded, 600));
             ad.Show();
-            run.Host.Frame();
+            run.Host.RunFrame();
             var rect = UiRenderer.Placement(run.Engine.Ads.Overlay.CloseButton, map);
             _close = (rect.X + (rect.Width / 2f), rect.Y + (rect.Height / 2f));
             Assert.True(rect.X >= 0 && rect.X + rect.Width <= Width, $"Close {rect.X}..{rect.X + rect.Width} is not inside the window");

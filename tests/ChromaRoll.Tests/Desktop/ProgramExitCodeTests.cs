@@ -25,7 +25,7 @@ public sealed class ProgramExitCodeTests
 
         var code = Program.Run(args, stdout, stderr);
 
-        Assert.Equal(Program.ExitBadArguments, code);
+        Assert.Equal(ExitCodes.BadInput, code);
         var lines = stderr.ToString().Split('\n', StringSplitOptions.RemoveEmptyEntries);
         Assert.Single(lines);
         Assert.Contains(expected, lines[0], StringComparison.Ordinal);
@@ -44,7 +44,7 @@ public sealed class ProgramExitCodeTests
 
         var code = Program.Run([.. args, "--data-dir", dir.Path], TextWriter.Null, stderr);
 
-        Assert.Equal(Program.ExitBadArguments, code);
+        Assert.Equal(ExitCodes.BadInput, code);
         var line = Assert.Single(stderr.ToString().Split('\n', StringSplitOptions.RemoveEmptyEntries));
         Assert.Contains(expected, line, StringComparison.Ordinal);
         Assert.DoesNotContain(line, c => c < ' ' && c != '\t' && c != '\r');
@@ -60,7 +60,7 @@ public sealed class ProgramExitCodeTests
 
         var code = Program.Run(["--data-dir", Path.Combine(blocker, "data")], TextWriter.Null, stderr);
 
-        Assert.Equal(Program.ExitBadArguments, code);
+        Assert.Equal(ExitCodes.BadInput, code);
         Assert.Contains("not writable", stderr.ToString(), StringComparison.Ordinal);
     }
 
@@ -93,7 +93,7 @@ public sealed class ProgramExitCodeTests
         // no display is needed to get this far: the check comes before the window
         var code = Program.Run(["--data-dir", dir.File("data"), "--frames", "1", "--screenshot", dir.File(shot)], stdout, stderr);
 
-        Assert.Equal(Program.ExitBadArguments, code);
+        Assert.Equal(ExitCodes.BadInput, code);
         var line = Assert.Single(stderr.ToString().Split('\n', StringSplitOptions.RemoveEmptyEntries));
         Assert.StartsWith("ChromaRoll: ", line, StringComparison.Ordinal);
         Assert.Contains(expected, line, StringComparison.Ordinal);

@@ -81,7 +81,7 @@ public sealed class ColorTransitionTests
     public void One_frame_moves_x_then_y_and_z_from_x_s_new_colour(bool palette)
     {
         using var rig = Build(1f, palette, sky: false);
-        rig.Host.Frame();
+        rig.Host.RunFrame();
         var t = Dt / 1f;
         var x1 = Lerp(X0, Target, t);
         Close(x1, rig.X);
@@ -114,7 +114,7 @@ public sealed class ColorTransitionTests
         var drawn = new List<int>();
         for (var frame = 0; frame < 3; frame++)
         {
-            rig.Host.Frame();
+            rig.Host.RunFrame();
             drawn.Add(replay.Range(0, Palette.Length));
         }
 
@@ -125,7 +125,7 @@ public sealed class ColorTransitionTests
         Assert.Equal(ColorTransition.FadeSeconds, rig.Fade.timeleft);
 
         // the next fade heads for the new target and draws on every frame as well
-        rig.Host.Frame();
+        rig.Host.RunFrame();
         drawn.Add(replay.Range(0, Palette.Length));
         Close(Lerp(Target, Palette[drawn[2]], Dt / ColorTransition.FadeSeconds), rig.X);
         Assert.Equal(replay.Range(0, 1000), rig.Host.Engine.Random.Range(0, 1000));
@@ -155,7 +155,7 @@ public sealed class ColorTransitionTests
     public void With_the_sky_on_the_time_left_falls_twice_a_frame_and_the_sky_fades_after_the_materials()
     {
         using var rig = Build(1f, palette: true, sky: true);
-        rig.Host.Frame();
+        rig.Host.RunFrame();
         Assert.Equal(1f - (2 * Dt), rig.Fade.timeleft, 5);
         var afterMaterials = 1f - Dt;
         Close(Lerp(Sky0, Target, Dt / afterMaterials), rig.Sky);
@@ -171,7 +171,7 @@ public sealed class ColorTransitionTests
         var frames = 0;
         while (rig.Fade.colornew == Target && frames < 200)
         {
-            rig.Host.Frame();
+            rig.Host.RunFrame();
             frames++;
         }
 
@@ -192,7 +192,7 @@ public sealed class ColorTransitionTests
         Assert.Equal(sky, rig.Sky);
         Assert.Equal(left, rig.Fade.timeleft);
         rig.Host.Engine.Time.TimeScale = 1f;
-        rig.Host.Frame();
+        rig.Host.RunFrame();
         Assert.NotEqual(x, rig.X);
     }
 
@@ -203,7 +203,7 @@ public sealed class ColorTransitionTests
     {
         using var rig = Build(timeleft, palette: true, sky: false);
         rig.Host.Engine.Time.TimeScale = 0f;
-        rig.Host.Frame();
+        rig.Host.RunFrame();
         Assert.Equal(Target, rig.X);
         Assert.Equal(Target, rig.Y);
         Assert.Equal(ColorTransition.FadeSeconds, rig.Fade.timeleft);

@@ -99,14 +99,14 @@ public sealed class ColourLabelTests(ITestOutputHelper output)
         var logic = run.Script<RYBLogic>();
         logic.player.Material = logic.playerColor[0];
         logic.target.Color = NamedColors.Green;
-        run.Host.Frame();
+        run.Host.RunFrame();
         Assert.Equal(Asset(logic.playerColor[0]), run.Object("Player").GetComponent<WorldLabel>()!.Text);
         Assert.Equal("Green", run.Script<ColourLabels>().TargetName!.Value);
 
         // a colour the game does not know takes the label away
         logic.player.Material.Color = new Color(0.5f, 0.5f, 0.5f, 1f);
         logic.player.Material.Name = "Grey (Instance)";
-        run.Host.Frame();
+        run.Host.RunFrame();
         Assert.False(run.Object("Player").GetComponent<WorldLabel>()!.Enabled);
     }
 
@@ -119,12 +119,12 @@ public sealed class ColourLabelTests(ITestOutputHelper output)
         Assert.False(run.Script<ColourLabels>().TargetName?.IsLive ?? false);
 
         PlayerOptions.Store(run.Settings, SettingsKeys.ColourLabels, (int)ColourLabelMode.Symbols);
-        run.Host.Frame();
+        run.Host.RunFrame();
         Assert.Equal(GameColours.Named("Red").Symbol, run.Object("Player").GetComponent<WorldLabel>()!.Glyphs);
         Assert.True(run.Script<ColourLabels>().TargetName!.IsLive);
 
         PlayerOptions.Store(run.Settings, SettingsKeys.ColourLabels, (int)ColourLabelMode.Off);
-        run.Host.Frame();
+        run.Host.RunFrame();
         Assert.DoesNotContain(run.Scene.AllObjects(), o => o.GetComponent<WorldLabel>() is { Enabled: true });
     }
 
@@ -209,7 +209,7 @@ public sealed class ColourLabelTests(ITestOutputHelper output)
     public void In_simulated_colour_blindness_the_labels_tell_apart_what_the_colours_of_a_level_cannot(int level)
     {
         using var run = Level(level, ColourLabelMode.Symbols);
-        run.Host.Frame();
+        run.Host.RunFrame();
         var palette = Palette(run);
         Assert.True(palette.Count >= 6, $"scene {level} shows only {palette.Count} colours");
         var confusions = 0;

@@ -82,7 +82,7 @@ public sealed class ImageColorTransitionTests
         var a0 = fade.img[0].Color;
         var b0 = fade.img[1].Color;
         var t0 = fade.tx[0].Color;
-        host.Frame();
+        host.RunFrame();
         var t = Dt / 0.5f;
         Assert.Equal(Lerp(a0, ImageTarget, t), fade.img[0].Color);
         Assert.Equal(Lerp(b0, ImageTarget, t), fade.img[1].Color);
@@ -99,7 +99,7 @@ public sealed class ImageColorTransitionTests
         int a = 0, b = 0;
         for (var frame = 0; frame < 3; frame++)
         {
-            host.Frame();
+            host.RunFrame();
             a = replay.Range(0, ImagePalette.Length); // the image index is drawn first...
             b = replay.Range(0, TextPalette.Length); // ...then the text index, every frame
         }
@@ -113,7 +113,7 @@ public sealed class ImageColorTransitionTests
 
         // a whole fade later the images stand exactly on the next target
         var next = (Image: ImagePalette[a], Text: TextPalette[b]);
-        host.Frame();
+        host.RunFrame();
         Assert.True(host.RunUntil(() => fade.timeleft == ImageColorTransition.FadeSeconds, 70), "the second fade should end");
         Assert.Equal(next.Image, fade.img[0].Color);
         Assert.Equal(next.Text, fade.tx[0].Color);

@@ -66,7 +66,7 @@ public sealed class MenuBackdropTests
         Assert.NotEqual(start, Colours(run));
 
         PlayerOptions.Store(run.Settings, SettingsKeys.ReducedMotion, true);
-        run.Host.Frame();
+        run.Host.RunFrame();
         var held = Colours(run);
         run.Host.RunSeconds(1);
         Assert.Equal(held, Colours(run));
@@ -80,7 +80,7 @@ public sealed class MenuBackdropTests
         run.Tap(run.Component<Button>("Canvas/Hud/Pause"));
         Assert.Equal(0f, run.Engine.Time.TimeScale);
         run.Tap(run.Component<Button>("Canvas/PausePanel/LevelSelector"));
-        run.Host.Frame();
+        run.Host.RunFrame();
         Assert.Equal(SceneIndex.LevelSelector, run.Engine.ActiveSceneIndex);
         Assert.Equal(1f, run.Engine.Time.TimeScale);
     }

@@ -14,7 +14,7 @@ public class BlackHoleMovementTests
         Assert.Equal("3", f.Move.countdownText.Value);
         f.Host.RunFrames(59);
         Assert.Equal("3", f.Move.countdownText.Value);
-        f.Host.Frame();
+        f.Host.RunFrame();
         Assert.Equal("2", f.Move.countdownText.Value);
         f.Host.RunFrames(60);
         Assert.Equal("1", f.Move.countdownText.Value);
@@ -24,7 +24,7 @@ public class BlackHoleMovementTests
         Assert.Equal(1, f.Move.Count); // still counting: nothing gained yet
         Assert.Equal(BlackHoleFixture.StartForce, f.Move.forwardforce);
 
-        f.Host.Frame();
+        f.Host.RunFrame();
         Assert.False(f.Move.rb.IsKinematic);
         Assert.False(f.Move.countdownText.Enabled);
         Assert.Equal(0, f.Move.Count);

@@ -195,7 +195,7 @@ public class EndlessFairnessTests
         var last = run.Ball.Position.Z;
         for (var frame = 0; frame < 60 * 12; frame++)
         {
-            run.Host.Frame();
+            run.Host.RunFrame();
             var z = run.Ball.Position.Z;
             foreach (var r in run.Rows)
             {

@@ -39,7 +39,7 @@ public class EndlessOverviewTests
         using var run = new GameRun(SceneIndex.LevelSelector);
         Assert.True(run.Tap(run.Component<Button>(LevelSelectorScene.EndlessModePath)));
         Assert.True(run.Tap(run.Component<Button>($"{LevelSelectorScene.InfinitePanelPath}/Runs/{LevelSelectorScene.EndlessNames[card]}")));
-        run.Host.Frame();
+        run.Host.RunFrame();
         Assert.Equal(scene, run.Engine.ActiveSceneIndex);
         Assert.Equal(0, run.Engine.LastUnavailableScene.Frame); // no "coming soon" on the way
         Assert.Single(run.Engine.Behaviours, b => b is PlayerCollision or InfintePrimaryandTertiary);

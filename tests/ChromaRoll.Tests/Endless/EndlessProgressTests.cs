@@ -28,24 +28,24 @@ public class EndlessProgressTests
         {
             run.PastStart();
             Score(run, 7);
-            run.Host.Frame();
+            run.Host.RunFrame();
             Assert.Equal("Highscore:\t7", run.Game.Component<Text>(EndlessRunScene.HighScorePath).Value);
             Assert.Equal(7, settings.GetInt(SettingsKeys.HighScoreMode2));
             run.Gameover();
             run.Gameover();
             run.Gameover();
-            run.Host.Frame();
+            run.Host.RunFrame();
             Assert.True(run.FinalPanel.ActiveSelf);
             Assert.Equal("Score:\t7", run.FinalScore.Value);
             Assert.True(run.Game.Tap(run.FinalPanel.Transform.Find("LevelSelector")!.GameObject.GetComponent<Button>()!));
-            run.Host.Frame();
+            run.Host.RunFrame();
             Assert.Equal(SceneIndex.LevelSelector, run.Engine.ActiveSceneIndex);
             var overview = run.Game.Script<EachLevelScore>();
             Assert.Equal(["High Score: 0", "High Score: 7", "High Score: 0"], [overview.highScore1.Value, overview.highScore2.Value, overview.highScore3.Value]);
         }
 
         using var next = new EndlessRun(SceneIndex.EndlessMode2, settings: settings);
-        next.Host.Frame();
+        next.Host.RunFrame();
         Assert.Equal("Highscore:\t7", next.Game.Component<Text>(EndlessRunScene.HighScorePath).Value);
         Assert.Equal(0, settings.GetInt(SettingsKeys.HighScoreMode1));
         Assert.Equal(0, settings.GetInt(SettingsKeys.HighScoreMode3));
@@ -73,13 +73,13 @@ public class EndlessProgressTests
             Score(run, points);
         }
 
-        run.Host.Frame();
+        run.Host.RunFrame();
         var panel = run.FinalPanel;
         Assert.Equal("", panel.Transform.Find("NewBest")!.GameObject.GetComponent<Text>()!.Value);
         run.Gameover();
         run.Gameover();
         run.Gameover();
-        run.Host.Frame();
+        run.Host.RunFrame();
         Assert.True(panel.ActiveSelf);
         Assert.Equal(best, panel.Transform.Find("Best")!.GameObject.GetComponent<Text>()!.Value);
         Assert.Equal(newBest, panel.Transform.Find("NewBest")!.GameObject.GetComponent<Text>()!.Value);
@@ -93,14 +93,14 @@ public class EndlessProgressTests
         using var run = new EndlessRun(scene);
         run.PastStart();
         run.Gameover();
-        run.Host.Frame();
+        run.Host.RunFrame();
         Assert.Equal(2, run.Lives);
         var ads = run.Game.Script<LifeRewardedAds>();
         ads.HandleUserEarnedReward(null, new Reward("life", 1));
         Assert.Equal(3, run.Lives);
         run.Gameover();
         run.Gameover();
-        run.Host.Frame();
+        run.Host.RunFrame();
         Assert.True(run.RestartPanel.ActiveSelf); // one life still left thanks to the reward
         Assert.False(run.FinalPanel.ActiveSelf);
     }

@@ -46,7 +46,7 @@ public class EndlessRunTests
         var z = row.Position.Z;
         run.Place(1.5f, z + past);
         var before = Enumerable.Range(0, 3).Select(i => row.Transform.GetChild(i).GameObject.GetComponent<MeshRenderer>()!.SharedMaterial).ToArray();
-        run.Host.Frame();
+        run.Host.RunFrame();
         Assert.Equal(moves ? z + 100f : z, row.Position.Z, 3);
         for (var i = 0; i < 3; i++)
         {
@@ -72,13 +72,13 @@ public class EndlessRunTests
         foreach (var i in new[] { 0, 2, 4, 5, 6, 8, 9 }) rows[i].Position = rows[i].Position with { Z = 40f + i };
         run.Platform1.Position = run.Platform1.Position with { Z = 14.5f - 60f };
 
-        run.Host.Frame();
+        run.Host.RunFrame();
         Assert.Equal(110f, rows[1].Position.Z, 3); // obs2 first
         Assert.Equal(11f, rows[3].Position.Z, 3);
         Assert.Equal(112f, rows[7].Position.Z, 3);
         Assert.Equal(14.5f - 60f, run.Platform1.Position.Z, 3); // obs8 went first: no platform this frame
 
-        run.Host.Frame();
+        run.Host.RunFrame();
         Assert.Equal(111f, rows[3].Position.Z, 3); // obs4 a frame later
         Assert.Equal(14.5f - 60f + 200f, run.Platform1.Position.Z, 3);
         Assert.Equal(p2, run.Platform2.Position.Z, 3);
@@ -105,7 +105,7 @@ public class EndlessRunTests
             Assert.Equal(new Vector3(1.6f, run.Ypos, at.Z - 9f), run.Ball.Position);
             Assert.Equal(0f, run.Engine.Time.TimeScale);
             Assert.False(run.Pause.Enabled);
-            run.Host.Frame();
+            run.Host.RunFrame();
             Assert.Equal(left > 0, run.RestartPanel.ActiveSelf);
             Assert.Equal(left == 0, run.FinalPanel.ActiveSelf);
             if (left > 0)
@@ -149,7 +149,7 @@ public class EndlessRunTests
         run.ChartButton.Interactable = false;
         run.ChartButton.Label!.Value = "Color chart: no ad";
         run.Gameover();
-        run.Host.Frame();
+        run.Host.RunFrame();
         var putBack = run.Ball.Position;
 
         Assert.True(run.Game.Tap(run.Restart));
@@ -169,7 +169,7 @@ public class EndlessRunTests
                 Assert.Equal(RigidbodyConstraints.FreezeAll, run.Body.Constraints);
                 Assert.Equal(putBack, run.Ball.Position);
                 if (f < 59) Assert.Equal(digit, run.CountdownText.Value);
-                run.Host.Frame();
+                run.Host.RunFrame();
             }
         }
 
@@ -197,7 +197,7 @@ public class EndlessRunTests
         while (run.Body.Constraints == RigidbodyConstraints.FreezeAll)
         {
             during.Add(move.forwardforce);
-            run.Host.Frame();
+            run.Host.RunFrame();
         }
 
         Assert.InRange(during.Count, 179, 181);
@@ -205,7 +205,7 @@ public class EndlessRunTests
 
         // paused while frozen (an ad over the countdown, say): the speed falls, but not below standing still
         run.Gameover();
-        run.Host.Frame();
+        run.Host.RunFrame();
         run.Game.Tap(run.Restart);
         run.Engine.Time.TimeScale = 0f;
         run.Host.RunFrames(60_000);

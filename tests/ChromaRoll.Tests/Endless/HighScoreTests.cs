@@ -88,7 +88,7 @@ public class HighScoreTests
     {
         using var f = new Fixture(scene, s => s.SetInt(key, stored));
         f.SetScore(runScore);
-        f.Host.Frame();
+        f.Host.RunFrame();
         Assert.Equal(Shown(shown), f.Keeper.highscoreText.Value);
         Assert.Equal(storedAfter, f.Settings.GetInt(key, -1));
         Assert.Equal(writes, f.Writes);
@@ -110,7 +110,7 @@ public class HighScoreTests
             s.SetInt(dealt, 4);
         });
         f.SetScore(6);
-        f.Host.Frame();
+        f.Host.RunFrame();
         Assert.Equal(Shown(6), f.Keeper.highscoreText.Value); // above the dealt best, far below the plain one
         Assert.Equal(6, f.Settings.GetInt(dealt, -1));
         Assert.Equal(50, f.Settings.GetInt(key, -1));
@@ -122,7 +122,7 @@ public class HighScoreTests
     {
         using var f = new Fixture(SceneIndex.EndlessMode2, s => s.SetInt(SettingsKeys.HighScoreMode2 + SettingsKeys.HighScoreDealtSuffix, 90));
         f.SetScore(3);
-        f.Host.Frame();
+        f.Host.RunFrame();
         Assert.Equal(Shown(3), f.Keeper.highscoreText.Value);
         Assert.Equal(3, f.Settings.GetInt(SettingsKeys.HighScoreMode2, -1));
         Assert.Equal(90, f.Settings.GetInt(SettingsKeys.HighScoreMode2 + SettingsKeys.HighScoreDealtSuffix, -1));
@@ -154,14 +154,14 @@ public class HighScoreTests
 
         var f = new Fixture(SceneIndex.EndlessMode2, folder: folder.Path);
         f.SetScore(5);
-        f.Host.Frame();
+        f.Host.RunFrame();
 
         // the process dies here: nothing is flushed or disposed; a new launch reads the folder
         var next = SettingsStore.Open(folder.Path, new DevLog());
         Assert.Equal(5, next.GetInt(SettingsKeys.HighScoreMode2));
 
         using var again = new Fixture(SceneIndex.EndlessMode2, folder: folder.Path);
-        again.Host.Frame();
+        again.Host.RunFrame();
         Assert.Equal(5, again.Keeper.highscore);
         Assert.Equal(Shown(5), again.Keeper.highscoreText.Value);
     }
@@ -180,7 +180,7 @@ public class HighScoreTests
         });
         Assert.Equal(20 + (scene - SceneIndex.EndlessMode1), f.Keeper.highscore);
         f.SetScore(50);
-        f.Host.Frame();
+        f.Host.RunFrame();
         for (var i = 0; i < keys.Length; i++)
             Assert.Equal(keys[i] == own ? 50 : 20 + i, f.Settings.GetInt(keys[i]));
     }
@@ -190,11 +190,11 @@ public class HighScoreTests
     {
         using var f = new Fixture(SceneIndex.EndlessMode3, editorBest: 6);
         f.SetScore(6);
-        f.Host.Frame();
+        f.Host.RunFrame();
         Assert.Equal(Shown(6), f.Keeper.highscoreText.Value);
         Assert.False(f.Settings.HasKey(SettingsKeys.HighScoreMode3));
         f.SetScore(7);
-        f.Host.Frame();
+        f.Host.RunFrame();
         Assert.Equal(7, f.Settings.GetInt(SettingsKeys.HighScoreMode3));
     }
 
@@ -204,10 +204,10 @@ public class HighScoreTests
         using var f = new Fixture(SceneIndex.TertiaryLevel, s => s.SetInt(SettingsKeys.HighScoreMode1, 99), editorBest: 8);
         Assert.Equal(8, f.Keeper.highscore);
         f.Keeper.getScore = 5;
-        f.Host.Frame();
+        f.Host.RunFrame();
         Assert.Equal(Shown(8), f.Keeper.highscoreText.Value);
         f.Keeper.getScore = 11;
-        f.Host.Frame();
+        f.Host.RunFrame();
         Assert.Equal(Shown(11), f.Keeper.highscoreText.Value);
         Assert.Equal(11, f.Keeper.score);
         Assert.Equal(0, f.Writes);

@@ -21,7 +21,7 @@ public class FrameLoopTests
         var (host, probe) = ProbeScene();
         Assert.Equal(["Awake", "Start"], probe.Calls);
         Assert.Equal(0, probe.Updates);
-        host.Frame();
+        host.RunFrame();
         Assert.Equal(1, probe.Updates);
     }
 
@@ -57,11 +57,11 @@ public class FrameLoopTests
     {
         var (host, _) = ProbeScene();
         host.Engine.Time.TimeScale = 0.5f;
-        host.Frame();
+        host.RunFrame();
         Assert.Equal(HeadlessHost.FrameSeconds * 0.5f, host.Engine.Time.DeltaTime, 6);
         Assert.Equal(HeadlessHost.FrameSeconds, host.Engine.Time.UnscaledDeltaTime, 6);
         host.Engine.Time.TimeScale = 0f;
-        host.Frame();
+        host.RunFrame();
         Assert.Equal(0f, host.Engine.Time.DeltaTime);
     }
 
@@ -80,7 +80,7 @@ public class FrameLoopTests
         host.Engine.Time.TimeScale = 0f;
         host.Engine.LoadScene(1);
         Assert.Equal(0, host.Engine.ActiveSceneIndex);
-        host.Frame();
+        host.RunFrame();
         Assert.Equal(1, host.Engine.ActiveSceneIndex);
         Assert.Equal(0f, host.Engine.Time.TimeScale);
         Assert.True(probe.GameObject.Scene != host.Engine.ActiveScene);
@@ -93,7 +93,7 @@ public class FrameLoopTests
         var (host, _) = ProbeScene();
         host.Engine.Log.TakeCaptured();
         host.Engine.LoadScene(7);
-        host.Frame();
+        host.RunFrame();
         Assert.Equal(0, host.Engine.ActiveSceneIndex);
         var line = Assert.Single(host.Engine.Log.TakeCaptured());
         Assert.Contains("scene 7", line);
@@ -113,7 +113,7 @@ public class FrameLoopTests
         }).Start(0);
         Assert.False(victim.IsDestroyed);
         Assert.NotNull(host.Engine.ActiveScene!.Find("Victim"));
-        host.Frame();
+        host.RunFrame();
         Assert.True(victim.IsDestroyed);
         Assert.True(victim.Transform.GetChild(0).GameObject.IsDestroyed);
         Assert.Null(host.Engine.ActiveScene.Find("Victim"));
@@ -136,7 +136,7 @@ public class FrameLoopTests
         Assert.True(child.GameObject.ActiveSelf);
         Assert.Equal(0, child.Updates);
         parent.SetActive(true);
-        host.Frame();
+        host.RunFrame();
         Assert.Equal(1, child.Updates);
     }
 

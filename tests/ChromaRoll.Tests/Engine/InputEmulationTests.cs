@@ -37,7 +37,7 @@ public class InputEmulationTests
         host.Input.SteerKeys = 1f;
         host.RunFrames(2);
         host.Input.SteerKeys = 0f;
-        host.Frame();
+        host.RunFrame();
         Assert.InRange(acc.X, 0.01f, 0.2f);
 
         host.Input.SteerKeys = -1f;
@@ -59,17 +59,17 @@ public class InputEmulationTests
     {
         var (host, shown, hidden) = Scene();
         host.Input.SteerKeys = -1f;
-        host.Frame();
+        host.RunFrame();
         Assert.Equal(-1f, shown.Horizontal);
         Assert.Equal(0f, hidden.Horizontal);
 
         host.Input.SteerKeys = 0f;
         host.Input.StickX = 0.6f;
-        host.Frame();
+        host.RunFrame();
         Assert.Equal(0.6f, shown.Horizontal, 4);
 
         host.Input.StickX = 0.02f; // inside the dead zone
-        host.Frame();
+        host.RunFrame();
         Assert.Equal(0f, shown.Horizontal);
     }
 
@@ -81,19 +81,19 @@ public class InputEmulationTests
         host.Input.Pointer = centre;
         host.Input.PointerDown = true;
         host.Input.Press();
-        host.Frame();
+        host.RunFrame();
         host.Input.Pointer = centre + new Vector2(shown.KnobRange / 2f, 0f);
-        host.Frame();
+        host.RunFrame();
         Assert.True(shown.IsDragged);
         Assert.Equal(0.5f, shown.Horizontal, 3);
 
         host.Input.Pointer = centre + new Vector2(shown.KnobRange * 3f, 0f); // beyond the rim: full right
-        host.Frame();
+        host.RunFrame();
         Assert.Equal(1f, shown.Horizontal, 3);
 
         host.Input.PointerDown = false;
         host.Input.Release();
-        host.Frame();
+        host.RunFrame();
         Assert.False(shown.IsDragged);
         Assert.Equal(0f, shown.Horizontal);
     }
@@ -104,7 +104,7 @@ public class InputEmulationTests
         var (host, shown, _) = Scene();
         host.Engine.Input.ScriptedSteer = -0.3f;
         host.Input.SteerKeys = 1f;
-        host.Frame();
+        host.RunFrame();
         Assert.Equal(-0.3f, shown.Horizontal, 4);
     }
 }

@@ -69,12 +69,12 @@ public sealed class InputUnderPanelTests
         var p = Build();
         var input = p.Host.Input;
         Nav(input, key); // pressed in play
-        p.Host.Frame();
+        p.Host.RunFrame();
         for (var i = 0; i < 5; i++)
         {
             Nav(input, key); // held: the key repeats
             input.Repeat();
-            p.Host.Frame();
+            p.Host.RunFrame();
         }
 
         p.Panel.SetActive(true);
@@ -82,18 +82,18 @@ public sealed class InputUnderPanelTests
         {
             Nav(input, key);
             input.Repeat();
-            p.Host.Frame();
+            p.Host.RunFrame();
             Assert.Null(p.Host.Engine.Ui.Focused);
         }
 
         Nav(input, key); // let go and pressed again
-        p.Host.Frame();
+        p.Host.RunFrame();
         var first = p.Host.Engine.Ui.Focused;
         Assert.NotNull(first);
 
         Nav(input, key); // now held inside the panel: its repeats step on
         input.Repeat();
-        p.Host.Frame();
+        p.Host.RunFrame();
         Assert.NotNull(p.Host.Engine.Ui.Focused);
         Assert.NotSame(first, p.Host.Engine.Ui.Focused);
     }
@@ -105,15 +105,15 @@ public sealed class InputUnderPanelTests
         var input = p.Host.Input;
         p.Panel.SetActive(true);
         input.NavRight();
-        p.Host.Frame();
+        p.Host.RunFrame();
         Assert.Same(p.First, p.Host.Engine.Ui.Focused);
 
         p.Panel.SetActive(false);
-        p.Host.Frame();
+        p.Host.RunFrame();
         p.Panel.SetActive(true);
         input.NavRight();
         input.Repeat();
-        p.Host.Frame();
+        p.Host.RunFrame();
         Assert.Null(p.Host.Engine.Ui.Focused);
     }
 
@@ -129,7 +129,7 @@ public sealed class InputUnderPanelTests
             input.Pointer = p.Stick.CanvasCentre;
             input.PointerDown = true;
             input.Press();
-            p.Host.Frame();
+            p.Host.RunFrame();
             input.Pointer = p.Stick.CanvasCentre + new Vector2(p.Stick.KnobRange, 0);
         }
         else
@@ -137,11 +137,11 @@ public sealed class InputUnderPanelTests
             input.SteerKeys = 1f;
         }
 
-        p.Host.Frame();
+        p.Host.RunFrame();
         Assert.Equal(1f, p.Stick.Horizontal);
 
         p.Panel.SetActive(true);
-        p.Host.Frame();
+        p.Host.RunFrame();
         Assert.Equal(0f, p.Stick.Horizontal);
         Assert.Equal(0f, p.Stick.KnobX);
         Assert.False(p.Stick.IsDragged);
@@ -149,7 +149,7 @@ public sealed class InputUnderPanelTests
         // the panel closes with the mouse still held: that drag ended under the panel
         p.Panel.SetActive(false);
         input.SteerKeys = 0f;
-        p.Host.Frame();
+        p.Host.RunFrame();
         Assert.Equal(0f, p.Stick.Horizontal);
         Assert.False(p.Stick.IsDragged);
     }

@@ -11,7 +11,7 @@ public sealed class PanelStartTests
     public void Without_a_panel_nothing_is_under_one()
     {
         using var run = new GameRun(SceneIndex.RybLevel);
-        run.Host.Frame();
+        run.Host.RunFrame();
         Assert.Equal(-1, run.Engine.Ui.PanelStart);
     }
 
@@ -21,7 +21,7 @@ public sealed class PanelStartTests
         using var run = new GameRun(SceneIndex.RybLevel);
         var logic = run.Script<RYBLogic>();
         logic.GameWon();
-        run.Host.Frame();
+        run.Host.RunFrame();
         var order = run.Engine.Ui.DrawOrder;
         var start = run.Engine.Ui.PanelStart;
         Assert.True(start >= 0);
@@ -40,7 +40,7 @@ public sealed class PanelStartTests
     {
         using var run = new GameRun(SceneIndex.RybLevel);
         run.Script<RYBLogic>().OnCollisionEnter(new GameObject(run.Scene, "Yellow")); // a colour found: leaving asks first
-        run.Host.Frame();
+        run.Host.RunFrame();
         run.Tap(run.Component<Button>("Canvas/Hud/Pause"));
         run.Tap(run.Component<Button>("Canvas/PausePanel/MainMenu"));
         Assert.True(run.Object("Canvas/LeavePanel").ActiveSelf);

@@ -23,7 +23,7 @@ public class RefusedTapTests
             b.AddListener(() => heard.Add("tap"));
             b.AddRefusedListener(() => heard.Add("refused"));
         }).Start(0);
-        host.Frame();
+        host.RunFrame();
         return (host, b, heard);
     }
 
@@ -32,11 +32,11 @@ public class RefusedTapTests
         host.Input.Pointer = at;
         host.Input.PointerDown = true;
         host.Input.Press();
-        host.Frame();
+        host.RunFrame();
         host.Input.Pointer = releaseAt;
         host.Input.PointerDown = false;
         host.Input.Release();
-        host.Frame();
+        host.RunFrame();
     }
 
     [Theory]
@@ -60,7 +60,7 @@ public class RefusedTapTests
         Assert.Empty(heard);
 
         Assert.False(host.Engine.Ui.QueueTap(button));
-        host.Frame();
+        host.RunFrame();
         Assert.Empty(heard);
     }
 }

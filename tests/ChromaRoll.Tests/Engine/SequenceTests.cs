@@ -32,7 +32,7 @@ public class SequenceTests
         Assert.Equal(["a"], log.Select(l => l.Step));
         host.RunFrames(59);
         Assert.Single(log);
-        host.Frame(); // the sixtieth frame completes one second
+        host.RunFrame(); // the sixtieth frame completes one second
         Assert.Equal(2, log.Count);
         host.RunFrames(30);
         Assert.Equal(3, log.Count);

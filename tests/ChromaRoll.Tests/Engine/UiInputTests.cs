@@ -49,10 +49,10 @@ public class UiInputTests
         host.Input.Pointer = at;
         host.Input.PointerDown = true;
         host.Input.Press();
-        host.Frame();
+        host.RunFrame();
         host.Input.PointerDown = false;
         host.Input.Release();
-        host.Frame();
+        host.RunFrame();
     }
 
     [Fact]
@@ -77,7 +77,7 @@ public class UiInputTests
         Click(s.Host, Vector2.Zero);
         Assert.Equal(["Under"], s.Taps);
         s.Host.Input.NavNext();
-        s.Host.Frame();
+        s.Host.RunFrame();
         Assert.Same(s.Under, s.Host.Engine.Ui.Focused); // focus skips the parked panel's button
     }
 
@@ -98,7 +98,7 @@ public class UiInputTests
 
         Click(s.Host, Vector2.Zero);
         Assert.False(s.Host.Engine.Ui.QueueTap(s.Under));
-        s.Host.Frame();
+        s.Host.RunFrame();
         Assert.Empty(s.Taps);
     }
 
@@ -110,12 +110,12 @@ public class UiInputTests
         s.Host.Input.Pointer = Vector2.Zero;
         s.Host.Input.PointerDown = true;
         s.Host.Input.Press();
-        s.Host.Frame();
+        s.Host.RunFrame();
         Assert.True(s.Under.IsPressed);
         s.Host.Input.Pointer = new Vector2(900, 0);
         s.Host.Input.PointerDown = false;
         s.Host.Input.Release();
-        s.Host.Frame();
+        s.Host.RunFrame();
         Assert.Empty(s.Taps);
     }
 
@@ -125,18 +125,18 @@ public class UiInputTests
         var s = Build();
         s.Modal.SetActive(false);
         s.Host.Input.NavNext();
-        s.Host.Frame();
+        s.Host.RunFrame();
         Assert.True(s.Under.HasFocus);
         s.Host.Input.NavNext();
-        s.Host.Frame();
+        s.Host.RunFrame();
         Assert.True(s.Other.HasFocus);
         Assert.False(s.Under.HasFocus);
         s.Host.Input.Submit();
-        s.Host.Frame();
-        s.Host.Frame();
+        s.Host.RunFrame();
+        s.Host.RunFrame();
         Assert.Equal(["Other"], s.Taps);
         s.Host.Input.NavPrevious();
-        s.Host.Frame();
+        s.Host.RunFrame();
         Assert.True(s.Under.HasFocus);
     }
 
@@ -146,18 +146,18 @@ public class UiInputTests
         var s = Build();
         s.Modal.SetActive(false);
         s.Host.Input.NavRight();
-        s.Host.Frame();
+        s.Host.RunFrame();
         Assert.Null(s.Host.Engine.Ui.Focused); // in play the arrows steer
 
         s.Modal.SetActive(true);
         s.Host.Input.NavRight();
-        s.Host.Frame();
+        s.Host.RunFrame();
         Assert.Same(s.ModalButton, s.Host.Engine.Ui.Focused); // a panel is up
 
         s.Modal.SetActive(false);
         s.Host.Engine.Ui.ArrowKeysMoveFocus = true; // a menu screen
         s.Host.Input.NavLeft();
-        s.Host.Frame();
+        s.Host.RunFrame();
         Assert.Same(s.Other, s.Host.Engine.Ui.Focused);
     }
 

@@ -16,7 +16,7 @@ public class UiLayoutTests
             build(canvas);
         }).Start(0);
         host.Engine.Ui.Viewport = view;
-        host.Frame();
+        host.RunFrame();
         return host;
     }
 
@@ -57,14 +57,14 @@ public class UiLayoutTests
         Assert.Equal(new Vector2(ax * (960f - fromEdge.X), ay * (540f - fromEdge.Y)), new Vector2(b.Transform.LocalPosition.X, b.Transform.LocalPosition.Y));
 
         host.Input.Pointer = expected + (size * 0.45f);
-        host.Frame();
+        host.RunFrame();
         Assert.Same(b, host.Engine.Ui.TopUnderPointer);
         var authored = new Vector2(b.Transform.Position.X, b.Transform.Position.Y);
         if (Vector2.Distance(authored, expected) > size.X)
         {
             // where the scene put it, before the layout, nothing is drawn and nothing is hit
             host.Input.Pointer = authored;
-            host.Frame();
+            host.RunFrame();
             Assert.Null(host.Engine.Ui.TopUnderPointer);
         }
     }
@@ -95,10 +95,10 @@ public class UiLayoutTests
         Assert.InRange(line.FontSize * line.LayoutScale, (34f * scale) - 0.01f, (34f * scale) + 0.01f);
         Assert.InRange(inner.CanvasCentre.X, (300f * scale) - 0.5f, (300f * scale) + 0.5f); // it shrinks about the panel's centre
         host.Input.Pointer = inner.CanvasCentre + new Vector2(49f * scale, 0f);
-        host.Frame();
+        host.RunFrame();
         Assert.Same(inner, host.Engine.Ui.TopUnderPointer);
         host.Input.Pointer = inner.CanvasCentre + new Vector2(51f * scale, 0f);
-        host.Frame();
+        host.RunFrame();
         Assert.NotSame(inner, host.Engine.Ui.TopUnderPointer);
     }
 
@@ -158,7 +158,7 @@ public class UiLayoutTests
 
         // a click lands on the folded cell, not where the row had it
         narrow.Input.Pointer = expected[3];
-        narrow.Frame();
+        narrow.RunFrame();
         Assert.Same(cells[3], narrow.Engine.Ui.TopUnderPointer);
     }
 

@@ -149,7 +149,7 @@ public class ChainCourseTests
         logic.player.Material.Color = NamedColors.Magenta;
         logic.target.Color = NamedColors.Lilac;
         logic.OnCollisionEnter(wall);
-        run.Host.Frame();
+        run.Host.RunFrame();
         Assert.True(logic.restartPanel.ActiveSelf);
     }
 

@@ -26,7 +26,7 @@ public class ChainLogicTests
         h.Run.Settings.SetInt(SettingsKeys.LevelReached, 1);
         var thing = h.Thing(row.Hit);
         h.Touch(thing);
-        h.Run.Host.Frame();
+        h.Run.Host.RunFrame();
 
         Assert.True(thing.IsDestroyed);
         Assert.Equal(1, h.Score);
@@ -65,7 +65,7 @@ public class ChainLogicTests
         var y = h.Ball.Position.Y;
         var thing = h.Thing(wrong);
         h.Touch(thing);
-        h.Run.Host.Frame();
+        h.Run.Host.RunFrame();
 
         Assert.False(thing.IsDestroyed);
         Assert.Equal(2, h.Lives);
@@ -106,7 +106,7 @@ public class ChainLogicTests
             Put(h, row);
             var thing = h.Thing("Red", name); // red is wrong in every one of these rows
             h.Touch(thing);
-            h.Run.Host.Frame();
+            h.Run.Host.RunFrame();
             Assert.False(thing.IsDestroyed);
         }
 
@@ -127,7 +127,7 @@ public class ChainLogicTests
         Put(h, Rows(level)[number - 1]);
         var bare = new GameObject(h.Run.Scene, "Trigger");
         h.Touch(bare);
-        h.Run.Host.Frame();
+        h.Run.Host.RunFrame();
         Assert.False(bare.IsDestroyed);
         Assert.Equal(3, h.Lives);
         Assert.Equal(0, h.Score);
@@ -191,7 +191,7 @@ public class ChainLogicTests
             foreach (var m in Materials) h.Touch(h.Thing(m));
         }
 
-        h.Run.Host.Frame();
+        h.Run.Host.RunFrame();
         Assert.Equal(3, h.Lives);
         Assert.Equal(0, h.Score);
         Assert.Equal(1f, h.Engine.Time.TimeScale);
@@ -211,7 +211,7 @@ public class ChainLogicTests
             var z = h.Ball.Position.Z;
             var wrong = h.Thing("Sky");
             h.Touch(wrong);
-            h.Run.Host.Frame();
+            h.Run.Host.RunFrame();
             Assert.Equal("Remaining lives :\t" + left, h.RemainingLives.Value);
             Assert.Equal(z - 7.5f, h.Ball.Position.Z, 3);
             Assert.Equal(0f, h.Engine.Time.TimeScale);
@@ -242,7 +242,7 @@ public class ChainLogicTests
     {
         using var h = new ChainHarness(level);
         h.Touch(h.Thing("Ruby"));
-        h.Run.Host.Frame();
+        h.Run.Host.RunFrame();
         var at = h.Ball.Position;
         h.ChartButton.Interactable = false;
         h.ChartButton.Label!.Value = "Loading…";
@@ -300,12 +300,12 @@ public class ChainLogicTests
         using var h = new ChainHarness(Chain.MultiColor);
         Put(h, Rows(Chain.MultiColor)[29]);
         h.Touch(h.Thing("Purple"));
-        h.Run.Host.Frame();
+        h.Run.Host.RunFrame();
         var wrong = h.Thing("Red");
         h.Touch(wrong);
         h.Ball.Position = new System.Numerics.Vector3(5f, 0.2f, 600f);
-        h.Run.Host.Frame();
-        h.Run.Host.Frame();
+        h.Run.Host.RunFrame();
+        h.Run.Host.RunFrame();
 
         Assert.Equal(3, h.Lives);
         Assert.False(wrong.IsDestroyed);
@@ -327,13 +327,13 @@ public class ChainLogicTests
         using var h = new ChainHarness(Chain.MultiColor);
         h.Engine.Time.TimeScale = 0f; // the fall test runs every frame, paused or not; physics stays out of it
         h.Ball.Position = new System.Numerics.Vector3(-4f, height, 50f);
-        h.Run.Host.Frame();
+        h.Run.Host.RunFrame();
         Assert.Equal(falls ? 2 : 3, h.Lives);
         Assert.Equal(falls, h.RestartPanel.ActiveSelf);
         if (!falls) return;
         Assert.Equal(MultiColor.FellOff, h.Multi!.wrong.Value);
         Assert.Equal(new System.Numerics.Vector3(0f, 0.76f, 42.5f), h.Ball.Position);
-        h.Run.Host.Frame();
+        h.Run.Host.RunFrame();
         Assert.Equal(2, h.Lives); // put back above the line: one fall, one life
     }
 
@@ -344,7 +344,7 @@ public class ChainLogicTests
         foreach (var left in new[] { 2, 1, 0 })
         {
             h.Ball.Position = new System.Numerics.Vector3(0f, 0.2f, 80f);
-            h.Run.Host.Frame();
+            h.Run.Host.RunFrame();
             Assert.Equal(left, h.Lives);
             if (left > 0) Assert.True(h.Run.Tap(h.Restart));
         }

@@ -29,7 +29,7 @@ public class ChainPanelTests
     {
         using var h = new ChainHarness(level);
         h.Touch(h.Thing("Ruby")); // wrong in the first state of both levels
-        h.Run.Host.Frame();
+        h.Run.Host.RunFrame();
         Assert.True(h.RestartPanel.ActiveSelf);
         var chart = h.Run.Object("Canvas/ColorChart");
         Assert.False(chart.ActiveSelf);
@@ -38,7 +38,7 @@ public class ChainPanelTests
         Assert.True(h.Run.Host.RunUntil(() => h.Engine.Ads.IsShowing, 120), "the ad opens");
         Assert.True(h.Run.Host.RunUntil(() => h.Engine.Ads.Overlay.RewardEarned && h.Engine.Ads.Overlay.CanClose, 600));
         Assert.True(h.Engine.Ads.CloseOpenAd());
-        h.Run.Host.Frame();
+        h.Run.Host.RunFrame();
         Assert.True(chart.ActiveSelf);
         Assert.True(h.Run.Tap(h.Run.Component<ChromaRoll.Engine.Button>("Canvas/ColorChart/Close")));
         Assert.False(chart.ActiveSelf);
@@ -56,14 +56,14 @@ public class ChainPanelTests
     {
         using var h = new ChainHarness(level);
         h.Touch(h.Thing("Ruby"));
-        h.Run.Host.Frame();
+        h.Run.Host.RunFrame();
         Assert.Equal(2, h.Lives);
         var offer = h.Run.Component<ChromaRoll.Engine.Button>("Canvas/RestartPanel/ExtraLives/ExtraLife");
         Assert.True(h.Run.Tap(offer));
         Assert.True(h.Run.Host.RunUntil(() => h.Engine.Ads.IsShowing, 120), "the ad opens");
         Assert.True(h.Run.Host.RunUntil(() => h.Engine.Ads.Overlay.RewardEarned && h.Engine.Ads.Overlay.CanClose, 600));
         Assert.True(h.Engine.Ads.CloseOpenAd());
-        h.Run.Host.Frame();
+        h.Run.Host.RunFrame();
         Assert.Equal(3, h.Lives);
         Assert.False(h.RestartPanel.ActiveSelf); // the reward plays on
     }
@@ -78,7 +78,7 @@ public class ChainPanelTests
         Assert.Equal(label, next.Label!.Value);
         h.WonPanel.SetActive(true);
         h.Run.Tap(next);
-        h.Run.Host.Frame();
+        h.Run.Host.RunFrame();
         if (h.Engine.Catalogue.Contains(scene)) Assert.Equal(scene, h.Engine.ActiveSceneIndex);
         else Assert.Equal(scene, h.Engine.LastUnavailableScene.Index); // not built here yet: the "coming soon" note says so
     }
@@ -91,7 +91,7 @@ public class ChainPanelTests
         using var run = new GameRun(SceneIndex.LevelSelector, s => s.SetInt(SettingsKeys.LevelReached, 5));
         Assert.True(run.Tap(run.Component<ChromaRoll.Engine.Button>("Canvas/Modes/Levels")));
         Assert.True(run.Tap(run.Component<ChromaRoll.Engine.Button>("Canvas/FiniteMixingPanel/Levels/" + entry)));
-        run.Host.Frame();
+        run.Host.RunFrame();
         Assert.Equal(scene, run.Engine.ActiveSceneIndex);
         Assert.Equal(1f, run.Engine.Time.TimeScale);
     }
@@ -102,7 +102,7 @@ public class ChainPanelTests
         var mats = new MaterialLibrary();
         foreach (var name in ChainRowCases.Materials)
         {
-            var material = mats.Named(name)!;
+            var material = mats.Named(name);
             Assert.Equal(name, material.Name);
             Assert.True(ColorIdentity.Equal(ColorChartBuilder.Colour(name), material.Color), name);
         }

@@ -17,7 +17,7 @@ public class ComingSoonTests
         run.Host.RunFrames(3);
         Assert.False(note.toast.ActiveSelf);
         run.Engine.LoadScene(99);
-        run.Host.Frame();
+        run.Host.RunFrame();
         Assert.True(note.toast.ActiveSelf);
         Assert.Equal(scene, run.Engine.ActiveSceneIndex);
         run.Engine.Time.TimeScale = 0f; // shown on real time, also behind a paused level's panels
@@ -31,7 +31,7 @@ public class ComingSoonTests
         using var run = new GameRun(SceneIndex.MainMenu);
         run.Engine.LoadScene(99);
         run.Engine.LoadSceneNow(SceneIndex.LevelSelector);
-        run.Host.Frame();
+        run.Host.RunFrame();
         Assert.False(run.Script<ComingSoon>().toast.ActiveSelf);
     }
 }

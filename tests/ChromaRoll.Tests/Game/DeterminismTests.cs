@@ -13,7 +13,7 @@ public class DeterminismTests
         {
             // a fixed weave of steering input, the same every run
             run.Host.Input.SteerKeys = (f / 45 % 3) - 1;
-            run.Host.Frame();
+            run.Host.RunFrame();
         }
 
         Assert.True(run.Object("Player").Position.Z > 10f, "the ball should have rolled forward");

@@ -18,7 +18,7 @@ public class FairPlayTests
     public void The_HUD_shows_lives_and_colours_found_of_the_total_from_the_start_and_after_every_judgement()
     {
         using var run = new GameRun(SceneIndex.RybLevel);
-        run.Host.Frame();
+        run.Host.RunFrame();
         var logic = run.Script<RYBLogic>();
         var (lives, found) = Hud(run);
         Assert.Equal("Lives 3", lives.Value);
@@ -35,7 +35,7 @@ public class FairPlayTests
         foreach (var (hit, l, f) in steps)
         {
             logic.OnCollisionEnter(Thing(run, hit));
-            run.Host.Frame();
+            run.Host.RunFrame();
             Assert.Equal(l, lives.Value);
             Assert.Equal(f, found.Value);
             if (logic.restartPanel.ActiveSelf) run.Tap(logic.restart);
@@ -81,7 +81,7 @@ public class FairPlayTests
         heard.Clear();
         var end = run.Script<TrackEnd>();
         logic.GameObject.Position = new Vector3(1.5f, logic.GameObject.Position.Y, end.endZ + 0.1f);
-        run.Host.Frame();
+        run.Host.RunFrame();
         Assert.Equal(ends, heard.Contains(Verdict.TrackEnd));
         Assert.Equal(ends, logic.gamepanel.ActiveSelf && logic.gamepanel.Transform.Find("Heading")!.GameObject.GetComponent<Text>()!.Value == "End of the track");
         if (ends)

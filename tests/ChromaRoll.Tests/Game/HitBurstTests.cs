@@ -14,8 +14,8 @@ public class HitBurstTests
         var burst = run.Script<HitBurst>();
         var yellow = run.Scene.Find("Yellow")!;
         foreach (var b in run.Engine.Behaviours.Where(b => b.GameObject == logic.GameObject)) b.OnCollisionEnter(yellow);
-        run.Host.Frame(); // the object goes at the end of this frame
-        run.Host.Frame();
+        run.Host.RunFrame(); // the object goes at the end of this frame
+        run.Host.RunFrame();
         var sparks = run.Object("HitBurst").Transform;
         Assert.Equal(HitBurst.Particles, sparks.ChildCount);
         for (var i = 0; i < sparks.ChildCount; i++)
@@ -39,7 +39,7 @@ public class HitBurstTests
         var burst = run.Script<HitBurst>();
         var red = run.Scene.Find("Red")!;
         foreach (var b in run.Engine.Behaviours.Where(b => b.GameObject == logic.GameObject)) b.OnCollisionEnter(red);
-        run.Host.Frame();
+        run.Host.RunFrame();
         Assert.Equal(0f, run.Engine.Time.TimeScale);
         Assert.True(burst.flash.Color.A > 0.3f);
         run.Host.RunFrames(40);
@@ -59,7 +59,7 @@ public class HitBurstTests
         var seen = 0;
         for (var frame = 0; frame < 60; frame++)
         {
-            run.Host.Frame();
+            run.Host.RunFrame();
             for (var i = 0; i < sparks.ChildCount; i++)
             {
                 var spark = sparks.GetChild(i).GameObject;

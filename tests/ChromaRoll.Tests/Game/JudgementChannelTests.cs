@@ -30,7 +30,7 @@ public class JudgementChannelTests
             var thing = Thing(run, hit);
             touched.Add(thing);
             logic.OnCollisionEnter(thing);
-            run.Host.Frame();
+            run.Host.RunFrame();
             if (logic.restartPanel.ActiveSelf) run.Tap(logic.restart);
         }
 
@@ -83,7 +83,7 @@ public class JudgementChannelTests
         for (var i = 0; i < 3; i++)
         {
             logic.OnCollisionEnter(Thing(run, "Red"));
-            run.Host.Frame();
+            run.Host.RunFrame();
             Assert.Equal(i == 2, JudgementChannel.Of(logic)!.IsOver);
             if (i < 2) run.Tap(logic.restart);
         }

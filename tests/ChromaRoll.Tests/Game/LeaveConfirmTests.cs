@@ -10,7 +10,7 @@ public sealed class LeaveConfirmTests
     {
         var run = new GameRun(SceneIndex.RybLevel);
         run.Script<RYBLogic>().OnCollisionEnter(new GameObject(run.Scene, "Yellow")); // red + yellow: orange found
-        run.Host.Frame();
+        run.Host.RunFrame();
         Assert.Equal(1, run.Script<RYBLogic>().score);
         return run;
     }
@@ -34,7 +34,7 @@ public sealed class LeaveConfirmTests
         }
 
         run.Script<RYBLogic>().GameOver(); // a life lost: the restart panel
-        run.Host.Frame();
+        run.Host.RunFrame();
     }
 
     [Theory]
@@ -46,7 +46,7 @@ public sealed class LeaveConfirmTests
         var scene = run.Scene;
         var button = run.Component<Button>(path);
         Assert.True(run.Tap(button));
-        run.Host.Frame();
+        run.Host.RunFrame();
         Assert.Same(scene, run.Scene); // still here
         var leave = run.Object("Canvas/LeavePanel");
         Assert.True(leave.ActiveSelf);
@@ -54,7 +54,7 @@ public sealed class LeaveConfirmTests
         Assert.Equal(button.Label!.Value, confirm.Label!.Value);
 
         Assert.True(run.Tap(confirm));
-        run.Host.Frame();
+        run.Host.RunFrame();
         Assert.NotSame(scene, run.Scene);
         Assert.Equal(leadsTo, run.Engine.ActiveSceneIndex);
     }
@@ -91,7 +91,7 @@ public sealed class LeaveConfirmTests
         Open(run, first);
         var scene = run.Scene;
         Assert.True(run.Tap(run.Component<Button>(path)));
-        run.Host.Frame();
+        run.Host.RunFrame();
         Assert.NotSame(scene, run.Scene);
         Assert.Equal(leadsTo, run.Engine.ActiveSceneIndex);
     }

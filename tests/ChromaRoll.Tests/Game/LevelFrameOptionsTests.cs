@@ -18,7 +18,7 @@ public class LevelFrameOptionsTests
             var o = options(new LevelFrameOptions { Course = RybLevelScene.Course(mats), Ball = mats.Red, Total = 30 });
             frame = LevelFrameBuilder.Build(scene, SceneIndex.ColorLogicLevel, o, mats);
         }).Start(SceneIndex.ColorLogicLevel);
-        host.Frame();
+        host.RunFrame();
         return (host, frame!);
     }
 

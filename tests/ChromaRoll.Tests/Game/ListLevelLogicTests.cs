@@ -49,7 +49,7 @@ public class ListLevelLogicTests
         var z = l.Logic.GameObject.Position.Z;
         var thing = Thing(run, name);
         l.Touch(thing);
-        run.Host.Frame();
+        run.Host.RunFrame();
 
         if (!right)
         {
@@ -103,7 +103,7 @@ public class ListLevelLogicTests
             Assert.True(ColorIdentity.Equal(l.Swatch.Color, l.Targets[t].ToColor()));
             Assert.False(l.WonPanel.ActiveSelf);
             l.Touch(Thing(run, l.Names[t]));
-            run.Host.Frame();
+            run.Host.RunFrame();
             Assert.Equal(t + 1, l.Score());
         }
 
@@ -122,7 +122,7 @@ public class ListLevelLogicTests
         for (var i = 1; i <= 3; i++)
         {
             l.Touch(Thing(run, l.Names[0]));
-            run.Host.Frame();
+            run.Host.RunFrame();
             Assert.Equal(i, l.Score());
             Assert.Equal(l.BallName(0), l.Ball.Material.Name); // the second row of the pair is never reached
         }
@@ -153,7 +153,7 @@ public class ListLevelLogicTests
         l.Swatch.Color = l.Targets[t].ToColor();
         var things = l.Names.Distinct().Append("Wall").Append("Blue").Select(n => Thing(run, n)).ToList();
         foreach (var thing in things) l.Touch(thing);
-        run.Host.Frame();
+        run.Host.RunFrame();
         Assert.All(things, o => Assert.False(o.IsDestroyed));
         Assert.Equal(0, l.Score());
         Assert.Equal(1f, run.Engine.Time.TimeScale);
@@ -235,12 +235,12 @@ public class ListLevelLogicTests
         using var run = Level(scene);
         var l = ListLevelProbe.Of(run);
         l.Touch(Thing(run, l.Names[0]));
-        run.Host.Frame();
+        run.Host.RunFrame();
         var wrong = l.Names.First(n => n != l.Names[1]);
         foreach (var left in new[] { 2, 1, 0 })
         {
             l.Touch(Thing(run, wrong));
-            run.Host.Frame();
+            run.Host.RunFrame();
             Assert.Equal("Remaining lives :\t" + left.ToString(CultureInfo.InvariantCulture), l.RemainingLives.Value);
             Assert.Equal(left > 0, l.RestartPanel.ActiveSelf);
             Assert.Equal(left == 0, l.FinalPanel.ActiveSelf);
@@ -276,12 +276,12 @@ public class ListLevelLogicTests
     {
         using var run = Level(SceneIndex.TertiaryLevel);
         var l = ListLevelProbe.Of(run);
-        run.Host.Frame();
+        run.Host.RunFrame();
         Assert.Single(run.Scene.AllObjects(), o => o.Name == "FinalScore" && o.GetComponent<Text>() is not null);
         for (var t = 0; t < 6; t++)
         {
             l.Touch(Thing(run, l.Names[t]));
-            run.Host.Frame();
+            run.Host.RunFrame();
         }
 
         Assert.Equal("6", l.FinalScore.Value);

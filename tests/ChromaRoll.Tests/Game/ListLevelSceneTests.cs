@@ -64,10 +64,10 @@ public class ListLevelSceneTests
         {
             if (levelReached is int v) s.SetInt(SettingsKeys.LevelReached, v);
         });
-        run.Host.Frame();
+        run.Host.RunFrame();
         Assert.True(run.Tap(run.Component<Button>("Canvas/Modes/Levels")));
         Assert.True(run.Tap(run.Component<Button>(button)));
-        run.Host.Frame();
+        run.Host.RunFrame();
         Assert.Equal(scene, run.Engine.ActiveSceneIndex);
         Assert.Equal((0, 0L), run.Engine.LastUnavailableScene); // no "coming soon"
     }

@@ -36,7 +36,7 @@ public class MovementTests
         Assert.Equal("3", move.countdownText.Value);
         run.Host.RunFrames(59);
         Assert.Equal("3", move.countdownText.Value);
-        run.Host.Frame();
+        run.Host.RunFrame();
         Assert.Equal("2", move.countdownText.Value);
         run.Host.RunFrames(60);
         Assert.Equal("1", move.countdownText.Value);

@@ -32,7 +32,7 @@ public class PauseNavigationTests
         run.Tap(menu.pause);
         var oldScene = run.Scene;
         run.Tap(menu.newGame);
-        run.Host.Frame();
+        run.Host.RunFrame();
         Assert.NotSame(oldScene, run.Scene);
         Assert.Equal(SceneIndex.RybLevel, run.Engine.ActiveSceneIndex);
         Assert.Equal(1f, run.Engine.Time.TimeScale);
@@ -65,11 +65,11 @@ public class PauseNavigationTests
         using var run = new GameRun(SceneIndex.RybLevel);
         var logic = run.Script<RYBLogic>();
         logic.GameWon();
-        run.Host.Frame();
+        run.Host.RunFrame();
         var next = run.Component<ChromaRoll.Engine.Button>("Canvas/GameWonPanel/NextLevel");
         run.Engine.Log.TakeCaptured();
         Assert.True(run.Tap(next));
-        run.Host.Frame();
+        run.Host.RunFrame();
         // scene 5 is loaded by index 4 + 1; until it is built the engine logs and stays
         if (!run.Engine.Catalogue.Contains(5))
         {

@@ -34,7 +34,7 @@ public sealed class ResumeCountdownTests
         {
             if (countdown.IsLive && (shown.Count == 0 || shown[^1] != countdown.Value)) shown.Add(countdown.Value);
             Assert.Equal(z, body.GameObject.Position.Z); // not a step of the ball during the count
-            run.Host.Frame();
+            run.Host.RunFrame();
         }
 
         Assert.Equal(["3", "2", "1"], shown);
@@ -83,7 +83,7 @@ public sealed class ResumeCountdownTests
         run.Tap(menu.resume);
         run.Host.RunFrames(200);
         run.Script<RYBLogic>().GameOver(); // a life lost: the restart panel
-        run.Host.Frame();
+        run.Host.RunFrame();
         run.Tap(run.Component<Button>("Canvas/RestartPanel/Restart")); // Continue's 3-2-1 begins
         run.Host.RunFrames(30);
         Assert.Equal("3", countdown.Value);

@@ -42,7 +42,7 @@ public class RybLogicTests
             Assert.Equal(balls[i] + " (Instance)", logic.player.Material.Name);
             var thing = Thing(run, hits[i]);
             logic.OnCollisionEnter(thing);
-            run.Host.Frame();
+            run.Host.RunFrame();
             Assert.True(thing.IsDestroyed);
             Assert.Equal(i + 1, logic.score);
             Assert.Equal((i + 1).ToString(System.Globalization.CultureInfo.InvariantCulture), logic.scoreText.Value);
@@ -84,7 +84,7 @@ public class RybLogicTests
             Assert.Equal(ball.X, logic.GameObject.Position.X, 4);
             Assert.Equal(0f, run.Engine.Time.TimeScale);
             Assert.False(logic.pause.Enabled);
-            run.Host.Frame();
+            run.Host.RunFrame();
             Assert.False(wrong.IsDestroyed);
             Assert.Equal(left > 0, logic.restartPanel.ActiveSelf);
             Assert.Equal(left == 0, logic.gamepanel.ActiveSelf);
@@ -102,7 +102,7 @@ public class RybLogicTests
         var logic = run.Script<RYBLogic>();
         logic.OnCollisionEnter(Thing(run, "Blue"));
         var z = logic.GameObject.Position.Z;
-        run.Host.Frame();
+        run.Host.RunFrame();
         Assert.True(run.Tap(logic.restart));
         Assert.False(logic.restartPanel.ActiveSelf);
         Assert.True(logic.pause.Enabled);
@@ -144,7 +144,7 @@ public class RybLogicTests
         logic.life.lives = 0; // as if the scene data held 0: the copy is taken at level start
         logic.Start();
         logic.OnCollisionEnter(Thing(run, "Red"));
-        run.Host.Frame();
+        run.Host.RunFrame();
         Assert.True(logic.gamepanel.ActiveSelf);
         Assert.Equal("Remaining lives :\t-1", logic.remainingLives.Value);
     }

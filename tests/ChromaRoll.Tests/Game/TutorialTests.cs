@@ -62,7 +62,7 @@ public class TutorialTests
     {
         using var run = Tutorial();
         var logic = run.Script<TutorialLogic>();
-        run.Host.Frame();
+        run.Host.RunFrame();
         if (key == "Esc") run.Host.Input.Back();
         else run.Host.Input.Submit();
         run.Host.RunFrames(2);
@@ -79,9 +79,9 @@ public class TutorialTests
         var logic = run.Script<TutorialLogic>();
         var removed = 0;
         run.Component<Button>("Canvas/HintPanel/Close").AddListener(() => removed++);
-        run.Host.Frame();
+        run.Host.RunFrame();
         run.Host.Input.NavNext(); // the focus goes to the only button in front, the close control
-        run.Host.Frame();
+        run.Host.RunFrame();
         run.Host.Input.Submit();
         run.Host.RunFrames(3);
         Assert.Equal(1, removed);
@@ -105,7 +105,7 @@ public class TutorialTests
             var (hit, ball, swatch, hint) = steps[i];
             var thing = Thing(run, hit);
             logic.OnCollisionEnter(thing);
-            run.Host.Frame();
+            run.Host.RunFrame();
             Assert.True(thing.IsDestroyed);
             Assert.Equal(i + 1, logic.score);
             Assert.Equal((i + 1).ToString(CultureInfo.InvariantCulture), logic.scoreText.Value);
@@ -160,7 +160,7 @@ public class TutorialTests
         logic.target.Color = colour;
         var thing = Thing(run, hit);
         logic.OnCollisionEnter(thing);
-        run.Host.Frame();
+        run.Host.RunFrame();
 
         Assert.Equal(outcome is "right" or "won", thing.IsDestroyed);
         Assert.Equal(outcome is "right" or "won" ? 1 : 0, logic.score);
@@ -198,7 +198,7 @@ public class TutorialTests
         foreach (var left in new[] { 2, 1, 0 })
         {
             logic.OnCollisionEnter(Thing(run, "3")); // the yellow ball needs "2"
-            run.Host.Frame();
+            run.Host.RunFrame();
             Assert.Equal("Remaining lives :\t" + left.ToString(CultureInfo.InvariantCulture), logic.remainingLives.Value);
             if (left > 0) Assert.True(run.Tap(logic.restart));
         }

@@ -33,7 +33,7 @@ public sealed class UnlockNoteTests
         var text = logic.gameWonPanel.Transform.Find("Unlocked")!.GameObject.GetComponent<Text>()!;
         Assert.Equal("", text.Value);
         logic.GameWon();
-        run.Host.Frame();
+        run.Host.RunFrame();
         Assert.True(logic.gameWonPanel.ActiveSelf);
         Assert.Equal(line, text.Value);
     }

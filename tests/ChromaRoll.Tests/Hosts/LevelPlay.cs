@@ -31,7 +31,7 @@ public static class LevelPlay
             if (c is Behaviour b) b.OnCollisionEnter(stranger);
         }
 
-        run.Host.Frame();
+        run.Host.RunFrame();
     }
 
     /// <summary>Taps a button by its path and runs the frame that handles it.</summary>
@@ -44,7 +44,7 @@ public static class LevelPlay
         for (var i = 0; i < 1200 && run.Engine.ActiveScene == old; i++)
         {
             if (run.Engine.Ads.IsShowing && run.Engine.Ads.Overlay.CanClose) run.Engine.Ads.CloseOpenAd();
-            run.Host.Frame();
+            run.Host.RunFrame();
         }
 
         Assert.NotSame(old, run.Engine.ActiveScene);
@@ -59,7 +59,7 @@ public static class LevelPlay
         Assert.True(run.Host.RunUntil(() => ads.IsShowing, 240), "the extra-life ad should open");
         Assert.True(run.Host.RunUntil(() => ads.Overlay.RewardEarned && ads.Overlay.CanClose, 1200), "the ad should finish");
         Assert.True(ads.CloseOpenAd());
-        run.Host.Frame();
+        run.Host.RunFrame();
     }
 
     public static string Text(GameRun run, string path) => run.Component<Text>(path).Value;

@@ -50,7 +50,7 @@ public sealed class SameLevelReloadTests
         {
             for (var i = 0; i < n; i++)
             {
-                run.Host.Frame();
+                run.Host.RunFrame();
                 audio.Update(run.Engine);
                 presentation.Update(1f / 60f);
             }

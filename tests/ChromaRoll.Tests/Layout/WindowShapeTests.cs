@@ -138,7 +138,7 @@ public sealed class WindowShapeTests
             {
                 var pixel = new Vector2(r.Left + ((r.Right - r.Left) * fx), r.Top + ((r.Bottom - r.Top) * fy));
                 run.Host.Input.Pointer = map.ToCanvas(pixel);
-                run.Host.Frame();
+                run.Host.RunFrame();
                 var found = panel.StartsWith("ad:", StringComparison.Ordinal) ? (b.Contains(map.ToCanvas(pixel)) ? b : null) : run.Engine.Ui.TopUnderPointer;
                 Assert.True(found == b, $"a click at {pixel} on {b.GameObject.Path} finds {found?.GameObject.Path ?? "nothing"} at {w}x{h}");
             }
@@ -151,10 +151,10 @@ public sealed class WindowShapeTests
             run.Host.Input.Pointer = map.ToCanvas(new Vector2((close.Left + close.Right) / 2f, (close.Top + close.Bottom) / 2f));
             run.Host.Input.PointerDown = true;
             run.Host.Input.Press();
-            run.Host.Frame();
+            run.Host.RunFrame();
             run.Host.Input.PointerDown = false;
             run.Host.Input.Release();
-            run.Host.Frame();
+            run.Host.RunFrame();
             Assert.False(run.Engine.Ads.IsShowing, $"a click on Close leaves the ad open at {w}x{h}");
         }
     }
@@ -296,7 +296,7 @@ public sealed class WindowShapeTests
             {
                 var pixel = new Vector2(r.Left + ((r.Right - r.Left) * fx), r.Top + ((r.Bottom - r.Top) * fy));
                 run.Host.Input.Pointer = map.ToCanvas(pixel);
-                run.Host.Frame();
+                run.Host.RunFrame();
                 Assert.True(run.Engine.Ui.TopUnderPointer == b, $"a click at {pixel} on {b.GameObject.Path} finds {run.Engine.Ui.TopUnderPointer?.GameObject.Path ?? "nothing"} at {w}x{h}");
             }
         }

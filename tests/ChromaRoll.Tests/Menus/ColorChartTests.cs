@@ -105,7 +105,7 @@ public sealed class ColorChartTests
         var chart = h.Find("Canvas/ColorChart");
         Assert.False(chart.ActiveSelf);
         chart.SetActive(true);
-        h.Host.Frame();
+        h.Host.RunFrame();
         h.Tap("Canvas/ColorChart/Close");
         Assert.False(chart.ActiveSelf);
     }

@@ -25,7 +25,7 @@ public sealed class ControlChoiceTests : IDisposable
         h.Tap(path);
         Assert.Equal(scheme, h.Engine.Settings.GetInt(SettingsKeys.Control, -1));
         Assert.Equal(scheme, StoredOnDisk());
-        h.Host.Frame();
+        h.Host.RunFrame();
         Assert.Equal(SceneIndex.ControlChoice, h.Engine.ActiveSceneIndex);
         Assert.Null(h.Engine.PendingLoad);
     }
@@ -65,7 +65,7 @@ public sealed class ControlChoiceTests : IDisposable
         var current = h.Find(ControlChoiceScene.CurrentPath).GetComponent<Text>()!;
 
         h.Tap(ControlChoiceScene.TiltPath);
-        h.Host.Frame();
+        h.Host.RunFrame();
         Assert.Equal("Current: Tilt", current.Value);
         AssertHighlighted(h, 2);
 
@@ -75,7 +75,7 @@ public sealed class ControlChoiceTests : IDisposable
 
         // a change of the store made elsewhere shows too
         h.Engine.Settings.SetInt(SettingsKeys.Control, 1);
-        h.Host.Frame();
+        h.Host.RunFrame();
         Assert.Equal("Current: Left-hand joystick", current.Value);
         AssertHighlighted(h, 1);
     }
@@ -86,12 +86,12 @@ public sealed class ControlChoiceTests : IDisposable
         using var h = new MenuHarness();
         h.Load(SceneIndex.ControlChoice);
         h.Tap(ControlChoiceScene.BackPath);
-        h.Host.Frame();
+        h.Host.RunFrame();
         Assert.Equal(SceneIndex.MainMenu, h.Engine.ActiveSceneIndex);
 
         h.Load(SceneIndex.ControlChoice);
         h.PressEsc();
-        h.Host.Frame();
+        h.Host.RunFrame();
         Assert.Equal(SceneIndex.MainMenu, h.Engine.ActiveSceneIndex);
     }
 

@@ -16,7 +16,7 @@ public sealed class CreditsTests
 
         Assert.Equal(1, h.Script<GameCredits>().back.HandlerCount);
         h.Tap(CreditsScene.BackPath);
-        h.Host.Frame();
+        h.Host.RunFrame();
         Assert.Equal(SceneIndex.MainMenu, h.Engine.ActiveSceneIndex);
     }
 
@@ -26,7 +26,7 @@ public sealed class CreditsTests
         using var h = new MenuHarness();
         h.Load(SceneIndex.Credits);
         h.PressEsc();
-        h.Host.Frame();
+        h.Host.RunFrame();
         Assert.Equal(SceneIndex.MainMenu, h.Engine.ActiveSceneIndex);
     }
 }

@@ -101,7 +101,7 @@ public sealed class LevelCardTests
         var before = hint.Value;
 
         h.Click(LevelPath(0));
-        h.Host.Frame();
+        h.Host.RunFrame();
 
         Assert.Equal(before, hint.Value);
         Assert.Equal(SceneIndex.RybLevel, h.Engine.ActiveSceneIndex);

@@ -142,7 +142,7 @@ public sealed class LevelSelectorTests
         using var h = Selector(null);
         h.Tap(LevelSelectorScene.LevelsModePath);
         Assert.False(h.Engine.Ui.QueueTap(h.Button(LevelPath(1))));
-        h.Host.Frame();
+        h.Host.RunFrame();
         Assert.Null(h.Engine.PendingLoad);
         Assert.Equal(SceneIndex.LevelSelector, h.Engine.ActiveSceneIndex);
     }
@@ -217,7 +217,7 @@ public sealed class LevelSelectorTests
         Assert.Equal(new Vector3(5000f, 5000f, 0f), MenuHarness.Local(h.Find(LevelSelectorScene.ChartPath)));
 
         h.PressEsc();
-        h.Host.Frame();
+        h.Host.RunFrame();
         Assert.Equal(SceneIndex.MainMenu, h.Engine.ActiveSceneIndex);
     }
 

@@ -27,7 +27,7 @@ public sealed class MainMenuTests
         using var h = new MenuHarness();
         h.Load(SceneIndex.MainMenu);
         h.Tap(MainMenuScene.OptionsPath);
-        h.Host.Frame();
+        h.Host.RunFrame();
         Assert.Equal(SceneIndex.Options, h.Engine.ActiveSceneIndex);
     }
 
@@ -38,12 +38,12 @@ public sealed class MainMenuTests
         h.Load(SceneIndex.MainMenu);
         h.Log();
         h.Engine.LoadScene(SceneIndex.Count + 5);
-        h.Host.Frame();
+        h.Host.RunFrame();
         Assert.Equal(SceneIndex.MainMenu, h.Engine.ActiveSceneIndex);
         Assert.Single(h.Log());
         // the menu still works afterwards
         h.Tap(MainMenuScene.PlayPath);
-        h.Host.Frame();
+        h.Host.RunFrame();
         Assert.Equal(SceneIndex.LevelSelector, h.Engine.ActiveSceneIndex);
     }
 
@@ -80,17 +80,17 @@ public sealed class MainMenuTests
         Assert.Equal(0f, h.Engine.Time.TimeScale);
 
         h.Tap("Canvas/PausePanel/MainMenu");
-        h.Host.Frame();
+        h.Host.RunFrame();
         Assert.Equal(SceneIndex.MainMenu, h.Engine.ActiveSceneIndex);
         Assert.Equal(1f, h.Engine.Time.TimeScale); // the menu's image fades set it when they are created
 
         h.Click(MainMenuScene.ControlsPath);
-        h.Host.Frame();
+        h.Host.RunFrame();
         Assert.Equal(SceneIndex.ControlChoice, h.Engine.ActiveSceneIndex);
         h.Tap(ControlChoiceScene.BackPath);
-        h.Host.Frame();
+        h.Host.RunFrame();
         h.Tap(MainMenuScene.PlayPath);
-        h.Host.Frame();
+        h.Host.RunFrame();
         Assert.Equal(SceneIndex.LevelSelector, h.Engine.ActiveSceneIndex);
         Assert.Equal(1f, h.Engine.Time.TimeScale);
     }

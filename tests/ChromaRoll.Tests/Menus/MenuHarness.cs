@@ -22,7 +22,7 @@ internal sealed class MenuHarness : IDisposable
     public void Load(int index)
     {
         Engine.LoadSceneNow(index);
-        Host.Frame();
+        Host.RunFrame();
     }
 
     public List<string> Log() => Engine.Log.TakeCaptured();
@@ -41,7 +41,7 @@ internal sealed class MenuHarness : IDisposable
     public void Tap(Button button)
     {
         Assert.True(Engine.Ui.QueueTap(button), $"{button.GameObject.Path} does not accept taps");
-        Host.Frame();
+        Host.RunFrame();
     }
 
     /// <summary>A real mouse click on the centre of the button: press in one frame, release in the next.</summary>
@@ -51,10 +51,10 @@ internal sealed class MenuHarness : IDisposable
         Host.Input.Pointer = centre;
         Host.Input.PointerDown = true;
         Host.Input.Press();
-        Host.Frame();
+        Host.RunFrame();
         Host.Input.PointerDown = false;
         Host.Input.Release();
-        Host.Frame();
+        Host.RunFrame();
         Host.Input.Pointer = null;
     }
 
@@ -62,8 +62,8 @@ internal sealed class MenuHarness : IDisposable
     public void PressEsc()
     {
         Host.Input.Back();
-        Host.Frame();
-        Host.Frame();
+        Host.RunFrame();
+        Host.RunFrame();
     }
 
     /// <summary>
@@ -72,7 +72,7 @@ internal sealed class MenuHarness : IDisposable
     /// </summary>
     public void AssertLoaded(int target, int from)
     {
-        Host.Frame();
+        Host.RunFrame();
         var lines = Log();
         if (Engine.Catalogue.Contains(target))
         {

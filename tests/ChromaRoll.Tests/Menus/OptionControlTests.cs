@@ -19,7 +19,7 @@ public sealed class OptionControlTests
         var h = new MenuHarness();
         h.Load(SceneIndex.MainMenu);
         h.Tap(MainMenuScene.OptionsPath);
-        h.Host.Frame();
+        h.Host.RunFrame();
         Assert.Equal(SceneIndex.Options, h.Engine.ActiveSceneIndex);
         return h;
     }
@@ -110,7 +110,7 @@ public sealed class OptionControlTests
     {
         using var h = Options();
         h.Tap(OptionsScene.BackPath);
-        h.Host.Frame();
+        h.Host.RunFrame();
         Assert.Equal(SceneIndex.MainMenu, h.Engine.ActiveSceneIndex);
     }
 
@@ -128,7 +128,7 @@ public sealed class OptionControlTests
         Assert.False(o.panel[1].ActiveSelf);
         Assert.Equal(Home, o.buttoncontainer.Transform.LocalPosition);
         h.PressEsc();
-        h.Host.Frame();
+        h.Host.RunFrame();
         Assert.Equal(SceneIndex.MainMenu, h.Engine.ActiveSceneIndex);
     }
 
@@ -171,11 +171,11 @@ public sealed class OptionControlTests
     {
         // three panels, two close buttons: the screen starts, says so once, and the two close buttons work
         using var host = Fixture(panels: 3, cancels: 2, out var o);
-        host.Frame();
+        host.RunFrame();
         Assert.Contains(host.Engine.Log.TakeCaptured(), l => l.Contains("close button", StringComparison.Ordinal));
         o.Panel2();
         Assert.True(host.Engine.Ui.QueueTap(o.cancel[1]));
-        host.Frame();
+        host.RunFrame();
         Assert.False(o.panel[1].ActiveSelf);
         Assert.Equal(Home, o.buttoncontainer.Transform.LocalPosition);
     }
@@ -184,12 +184,12 @@ public sealed class OptionControlTests
     public void A_third_panel_is_left_as_the_scene_has_it_but_its_close_button_closes_the_first_two()
     {
         using var host = Fixture(panels: 3, cancels: 3, out var o);
-        host.Frame();
+        host.RunFrame();
         Assert.True(o.panel[2].ActiveSelf); // neither hidden at start...
         o.Panel1();
         Assert.True(o.panel[2].ActiveSelf); // ...nor by the help actions
         Assert.True(host.Engine.Ui.QueueTap(o.cancel[2]));
-        host.Frame();
+        host.RunFrame();
         Assert.False(o.panel[0].ActiveSelf);
         Assert.Equal(Home, o.buttoncontainer.Transform.LocalPosition);
         Assert.True(o.panel[2].ActiveSelf);

@@ -93,7 +93,7 @@ public sealed class OptionSettingsTests
         h.Load(SceneIndex.Options);
         Assert.False(h.Button(greyed).Interactable);
         Assert.False(h.Engine.Ui.QueueTap(h.Button(greyed)));
-        h.Host.Frame();
+        h.Host.RunFrame();
         Assert.Equal(step, settings.GetInt(SettingsKeys.SoundVolume));
     }
 
@@ -182,7 +182,7 @@ public sealed class OptionSettingsTests
         var brightest = 0f;
         for (var i = 0; i < 10; i++)
         {
-            run.Host.Frame();
+            run.Host.RunFrame();
             brightest = MathF.Max(brightest, burst.flash.Color.A);
         }
 
@@ -227,7 +227,7 @@ public sealed class OptionSettingsTests
 
         // a panel of the level is up: the pause button is off, the focus going changes nothing
         run.Engine.Window.HasFocus = true;
-        run.Host.Frame();
+        run.Host.RunFrame();
         run.Script<RYBLogic>().GameOver();
         run.Engine.Window.HasFocus = false;
         run.Host.RunFrames(3);
@@ -245,7 +245,7 @@ public sealed class OptionArrowKeysTests
         for (var i = 0; i < 60 && h.Engine.Ui.Focused != target; i++)
         {
             h.Host.Input.NavNext();
-            h.Host.Frame();
+            h.Host.RunFrame();
         }
 
         Assert.Same(target, h.Engine.Ui.Focused);
@@ -255,7 +255,7 @@ public sealed class OptionArrowKeysTests
     {
         if (direction > 0) h.Host.Input.NavRight();
         else h.Host.Input.NavLeft();
-        h.Host.Frame();
+        h.Host.RunFrame();
     }
 
     private static string Label(MenuHarness h, string path) => h.Button(path).Label!.Value;

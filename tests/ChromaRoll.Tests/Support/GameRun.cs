@@ -36,7 +36,7 @@ public sealed class GameRun : IDisposable
     public bool Tap(Button button)
     {
         var accepted = Engine.Ui.QueueTap(button);
-        Host.Frame();
+        Host.RunFrame();
         return accepted;
     }
 

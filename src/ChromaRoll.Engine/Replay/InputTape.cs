@@ -1,0 +1,184 @@
+using System.Buffers.Binary;
+
+namespace ChromaRoll.Engine;
+
+/// <summary>
+/// A run's input, frame by frame, kept as its changes only: a frame like the one before costs nothing, a
+/// change costs a few bytes (how many frames since the last change, which values changed, their new values).
+/// Recording writes into a buffer allocated up front and doubled only when it is full, so a steady frame
+/// allocates nothing.
+/// </summary>
+public sealed class InputTape
+{
+    /// <summary>The buffer a new tape starts with: about an hour of steering with the keys.</summary>
+    public const int StartCapacity = 64 * 1024;
+
+    /// <summary>Longest tape read back (a damaged length must not make the game allocate without limit).</summary>
+    public const int MaxBytes = 64 * 1024 * 1024;
+
+    private byte[] _buffer;
+    private int _length;
+    private InputSnapshot _last;
+    private int _lastChangeFrame;
+
+    public InputTape(int capacity = StartCapacity) => _buffer = new byte[Math.Max(capacity, 64)];
+
+    private InputTape(byte[] bytes, int frames)
+    {
+        _buffer = bytes;
+        _length = bytes.Length;
+        Frames = frames;
+    }
+
+    /// <summary>Frames recorded.</summary>
+    public int Frames { get; private set; }
+
+    /// <summary>The encoded changes.</summary>
+    public ReadOnlySpan<byte> Bytes => _buffer.AsSpan(0, _length);
+
+    /// <summary>Bytes the recording holds now.</summary>
+    public int Length => _length;
+
+    /// <summary>A tape read from a file: <paramref name="frames"/> frames encoded in <paramref name="bytes"/>.</summary>
+    public static InputTape Of(byte[] bytes, int frames) => new(bytes, frames);
+
+    /// <summary>Adds one frame's input.</summary>
+    public void Record(in InputSnapshot s)
+    {
+        var frame = Frames++;
+        if (frame > 0 && s == _last) return;
+        var mask = 0u;
+        for (var i = 0; i < InputSnapshot.ValueCount; i++)
+        {
+            if (frame == 0 ? s.Bits(i) != 0 : s.Bits(i) != _last.Bits(i)) mask |= 1u << i;
+        }
+
+        // a change: frames since the last one, which values, then each new value
+        Ensure(5 + 5 + (InputSnapshot.ValueCount * 5));
+        WriteVarint((uint)(frame - _lastChangeFrame));
+        WriteVarint(mask);
+        for (var i = 0; i < InputSnapshot.ValueCount; i++)
+        {
+            if ((mask & (1u << i)) == 0) continue;
+            if (i == 0)
+            {
+                WriteVarint(s.Bits(0));
+            }
+            else
+            {
+                BinaryPrimitives.WriteUInt32LittleEndian(_buffer.AsSpan(_length), s.Bits(i));
+                _length += 4;
+            }
+        }
+
+        _last = s;
+        _lastChangeFrame = frame;
+    }
+
+    private void Ensure(int more)
+    {
+        if (_length + more <= _buffer.Length) return;
+        Array.Resize(ref _buffer, Math.Max(_buffer.Length * 2, _length + more));
+    }
+
+    private void WriteVarint(uint v)
+    {
+        while (v >= 0x80)
+        {
+            _buffer[_length++] = (byte)(v | 0x80);
+            v >>= 7;
+        }
+
+        _buffer[_length++] = (byte)v;
+    }
+
+    /// <summary>Plays the tape back from its first frame.</summary>
+    public TapePlayer Play() => new(_buffer, _length, Frames);
+}
+
+/// <summary>Hands out a tape's frames in order; a tape that does not decode ends with <see cref="InvalidDataException"/>.</summary>
+public sealed class TapePlayer
+{
+    private readonly byte[] _bytes;
+    private readonly int _length;
+    private int _at;
+    private int _nextChange;
+    private InputSnapshot _current;
+
+    internal TapePlayer(byte[] bytes, int length, int frames)
+    {
+        _bytes = bytes;
+        _length = length;
+        Frames = frames;
+        _nextChange = _length > 0 ? (int)ReadVarint() : int.MaxValue;
+    }
+
+    public int Frames { get; }
+
+    /// <summary>Frames handed out so far.</summary>
+    public int Position { get; private set; }
+
+    public bool Finished => Position >= Frames;
+
+    /// <summary>The next frame's input.</summary>
+    public void Next(ref InputSnapshot into)
+    {
+        if (Finished) throw new InvalidOperationException("the tape has no more frames");
+        if (Position == _nextChange)
+        {
+            var mask = ReadVarint();
+            for (var i = 0; i < InputSnapshot.ValueCount; i++)
+            {
+                if ((mask & (1u << i)) == 0) continue;
+                _current.SetBits(i, i == 0 ? ReadVarint() : ReadUInt32());
+            }
+
+            _nextChange = _at < _length ? Position + (int)ReadVarint() : int.MaxValue;
+            if (_nextChange <= Position) throw new InvalidDataException("the input goes back in time");
+        }
+
+        Position++;
+        into = _current;
+    }
+
+    /// <summary>Reads the whole tape through once: false (with the reason) when it does not decode to its frame count.</summary>
+    public static bool Check(InputTape tape, out string why)
+    {
+        try
+        {
+            var p = tape.Play();
+            var s = default(InputSnapshot);
+            while (!p.Finished) p.Next(ref s);
+            if (p._at != p._length) throw new InvalidDataException("input is left over after the last frame");
+            why = "";
+            return true;
+        }
+        catch (InvalidDataException e)
+        {
+            why = e.Message;
+            return false;
+        }
+    }
+
+    private uint ReadUInt32()
+    {
+        if (_at + 4 > _length) throw new InvalidDataException("the input ends in the middle of a frame");
+        var v = BinaryPrimitives.ReadUInt32LittleEndian(_bytes.AsSpan(_at));
+        _at += 4;
+        return v;
+    }
+
+    private uint ReadVarint()
+    {
+        uint v = 0;
+        for (var shift = 0; shift < 35; shift += 7)
+        {
+            if (_at >= _length) throw new InvalidDataException("the input ends in the middle of a frame");
+            var b = _bytes[_at++];
+            v |= (uint)(b & 0x7F) << shift;
+            if (b < 0x80) return v;
+        }
+
+        throw new InvalidDataException("a number in the input is too long");
+    }
+}

@@ -1,0 +1,76 @@
+using System.Globalization;
+using ChromaRoll.Desktop;
+using ChromaRoll.Engine;
+using Raylib_cs;
+
+namespace ChromaRoll.Replays;
+
+/// <summary>
+/// A replay in the window, with the normal view and a "Replay" tag: Space or P pauses, 1, 2 and 4 play at
+/// that speed, Esc ends it. The game sees only the recorded input; the viewer's keys go to the viewer. The
+/// run plays until two seconds after it was decided (or to its end) and then stands still.
+/// </summary>
+public sealed class ReplayViewer
+{
+    public const string Tag = "Replay";
+    public const string Hint = "Space pause \u00b7 1 2 4 speed \u00b7 Esc back";
+
+    /// <summary>Frames shown after the run was won or lost.</summary>
+    public const int AfterTheEnd = 120;
+
+    private static readonly int[] Speeds = [1, 2, 4];
+    private readonly RaylibWindow _window;
+    private readonly int _last;
+    private int _speed = 1;
+
+    public ReplayViewer(RaylibWindow window, Replay replay)
+    {
+        _window = window;
+        _last = replay.Decided > 0 ? Math.Min(replay.Frames, replay.Decided + AfterTheEnd) : replay.Frames;
+        window.CaptionHint = Hint;
+    }
+
+    public bool Paused { get; private set; }
+
+    /// <summary>The viewer asked to go back (Esc).</summary>
+    public bool Done { get; private set; }
+
+    public int Speed => _speed;
+
+    /// <summary>Frames of the run shown so far.</summary>
+    public int Shown { get; private set; }
+
+    public bool Ended => Shown >= _last;
+
+    /// <summary>Reads the viewer's keys, runs as many frames of the run as the speed asks and draws one picture.</summary>
+    public void RunFrame()
+    {
+        if (Raylib.IsKeyPressed(KeyboardKey.Escape)) Done = true;
+        if (Raylib.IsKeyPressed(KeyboardKey.Space) || Raylib.IsKeyPressed(KeyboardKey.P)) Paused = !Paused;
+        if (Raylib.IsKeyPressed(KeyboardKey.One)) _speed = 1;
+        if (Raylib.IsKeyPressed(KeyboardKey.Two)) _speed = 2;
+        if (Raylib.IsKeyPressed(KeyboardKey.Four)) _speed = 4;
+        Step(Paused ? 0 : Math.Min(_speed, _last - Shown));
+    }
+
+    /// <summary>Runs <paramref name="frames"/> frames of the run and draws (tests and the benchmark call it directly).</summary>
+    public void Step(int frames)
+    {
+        frames = Math.Clamp(frames, 0, Math.Max(0, _last - Shown));
+        _window.Caption = Caption();
+        _window.RunFrame(frames);
+        Shown += frames;
+    }
+
+    public void SetSpeed(int speed)
+    {
+        if (Array.IndexOf(Speeds, speed) >= 0) _speed = speed;
+    }
+
+    private string Caption()
+    {
+        if (Ended) return Tag + " \u00b7 end";
+        if (Paused) return Tag + " \u00b7 paused";
+        return _speed == 1 ? Tag : Tag + " \u00b7 " + _speed.ToString(CultureInfo.InvariantCulture) + "\u00d7";
+    }
+}
