@@ -20,26 +20,26 @@ internal static class ReplayLaunch
         if (Replay.Load(path, GameInfo.Version, out var why) is not { } replay)
         {
             stderr.WriteLine($"ChromaRoll: the replay {path} cannot be played: {why}");
-            return Program.ExitBadArguments;
+            return ExitCodes.BadInput;
         }
 
         if (!new Game.Scenes.GameSceneCatalogue().Contains(replay.Scene))
         {
             stderr.WriteLine($"ChromaRoll: the replay {path} cannot be played: this build has no scene {replay.Scene}");
-            return Program.ExitBadArguments;
+            return ExitCodes.BadInput;
         }
 
         if (o.Dump is string dumpPath && OutputFile.CannotWrite(dumpPath, "dump") is string dumpProblem)
         {
             stderr.WriteLine("ChromaRoll: " + dumpProblem);
-            return Program.ExitBadArguments;
+            return ExitCodes.BadInput;
         }
 
         if (o.Headless) return Headless(replay, path, o.Dump, stdout, stderr);
         if (!DisplayCheck.HasDisplay())
         {
             stderr.WriteLine(DisplayCheck.NoDisplayMessage);
-            return Program.ExitFailed;
+            return ExitCodes.Failed;
         }
 
         using var engine = ReplayPlayback.Prepare(replay);
@@ -52,10 +52,10 @@ internal static class ReplayLaunch
         catch (NoDisplayException e)
         {
             stderr.WriteLine(e.Message);
-            return Program.ExitFailed;
+            return ExitCodes.Failed;
         }
 
-        return Program.ExitOk;
+        return ExitCodes.Ok;
     }
 
     private static int Headless(Replay replay, string path, string? dumpPath, TextWriter stdout, TextWriter stderr)
@@ -69,7 +69,7 @@ internal static class ReplayLaunch
         catch (Exception e) when (e is not OutOfMemoryException)
         {
             stderr.WriteLine($"ChromaRoll: the replay {path} stopped: the game threw {e.GetType().Name}: {e.Message}");
-            return Program.ExitFailed;
+            return ExitCodes.Failed;
         }
 
         if (dumpPath is not null) File.WriteAllText(dumpPath, StateDump.Capture(host.Engine) + Environment.NewLine);
@@ -77,9 +77,9 @@ internal static class ReplayLaunch
         if (score != replay.Score)
         {
             stderr.WriteLine(string.Create(CultureInfo.InvariantCulture, $"ChromaRoll: the replay {path} ended on score {score}, but the run it recorded scored {replay.Score}"));
-            return Program.ExitFailed;
+            return ExitCodes.Failed;
         }
 
-        return Program.ExitOk;
+        return ExitCodes.Ok;
     }
 }

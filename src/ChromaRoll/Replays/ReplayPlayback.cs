@@ -41,7 +41,7 @@ public static class ReplayPlayback
     /// <summary>Plays the whole recording without a window; the engine is left at its last frame.</summary>
     public static int PlayThrough(Replay replay, HeadlessHost host)
     {
-        for (var i = 0; i < replay.Frames && !host.Engine.QuitRequested; i++) host.Frame();
+        for (var i = 0; i < replay.Frames && !host.Engine.QuitRequested; i++) host.RunFrame();
         return Score(host.Engine);
     }
 }

@@ -29,7 +29,7 @@ public sealed class AssistTests
         var startGame = run.Engine.Time.ElapsedTime;
         while (first is null && frames < 6000)
         {
-            run.Host.Frame();
+            run.Host.RunFrame();
             frames++;
             if (release == 0 && !body.IsKinematic) release = frames;
         }
@@ -71,7 +71,7 @@ public sealed class AssistTests
             using var run = new GameRun(SceneIndex.EndlessMode2, s => s.SetInt(SettingsKeys.AssistSpeed, speed));
             var move = run.Script<BlackHoleMovement>();
             var start = run.Engine.Time.ElapsedTime;
-            while (run.Engine.Time.ElapsedTime - start < gameSeconds) run.Host.Frame();
+            while (run.Engine.Time.ElapsedTime - start < gameSeconds) run.Host.RunFrame();
             return move.forwardforce;
         }
 
@@ -97,7 +97,7 @@ public sealed class AssistTests
         Assert.Equal(0.6f, run.Engine.Time.GameSpeed);
         Assert.Equal(1f, run.Engine.Time.TimeScale); // the time scale keeps its meaning
         run.Engine.LoadScene(SceneIndex.LevelSelector);
-        run.Host.Frame();
+        run.Host.RunFrame();
         Assert.Equal(1f, run.Engine.Time.GameSpeed);
     }
 
@@ -166,7 +166,7 @@ public sealed class AssistTests
         var high = run.Script<HighScore>();
         high.getScore = 0;
         SetScore(run, 9);
-        run.Host.Frame();
+        run.Host.RunFrame();
 
         Assert.Equal(4, run.Settings.GetInt(key, -1));
         Assert.Equal(9, run.Settings.GetInt(key + SettingsKeys.HighScoreAssistSuffix, -1));
@@ -178,7 +178,7 @@ public sealed class AssistTests
     {
         using var run = new GameRun(SceneIndex.EndlessMode2, s => s.SetInt(SettingsKeys.HighScoreMode2, 4));
         SetScore(run, 9);
-        run.Host.Frame();
+        run.Host.RunFrame();
         Assert.Equal(9, run.Settings.GetInt(SettingsKeys.HighScoreMode2, -1));
         Assert.False(run.Settings.HasKey(SettingsKeys.HighScoreMode2 + SettingsKeys.HighScoreAssistSuffix));
     }

@@ -120,7 +120,7 @@ public sealed class ReplayTests
 
         var stdout = new StringWriter();
         var stderr = new StringWriter();
-        Assert.Equal(Program.ExitBadArguments, Program.Run(["--replay", path, "--headless"], stdout, stderr));
+        Assert.Equal(ExitCodes.BadInput, Program.Run(["--replay", path, "--headless"], stdout, stderr));
         var lines = stderr.ToString().Split('\n', StringSplitOptions.RemoveEmptyEntries);
         Assert.Single(lines);
         Assert.Contains(reason, lines[0], StringComparison.Ordinal);
