@@ -3,8 +3,9 @@ namespace ChromaRoll.Engine;
 public sealed partial class GameEngine
 {
     /// <summary>
-    /// Runs one frame of <paramref name="unscaledDelta"/> real seconds: pending scene load, input,
-    /// physics steps, taps, the ad phase, frame calls, timed sequences, pending destroys. While an ad is
+    /// Runs one frame of <paramref name="unscaledDelta"/> real seconds in the steps docs/architecture.md
+    /// numbers ("One frame"): pending scene load, scene-start calls, input, physics steps, taps, the ad phase,
+    /// frame calls, timed sequences, pending destroys. While an ad is
     /// on screen it takes the input and game time stands still.
     /// </summary>
     public void Frame(float unscaledDelta)
@@ -14,21 +15,23 @@ public sealed partial class GameEngine
         unscaledDelta = Math.Min(unscaledDelta, GameTime.MaxUnscaledDelta);
         Time.UnscaledDeltaTime = unscaledDelta;
 
-        // 1. a load asked for last frame takes effect
+        // 1. a load asked for last frame takes effect (scene-ending, the build, Awake and Start, scene-started)
         if (_pendingLoad is int load)
         {
             _pendingLoad = null;
             BuildScene(load);
         }
 
+        // 2. scene-start calls of scripts not yet started
         RunPendingStarts();
 
-        // 2. input, sampled once
+        // 3. input, sampled once; the UI collects its elements and turns presses into taps
         Input.Sample(InputSource, unscaledDelta, Ads, Window, Ui);
         Ui.Collect(ActiveScene);
         Ui.ProcessInput(Input.Current);
 
-        // 3. physics steps of 0.02 s of scaled time (the time scale and the game speed both slow it)
+        // 4. physics steps of 0.02 s of scaled time (the time scale and the game speed both slow it; each step:
+        // FixedUpdate, the world step, contact reports, the step's destroys)
         var scaled = Ads.IsShowing ? 0f : unscaledDelta * Time.TimeScale * Time.GameSpeed;
         Time.ScaledFrameDelta = scaled;
         if (scaled > 0f)
@@ -45,13 +48,13 @@ public sealed partial class GameEngine
             if (steps == GameTime.MaxStepsPerFrame) Time.Accumulator = Math.Min(Time.Accumulator, GameTime.FixedDeltaTime);
         }
 
-        // 4. taps
+        // 5. tap handlers
         Ui.RunTaps();
 
-        // 4b. ads: loads and the open ad advance in real time, their events are delivered
+        // 5b. ads: loads and the open ad advance in real time, their events are delivered
         Ads.Tick(unscaledDelta);
 
-        // 5. frame calls
+        // 6. frame calls: scripts added since step 2 start first, then Update of every live script
         RunPendingStarts();
         var count = _behaviours.Count;
         for (var i = 0; i < count && i < _behaviours.Count; i++)
@@ -60,10 +63,10 @@ public sealed partial class GameEngine
             if (b.Started && b.IsLive) b.Update();
         }
 
-        // 6. timed sequences
+        // 7. timed sequences whose waits have run out
         Sequences.Tick(scaled);
 
-        // 7. pending destroys
+        // 8. destroys asked for since the physics step
         ApplyDestroys();
 
         Time.ElapsedTime += scaled;

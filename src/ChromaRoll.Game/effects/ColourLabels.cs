@@ -38,7 +38,7 @@ public sealed class ColourLabels : Behaviour
         public GameColour? Colour;
     }
 
-    /// <summary>The swatch this script names, once found (the HUD image named "Target").</summary>
+    /// <summary>The swatch this script names: the level view's (none in a scene without one).</summary>
     public Image? Swatch => _swatch;
 
     /// <summary>The text under the swatch that names the target.</summary>
@@ -49,7 +49,7 @@ public sealed class ColourLabels : Behaviour
     public override void Start()
     {
         Scan();
-        _swatch = FindSwatch(GameObject.Scene);
+        _swatch = LevelView.Of(GameObject.Scene)?.Swatch;
         if (_swatch is not null) BuildTargetTag(_swatch);
         Apply();
     }
@@ -150,16 +150,6 @@ public sealed class ColourLabels : Behaviour
         }
 
         for (var i = 0; i < t.ChildCount; i++) Scan(t.GetChild(i));
-    }
-
-    private static Image? FindSwatch(Scene scene)
-    {
-        foreach (var go in scene.AllObjects())
-        {
-            if (go.Name == "Target" && go.GetComponent<Image>() is { } img && go.Parent is not null) return img;
-        }
-
-        return null;
     }
 
     /// <summary>A dark pill beside the swatch with the target's name and, for symbols, its symbol below it.</summary>
