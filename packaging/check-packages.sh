@@ -1,5 +1,6 @@
 #!/usr/bin/env bash
 # Checks the archives that package.sh built, as a player would meet them:
+# - the Windows executable is a windowed program (PE subsystem GUI), so a double-click opens no console;
 # - every archive holds its platform's executable and native raylib library, README.txt, the game's licence and the
 #   third-party licences;
 # - the Linux one is unpacked into an empty folder and played under Xvfb for a few frames, and a short
@@ -12,14 +13,20 @@ dir=${1:-artifacts/packages}
 version=$(tr -d ' \r\n' < VERSION)
 fail() { echo "check-packages: $*" >&2; exit 1; }
 
-# executable headers: PE for Windows, Mach-O of the right CPU for macOS, ELF x86-64 for Linux
+# executable headers: PE for Windows (pe-gui: a windowed program, PE subsystem 2, that opens no console),
+# Mach-O of the right CPU for macOS, ELF x86-64 for Linux
 header_is() { # file kind
   python3 - "$1" "$2" <<'PY'
 import struct, sys
 path, kind = sys.argv[1:3]
-head = open(path, "rb").read(64)
-if kind == "pe":
+data = open(path, "rb").read(4096)
+head = data[:64]
+if kind in ("pe", "pe-gui"):
     ok = head[:2] == b"MZ"
+    if ok and kind == "pe-gui":
+        # the optional header follows "PE\0\0" and the 20-byte file header; its Subsystem field is at 68
+        pe = struct.unpack("<I", head[0x3C:0x40])[0]
+        ok = data[pe:pe + 4] == b"PE\0\0" and struct.unpack("<H", data[pe + 24 + 68:pe + 24 + 70])[0] == 2
 elif kind == "elf-x64":
     ok = head[:4] == b"\x7fELF" and struct.unpack("<H", head[18:20])[0] == 62
 else:
@@ -50,7 +57,7 @@ for archive in "$dir"/ChromaRoll-"$version"-*.tar.gz "$dir"/ChromaRoll-"$version
   name="ChromaRoll-$version-$rid"
   case "$rid" in
     linux-x64) want=(ChromaRoll libraylib.so chromaroll.desktop chromaroll.png install-menu-entry.sh); kind=elf-x64 ;;
-    win-x64) want=(ChromaRoll.exe raylib.dll); kind=pe ;;
+    win-x64) want=(ChromaRoll.exe raylib.dll); kind=pe-gui ;;
     osx-arm64) want=(ChromaRoll libraylib.dylib); kind=macho-arm64 ;;
     osx-x64) want=(ChromaRoll libraylib.dylib); kind=macho-x64 ;;
     *) fail "$base: unknown platform $rid" ;;
@@ -68,7 +75,7 @@ for archive in "$dir"/ChromaRoll-"$version"-*.tar.gz "$dir"/ChromaRoll-"$version
     *) tar -C "$unpacked" -xzf "$archive" ;;
   esac
   header_is "$unpacked/$name/${want[0]}" "$kind" || fail "$base: ${want[0]} is not a $kind executable"
-  header_is "$unpacked/$name/${want[1]}" "$kind" || fail "$base: ${want[1]} is not a $kind library"
+  header_is "$unpacked/$name/${want[1]}" "${kind%-gui}" || fail "$base: ${want[1]} is not a ${kind%-gui} library"
   echo "ok   $base: $(du -k "$archive" | cut -f1) KiB, ${#want[@]} platform files and the licences"
 
   if [ "$rid" = linux-x64 ]; then

@@ -13,6 +13,8 @@ internal static class Program
 {
     private static int Main(string[] args)
     {
+        // a windowed program on Windows: it prints to the terminal it was started from, if any
+        WindowsConsole.AttachToParent();
         // the game started again by itself to try a font it has not used before
         if (args is [FontProbe.ChildOption, var font]) return FontProbe.RunInChild(font);
         StartupClock.MainEntered();

@@ -154,7 +154,9 @@ public static class FontProbe
     private static ProcessStartInfo? ChildStart()
     {
         var exe = Environment.ProcessPath;
+#pragma warning disable IL3000 // empty in the single-file player build, which is what the "" cases below are for
         var assembly = typeof(FontProbe).Assembly.Location;
+#pragma warning restore IL3000
         if (exe is not null && Path.GetFileNameWithoutExtension(exe) == Path.GetFileNameWithoutExtension(assembly is "" ? exe : assembly))
             return new ProcessStartInfo(exe);
         if (assembly.Length == 0 || !File.Exists(assembly)) return null;
