@@ -97,6 +97,7 @@ internal static class Program
         // the window and its GL context take longest to come up: the engine and its first scene are made meanwhile
         GameEngine? made = null;
         RunRecorder? recorder = null;
+        var shelf = new ReplayShelf(RunRecorder.FolderIn(dataDir), log);
         ExceptionDispatchInfo? buildFailed = null;
         var building = new Thread(() =>
         {
@@ -107,6 +108,7 @@ internal static class Program
                 AdFailureSwitch.Apply(engine.Ads, o.AdFail);
                 // every run of a level or an endless mode is recorded; the winning and the best ones are kept
                 recorder = new RunRecorder(engine, RunRecorder.FolderIn(dataDir));
+                engine.Replays = shelf;
                 StartupClock.EngineReady();
                 engine.LoadSceneNow(scene);
                 StartupClock.SceneBuilt();
@@ -125,7 +127,7 @@ internal static class Program
                 building.Join();
                 buildFailed?.Throw();
                 return made!;
-            }, o, stderr);
+            }, o, stderr, shelf);
         }
         finally
         {
@@ -140,7 +142,7 @@ internal static class Program
     /// <summary>Plays <paramref name="engine"/> in a window until it closes, the game quits or the frame budget is spent.</summary>
     public static int RunWindow(GameEngine engine, LaunchOptions o, TextWriter stderr) => RunWindow(engine.Settings, engine.Log, () => engine, o, stderr);
 
-    private static int RunWindow(SettingsStore settings, DevLog log, Func<GameEngine> engineWhenReady, LaunchOptions o, TextWriter stderr)
+    private static int RunWindow(SettingsStore settings, DevLog log, Func<GameEngine> engineWhenReady, LaunchOptions o, TextWriter stderr, ReplayShelf? shelf = null)
     {
         RaylibWindow window;
         try
@@ -160,6 +162,7 @@ internal static class Program
             while (!window.ShouldClose)
             {
                 window.RunFrame();
+                if (shelf?.TakeAsked() is string asked) ReplayViewer.WatchInWindow(window, asked);
                 if (frames == 0) StartupClock.FirstFrameDrawn(window.Engine.Log);
                 frames++;
                 if (o.Frames is int budget && frames >= budget) break;

@@ -28,6 +28,9 @@ public sealed partial class GameEngine : IDisposable
 
     /// <summary>Fullscreen and focus of the window, when there is one.</summary>
     public WindowState Window { get; } = new();
+
+    /// <summary>The kept runs the host can play again ("Watch best run"); null where it cannot.</summary>
+    public IReplayShelf? Replays { get; set; }
     public UiSystem Ui { get; }
     public PhysicsWorld Physics { get; }
     public SequenceRunner Sequences { get; }

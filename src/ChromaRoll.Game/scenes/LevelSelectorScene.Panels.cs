@@ -88,6 +88,8 @@ public static partial class LevelSelectorScene
         SceneKit.Text(check.GameObject, "Mark", "\u2713", Vector2.Zero, new Vector2(52f), Theme.Body, Theme.Accent, bold: true);
         check.GameObject.SetActive(false);
         checks[index] = check.GameObject;
+        // a won level's status pill says so; its kept run is offered in the pill's place (the check mark still says it)
+        WatchButton(b, new Vector2(0f, -150f), new Vector2(LevelCard.X - 36f, 52f));
         return b;
     }
 
@@ -139,6 +141,17 @@ public static partial class LevelSelectorScene
         assisted[index] = SceneKit.Text(b.GameObject, "AssistedBest", AssistedBests.Label + "0", new Vector2(0f, -186f),
             new Vector2(EndlessCard.X - 60f, 34f), Theme.Small * 0.85f, Theme.Mist);
         assisted[index].GameObject.SetActive(false);
+        WatchButton(b, new Vector2(0f, -(EndlessCard.Y / 2f) - 38f), new Vector2(300f, 56f));
         return b;
+    }
+
+    /// <summary>Name of the "Watch best run" button under a level or endless card.</summary>
+    public const string WatchName = "Watch";
+
+    /// <summary>The card's "Watch best run"; hidden until the host says a run is kept (<see cref="BestRuns"/>).</summary>
+    private static void WatchButton(Button card, Vector2 at, Vector2 size)
+    {
+        var watch = SceneKit.Button(card.GameObject, WatchName, BestRuns.Text, at, size, ButtonStyle.Ghost, Theme.Small);
+        watch.GameObject.SetActive(false);
     }
 }

@@ -91,6 +91,11 @@ public static partial class LevelSelectorScene
         bests.highScore2 = infinite.Best[1];
         bests.highScore3 = infinite.Best[2];
         manager.AddComponent<AssistedBests>().texts = infinite.Assisted;
+        var runs = manager.AddComponent<BestRuns>();
+        Button[] cardsWithRuns = [.. selector.levels, infinite.Endless1, infinite.Endless2, infinite.Endless3];
+        runs.watch = [.. cardsWithRuns.Select(c => c.Transform.Find(WatchName)!.GameObject.GetComponent<Button>()!)];
+        runs.scenes = [SceneIndex.RybLevel, SceneIndex.TertiaryLevel, SceneIndex.CmyLevel, SceneIndex.ColorLogicLevel, SceneIndex.MultiColorLevel,
+            SceneIndex.EndlessMode1, SceneIndex.EndlessMode2, SceneIndex.EndlessMode3];
 
         var levelInfo = manager.AddComponent<LevelInfo>();
         levelInfo.info1 = info[0];

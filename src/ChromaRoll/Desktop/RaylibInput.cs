@@ -96,6 +96,13 @@ public sealed class RaylibInput : IInputSource
         return Raylib.IsKeyPressed(key);
     }
 
+    /// <summary>Forgets the key presses waiting in the library's queue (the window switched to another game).</summary>
+    public void DropQueuedKeys()
+    {
+        DrainKeyQueue();
+        _tappedCount = 0;
+    }
+
     private void DrainKeyQueue()
     {
         _tappedCount = 0;

@@ -119,7 +119,24 @@ public sealed class RaylibWindow : IFrameDriver, IDisposable
         _map = CurrentMapping();
     }
 
-    public GameEngine Engine { get; }
+    public GameEngine Engine { get; private set; }
+
+    /// <summary>
+    /// Shows <paramref name="engine"/>'s game in this window from the next frame on (a replay watched from the
+    /// menus, and back): the window's input, scene tracking and drawing follow it. Keys pressed meanwhile are
+    /// dropped, so an Esc that ended a replay is not taken by the game it returns to.
+    /// </summary>
+    public void SwitchTo(GameEngine engine)
+    {
+        if (ReferenceEquals(engine, Engine)) return;
+        if (Engine.InputSource == _held) Engine.InputSource = null;
+        Engine.SceneStarted -= OnSceneStarted;
+        Engine = engine;
+        engine.InputSource = _held;
+        engine.SceneStarted += OnSceneStarted;
+        engine.Window.Fullscreen = _fullscreen;
+        _input.DropQueuedKeys();
+    }
 
     /// <summary>How the level's moments look: the wrong-hit moment, pops, easing panels, confetti.</summary>
     public Presentation Presentation => _presentation;

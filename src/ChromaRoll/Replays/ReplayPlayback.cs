@@ -27,16 +27,8 @@ public static class ReplayPlayback
     }
 
     /// <summary>The running level's score as its judgements last said (0 before the first).</summary>
-    public static int Score(GameEngine engine)
-    {
-        if (engine.ActiveScene is not { } scene) return 0;
-        foreach (var go in scene.AllObjects())
-        {
-            if (go.GetComponent<JudgementChannel>() is { } channel) return channel.Score;
-        }
-
-        return 0;
-    }
+    public static int Score(GameEngine engine) =>
+        engine.ActiveScene is { } scene && LevelView.Of(scene) is { } view ? view.Judgements.Score : 0;
 
     /// <summary>Plays the whole recording without a window; the engine is left at its last frame.</summary>
     public static int PlayThrough(Replay replay, HeadlessHost host)

@@ -62,6 +62,37 @@ public sealed class ReplayViewer
         Shown += frames;
     }
 
+    /// <summary>
+    /// "Watch best run": plays the kept run in <paramref name="window"/> on an engine of its own, then gives the
+    /// window back to the game it came from, as it was. A file that cannot be played is logged and nothing happens.
+    /// </summary>
+    public static void WatchInWindow(RaylibWindow window, string path)
+    {
+        var home = window.Engine;
+        if (Replay.Load(path, Game.GameInfo.Version, out var why) is not { } replay)
+        {
+            home.Log.Write($"replay: {path} cannot be played: {why}");
+            return;
+        }
+
+        var stepped = window.StepByFrame;
+        using var playback = ReplayPlayback.Prepare(replay);
+        window.SwitchTo(playback);
+        window.StepByFrame = true;
+        try
+        {
+            var viewer = new ReplayViewer(window, replay);
+            while (!Raylib.WindowShouldClose() && !viewer.Done) viewer.RunFrame();
+        }
+        finally
+        {
+            window.Caption = null;
+            window.CaptionHint = null;
+            window.StepByFrame = stepped;
+            window.SwitchTo(home);
+        }
+    }
+
     public void SetSpeed(int speed)
     {
         if (Array.IndexOf(Speeds, speed) >= 0) _speed = speed;

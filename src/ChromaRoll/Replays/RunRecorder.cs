@@ -7,10 +7,11 @@ namespace ChromaRoll.Replays;
 /// Records every run of a fixed level or an endless mode from the frame its scene is built to the frame it is
 /// left, and keeps the ones worth watching again in the data folder's <see cref="FolderName"/>: the winning
 /// run of each level (the latest win) and the best run of each endless mode (a run scoring above the kept
-/// one), runs with an assist on apart from those without. The input is recorded where the engine samples
-/// it, once a frame; the game's judgements say how the run went.
+/// one), runs with an assist on apart from those without. It follows scenes as every host part does
+/// (<see cref="SceneFollowers"/>); the input is recorded where the engine samples it, once a frame, and the
+/// level's judgements (<see cref="LevelView.Judgements"/>) say how the run went.
 /// </summary>
-public sealed class RunRecorder : IDisposable
+public sealed class RunRecorder : ISceneFollower, IDisposable
 {
     public const string FolderName = "replays";
 
@@ -19,6 +20,8 @@ public sealed class RunRecorder : IDisposable
 
     private readonly GameEngine _engine;
     private readonly string? _folder;
+    private readonly SceneFollowers _followers;
+    private readonly bool _following;
     private InputTape? _tape;
     private SceneStartState _start;
     private Dictionary<string, int>? _settings;
@@ -32,8 +35,9 @@ public sealed class RunRecorder : IDisposable
     {
         _engine = engine;
         _folder = folder;
+        _followers = new SceneFollowers(engine, this);
         // a scene already running is not recorded: its first frames are gone
-        engine.SceneStarted += OnSceneStarted;
+        _following = true;
     }
 
     /// <summary>The data folder's replay folder; none when the game runs without a data folder.</summary>
@@ -56,28 +60,24 @@ public sealed class RunRecorder : IDisposable
     /// <summary>The last finished run, kept or not.</summary>
     public Replay? LastRun { get; private set; }
 
-    private void OnSceneStarted(Scene scene)
+    /// <summary>A level's scene has just been built: its run is recorded from this frame on.</summary>
+    public void Follow(Scene scene, LevelView? view)
     {
         Finish();
-        if (!Records(scene.BuildIndex)) return;
+        if (!_following || view is null || !Records(scene.BuildIndex)) return;
         _start = _engine.SceneStart;
         _settings = new Dictionary<string, int>(_engine.Settings.Values, StringComparer.Ordinal);
         _tape = new InputTape();
         _engine.Input.Recording = _tape;
-        _score = 0;
         _outcome = ReplayOutcome.Left;
         _decidedAt = 0;
-        foreach (var go in scene.AllObjects())
-        {
-            if (go.GetComponent<JudgementChannel>() is { } channel)
-            {
-                _channel = channel;
-                channel.Judged += OnJudged;
-                _score = channel.Score;
-                break;
-            }
-        }
+        _channel = view.Judgements;
+        _channel.Judged += OnJudged;
+        _score = _channel.Score;
     }
+
+    /// <summary>The scene is about to go: its run ends here.</summary>
+    public void Unfollow() => Finish();
 
     private void OnJudged(Judgement j)
     {
@@ -131,7 +131,7 @@ public sealed class RunRecorder : IDisposable
 
     public void Dispose()
     {
+        _followers.Dispose();
         Finish();
-        _engine.SceneStarted -= OnSceneStarted;
     }
 }

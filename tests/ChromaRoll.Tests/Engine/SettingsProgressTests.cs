@@ -189,6 +189,32 @@ public class SettingsProgressTests
         Assert.Equal(2, store.GetInt("Control"));
     }
 
+    [LinuxFact]
+    public void A_file_the_player_may_not_read_is_left_in_place_and_the_store_says_it_is_not_saving()
+    {
+        // root reads every file whatever its mode: the case needs an ordinary user
+        if (!OperatingSystem.IsLinux() || Environment.UserName == "root") return;
+        using var dir = new TempFolder();
+        var path = dir.File(SettingsStore.FileName);
+        File.WriteAllText(path, "{\"levelReached\": 5}");
+        File.SetUnixFileMode(path, UnixFileMode.None);
+        try
+        {
+            var store = Open(dir.Path);
+            store.SetInt("levelReached", 6);
+
+            Assert.False(store.Save());
+            Assert.Equal("no permission to read the settings file", store.UnsavedReason);
+            Assert.Empty(Directory.GetFileSystemEntries(dir.Path, "*.corrupt-*"));
+        }
+        finally
+        {
+            File.SetUnixFileMode(path, UnixFileMode.UserRead | UnixFileMode.UserWrite);
+        }
+
+        Assert.Equal("{\"levelReached\": 5}", File.ReadAllText(path));
+    }
+
     private static bool Locked(string path)
     {
         using var probe = Process.Start(new ProcessStartInfo("flock", ["--nonblock", "--exclusive", path, "true"]) { UseShellExecute = false })!;

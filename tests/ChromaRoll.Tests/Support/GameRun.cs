@@ -6,7 +6,8 @@ namespace ChromaRoll.Tests.Support;
 /// <summary>The real game on the headless host, with in-memory settings.</summary>
 public sealed class GameRun : IDisposable
 {
-    public GameRun(int scene, Action<SettingsStore>? prefs = null, SettingsStore? settings = null)
+    /// <param name="engineSetUp">what the host sets on the engine before the first scene is built</param>
+    public GameRun(int scene, Action<SettingsStore>? prefs = null, SettingsStore? settings = null, Action<GameEngine>? engineSetUp = null)
     {
         var log = new DevLog { Capture = true };
         Settings = settings ?? new SettingsStore(log);
@@ -14,6 +15,7 @@ public sealed class GameRun : IDisposable
         Engine = GameBoot.CreateInMemory(seed: 1, settings: Settings);
         Engine.Log.Capture = true;
         Host = new HeadlessHost(Engine);
+        engineSetUp?.Invoke(Engine);
         Engine.LoadSceneNow(scene);
     }
 
