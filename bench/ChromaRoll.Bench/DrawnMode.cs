@@ -157,7 +157,7 @@ internal static class DrawnMode
         }
 
         if (engine.ActiveScene!.Find("Player") is not { } ball) return; // a menu: nothing rolls
-        if (scene is SceneIndex.EndlessMode1 or SceneIndex.EndlessMode2 or SceneIndex.EndlessMode3)
+        if (SceneIndex.IsEndless(scene))
         {
             // the endless course needs no treadmill: in a gap the ball rolls on for ever past recycled rows
             ball.Position = new Vector3(Treadmill.Lane, ball.Position.Y, ball.Position.Z);

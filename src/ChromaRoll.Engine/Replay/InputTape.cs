@@ -10,8 +10,8 @@ namespace ChromaRoll.Engine;
 /// </summary>
 public sealed class InputTape
 {
-    /// <summary>The buffer a new tape starts with: about an hour of steering with the keys.</summary>
-    public const int StartCapacity = 64 * 1024;
+    /// <summary>The buffer a new tape starts with: well over an hour of steering with the keys and dragging the mouse.</summary>
+    public const int StartCapacity = 256 * 1024;
 
     /// <summary>Longest tape read back (a damaged length must not make the game allocate without limit).</summary>
     public const int MaxBytes = 64 * 1024 * 1024;

@@ -24,6 +24,12 @@ public static class SceneIndex
     /// <summary>The fixed levels, the endless runs and the tutorial: the scenes where a ball is played.</summary>
     public static bool IsLevel(int buildIndex) => buildIndex is >= RybLevel and <= Tutorial;
 
+    /// <summary>The five fixed levels, from the RYB level to the MultiColor level.</summary>
+    public static bool IsFixedLevel(int buildIndex) => buildIndex is >= RybLevel and <= MultiColorLevel;
+
+    /// <summary>The three endless runs.</summary>
+    public static bool IsEndless(int buildIndex) => buildIndex is >= EndlessMode1 and <= EndlessMode3;
+
     /// <summary>What a scene is, for messages ("RYB level").</summary>
     public static string Describe(int index) => index switch
     {

@@ -13,8 +13,15 @@ public static class SettingsKeys
     public const string HighScoreMode2 = "HighScore_Mode2";
     public const string HighScoreMode3 = "HighScore_Mode3";
 
-    /// <summary>The keys that record progress: at every save they keep the higher of this game's value and the file's.</summary>
-    public static readonly IReadOnlyList<string> Progress = [LevelReached, HighScoreMode1, HighScoreMode2, HighScoreMode3];
+    /// <summary>
+    /// The keys that record progress, the level reached and every best score (those made with an assist on
+    /// too): at every save they keep the higher of this game's value and the file's.
+    /// </summary>
+    public static IReadOnlyList<string> Progress { get; } =
+    [
+        LevelReached,
+        .. new[] { HighScoreMode1, HighScoreMode2, HighScoreMode3 }.SelectMany(k => new[] { k, k + HighScoreAssistSuffix, k + HighScoreDealtSuffix }),
+    ];
 
     /// <summary>Colour labels on the level's coloured objects: 0 off (also when absent), 1 names, 2 symbols.</summary>
     public const string ColourLabels = "ColourLabels";

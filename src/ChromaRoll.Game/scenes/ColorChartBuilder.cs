@@ -41,17 +41,17 @@ public static partial class ColorChartBuilder
         }
 
         // a narrow window reads the chart as one column, the card as tall as it needs
-        var card = panel.Transform.Find("Card")!.GameObject.GetComponent<Image>()!;
+        var card = SceneKit.PanelCard(panel);
         // one column packs its stripes closer than two do, so that the chart stays whole on a small window
         var fold = SceneKit.FoldingRow(rows, new Vector2(RowSize.X, RowSize.Y - 12f), 2f, narrowColumns: 1, card: card, fit: panel.GetComponent<UiLayout>(),
-            above: [panel.Transform.Find("Heading")!.GameObject, legend.GameObject, close.GameObject]);
+            above: [SceneKit.PanelHeading(panel).GameObject, legend.GameObject, close.GameObject]);
         fold.Rows = perColumn;
         fold.RowPitch = RowStep;
         fold.Padding = 30f;
         SceneKit.Narrow(close.GameObject, new Vector2((RowSize.X / 2f) + 30f - 150f, (CardSize.Y / 2f) - 90f));
-        var heading = panel.Transform.Find("Heading")!.GameObject;
-        heading.GetComponent<Text>()!.Size = new Vector2(RowSize.X - 300f, 90f); // beside Close on one column
-        SceneKit.Narrow(heading, new Vector2(-150f, (CardSize.Y / 2f) - 90f));
+        var heading = SceneKit.PanelHeading(panel);
+        heading.Size = new Vector2(RowSize.X - 300f, 90f); // beside Close on one column
+        SceneKit.Narrow(heading.GameObject, new Vector2(-150f, (CardSize.Y / 2f) - 90f));
 
         return panel;
     }

@@ -212,7 +212,7 @@ public static partial class LevelFrameBuilder
     private static void ClearOfSwatch(GameObject panel, LevelFrameHud hud)
     {
         var layout = SceneKit.Layout(panel);
-        layout.ClearCard = panel.Transform.Find("Card")!.GameObject.GetComponent<Image>();
+        layout.ClearCard = SceneKit.PanelCard(panel);
         layout.KeepClearOf.Add(hud.Swatch);
         layout.KeepClearOf.Add(hud.Tag);
     }
@@ -220,7 +220,7 @@ public static partial class LevelFrameBuilder
     private static Text PanelText(GameObject panel, string name, string value, Vector2 position) =>
         SceneKit.Text(panel, name, value, position, new Vector2(700f, 60f), Theme.Body, Theme.SlateSoft);
 
-    private static Text Heading(GameObject panel) => panel.Transform.Find("Heading")!.GameObject.GetComponent<Text>()!;
+    private static Text Heading(GameObject panel) => SceneKit.PanelHeading(panel);
 
     /// <summary>
     /// Lays a panel's card out from the top: the heading, the text lines 60 apart, then the buttons 130 apart

@@ -93,9 +93,9 @@ public static partial class LevelSelectorScene
         return b;
     }
 
-    private static Image Card(GameObject panel) => panel.Transform.Find("Card")!.GameObject.GetComponent<Image>()!;
+    private static Image Card(GameObject panel) => SceneKit.PanelCard(panel);
 
-    private static GameObject Heading(GameObject panel) => panel.Transform.Find("Heading")!.GameObject;
+    private static GameObject Heading(GameObject panel) => SceneKit.PanelHeading(panel).GameObject;
 
     private static InfinitePanel BuildInfinitePanel(GameObject canvas)
     {

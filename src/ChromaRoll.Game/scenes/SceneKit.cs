@@ -97,6 +97,12 @@ public static class SceneKit
         return panel;
     }
 
+    /// <summary>The card of a panel made by <see cref="Panel"/>.</summary>
+    public static Image PanelCard(GameObject panel) => panel.Transform.Find("Card")!.GameObject.GetComponent<Image>()!;
+
+    /// <summary>The heading of a panel made by <see cref="Panel"/>.</summary>
+    public static Text PanelHeading(GameObject panel) => panel.Transform.Find("Heading")!.GameObject.GetComponent<Text>()!;
+
     /// <summary>A full-screen plain background for menu screens.</summary>
     public static Image Background(GameObject canvas, Color color)
     {

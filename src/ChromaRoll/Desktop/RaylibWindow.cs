@@ -24,7 +24,7 @@ public sealed class RaylibWindow : IFrameDriver, IDisposable
     private readonly UiRenderer _ui;
     private readonly GameAudio _audio;
     private readonly EdgeFilter? _edges;
-    private readonly SceneFollowers _follow;
+    private SceneFollowers _follow;
     private readonly SaveNotice _saveNotice = new();
     private CanvasMapping _map;
     private readonly FramePacer _pacer = new();
@@ -129,11 +129,14 @@ public sealed class RaylibWindow : IFrameDriver, IDisposable
     public void SwitchTo(GameEngine engine)
     {
         if (ReferenceEquals(engine, Engine)) return;
+        _follow.Dispose();
         if (Engine.InputSource == _held) Engine.InputSource = null;
         Engine.SceneStarted -= OnSceneStarted;
         Engine = engine;
         engine.InputSource = _held;
         engine.SceneStarted += OnSceneStarted;
+        // the sound, the moments and the world's drawing follow the game now shown (its running scene at once)
+        _follow = new SceneFollowers(engine, _audio, _presentation, _scene);
         engine.Window.Fullscreen = _fullscreen;
         _input.DropQueuedKeys();
     }

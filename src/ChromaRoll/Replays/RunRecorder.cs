@@ -47,9 +47,7 @@ public sealed class RunRecorder : ISceneFollower, IDisposable
     public static string FileName(int scene, bool assisted) => $"scene-{scene}{(assisted ? "-assist" : "")}.replay";
 
     /// <summary>The runs that are recorded: the five fixed levels and the three endless modes.</summary>
-    public static bool Records(int scene) => scene is >= SceneIndex.RybLevel and <= SceneIndex.EndlessMode3;
-
-    public static bool IsEndless(int scene) => scene is >= SceneIndex.EndlessMode1 and <= SceneIndex.EndlessMode3;
+    public static bool Records(int scene) => SceneIndex.IsFixedLevel(scene) || SceneIndex.IsEndless(scene);
 
     /// <summary>The run being recorded, if any (tests, the benchmark).</summary>
     public InputTape? Recording => _tape;
@@ -123,7 +121,7 @@ public sealed class RunRecorder : ISceneFollower, IDisposable
 
     private static bool WorthKeeping(Replay run, string path)
     {
-        if (!IsEndless(run.Scene)) return run.Outcome == ReplayOutcome.Won;
+        if (!SceneIndex.IsEndless(run.Scene)) return run.Outcome == ReplayOutcome.Won;
         if (run.Score <= 0) return false;
         var kept = File.Exists(path) ? Replay.Load(path, GameInfo.Version, out _) : null;
         return kept is null || run.Score > kept.Score;

@@ -21,6 +21,8 @@ public class SettingsProgressTests
     [InlineData("levelReached", 2, 4, 4)]
     [InlineData("HighScore_Mode1", 15, 1, 15)]
     [InlineData("HighScore_Mode3", -3, -7, -3)]
+    [InlineData("HighScore_Mode2_Assist", 40, 12, 40)]
+    [InlineData("HighScore_Mode1_DealtRows", 9, 3, 9)]
     [InlineData("Control", 2, 1, 1)]
     [InlineData("SoundVolume", 3, 9, 9)]
     public void Progress_keys_keep_the_higher_value_and_options_the_last_one_saved(string key, int other, int mine, int expected)

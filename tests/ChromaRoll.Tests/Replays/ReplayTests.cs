@@ -37,7 +37,7 @@ public sealed class ReplayTests
         var replay = Replay.Load(path, GameInfo.Version, out var why);
         Assert.True(replay is not null, $"no replay was kept for {demo}: {why}");
         Assert.Equal(scene, replay.Scene);
-        if (!RunRecorder.IsEndless(scene)) Assert.Equal(ReplayOutcome.Won, replay.Outcome);
+        if (!SceneIndex.IsEndless(scene)) Assert.Equal(ReplayOutcome.Won, replay.Outcome);
 
         using var host = new HeadlessHost(ReplayPlayback.Prepare(replay));
         var score = ReplayPlayback.PlayThrough(replay, host);
