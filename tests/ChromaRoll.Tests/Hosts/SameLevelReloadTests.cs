@@ -58,7 +58,8 @@ public sealed class SameLevelReloadTests
 
         run.Host.RunFrames(30);
         var old = run.Scene;
-        var startLives = LevelView.Of(old)!.Judgements.Lives;
+        var oldChannel = LevelView.Of(old)!.Judgements;
+        var startLives = oldChannel.Lives;
 
         switch (way)
         {
@@ -91,6 +92,13 @@ public sealed class SameLevelReloadTests
         Assert.Equal(MusicTrack.Level, output.Music);
         Assert.True(output.Rolling);
         run.Host.RunFrames(30);
+
+        // the old scene's channel is let go: nothing it says is heard or shown any more
+        output.Played.Clear();
+        oldChannel.Publish(Verdict.Wrong, null, 0, 1);
+        Frames(1);
+        Assert.DoesNotContain(SoundClip.Thud, output.Played);
+        Assert.False(presentation.Holding);
 
         // a wrong hit in the new scene is heard, held for a moment and counted on the HUD
         output.Played.Clear();
