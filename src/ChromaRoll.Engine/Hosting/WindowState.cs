@@ -25,4 +25,13 @@ public sealed class WindowState
 
     /// <summary>True while the window has the keyboard focus (always true without a window).</summary>
     public bool HasFocus { get; set; } = true;
+
+    /// <summary>
+    /// What the window's automatic edge smoothing settled on on this machine and why ("the edge filter, on this
+    /// graphics card"), for the options screen; null until a window has opened.
+    /// </summary>
+    public string? AutoSmoothing { get; set; }
+
+    /// <summary>True when the window was opened with multisampling, which only a new window can take on or leave.</summary>
+    public bool Multisampled { get; set; }
 }

@@ -42,6 +42,16 @@ public static class PlayerOptions
 
     public static bool Fullscreen(SettingsStore s) => Flag(s, SettingsKeys.Fullscreen, false);
 
+    /// <summary>The edge smoothing chosen; nothing stored, or a value outside the known ones, reads as <see cref="AntiAliasing.Auto"/>.</summary>
+    public static AntiAliasing AntiAliasing(SettingsStore s) => FromStored(s.GetInt(SettingsKeys.AntiAliasing, (int)Game.AntiAliasing.Auto));
+
+    /// <summary>A stored edge-smoothing value as a mode.</summary>
+    public static AntiAliasing FromStored(int value) => value is >= 0 and <= 2 ? (AntiAliasing)value : Game.AntiAliasing.Auto;
+
+    /// <summary>The options screen's order: automatic, off, edge filter, multisampling, round again.</summary>
+    public static readonly AntiAliasing[] AntiAliasingOrder =
+        [Game.AntiAliasing.Auto, Game.AntiAliasing.Off, Game.AntiAliasing.EdgeFilter, Game.AntiAliasing.Multisample];
+
     /// <summary>The assist game speeds in percent, from full speed down.</summary>
     public static readonly int[] AssistSpeeds = [100, 90, 80, 70, 60];
 

@@ -15,6 +15,8 @@ public static partial class OptionsScene
     public const string MotionPath = SettingsPath + "/Motion/Value";
     public const string FocusPath = SettingsPath + "/Focus/Value";
     public const string FullscreenPath = SettingsPath + "/Fullscreen/Value";
+    public const string SmoothingPath = SettingsPath + "/Smoothing/Value";
+    public const string SmoothingNotePath = SettingsPath + "/Smoothing/Note";
     public const string AssistMorePath = AssistPath + "/More";
     public const string AssistPanelPath = "Canvas/AssistPanel";
     public const string AssistSpeedPath = AssistPanelPath + "/Speed/Value";
@@ -60,7 +62,7 @@ public static partial class OptionsScene
 
     private sealed record SettingsCard(
         Button Labels, Button VolumeDown, Button VolumeUp, Text VolumeValue, Button Mute, Button Shake, Button Motion, Button Focus,
-        Button Fullscreen)
+        Button Fullscreen, Button Smoothing, Text SmoothingNote)
     {
         public void Wire(OptionSettings s)
         {
@@ -82,8 +84,8 @@ public static partial class OptionsScene
         card = MenuLayout.Card(canvas, "Settings", new Vector2(SideX, ColumnY), SideCard).GameObject;
         SceneKit.Text(card, "Heading", "Settings", new Vector2(0f, 350f), new Vector2(560f, 80f), Theme.Heading * 0.8f, Theme.Slate, bold: true);
 
-        var y = 250f;
-        const float step = 88f;
+        var y = 262f;
+        const float step = 80f;
         var labels = ValueRow(card, "Labels", "Colour labels", y);
         var volume = Row(card, "Volume", "Sound volume", y -= step);
         var down = SceneKit.Button(volume, "Down", "\u2013", new Vector2(118f, 0f), new Vector2(72f, 72f), ButtonStyle.Ghost);
@@ -94,9 +96,12 @@ public static partial class OptionsScene
         var motion = ValueRow(card, "Motion", "Reduced motion", y -= step);
         var focus = ValueRow(card, "Focus", "Pause when unfocused", y -= step);
         var full = ValueRow(card, "Fullscreen", "Fullscreen", y -= step);
-        MenuLayout.Paragraph(card, "Note", "Changes are kept at once, also for your next game.", new Vector2(0f, y - 95f), new Vector2(560f, 44f),
+        var smoothing = ValueRow(card, "Smoothing", "Edge smoothing", y -= step);
+        var smoothingNote = MenuLayout.Paragraph(smoothing.Transform.Parent!.GameObject, "Note", "", new Vector2(0f, -56f), new Vector2(560f, 40f),
             Theme.Small, Theme.SlateMuted);
-        return new SettingsCard(labels, down, up, value, mute, shake, motion, focus, full);
+        MenuLayout.Paragraph(card, "Note", "Changes are kept at once, also for your next game.", new Vector2(0f, y - 104f), new Vector2(560f, 40f),
+            Theme.Small, Theme.SlateMuted);
+        return new SettingsCard(labels, down, up, value, mute, shake, motion, focus, full, smoothing, smoothingNote);
     }
 
     private sealed record AssistCard(Button More, GameObject Panel, Button Speed, Button Lives, Button Steering, Button Close)

@@ -135,6 +135,10 @@ public static partial class OptionsScene
 
         var own = manager.AddComponent<OptionSettings>();
         settings.Wire(own);
+        var smoothing = manager.AddComponent<SmoothingSetting>();
+        smoothing.choice = settings.Smoothing;
+        smoothing.note = settings.SmoothingNote;
+        settings.Smoothing.AddStepListener(smoothing.Step); // ← and → go back and on, not round by pressing
         manager.AddComponent<AssistSettings>().toggles = assists;
         assist.Wire(own);
 

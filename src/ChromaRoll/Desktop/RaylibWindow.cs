@@ -23,7 +23,10 @@ public sealed class RaylibWindow : IFrameDriver, IDisposable
     private readonly SceneRenderer _scene;
     private readonly UiRenderer _ui;
     private readonly GameAudio _audio;
-    private readonly EdgeFilter? _edges;
+    private EdgeFilter? _edges;
+    private AntiAliasing _smoothingAsked;
+    private bool _software;
+    private bool _multisampled;
     private SceneFollowers _follow;
     private readonly SaveNotice _saveNotice = new();
     private CanvasMapping _map;
@@ -71,7 +74,7 @@ public sealed class RaylibWindow : IFrameDriver, IDisposable
 
         var sounds = GameAudio.Prepare();
         Raylib.SetTraceLogLevel(verboseLog ? TraceLogLevel.Info : TraceLogLevel.None);
-        var asked = AntiAliasingChoice.FromStored(settings.GetInt(SettingsKeys.AntiAliasing, (int)AntiAliasing.Auto));
+        var asked = PlayerOptions.AntiAliasing(settings);
         var flags = ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint;
         if (asked == AntiAliasing.Multisample) flags |= ConfigFlags.Msaa4xHint;
         Raylib.SetConfigFlags(flags);
@@ -104,8 +107,11 @@ public sealed class RaylibWindow : IFrameDriver, IDisposable
         _scene = new SceneRenderer();
         _ui = new UiRenderer(_fonts);
         var gl = GlRenderer.Name();
-        Smoothing = AntiAliasingChoice.Resolve(asked, GlRenderer.IsSoftware(gl), asked == AntiAliasing.Multisample);
-        if (Smoothing == AntiAliasing.EdgeFilter) _edges = new EdgeFilter();
+        _software = GlRenderer.IsSoftware(gl);
+        _multisampled = asked == AntiAliasing.Multisample;
+        engine.Window.AutoSmoothing = AntiAliasingChoice.AutoReason(_software);
+        engine.Window.Multisampled = _multisampled;
+        FollowSmoothing(asked);
         if (asked == AntiAliasing.Auto) engine.Log.Write("graphics: " + (gl ?? "unknown renderer") + ", edges " + (Smoothing == AntiAliasing.Off ? "unsmoothed (software renderer)" : "smoothed by the edge filter"));
         _audio = new GameAudio(engine.Log, sounds) { KeyTapped = _input.Tapped };
         _held = new HeldInput(_input);
@@ -144,8 +150,8 @@ public sealed class RaylibWindow : IFrameDriver, IDisposable
     /// <summary>How the level's moments look: the wrong-hit moment, pops, easing panels, confetti.</summary>
     public Presentation Presentation => _presentation;
 
-    /// <summary>How the world's edges are smoothed in this window.</summary>
-    public AntiAliasing Smoothing { get; }
+    /// <summary>How the world's edges are smoothed in this window now.</summary>
+    public AntiAliasing Smoothing { get; private set; }
 
     /// <summary>The window's sound (silent where there is no audio device).</summary>
     public GameAudio Audio => _audio;
@@ -298,7 +304,7 @@ public sealed class RaylibWindow : IFrameDriver, IDisposable
         var w = Raylib.GetScreenWidth();
         var h = Raylib.GetScreenHeight();
         var render = Engine.Render;
-        var filtered = render.Draw3D && _edges is not null;
+        var filtered = render.Draw3D && _edges is not null && Smoothing == AntiAliasing.EdgeFilter;
         if (filtered) _edges!.Begin(w, h);
         Raylib.ClearBackground(ColorConvert.ToRaylib(render.SkyHorizon));
         SceneRenderer.DrawSky(render, w, h);
@@ -332,6 +338,16 @@ public sealed class RaylibWindow : IFrameDriver, IDisposable
         _presentation.ReducedMotion = PlayerOptions.ReducedMotion(s);
         _audio.Volume = PlayerOptions.Volume(s);
         _audio.Muted = PlayerOptions.Muted(s);
+        var smoothing = PlayerOptions.AntiAliasing(s);
+        if (smoothing != _smoothingAsked) FollowSmoothing(smoothing);
+    }
+
+    /// <summary>Off, the edge filter and automatic take effect at once; multisampling only in a window opened with it.</summary>
+    private void FollowSmoothing(AntiAliasing asked)
+    {
+        _smoothingAsked = asked;
+        Smoothing = AntiAliasingChoice.Resolve(asked, _software, _multisampled);
+        if (Smoothing == AntiAliasing.EdgeFilter) _edges ??= new EdgeFilter();
     }
 
     private static CanvasMapping CurrentMapping() =>

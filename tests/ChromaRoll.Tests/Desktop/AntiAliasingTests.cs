@@ -11,7 +11,9 @@ public sealed class AntiAliasingTests
     [InlineData(AntiAliasing.Off, false, false, AntiAliasing.Off)]
     [InlineData(AntiAliasing.EdgeFilter, true, false, AntiAliasing.EdgeFilter)] // asked for, even on a slow machine
     [InlineData(AntiAliasing.Multisample, false, true, AntiAliasing.Multisample)]
-    [InlineData(AntiAliasing.Multisample, false, false, AntiAliasing.EdgeFilter)] // the driver refused: the filter instead
+    [InlineData(AntiAliasing.Multisample, false, false, AntiAliasing.EdgeFilter)] // chosen after the window opened: the filter until the next launch
+    [InlineData(AntiAliasing.Off, false, true, AntiAliasing.Multisample)] // a multisampled window stays so until the next launch
+    [InlineData(AntiAliasing.Auto, true, true, AntiAliasing.Multisample)]
     public void The_window_smooths_edges_as_asked_and_as_the_machine_allows(AntiAliasing stored, bool software, bool granted, AntiAliasing expected) =>
         Assert.Equal(expected, AntiAliasingChoice.Resolve(stored, software, granted));
 
@@ -23,7 +25,7 @@ public sealed class AntiAliasingTests
     [InlineData(3, AntiAliasing.Auto)] // a hand-edited value
     [InlineData(int.MinValue, AntiAliasing.Auto)]
     public void A_stored_value_reads_as_a_mode(int stored, AntiAliasing expected) =>
-        Assert.Equal(expected, AntiAliasingChoice.FromStored(stored));
+        Assert.Equal(expected, PlayerOptions.FromStored(stored));
 
     [Theory]
     [InlineData("llvmpipe (LLVM 15.0.6, 256 bits)", true)]

@@ -16,6 +16,7 @@ public sealed class OptionSettingsTests
         { OptionsScene.MotionPath, SettingsKeys.ReducedMotion, [1, 0, 1], ["On", "Off", "On"] },
         { OptionsScene.FocusPath, SettingsKeys.PauseOnFocusLoss, [0, 1, 0], ["Off", "On", "Off"] },
         { OptionsScene.FullscreenPath, SettingsKeys.Fullscreen, [1, 0, 1], ["On", "Off", "On"] },
+        { OptionsScene.SmoothingPath, SettingsKeys.AntiAliasing, [0, 1, 2, -1, 0], ["Off", "Edge filter", "Multisampling", "Automatic", "Off"] },
         { OptionsScene.VolumeDownPath, SettingsKeys.SoundVolume, [7, 6, 5], ["7", "6", "5"] },
         { OptionsScene.VolumeUpPath, SettingsKeys.SoundVolume, [9, 10], ["9", "10"] },
         { OptionsScene.AssistValuePath(AssistOptions.DealtRows), SettingsKeys.AssistDealtRows, [1, 0, 1], ["On", "Off", "On"] },
@@ -77,6 +78,7 @@ public sealed class OptionSettingsTests
         Assert.Equal("Off", Shown(engine, OptionsScene.MotionPath));
         Assert.Equal("On", Shown(engine, OptionsScene.FocusPath));
         Assert.Equal("Off", Shown(engine, OptionsScene.FullscreenPath));
+        Assert.Equal("Automatic", Shown(engine, OptionsScene.SmoothingPath));
         foreach (var assist in AssistOptions.All) Assert.Equal("Off", Shown(engine, OptionsScene.AssistValuePath(assist)));
         Assert.Empty(engine.Settings.Values);
         Assert.False(File.Exists(Path.Combine(dir.Path, SettingsStore.FileName)));
