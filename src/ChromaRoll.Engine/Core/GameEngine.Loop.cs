@@ -10,6 +10,22 @@ public sealed partial class GameEngine
     /// </summary>
     public void Frame(float unscaledDelta)
     {
+        InFrame = true;
+        try
+        {
+            RunFrame(unscaledDelta);
+        }
+        finally
+        {
+            InFrame = false;
+        }
+    }
+
+    /// <summary>True while a frame runs (anything queued now comes from the game itself).</summary>
+    public bool InFrame { get; private set; }
+
+    private void RunFrame(float unscaledDelta)
+    {
         Time.FrameCount++;
         if (!float.IsFinite(unscaledDelta) || unscaledDelta < 0f) unscaledDelta = 0f;
         unscaledDelta = Math.Min(unscaledDelta, GameTime.MaxUnscaledDelta);

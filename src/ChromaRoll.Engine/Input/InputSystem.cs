@@ -30,6 +30,7 @@ public sealed class InputSystem
         Current.ClearEdges();
         if (Playback is { Finished: false } tape && window is not null && ui is not null)
         {
+            for (var tapped = tape.TakeTap(); tapped is not null; tapped = tape.TakeTap()) ui.QueuePlayedTap(tapped);
             tape.Next(ref _snapshot);
             _snapshot.Apply(this, window, ui);
         }

@@ -23,12 +23,24 @@ public sealed class InputTape
 
     public InputTape(int capacity = StartCapacity) => _buffer = new byte[Math.Max(capacity, 64)];
 
-    private InputTape(byte[] bytes, int frames)
+    private List<(int Frame, string Path)>? _taps;
+
+    private InputTape(byte[] bytes, int frames, List<(int Frame, string Path)>? taps)
     {
         _buffer = bytes;
         _length = bytes.Length;
         Frames = frames;
+        _taps = taps;
     }
+
+    /// <summary>
+    /// Buttons tapped from outside the game's frames (scripted play's <c>tap</c>), by their object path, with
+    /// the frame whose tap step ran them. A player's clicks are in the input itself.
+    /// </summary>
+    public IReadOnlyList<(int Frame, string Path)> Taps => (IReadOnlyList<(int Frame, string Path)>?)_taps ?? [];
+
+    /// <summary>Notes a button tapped before the next frame is recorded.</summary>
+    public void RecordTap(string path) => (_taps ??= []).Add((Frames, path));
 
     /// <summary>Frames recorded.</summary>
     public int Frames { get; private set; }
@@ -40,7 +52,7 @@ public sealed class InputTape
     public int Length => _length;
 
     /// <summary>A tape read from a file: <paramref name="frames"/> frames encoded in <paramref name="bytes"/>.</summary>
-    public static InputTape Of(byte[] bytes, int frames) => new(bytes, frames);
+    public static InputTape Of(byte[] bytes, int frames, List<(int Frame, string Path)>? taps = null) => new(bytes, frames, taps);
 
     /// <summary>Adds one frame's input.</summary>
     public void Record(in InputSnapshot s)
@@ -93,5 +105,5 @@ public sealed class InputTape
     }
 
     /// <summary>Plays the tape back from its first frame.</summary>
-    public TapePlayer Play() => new(_buffer, _length, Frames);
+    public TapePlayer Play() => new(_buffer, _length, Frames, Taps);
 }

@@ -33,6 +33,7 @@ public enum ReplayOutcome
 /// frames, score, outcome      i32, i32, u8
 /// decided                     i32, the frame the run was won or lost in (0: left undecided)
 /// input                       i32 length, then the input's changes, deflated (see InputTape)
+/// taps                        i32 count, then each: i32 frame, u16 length + UTF-8 object path (scripted taps)
 /// check                       u64, FNV-1a of every byte before it
 /// </code>
 /// A file of another format or version, or one that does not read back whole, is refused with its reason.
@@ -97,6 +98,14 @@ public sealed class Replay
             var packed = Deflate(Input.Bytes);
             w.Write(packed.Length);
             w.Write(packed);
+            w.Write(Input.Taps.Count);
+            foreach (var (frame, path) in Input.Taps)
+            {
+                w.Write(frame);
+                var b = Encoding.UTF8.GetBytes(path);
+                w.Write((ushort)Math.Min(b.Length, ushort.MaxValue));
+                w.Write(b, 0, Math.Min(b.Length, ushort.MaxValue));
+            }
         }
 
         var body = ms.ToArray();
@@ -150,7 +159,21 @@ public sealed class Replay
             var packedLength = r.ReadInt32();
             if (frames < 0 || packedLength < 0 || packedLength > bytes.Length || start.RandomDraws < 0 || !Enum.IsDefined(outcome) || decided < 0 || decided > frames)
                 throw new InvalidDataException("a count is out of range");
-            var input = InputTape.Of(Inflate(r.ReadBytes(packedLength)), frames);
+            var tape = Inflate(r.ReadBytes(packedLength));
+            var tapCount = r.ReadInt32();
+            if (tapCount < 0 || tapCount > bytes.Length) throw new InvalidDataException("a count is out of range");
+            var taps = new List<(int Frame, string Path)>(tapCount);
+            for (var i = 0; i < tapCount; i++)
+            {
+                var frame = r.ReadInt32();
+                int n = r.ReadUInt16();
+                var b = r.ReadBytes(n);
+                if (b.Length != n) throw new EndOfStreamException("the file ends early");
+                if (frame < 0 || frame >= frames || (taps.Count > 0 && frame < taps[^1].Frame)) throw new InvalidDataException("a tap is out of order");
+                taps.Add((frame, new UTF8Encoding(false, throwOnInvalidBytes: true).GetString(b)));
+            }
+
+            var input = InputTape.Of(tape, frames, taps);
             if (r.BaseStream.Position != r.BaseStream.Length - 8) throw new InvalidDataException("there is more after the input");
             if (!TapePlayer.Check(input, out var tapeWhy)) throw new InvalidDataException(tapeWhy);
             return new Replay(version, start, settings, input, score, outcome, decided);

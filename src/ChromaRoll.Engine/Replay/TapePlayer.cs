@@ -10,12 +10,15 @@ public sealed class TapePlayer
     private int _at;
     private int _nextChange;
     private InputSnapshot _current;
+    private readonly IReadOnlyList<(int Frame, string Path)> _taps;
+    private int _nextTap;
 
-    internal TapePlayer(byte[] bytes, int length, int frames)
+    internal TapePlayer(byte[] bytes, int length, int frames, IReadOnlyList<(int Frame, string Path)> taps)
     {
         _bytes = bytes;
         _length = length;
         Frames = frames;
+        _taps = taps;
         _nextChange = _length > 0 ? (int)ReadVarint() : int.MaxValue;
     }
 
@@ -25,6 +28,13 @@ public sealed class TapePlayer
     public int Position { get; private set; }
 
     public bool Finished => Position >= Frames;
+
+    /// <summary>The path of a button tapped before the next frame, one at a time; null when there is none (left).</summary>
+    public string? TakeTap()
+    {
+        if (_nextTap >= _taps.Count || _taps[_nextTap].Frame != Position) return null;
+        return _taps[_nextTap++].Path;
+    }
 
     /// <summary>The next frame's input.</summary>
     public void Next(ref InputSnapshot into)

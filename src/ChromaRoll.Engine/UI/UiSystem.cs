@@ -57,7 +57,16 @@ public sealed class UiSystem
     {
         if (!button.AcceptsTaps || _engine.Ads.IsShowing) return false;
         _pendingTaps.Add(button);
+        // a tap from outside the game's frames (a script's) is part of what a recorded run needs; one the
+        // game queues itself comes again from the recorded input, and one before a load is dropped by it
+        if (!_engine.InFrame && _engine.PendingLoad is null) _engine.Input.Recording?.RecordTap(button.GameObject.Path);
         return true;
+    }
+
+    /// <summary>A recorded tap played back: the button at <paramref name="path"/> in the running scene, as it was queued then.</summary>
+    internal void QueuePlayedTap(string path)
+    {
+        if (_engine.ActiveScene?.FindPath(path)?.GetComponent<Button>() is { } b) QueueTap(b);
     }
 
     internal void Reset()

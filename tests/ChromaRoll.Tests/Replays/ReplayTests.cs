@@ -48,6 +48,40 @@ public sealed class ReplayTests
         Assert.Equal(live["timeScale"]!.ToJsonString(), Comparable(StateDump.Capture(host.Engine))["timeScale"]!.ToJsonString());
     }
 
+    /// <summary>
+    /// Demos whose run is not kept (lives lost, the restart panel's buttons tapped by the script, falls): the last
+    /// run, recorded all the same. (A script's ad commands act on the simulated ad service itself, not through
+    /// the input, so the demos that use them are not among these.)
+    /// </summary>
+    public static TheoryData<string> OtherRuns => new()
+    {
+        "ryb-three-wrong", "ryb-continue-countdown", "ryb-dodge-first-row", "ryb-end-of-track",
+        "multicolor-fall", "colorlogic-side-loop",
+    };
+
+    [Theory]
+    [MemberData(nameof(OtherRuns))]
+    public void Any_recorded_run_plays_again_to_the_same_final_state(string demo)
+    {
+        using var engine = GameBoot.CreateInMemory(seed: 1);
+        using var host = new HeadlessHost(engine);
+        using var recorder = new RunRecorder(engine, folder: null);
+        var dump = new StringWriter();
+        engine.LoadSceneNow(GameBoot.LaunchScene(engine.Catalogue));
+        var stderr = new StringWriter();
+        Assert.True(ScriptMode.Play(host, File.ReadAllText(RepoFiles.Path($"demos/{demo}.txt")), TextWriter.Null, stderr, dump) == 0, stderr.ToString());
+        var live = StateDump.Capture(engine);
+        recorder.Finish();
+        var replay = recorder.LastRun;
+        Assert.NotNull(replay);
+        Assert.Equal(engine.ActiveSceneIndex, replay.Scene);
+
+        using var again = new HeadlessHost(ReplayPlayback.Prepare(Replay.FromBytes(replay.ToBytes(), GameInfo.Version, out _)!));
+        Assert.Equal(replay.Score, ReplayPlayback.PlayThrough(replay, again));
+        var back = StateDump.Capture(again.Engine);
+        Assert.Equal(Comparable(live)["objects"]!.ToJsonString(), Comparable(back)["objects"]!.ToJsonString());
+    }
+
     /// <summary>The state as the run left it: the log and the process's count of ad loads are not the run's.</summary>
     private static JsonObject Comparable(string json)
     {
