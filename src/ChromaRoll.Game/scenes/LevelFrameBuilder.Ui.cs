@@ -9,6 +9,12 @@ public static partial class LevelFrameBuilder
     private const float NarrowSwatchX = 90f;
 
     private static readonly Vector2 CardSize = new(860f, 720f);
+
+    /// <summary>The pause menu's buttons stand this far apart.</summary>
+    private const float PauseStep = 125f;
+
+    /// <summary>The pause menu's button that opens the sound and labels settings.</summary>
+    public const string PauseSettingsButton = "Settings";
     private static readonly Vector2 PanelButton = new(560f, Theme.ButtonHeight);
 
     /// <summary>The restart panel's buttons when it carries the ad offers, whose labels are long.</summary>
@@ -139,11 +145,13 @@ public static partial class LevelFrameBuilder
         Bind(SceneKit.Button(wonPanel, "LevelSelector", "Level selector", wonCard.NextButton(), PanelButton, options.NextLevel ? ButtonStyle.Secondary : ButtonStyle.Primary), ui.LevelSelector);
         Bind(SceneKit.Button(wonPanel, "MainMenu", "Main menu", wonCard.NextButton(), PanelButton, ButtonStyle.Ghost), ui.MainMenu);
 
-        var pausePanel = SceneKit.Panel(canvas, "PausePanel", "Paused", CardSize);
-        var resume = SceneKit.Button(pausePanel, "Resume", "Resume", new Vector2(0f, 125f), PanelButton);
-        var newGame = SceneKit.Button(pausePanel, "NewGame", "New game", new Vector2(0f, 0f), PanelButton, ButtonStyle.Secondary);
-        var selector = SceneKit.Button(pausePanel, "LevelSelector", "Level selector", new Vector2(0f, -125f), PanelButton, ButtonStyle.Secondary);
-        var mainMenu = SceneKit.Button(pausePanel, "MainMenu", "Main menu", new Vector2(0f, -250f), PanelButton, ButtonStyle.Ghost);
+        // the pause menu: Resume, the sound and labels a player may want to change mid-level, and the ways out
+        var pausePanel = SceneKit.Panel(canvas, "PausePanel", "Paused", CardSize + new Vector2(0f, PauseStep));
+        var resume = SceneKit.Button(pausePanel, "Resume", "Resume", new Vector2(0f, 190f), PanelButton);
+        SceneKit.Button(pausePanel, PauseSettingsButton, "Sound & labels", new Vector2(0f, 190f - PauseStep), PanelButton, ButtonStyle.Secondary);
+        var newGame = SceneKit.Button(pausePanel, "NewGame", "New game", new Vector2(0f, 190f - (2f * PauseStep)), PanelButton, ButtonStyle.Secondary);
+        var selector = SceneKit.Button(pausePanel, "LevelSelector", "Level selector", new Vector2(0f, 190f - (3f * PauseStep)), PanelButton, ButtonStyle.Secondary);
+        var mainMenu = SceneKit.Button(pausePanel, "MainMenu", "Main menu", new Vector2(0f, 190f - (4f * PauseStep)), PanelButton, ButtonStyle.Ghost);
 
         GameObject? hintPanel = null;
         Text? hintText = null;

@@ -161,11 +161,14 @@ public static partial class LevelFrameBuilder
         resumeCount.pausePanel = panels.PausePanel;
         resumeCount.countdownText = hud.Countdown;
 
+        var pauseSettings = BuildPauseSettings(canvas, manager, panels, hud);
         var leave = BuildLeaveConfirm(canvas, manager, judgements, panels, hud);
 
         var back = manager.AddComponent<BackKey>();
         back.pauseButton = hud.Pause;
-        back.closers = panels.HintClose is { } hintClose ? [hintClose, leave.stay, panels.Resume] : [leave.stay, panels.Resume];
+        back.closers = panels.HintClose is { } hintClose
+            ? [hintClose, leave.stay, pauseSettings.back, panels.Resume]
+            : [leave.stay, pauseSettings.back, panels.Resume];
         manager.AddComponent<controlsetting>();
 
         CourseBuilder.BuildRows(scene, course, mats);

@@ -89,7 +89,8 @@ public sealed partial class ScriptRunner
             {
                 var elapsed = _engine.Time.UnscaledElapsedTime - start;
                 if (recorder.Touched || goal.IsDestroyed) return Inv($"touched {goal.Path} after {elapsed:0.00} s");
-                if (_engine.ActiveScene != scene)
+                // a load lets go of the ball this steering follows
+                if (_ball != ball)
                     throw new ScriptCommandException(Inv($"scene {_engine.ActiveSceneIndex} was loaded before the ball reached {goal.Path}"));
                 if (ball.IsDestroyed) throw new ScriptCommandException($"the ball was destroyed before it reached {goal.Path}");
 

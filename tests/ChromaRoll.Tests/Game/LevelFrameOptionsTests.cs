@@ -127,6 +127,6 @@ public class LevelFrameOptionsTests
         var (host, frame) = Build(o => o with { Hint = "hint" });
         using var _ = host;
         var back = host.Engine.Behaviours.OfType<BackKey>().Single();
-        Assert.Equal([frame.Panels.HintClose!, back.closers[1], back.closers[2]], back.closers);
+        Assert.Same(frame.Panels.HintClose, back.closers[0]);
     }
 }
