@@ -45,12 +45,22 @@ public sealed class ReplayViewer
     /// <summary>Reads the viewer's keys, runs as many frames of the run as the speed asks and draws one picture.</summary>
     public void RunFrame()
     {
-        if (Raylib.IsKeyPressed(KeyboardKey.Escape)) Done = true;
-        if (Raylib.IsKeyPressed(KeyboardKey.Space) || Raylib.IsKeyPressed(KeyboardKey.P)) Paused = !Paused;
-        if (Raylib.IsKeyPressed(KeyboardKey.One)) _speed = 1;
-        if (Raylib.IsKeyPressed(KeyboardKey.Two)) _speed = 2;
-        if (Raylib.IsKeyPressed(KeyboardKey.Four)) _speed = 4;
+        // the library queues every press as it comes, so a tap shorter than a frame counts too
+        for (var key = (KeyboardKey)Raylib.GetKeyPressed(); key != KeyboardKey.Null; key = (KeyboardKey)Raylib.GetKeyPressed()) Press(key);
         Step(Paused ? 0 : Math.Min(_speed, _last - Shown));
+    }
+
+    /// <summary>What a key does while a replay plays.</summary>
+    public void Press(KeyboardKey key)
+    {
+        switch (key)
+        {
+            case KeyboardKey.Escape: Done = true; break;
+            case KeyboardKey.Space or KeyboardKey.P: Paused = !Paused; break;
+            case KeyboardKey.One or KeyboardKey.Kp1: _speed = 1; break;
+            case KeyboardKey.Two or KeyboardKey.Kp2: _speed = 2; break;
+            case KeyboardKey.Four or KeyboardKey.Kp4: _speed = 4; break;
+        }
     }
 
     /// <summary>Runs <paramref name="frames"/> frames of the run and draws (tests and the benchmark call it directly).</summary>
@@ -76,6 +86,7 @@ public sealed class ReplayViewer
         }
 
         var stepped = window.StepByFrame;
+        home.Log.Write(string.Create(CultureInfo.InvariantCulture, $"replay: watching {path} (scene {replay.Scene}, {replay.Frames} frames, score {replay.Score})"));
         using var playback = ReplayPlayback.Prepare(replay);
         window.SwitchTo(playback);
         window.StepByFrame = true;
@@ -90,6 +101,7 @@ public sealed class ReplayViewer
             window.CaptionHint = null;
             window.StepByFrame = stepped;
             window.SwitchTo(home);
+            home.Log.Write(string.Create(CultureInfo.InvariantCulture, $"replay: back to scene {home.ActiveSceneIndex}"));
         }
     }
 

@@ -1,3 +1,4 @@
+using System.Numerics;
 using ChromaRoll.Engine;
 using ChromaRoll.Game;
 using ChromaRoll.Game.Scenes;
@@ -75,7 +76,55 @@ public class CourseBuilderTests
             c => c with { Rows = [] },
             "the course has no rows"
         },
+        {
+            "rows no distance apart",
+            c => c with { RowSpacing = 0f },
+            "the rows must stand a positive distance apart"
+        },
+        {
+            "a last row beyond the end of a platform without a wall",
+            c => c with { EndWall = null, PlatformLength = 200f },
+            "the course ends at z 208 but the platform ends at z 188"
+        },
+        {
+            "a piece a hair over the platform's edge",
+            c => c with { PieceSize = 3.02f },
+            "course row 1: \"Blue\" stands in lane -1, off the platform"
+        },
     };
+
+    /// <summary>Courses at the limits the check allows: each must pass.</summary>
+    public static TheoryData<string, Func<Course, Course>> AtTheLimits => new()
+    {
+        // the last row stands exactly at the end of a platform that has no wall
+        { "a last row at the end of a platform without a wall", c => c with { EndWall = null, PlatformLength = 220f } },
+        // the wall's back face exactly at the platform's end
+        { "a wall at the very end of the platform", c => c with { PlatformLength = 242.5f } },
+        // the outer lanes' pieces touch the platform's edges (lane 1 at x 3, half of 3 wide: the edge at 4.5)
+        { "pieces flush with the edges", c => c with { PieceSize = 3f } },
+    };
+
+    [Theory]
+    [MemberData(nameof(AtTheLimits))]
+    public void A_course_at_the_limits_passes(string limit, Func<Course, Course> change)
+    {
+        var course = Ryb(change);
+        var e = Record.Exception(() => CourseBuilder.Validate(SceneIndex.RybLevel, course));
+        Assert.True(e is null, limit + ": " + e?.Message);
+    }
+
+    [Fact]
+    public void A_target_read_past_the_end_of_the_scene_s_target_list_is_rejected()
+    {
+        var table = new MixTable(HitBy.ObjectName,
+            new MixRow(MixKey.Named("Cyan (Instance)"), MixKey.At(2), MixKey.At(0), MixKey.None, MixKey.None, Wins: true));
+        var course = new Course
+        {
+            Rows = [new CourseRow([P("Magenta", -1), P("Yellow", 0), P("Cyan", 1)], [0])],
+            Check = new CourseCheck(table, new MixLists(Targets: [NamedColors.Blue, NamedColors.Green], Names: ["Magenta", "Yellow"])),
+        };
+        Assert.Equal("scene 6 (CMY level): mixing row 1 reads target colour entry 2 but the list holds 2", Rejection(course, SceneIndex.CmyLevel));
+    }
 
     [Theory]
     [MemberData(nameof(Broken))]
@@ -182,5 +231,49 @@ public class CourseBuilderTests
         Assert.NotEmpty(colours);
         Assert.All(colours, o => Assert.Equal(ObjectTag.None, o.Tags));
         Assert.Equal(ObjectTag.None, run.Object("Player").Tags);
+    }
+}
+
+/// <summary>Where the builder puts the scenery a player sees and rolls against: rails on the edges, the wall on the floor.</summary>
+public class CourseSceneryTests
+{
+    private static (Vector3 Min, Vector3 Max) Bounds(GameRun run, string name)
+    {
+        var go = run.Object(name);
+        var half = go.GetComponent<BoxCollider>()!.Size / 2f;
+        return (go.Transform.Position - half, go.Transform.Position + half);
+    }
+
+    [Fact]
+    public void The_rails_run_the_platform_s_length_against_its_edges_and_the_wall_stands_on_it_where_the_course_ends()
+    {
+        using var run = new GameRun(SceneIndex.RybLevel);
+        var course = RybLevelScene.Course(new MaterialLibrary());
+        var floor = Bounds(run, course.PlatformName);
+        var top = floor.Max.Y;
+        Assert.Equal(course.PlatformHeight, top, 3);
+
+        var (leftName, rightName) = course.Rails!.Value;
+        var left = Bounds(run, leftName);
+        var right = Bounds(run, rightName);
+        // outside the platform, touching its edges, from below its top to above it, all along it
+        Assert.Equal(floor.Min.X, left.Max.X, 3);
+        Assert.Equal(floor.Max.X, right.Min.X, 3);
+        foreach (var rail in new[] { left, right })
+        {
+            Assert.InRange(rail.Min.Y, top - 1f, top);
+            Assert.InRange(rail.Max.Y, top + 0.5f, top + 2f);
+            Assert.Equal(floor.Min.Z, rail.Min.Z, 3);
+            Assert.Equal(floor.Max.Z, rail.Max.Z, 3);
+        }
+
+        // the wall stands on the platform's top, across its whole width, where the course says it ends
+        var wall = Bounds(run, course.EndWall!);
+        Assert.Equal(top, wall.Min.Y, 3);
+        Assert.True(wall.Max.Y > top + 1f, $"the wall's top is at {wall.Max.Y}, hardly above the floor at {top}");
+        Assert.Equal(floor.Min.X, wall.Min.X, 3);
+        Assert.Equal(floor.Max.X, wall.Max.X, 3);
+        Assert.Equal(course.WallZ, (wall.Min.Z + wall.Max.Z) / 2f, 3);
+        Assert.True(wall.Max.Z <= floor.Max.Z, "the wall stands beyond the platform");
     }
 }

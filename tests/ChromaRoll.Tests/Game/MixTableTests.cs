@@ -130,4 +130,46 @@ public class MixTableTests
         Assert.Equal(entry, state);
         Assert.Equal(right, Touch.FindRight(state, hit, lists));
     }
+
+    /// <summary>Keys of a kind a table's column never ships with: a cell that cannot match must not match anything.</summary>
+    public static TheoryData<string, MixRow> UnmatchableCells => new()
+    {
+        { "a ball given as a list entry", new MixRow(MixKey.At(0), MixKey.Of(NamedColors.Orange), MixKey.Named("Yellow"), MixKey.None, MixKey.None) },
+        { "a ball given as nothing", new MixRow(MixKey.None, MixKey.Of(NamedColors.Orange), MixKey.Named("Yellow"), MixKey.None, MixKey.None) },
+        { "a target given as a name", new MixRow(Ball("Red"), MixKey.Named("Orange"), MixKey.Named("Yellow"), MixKey.None, MixKey.None) },
+        { "a target given as nothing", new MixRow(Ball("Red"), MixKey.None, MixKey.Named("Yellow"), MixKey.None, MixKey.None) },
+    };
+
+    [Theory]
+    [MemberData(nameof(UnmatchableCells))]
+    public void A_state_cell_of_a_kind_its_column_does_not_take_matches_no_state(string cell, MixRow row)
+    {
+        var table = new MixTable(HitBy.ObjectName, row);
+        var lists = new MixLists(Targets: [NamedColors.Orange], Names: ["Yellow"]);
+
+        Assert.True(table.FindState("Red (Instance)", NamedColors.Red, NamedColors.Orange, lists) == -1, cell + " matched");
+    }
+
+    [Theory]
+    [InlineData("a colour")]
+    [InlineData("nothing")]
+    public void An_object_to_hit_given_as_a_colour_or_as_nothing_is_never_hit(string kind)
+    {
+        var hit = kind == "a colour" ? MixKey.Of(NamedColors.Yellow) : MixKey.None;
+        var table = new MixTable(HitBy.ObjectName, new MixRow(Ball("Red"), MixKey.Of(NamedColors.Orange), hit, MixKey.None, MixKey.None));
+        var state = table.FindState("Red (Instance)", NamedColors.Red, NamedColors.Orange);
+
+        Assert.Equal(0, state);
+        foreach (var name in new[] { "Yellow", "", "none", NamedColors.Yellow.ToString() })
+            Assert.Equal(-1, table.FindRight(state, name, new MixLists(Names: ["Yellow"])));
+        Assert.False(hit.NamesHit("Yellow", ["Yellow"]));
+    }
+
+    [Fact]
+    public void An_unset_key_reads_as_none_in_messages()
+    {
+        Assert.Equal("none", MixKey.None.ToString());
+        Assert.False(MixKey.None.IsSet);
+        Assert.True(MixKey.At(0).IsSet);
+    }
 }

@@ -89,6 +89,21 @@ public class MovementTests
         Assert.Equal(move.forwardforce * GameTime.FixedDeltaTime, tap.Last.Z, 4);
     }
 
+    [Theory]
+    [InlineData(ControlScheme.RightJoystick, 0.5f)]
+    [InlineData(ControlScheme.LeftJoystick, 0.5f)]
+    [InlineData(ControlScheme.LeftJoystick, -0.25f)]
+    public void Each_joystick_steers_in_proportion_to_its_knob_times_the_side_force(int scheme, float held)
+    {
+        var (run, move, tap) = Level(scheme);
+        using var scope = run;
+        run.Host.RunFrames(185);
+        run.Host.Input.SteerKeys = held; // the shown joystick's knob at held; the hidden one stays centred
+        run.Host.RunFrames(2);
+        Assert.NotEqual(1f, move.sideforce); // else a divided force would look the same
+        Assert.Equal(held * move.sideforce, tap.Last.X, 4);
+    }
+
     [Fact]
     public void Joystick_steering_follows_the_right_stick_and_a_changed_scheme_at_once()
     {

@@ -65,6 +65,7 @@ public sealed class WindowShapeTests
         {
             (SceneIndex.LevelSelector, LevelSelectorScene.ChartButtonPath), (SceneIndex.Options, OptionsScene.ChartButtonPath),
             (SceneIndex.Options, OptionsScene.LevelsHelpPath), (SceneIndex.Options, OptionsScene.EndlessHelpPath),
+            (SceneIndex.Options, OptionsScene.AssistMorePath),
             (SceneIndex.RybLevel, RewardedAd), (SceneIndex.RybLevel, InterstitialAd),
         };
         foreach (var scene in new GameSceneCatalogue().BuiltIndices)
