@@ -62,6 +62,12 @@ public sealed class Button : UiRect
     /// </summary>
     public Func<bool>? Confirm { get; set; }
 
+    /// <summary>
+    /// The panel's main action (Continue, Next level, New game, Close): the keyboard focus starts here when the
+    /// panel opens, so Enter or Space presses it at once.
+    /// </summary>
+    public bool IsMainAction { get; set; }
+
     /// <summary>True when a tap would reach the handlers now.</summary>
     public bool AcceptsTaps => Interactable && IsLive;
 

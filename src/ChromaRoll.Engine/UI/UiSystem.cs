@@ -22,6 +22,15 @@ public sealed class UiSystem
     private Joystick? _dragged;
     private Button? _focused;
     private UiRect? _focusScope;
+
+    /// <summary>The panels open one above another (their backdrops), each with the button that was in use when it opened.</summary>
+    private readonly List<(UiRect Scope, Button? Opener)> _scopes = new(4);
+
+    /// <summary>The last button whose tap ran: the one that opened a panel, when a click opened it.</summary>
+    private Button? _lastTapped;
+
+    /// <summary>The focus was put on a panel's main action as it opened: Enter presses it and its ring shows, until the mouse is used.</summary>
+    private bool _panelFocus;
     private bool _ignoreHeldKeys;
 
     internal UiSystem(GameEngine engine) => _engine = engine;
@@ -81,6 +90,9 @@ public sealed class UiSystem
         _dragged = null;
         _focused = null;
         _focusScope = null;
+        _scopes.Clear();
+        _lastTapped = null;
+        _panelFocus = false;
         _ignoreHeldKeys = false;
         TopUnderPointer = null;
         ArrowKeysMoveFocus = false;
@@ -199,6 +211,7 @@ public sealed class UiSystem
         if (input.PointerPressed)
         {
             KeyboardMode = false;
+            _panelFocus = false;
             _pressed = overButton is { AcceptsTaps: true } ? overButton : null;
             _refusedPress = overButton is { Interactable: false, IsLive: true } ? overButton : null;
             _dragged = top as Joystick;
@@ -261,19 +274,21 @@ public sealed class UiSystem
             if (_drawOrder[i] is Button { IsOnCanvas: true } b && (b.AcceptsTaps || b is { Steps: true, IsLive: true })) _focusable.Add(b);
         }
 
-        if (_focused is not null && !_focusable.Contains(_focused)) _focused = null;
-
         // a panel that opens while a key is held keeps its focus until a key is pressed afresh
         var scope = modal >= 0 ? _drawOrder[modal] : null;
         if (scope != _focusScope)
         {
             _focusScope = scope;
             _ignoreHeldKeys = true;
+            ChangeScope(scope);
         }
 
-        // on a setting's button ← and → step its value; everywhere else they may move the focus
+        if (_focused is not null && !_focusable.Contains(_focused)) _focused = null;
+
+        // on a setting's button ← and → step its value; elsewhere they move the focus on menu screens only: in a
+        // level they steer, and a panel over the level moves its focus with Tab, Shift+Tab, ↑, ↓ and the d-pad
         var step = input.NavRight == input.NavLeft ? 0 : input.NavRight ? 1 : -1;
-        var arrows = ArrowKeysMoveFocus || modal >= 0;
+        var arrows = ArrowKeysMoveFocus;
         if (step != 0 && KeyboardMode && _focused is { Steps: true })
         {
             _stepped = _focused;
@@ -301,12 +316,47 @@ public sealed class UiSystem
             }
         }
 
-        if (input.Submit && _focused is not null && KeyboardMode) _pendingTaps.Add(_focused);
+        var shown = KeyboardMode || _panelFocus;
+        if (input.Submit && _focused is not null && shown) _pendingTaps.Add(_focused);
 
         for (var i = 0; i < _drawOrder.Count; i++)
         {
-            if (_drawOrder[i] is Button b) b.HasFocus = KeyboardMode && b == _focused;
+            if (_drawOrder[i] is Button b) b.HasFocus = shown && b == _focused;
         }
+    }
+
+    /// <summary>
+    /// A panel opened: the focus goes to its main action (else its first button), and the button in use before is
+    /// kept. A panel closed: the focus goes back to the button that was in use when it opened.
+    /// </summary>
+    private void ChangeScope(UiRect? scope)
+    {
+        var at = scope is null ? -1 : _scopes.FindIndex(e => e.Scope == scope);
+        if (scope is not null && at < 0)
+        {
+            var opener = _lastTapped is { IsLive: true } tapped && !_focusable.Contains(tapped) ? tapped : _focused;
+            _scopes.Add((scope, opener));
+            _focused = null;
+            for (var i = 0; i < _focusable.Count && _focused is null; i++)
+            {
+                if (_focusable[i].IsMainAction) _focused = _focusable[i];
+            }
+
+            _focused ??= _focusable.Count > 0 ? _focusable[0] : null;
+            _panelFocus = _focused is not null;
+            return;
+        }
+
+        // back to an outer panel, or to the screen: the opener of the innermost panel that closed gets the focus
+        Button? back = null;
+        for (var i = _scopes.Count - 1; i > at; i--)
+        {
+            back = _scopes[i].Opener;
+            _scopes.RemoveAt(i);
+        }
+
+        if (back is not null && _focusable.Contains(back)) _focused = back;
+        _panelFocus = false;
     }
 
     /// <summary>Runs the handlers of the taps of this frame, once each.</summary>
@@ -329,6 +379,7 @@ public sealed class UiSystem
             if (!b.AcceptsTaps || _engine.Ads.IsShowing) continue;
             TapsRun++;
             if (b.Confirm is { } confirm && !confirm()) continue;
+            _lastTapped = b;
             b.Invoke();
         }
 

@@ -21,6 +21,9 @@ public sealed class ColourLabels : Behaviour
     /// <summary>Where the name of the target stands: beside the swatch, clear of the far end of the track.</summary>
     public static readonly Vector2 TargetNameOffset = new(250f, 28f);
 
+    /// <summary>Where the target's name stands from the swatch on a narrow window: under the swatch's "Target" tag.</summary>
+    public static readonly Vector2 NarrowTargetNameOffset = new(10f, -184f);
+
     private readonly List<Piece> _pieces = new(64);
     private readonly HashSet<MeshRenderer> _known = new(64);
     private Image? _swatch;
@@ -181,6 +184,19 @@ public sealed class ColourLabels : Behaviour
         _targetSymbol = symbol.AddComponent<SymbolRow>();
         _targetSymbol.Size = new Vector2(140f, 30f);
         _targetSymbol.Color = Color.White;
+
+        // the tag follows the swatch to the window's top, and on a narrow window, where there is no room beside the
+        // swatch, it stands under the swatch's "Target" tag
+        if (swatch.GameObject.GetComponent<UiLayout>() is { } follow)
+        {
+            var layout = tag.AddComponent<UiLayout>();
+            layout.Anchor = follow.Anchor;
+            if (follow.NarrowPosition is { } narrow)
+            {
+                layout.NarrowPosition = narrow + NarrowTargetNameOffset;
+                layout.NarrowUnder = follow.NarrowUnder;
+            }
+        }
 
         tag.SetActive(false);
         _targetTag = tag;

@@ -66,6 +66,13 @@ public static class SettingsKeys
     /// <summary>What follows a mode's best-score key for a best made with dealt rows: "HighScore_Mode1_DealtRows".</summary>
     public const string HighScoreDealtSuffix = "_DealtRows";
 
+    /// <summary>
+    /// The chain levels' mixes the player has made at least once, one bit per mix of the chain's table (bit i:
+    /// row i of the colorLogic level's table); a mix not yet made shows its recipe beside the swatch when a level
+    /// asks for it. Absent: none made.
+    /// </summary>
+    public const string MixesMade = "MixesMade";
+
     /// <summary>Smoothing of the 3D world's edges: 0 off, 1 edge filter, 2 multisampling; absent picks by the machine.</summary>
     public const string AntiAliasing = "AntiAliasing";
 }

@@ -4,9 +4,10 @@ using ChromaRoll.Engine;
 namespace ChromaRoll.Game.Scenes;
 
 /// <summary>
-/// Scene 7, the colorLogic level: a red ball, the target on the swatch, and thirty-one gates between rails. Each
-/// gate holds the piece for the player's place in the chain and, for a player who passed the gate before without
-/// a hit, that gate's piece again, so one miss costs a gate, never the level. At the fork (a yellow ball on green)
+/// Scene 7, the colorLogic level: a red ball, the target on the swatch, and thirty-three gates between rails. Each
+/// gate holds the piece for the player's place in the chain and, for a player who passed one or two gates without
+/// a hit, those gates' pieces again, so two misses in a row cost two gates, never the level (the fork's gate and
+/// the loop's return have no lane to spare for the second make-up). At the fork (a yellow ball on green)
 /// blue goes on along the chain and cyan turns into a side loop: a low wall splits the track for three gates, the
 /// loop's channel over the left and middle lanes and the chain's over the right one, and both come back together
 /// before the next gate.
@@ -28,8 +29,8 @@ public static class ColorLogicLevelScene
     /// <summary>Where the wall beside the side loop stands: between the middle lane and the right one.</summary>
     public const float DividerX = LevelFrameBuilder.LaneWidth / 2f;
 
-    /// <summary>The last gate: a second chance at the winning colour for a player one gate behind.</summary>
-    public const int Gates = 31;
+    /// <summary>The last two gates: the winning colour and the one before it again, for a player one or two gates behind.</summary>
+    public const int Gates = 33;
 
     private const int L = -1;
     private const int C = 0;
@@ -50,18 +51,18 @@ public static class ColorLogicLevelScene
         [
             Gate([0], P("Yellow", L), P("Blue", C), P("Magenta", R)),
             Gate([1, 0], P("Blue", L), P("Orange", C), P("Yellow", R)),
-            Gate([2, 1], P("Green", L), P("Yellow", C), P("Blue", R)),
-            Gate([3, 2], P("Green", L), P("Magenta", C), P("White", R)),
-            Gate([4, 3], P("Blue", L), P("Purple", C), P("White", R)),
-            Gate([5, 4], P("Orange", L), P("Yellow", C), P("Purple", R)),
-            Gate([6, 5], P("White", L), P("Orange", C), P("Magenta", R)),
-            Gate([7, 6], P("Magenta", L), P("Green", C), P("Yellow", R)),
-            Gate([8, 7], P("Yellow", L), P("Cyan", C), P("Green", R)),
-            Gate([9, 8], P("Red", L), P("Yellow", C), P("Magenta", R)),
-            Gate([10, 9], P("Magenta", L), P("Green", C), P("Orange", R)),
-            Gate([11, 10], P("Red", L), P("Orange", C), P("Magenta", R)),
-            Gate([12, 11], P("Orange", L), P("Magenta", C), P("Red", R)),
-            Gate([13, 12], P("Green", L), P("Orange", C), P("Red", R)),
+            Gate([2, 1, 0], P("Green", L), P("Yellow", C), P("Blue", R)),
+            Gate([3, 2, 1], P("Green", L), P("Yellow", C), P("White", R)),
+            Gate([4, 3, 2], P("Green", L), P("Purple", C), P("White", R)),
+            Gate([5, 4, 3], P("Orange", L), P("White", C), P("Purple", R)),
+            Gate([6, 5, 4], P("Purple", L), P("Orange", C), P("Magenta", R)),
+            Gate([7, 6, 5], P("Magenta", L), P("Green", C), P("Orange", R)),
+            Gate([8, 7, 6], P("Yellow", L), P("Magenta", C), P("Green", R)),
+            Gate([9, 8, 7], P("Green", L), P("Yellow", C), P("Magenta", R)),
+            Gate([10, 9, 8], P("Magenta", L), P("Yellow", C), P("Orange", R)),
+            Gate([11, 10, 9], P("Red", L), P("Orange", C), P("Magenta", R)),
+            Gate([12, 11, 10], P("Orange", L), P("Magenta", C), P("Red", R)),
+            Gate([13, 12, 11], P("Green", L), P("Orange", C), P("Red", R)),
             // the fork: cyan (left) into the loop, blue (right) along the chain, the last gate's orange between
             Gate([14, 15, 13], P("Cyan", L), P("Orange", C), P("Blue", R)),
             // the loop's channel: the loop's own pieces straight down the left lane, the make-ups for a player a gate
@@ -70,16 +71,18 @@ public static class ColorLogicLevelScene
             Gate([17, 16], P("Green", L), P("Magenta", C)),
             Gate([14, 17], P("Blue", L), P("Green", C)),
             Gate([18, 14], P("Green", L), P("Blue", C), P("Magenta", R)),
-            Gate([19, 18], P("Magenta", L), P("Red", C), P("Purple", R)),
-            Gate([20, 19], P("Yellow", L), P("Purple", C), P("Blue", R)),
-            Gate([21, 20], P("Green", L), P("Blue", C), P("Yellow", R)),
-            Gate([22, 21], P("Blue", L), P("Yellow", C), P("Green", R)),
-            Gate([23, 22], P("Purple", L), P("Green", C), P("Red", R)),
-            Gate([24, 23], P("Sky", L), P("Red", C), P("White", R)),
-            Gate([25, 24], P("Sky", L), P("Ruby", C), P("Red", R)),
-            Gate([26, 25], P("Ruby", L), P("Purple", C), P("Blue", R)),
-            Gate([27, 26], P("Yellow", L), P("Blue", C), P("Orange", R)),
-            Gate([28, 27], P("Blue", L), P("Yellow", C), P("Cyan", R)),
+            Gate([19, 18, 14], P("Magenta", L), P("Blue", C), P("Purple", R)),
+            Gate([20, 19, 18], P("Yellow", L), P("Purple", C), P("Magenta", R)),
+            Gate([21, 20, 19], P("Purple", L), P("Blue", C), P("Yellow", R)),
+            Gate([22, 21, 20], P("Blue", L), P("Yellow", C), P("Green", R)),
+            Gate([23, 22, 21], P("Blue", L), P("Green", C), P("Red", R)),
+            Gate([24, 23, 22], P("Sky", L), P("Red", C), P("Green", R)),
+            Gate([25, 24, 23], P("Sky", L), P("Ruby", C), P("Red", R)),
+            Gate([26, 25, 24], P("Ruby", L), P("Sky", C), P("Blue", R)),
+            Gate([27, 26, 25], P("Yellow", L), P("Blue", C), P("Ruby", R)),
+            Gate([28, 27, 26], P("Blue", L), P("Yellow", C), P("Cyan", R)),
+            Gate([29, 28, 27], P("Purple", L), P("Yellow", C), P("Cyan", R)),
+            Gate([29, 28, 27], P("Cyan", L), P("Purple", C), P("Yellow", R)),
             Gate([29, 28], P("Purple", L), P("White", C), P("Cyan", R)),
             Gate([29], P("Blue", L), P("Purple", C), P("White", R)),
         ];
@@ -148,6 +151,9 @@ public static class ColorLogicLevelScene
         path.loopBall = NamedColors.Yellow;
         path.loopTarget = NamedColors.Red;
         path.wonText = frame.Panels.WonText;
+
+        // a mix the player has never made shows its recipe under the swatch until it is made
+        RecipeCard.Attach(frame, colorLogic.Rules, frame.Hud.Swatch, null);
 
         LevelAds.Attach(scene, frame, logic);
     }

@@ -8,6 +8,9 @@ public static partial class LevelFrameBuilder
     /// <summary>Where the swatch stands on a narrow window, between the score and the pause button.</summary>
     private const float NarrowSwatchX = 90f;
 
+    /// <summary>How much of the get-ready digit covers what is behind it.</summary>
+    public const float CountdownAlpha = 0.45f;
+
     private static readonly Vector2 CardSize = new(860f, 720f);
 
     /// <summary>The pause menu's buttons stand this far apart.</summary>
@@ -62,7 +65,8 @@ public static partial class LevelFrameBuilder
         SceneKit.Narrow(swatch.GameObject, new Vector2(NarrowSwatchX, top - 90f));
         SceneKit.Narrow(label.GameObject, new Vector2(NarrowSwatchX, top - 212f));
 
-        var countdown = SceneKit.Text(hud, "Countdown", "3", new Vector2(0f, 60f), new Vector2(500f, 300f), 240f, Theme.Slate, bold: true);
+        // the get-ready digit stands over the track ahead of the ball: translucent, so the row it counts down to shows through
+        var countdown = SceneKit.Text(hud, "Countdown", "3", new Vector2(0f, 60f), new Vector2(500f, 300f), 240f, Theme.Slate.WithAlpha(CountdownAlpha), bold: true);
         return new LevelFrameHud
         {
             Swatch = swatch,
@@ -95,6 +99,7 @@ public static partial class LevelFrameBuilder
         }
 
         var restart = SceneKit.Button(restartPanel, "Restart", "Continue", restartCard.NextButton(), restartButton);
+        restart.IsMainAction = true;
         var chartButton = options.ChartButton
             ? SceneKit.Button(restartPanel, "ColorChart", "Color Chart (Watch a video ad)", restartCard.NextButton(), restartButton, ButtonStyle.Secondary, Theme.Body)
             : null;
@@ -116,6 +121,7 @@ public static partial class LevelFrameBuilder
             finalNewBest.Bold = true;
         }
         var finalNewGame = SceneKit.Button(finalPanel, "NewGame", "New game", finalCard.NextButton(), PanelButton);
+        finalNewGame.IsMainAction = true;
         Bind(finalNewGame, ui.NewGame);
         Bind(SceneKit.Button(finalPanel, "LevelSelector", "Level selector", finalCard.NextButton(), PanelButton, ButtonStyle.Secondary), ui.LevelSelector);
         var finalMainMenu = SceneKit.Button(finalPanel, "MainMenu", "Main menu", finalCard.NextButton(), PanelButton, ButtonStyle.Ghost);
@@ -139,15 +145,19 @@ public static partial class LevelFrameBuilder
         if (options.NextLevel)
         {
             nextLevel = SceneKit.Button(wonPanel, "NextLevel", "Next level", wonCard.NextButton(), PanelButton);
+            nextLevel.IsMainAction = true;
             Bind(nextLevel, ui.NextLevel);
         }
 
-        Bind(SceneKit.Button(wonPanel, "LevelSelector", "Level selector", wonCard.NextButton(), PanelButton, options.NextLevel ? ButtonStyle.Secondary : ButtonStyle.Primary), ui.LevelSelector);
+        var wonSelector = SceneKit.Button(wonPanel, "LevelSelector", "Level selector", wonCard.NextButton(), PanelButton, options.NextLevel ? ButtonStyle.Secondary : ButtonStyle.Primary);
+        wonSelector.IsMainAction = !options.NextLevel; // the last level leads back to the list
+        Bind(wonSelector, ui.LevelSelector);
         Bind(SceneKit.Button(wonPanel, "MainMenu", "Main menu", wonCard.NextButton(), PanelButton, ButtonStyle.Ghost), ui.MainMenu);
 
         // the pause menu: Resume, the sound and labels a player may want to change mid-level, and the ways out
         var pausePanel = SceneKit.Panel(canvas, "PausePanel", "Paused", CardSize + new Vector2(0f, PauseStep));
         var resume = SceneKit.Button(pausePanel, "Resume", "Resume", new Vector2(0f, 190f), PanelButton);
+        resume.IsMainAction = true;
         SceneKit.Button(pausePanel, PauseSettingsButton, "Sound & labels", new Vector2(0f, 190f - PauseStep), PanelButton, ButtonStyle.Secondary);
         var newGame = SceneKit.Button(pausePanel, "NewGame", "New game", new Vector2(0f, 190f - (2f * PauseStep)), PanelButton, ButtonStyle.Secondary);
         var selector = SceneKit.Button(pausePanel, "LevelSelector", "Level selector", new Vector2(0f, 190f - (3f * PauseStep)), PanelButton, ButtonStyle.Secondary);
@@ -162,6 +172,7 @@ public static partial class LevelFrameBuilder
             hintPanel = SceneKit.Panel(canvas, "HintPanel", "How to mix", hintSize);
             hintText = SceneKit.Text(hintPanel, "HintText", hint, new Vector2(0f, 40f), new Vector2(hintSize.X - 120f, 220f), Theme.Body, Theme.Slate);
             hintClose = SceneKit.Button(hintPanel, "Close", "Got it", new Vector2(0f, -(hintSize.Y / 2f) + 110f), PanelButton);
+            hintClose.IsMainAction = true;
             hintPanel.SetActive(false);
         }
 

@@ -166,9 +166,11 @@ public static partial class LevelFrameBuilder
 
         var back = manager.AddComponent<BackKey>();
         back.pauseButton = hud.Pause;
+        // Esc closes the colour chart first, over whatever panel it stands on
+        var chartClose = panels.ColorPanel.Transform.Find("Close")!.GameObject.GetComponent<Button>()!;
         back.closers = panels.HintClose is { } hintClose
-            ? [hintClose, leave.stay, pauseSettings.back, panels.Resume]
-            : [leave.stay, pauseSettings.back, panels.Resume];
+            ? [chartClose, hintClose, leave.stay, pauseSettings.back, panels.Resume]
+            : [chartClose, leave.stay, pauseSettings.back, panels.Resume];
         manager.AddComponent<controlsetting>();
 
         CourseBuilder.BuildRows(scene, course, mats);
@@ -242,6 +244,7 @@ public static partial class LevelFrameBuilder
         var panel = SceneKit.Panel(canvas, "LeavePanel", LeaveConfirm.Heading, size);
         SceneKit.Text(panel, "Text", LeaveConfirm.Body, new Vector2(0f, 90f), new Vector2(size.X - 120f, 60f), Theme.Body, Theme.SlateSoft);
         var stay = SceneKit.Button(panel, "Stay", LeaveConfirm.StayText, new Vector2(0f, -40f), new Vector2(560f, Theme.ButtonHeight));
+        stay.IsMainAction = true; // Enter keeps the run
         var leaveButton = SceneKit.Button(panel, "Leave", "Main menu", new Vector2(0f, -170f), new Vector2(560f, Theme.ButtonHeight), ButtonStyle.Secondary);
         ClearOfSwatch(panel, hud);
         var confirm = manager.AddComponent<LeaveConfirm>();

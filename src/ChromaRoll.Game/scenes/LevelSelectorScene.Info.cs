@@ -72,6 +72,7 @@ public static partial class LevelSelectorScene
         tipPill.BlocksTaps = false;
         MenuLayout.Paragraph(tipPill.GameObject, "TipText", tip, Vector2.Zero, new Vector2(InfoCard.X - 140f, 70f), Theme.Small, Theme.Slate);
         var close = SceneKit.Button(panel, "Close", "Got it", new Vector2(0f, -300f), new Vector2(360f, 96f));
+        close.IsMainAction = true;
         panel.Transform.LocalPosition = OffScreen;
 
         // each panel opens at its own point; all are drawn in one place, the middle of the window

@@ -5,8 +5,9 @@ namespace ChromaRoll.Game.Scenes;
 
 /// <summary>
 /// Scene 8, the MultiColor level: a red ball on a platform without rails whose own colour is the target, and
-/// thirty-one gates. Each gate holds the piece for the player's place in the chain and, for a player who passed
-/// the gate before without a hit, that gate's piece again. After the fork (a yellow ball on green) the side loop's
+/// thirty-three gates. Each gate holds the piece for the player's place in the chain and, for a player who passed
+/// one or two gates without a hit, those gates' pieces again (but where a lane is short, ChainTwoMissesTests lists
+/// where); no piece has the platform's colour for a player on time but at the loop's return. After the fork (a yellow ball on green) the side loop's
 /// four gates run down the left lane and the middle one; a player who went on along the chain keeps to the right,
 /// where nothing stands until the loop is over. The platform's top stands so that the rolling ball rides just
 /// above the height below which it counts as fallen.
@@ -24,7 +25,7 @@ public static class MultiColorLevelScene
 
     public const int ForkGate = 13;
     public const int LoopGates = 4;
-    public const int Gates = 31;
+    public const int Gates = 33;
 
     /// <summary>The won panel's way on: after the last fixed level the endless runs are what is left to play.</summary>
     public const string NextLabel = "Endless run";
@@ -37,6 +38,33 @@ public static class MultiColorLevelScene
     private const int L = -1;
     private const int C = 0;
     private const int R = 1;
+
+    /// <summary>
+    /// A dark strip along each long edge of the platform, flush with its top: whatever colour the platform takes,
+    /// its edge stands apart from the ground below. Drawn only, with no collider: not a rail, nothing to touch.
+    /// </summary>
+    private static void Edges(Scene scene, BuiltCourse course)
+    {
+        var platform = course.Platform;
+        var size = platform.Transform.Scale;
+        var centre = platform.Position;
+        var edge = new Material("Edge", Theme.Slate);
+        foreach (var (name, side) in new[] { ("EdgeLeft", -1f), ("EdgeRight", 1f) })
+        {
+            // drawn only: no collider, so the ball neither touches it nor rolls on it
+            var strip = new GameObject(scene, name);
+            strip.Transform.LocalPosition = new System.Numerics.Vector3(centre.X + (side * ((size.X + EdgeWidth) / 2f)), PlatformTop - (EdgeDepth / 2f), centre.Z);
+            strip.Transform.Scale = new System.Numerics.Vector3(EdgeWidth, EdgeDepth, size.Z);
+            strip.Tags |= ObjectTag.Scenery;
+            var r = strip.AddComponent<MeshRenderer>();
+            r.Mesh = MeshKind.Cube;
+            r.SharedMaterial = edge;
+        }
+    }
+
+    private const float EdgeDepth = 0.6f;
+
+    private const float EdgeWidth = 0.35f;
 
     public static Course Course(MaterialLibrary mats)
     {
@@ -53,17 +81,17 @@ public static class MultiColorLevelScene
         [
             Gate([0], P("Magenta", L), P("Yellow", C), P("Blue", R)),
             Gate([1, 0], P("Purple", L), P("Blue", C), P("Yellow", R)),
-            Gate([2, 1], P("Purple", L), P("Yellow", C), P("Orange", R)),
-            Gate([3, 2], P("White", L), P("Orange", C), P("Magenta", R)),
-            Gate([4, 3], P("White", L), P("Magenta", C), P("Blue", R)),
-            Gate([5, 4], P("Orange", L), P("Green", C), P("Blue", R)),
-            Gate([6, 5], P("Magenta", L), P("White", C), P("Green", R)),
+            Gate([2, 1, 0], P("Purple", L), P("Yellow", C), P("Orange", R)),
+            Gate([3, 2, 1], P("White", L), P("Orange", C), P("Purple", R)),
+            Gate([4, 3, 2], P("White", L), P("Orange", C), P("Blue", R)),
+            Gate([5, 4, 3], P("White", L), P("Green", C), P("Blue", R)),
+            Gate([6, 5, 4], P("Magenta", L), P("Blue", C), P("Green", R)),
             Gate([7, 6], P("Cyan", L), P("Yellow", C), P("Magenta", R)),
-            Gate([8, 7], P("Yellow", L), P("Cyan", C), P("Orange", R)),
-            Gate([9, 8], P("Red", L), P("Orange", C), P("Magenta", R)),
-            Gate([10, 9], P("White", L), P("Magenta", C), P("Red", R)),
-            Gate([11, 10], P("Green", L), P("Yellow", C), P("Magenta", R)),
-            Gate([12, 11], P("Red", L), P("Green", C), P("Orange", R)),
+            Gate([8, 7, 6], P("Yellow", L), P("Magenta", C), P("Orange", R)),
+            Gate([9, 8, 7], P("Red", L), P("Orange", C), P("Yellow", R)),
+            Gate([10, 9, 8], P("Orange", L), P("Magenta", C), P("Red", R)),
+            Gate([11, 10, 9], P("Green", L), P("Red", C), P("Magenta", R)),
+            Gate([12, 11, 10], P("Magenta", L), P("Green", C), P("Orange", R)),
             // the fork: cyan (left) into the loop, blue (right) along the chain, the last gate's orange between
             Gate([13, 14, 12], P("Cyan", L), P("Orange", C), P("Blue", R)),
             // the loop down the left lane, each gate's make-up in the middle; the right lane stays clear
@@ -72,18 +100,20 @@ public static class MultiColorLevelScene
             Gate([17, 16], P("Green", L), P("Red", C)),
             Gate([13, 17], P("Blue", L), P("Green", C)),
             Gate([18, 13], P("Blue", L), P("White", C), P("Purple", R)),
-            Gate([19, 18], P("Purple", L), P("Blue", C), P("Green", R)),
-            Gate([20, 19], P("Yellow", L), P("Magenta", C), P("Blue", R)),
-            Gate([21, 20], P("Yellow", L), P("Red", C), P("Purple", R)),
-            Gate([22, 21], P("Green", L), P("Yellow", C), P("Red", R)),
-            Gate([23, 22], P("Purple", L), P("Green", C), P("Magenta", R)),
-            Gate([24, 23], P("White", L), P("Magenta", C), P("Sky", R)),
-            Gate([25, 24], P("Ruby", L), P("Sky", C), P("Red", R)),
-            Gate([26, 25], P("Purple", L), P("Blue", C), P("Ruby", R)),
-            Gate([27, 26], P("Blue", L), P("Orange", C), P("Yellow", R)),
+            Gate([19, 18, 13], P("Purple", L), P("Blue", C), P("White", R)),
+            Gate([20, 19, 18], P("Yellow", L), P("Purple", C), P("Blue", R)),
+            Gate([21, 20, 19], P("Yellow", L), P("Red", C), P("Blue", R)),
+            Gate([22, 21, 20], P("Green", L), P("Yellow", C), P("Red", R)),
+            Gate([23, 22, 21], P("Red", L), P("Green", C), P("Magenta", R)),
+            Gate([24, 23, 22], P("Green", L), P("Magenta", C), P("Sky", R)),
+            Gate([25, 24, 23], P("Ruby", L), P("Sky", C), P("Magenta", R)),
+            Gate([26, 25, 24], P("Sky", L), P("Blue", C), P("Ruby", R)),
+            Gate([27, 26, 25], P("Blue", L), P("Ruby", C), P("Yellow", R)),
             Gate([28, 27], P("Cyan", L), P("Yellow", C), P("Green", R)),
-            Gate([29, 28], P("Cyan", L), P("Purple", C), P("White", R)),
-            Gate([29], P("White", L), P("Blue", C), P("Purple", R)),
+            Gate([29, 28, 27], P("Cyan", L), P("Purple", C), P("Yellow", R)),
+            Gate([29, 28, 27], P("Cyan", L), P("Yellow", C), P("Purple", R)),
+            Gate([29, 28], P("White", L), P("Cyan", C), P("Purple", R)),
+            Gate([29], P("Sky", L), P("Purple", C), P("White", R)),
         ];
 
         var zs = ChainCourse.GateZs(rows.Length);
@@ -123,17 +153,20 @@ public static class MultiColorLevelScene
         frame.Panels.FinalScore.Value = "Colors found :\t0/30";
         if (frame.Panels.NextLevel?.Label is { } next) next.Value = NextLabel;
 
-        // the platform under the ball is the target here: a swatch that never changed would only mislead, so the
-        // tag that names the target moves up into its place and points at the platform
-        frame.Hud.Swatch.GameObject.SetActive(false);
+        // the platform under the ball is the target here: the swatch shows the platform's colour, kept in step, so the
+        // colour labels name it beside the swatch as in every level, and the tag under it points at the platform
+        var swatch = frame.Ball.AddComponent<PlatformSwatch>();
+        swatch.platform = frame.Course.Platform.GetComponent<MeshRenderer>()!;
+        swatch.swatch = frame.Hud.Swatch;
         var pill = frame.Hud.Tag;
         pill.Size = new System.Numerics.Vector2(TagWidth, pill.Size.Y);
-        pill.Transform.LocalPosition = frame.Hud.Swatch.Transform.LocalPosition;
         if (pill.GameObject.GetComponentInChildren<Text>() is { } text)
         {
             text.Size = pill.Size;
             text.Value = TargetTag;
         }
+
+        Edges(scene, frame.Course);
 
         var logic = frame.Ball.AddComponent<MultiColor>();
         logic.player = frame.BallRenderer;
@@ -160,6 +193,9 @@ public static class MultiColorLevelScene
         path.loopBall = NamedColors.Yellow;
         path.loopTarget = NamedColors.Red;
         path.wonText = frame.Panels.WonText;
+
+        // a mix the player has never made shows its recipe under the swatch until it is made
+        RecipeCard.Attach(frame, MultiColor.Rules, null, frame.Course.Platform.GetComponent<MeshRenderer>()!);
 
         LevelAds.Attach(scene, frame, logic);
     }

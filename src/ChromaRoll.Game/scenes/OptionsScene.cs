@@ -185,6 +185,7 @@ public static partial class OptionsScene
         tipPill.BlocksTaps = false;
         var tipText = MenuLayout.Paragraph(tipPill.GameObject, "TipText", tip, Vector2.Zero, new Vector2(size.X - 150f, 100f), Theme.Small, Theme.Slate);
         var close = SceneKit.Button(panel, "Close", "Close", at + new Vector2(0f, -355f), new Vector2(320f, 96f), ButtonStyle.Secondary);
+        close.IsMainAction = true;
         var face = close.GameObject.GetComponent<Image>()!;
 
         // the narrow card, top down: heading, the two paragraphs, the tip and Close

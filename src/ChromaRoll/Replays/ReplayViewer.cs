@@ -110,10 +110,21 @@ public sealed class ReplayViewer
         if (Array.IndexOf(Speeds, speed) >= 0) _speed = speed;
     }
 
+    // the captions are made once: a frame draws one of them without building it
+    private const string EndCaption = Tag + " \u00b7 end";
+    private const string PausedCaption = Tag + " \u00b7 paused";
+    private const string TwiceCaption = Tag + " \u00b7 2\u00d7";
+    private const string FourCaption = Tag + " \u00b7 4\u00d7";
+
     private string Caption()
     {
-        if (Ended) return Tag + " \u00b7 end";
-        if (Paused) return Tag + " \u00b7 paused";
-        return _speed == 1 ? Tag : Tag + " \u00b7 " + _speed.ToString(CultureInfo.InvariantCulture) + "\u00d7";
+        if (Ended) return EndCaption;
+        if (Paused) return PausedCaption;
+        return _speed switch
+        {
+            2 => TwiceCaption,
+            4 => FourCaption,
+            _ => Tag,
+        };
     }
 }

@@ -246,6 +246,47 @@ public class LifeRewardedAdsTests
         Assert.Single(s.Ads.Ads.OfType<RewardedAd>());
     }
 
+    [Theory]
+    [InlineData("life")]
+    [InlineData("chart")]
+    public void The_give_up_wait_stops_while_the_ad_is_on_screen_and_stays_off_after_it(string flow)
+    {
+        using var s = new AdScene();
+        var button = flow == "life" ? s.ExtraLife : s.Chart;
+        var idle = AdScene.Label(button);
+        s.Tap(button);
+        Assert.True(s.WaitForAd());
+
+        // the player looks at the ad longer than a load may take: the offer must not give up under it
+        s.Host.RunSeconds(AdTexts.LoadingTimeout + 1);
+        Assert.True(s.Ads.IsShowing);
+        Assert.NotEqual(AdTexts.FailedToLoad, AdScene.Label(button));
+        s.Watch();
+        Assert.Equal(flow == "life" ? 4 : 3, s.Life.lives);
+        Assert.Equal(flow == "chart", s.ColorPanel.ActiveSelf);
+
+        // and after the ad no wait is running: long afterwards the offer still says what it offers
+        if (flow == "chart") s.ColorPanel.SetActive(false);
+        s.Host.RunSeconds(AdTexts.LoadingTimeout + 1);
+        Assert.Equal(idle, AdScene.Label(button));
+        Assert.True(button.Interactable);
+    }
+
+    [Fact]
+    public void A_chart_ad_that_loads_after_the_player_left_the_panel_is_not_shown()
+    {
+        using var s = new AdScene();
+        s.Tap(s.Chart);
+        s.Tap(s.Continue); // plays on before the ad is ready
+        s.Host.RunSeconds(3);
+        Assert.Equal(0, s.Ads.AdsShown);
+        Assert.Equal(0, s.RewardedHandlers());
+        Assert.False(s.ColorPanel.ActiveSelf);
+        Assert.NotEqual(0f, s.Engine.Time.TimeScale);
+        Assert.Equal(AdTexts.ColorChart, AdScene.Label(s.Chart));
+        Assert.True(s.Chart.Interactable);
+    }
+
     [Fact]
     public void An_ad_the_player_stopped_waiting_for_is_not_shown()
     {

@@ -60,11 +60,9 @@ public sealed class InputUnderPanelTests
     }
 
     [Theory]
-    [InlineData("right")]
-    [InlineData("left")]
     [InlineData("next")]
     [InlineData("previous")]
-    public void A_key_held_when_a_panel_opens_moves_its_focus_only_once_pressed_again(string key)
+    public void A_key_held_when_a_panel_opens_leaves_the_focus_on_its_first_button_until_pressed_again(string key)
     {
         var p = Build();
         var input = p.Host.Input;
@@ -83,19 +81,41 @@ public sealed class InputUnderPanelTests
             Nav(input, key);
             input.Repeat();
             p.Host.RunFrame();
-            Assert.Null(p.Host.Engine.Ui.Focused);
+            Assert.Same(p.First, p.Host.Engine.Ui.Focused); // the panel's own first button, untouched by the held key
         }
 
         Nav(input, key); // let go and pressed again
         p.Host.RunFrame();
-        var first = p.Host.Engine.Ui.Focused;
-        Assert.NotNull(first);
+        Assert.Same(p.Second, p.Host.Engine.Ui.Focused);
 
         Nav(input, key); // now held inside the panel: its repeats step on
         input.Repeat();
         p.Host.RunFrame();
-        Assert.NotNull(p.Host.Engine.Ui.Focused);
-        Assert.NotSame(first, p.Host.Engine.Ui.Focused);
+        Assert.Same(p.First, p.Host.Engine.Ui.Focused);
+    }
+
+    [Theory]
+    [InlineData("right")]
+    [InlineData("left")]
+    public void The_steering_keys_never_move_the_focus_on_a_panel_over_play(string key)
+    {
+        var p = Build();
+        var input = p.Host.Input;
+        p.Panel.SetActive(true);
+        p.Host.RunFrame();
+        Assert.Same(p.First, p.Host.Engine.Ui.Focused);
+        for (var i = 0; i < 4; i++)
+        {
+            Nav(input, key);
+            p.Host.RunFrame();
+            Assert.Same(p.First, p.Host.Engine.Ui.Focused);
+        }
+
+        // on a menu screen they do
+        p.Host.Engine.Ui.ArrowKeysMoveFocus = true;
+        Nav(input, key);
+        p.Host.RunFrame();
+        Assert.Same(p.Second, p.Host.Engine.Ui.Focused);
     }
 
     [Fact]
@@ -104,17 +124,19 @@ public sealed class InputUnderPanelTests
         var p = Build();
         var input = p.Host.Input;
         p.Panel.SetActive(true);
-        input.NavRight();
         p.Host.RunFrame();
         Assert.Same(p.First, p.Host.Engine.Ui.Focused);
+        input.NavNext();
+        p.Host.RunFrame();
+        Assert.Same(p.Second, p.Host.Engine.Ui.Focused);
 
         p.Panel.SetActive(false);
         p.Host.RunFrame();
         p.Panel.SetActive(true);
-        input.NavRight();
+        input.NavNext();
         input.Repeat();
         p.Host.RunFrame();
-        Assert.Null(p.Host.Engine.Ui.Focused);
+        Assert.Same(p.First, p.Host.Engine.Ui.Focused);
     }
 
     [Theory]

@@ -32,7 +32,7 @@ public class ChainCourseCheckTests
     public void Rows_placed_one_by_one_must_each_have_a_place_and_stand_in_order()
     {
         var course = ColorLogic();
-        Assert.Equal("scene 7 (colorLogic level): the course places 30 rows but has 31", Rejection(course with { RowZs = course.RowZs.RemoveAt(30) }));
+        Assert.Equal("scene 7 (colorLogic level): the course places 32 rows but has 33", Rejection(course with { RowZs = course.RowZs.RemoveAt(32) }));
         Assert.Equal("scene 7 (colorLogic level): course row 3 does not stand beyond row 2",
             Rejection(course with { RowZs = course.RowZs.SetItem(2, course.RowZs[1]) }));
     }

@@ -107,8 +107,8 @@ public class ChainCourseTests
     }
 
     [Theory]
-    [InlineData(Chain.ColorLogic, 31)]
-    [InlineData(Chain.MultiColor, 31)]
+    [InlineData(Chain.ColorLogic, ColorLogicLevelScene.Gates)]
+    [InlineData(Chain.MultiColor, MultiColorLevelScene.Gates)]
     public void Every_piece_reports_a_material_of_the_chain_and_stands_on_the_platform(Chain level, int gates)
     {
         using var run = Scene(level);
@@ -159,6 +159,9 @@ public class ChainCourseTests
         using var run = Scene(Chain.MultiColor);
         Assert.Single(run.Scene.AllObjects(), o => o.Name == "Platform");
         Assert.DoesNotContain(run.Scene.AllObjects(), o => o.Name is "stand" or "stand1" or "Cube" or "Cube1");
+
+        // its dark edges are drawn only: nothing there to touch or to hold the ball
+        foreach (var edge in new[] { "EdgeLeft", "EdgeRight" }) Assert.Null(run.Object(edge).GetComponent<BoxCollider>());
         var multi = run.Script<MultiColor>();
         Assert.Same(run.Object("Platform"), multi.platform);
         var ball = run.Object("Player");
@@ -169,13 +172,91 @@ public class ChainCourseTests
     }
 
     [Fact]
-    public void MultiColor_shows_no_target_swatch_but_says_the_platform_is_the_target()
+    public void MultiColor_s_swatch_follows_the_platform_and_says_the_platform_is_the_target()
     {
         using var run = Scene(Chain.MultiColor);
-        Assert.False(run.Object("Canvas/Hud/Target").ActiveInHierarchy);
+        var swatch = run.Component<Image>("Canvas/Hud/Target");
+        Assert.True(swatch.GameObject.ActiveInHierarchy);
+        var platform = run.Script<MultiColor>().platform.GetComponent<MeshRenderer>()!;
+        run.Host.RunFrame(); // the level starts: an orange platform
+        Assert.True(ColorIdentity.Equal(NamedColors.Orange, swatch.Color));
+        platform.Material.Color = NamedColors.Violet;
+        run.Host.RunFrame();
+        Assert.True(ColorIdentity.Equal(NamedColors.Violet, swatch.Color));
         Assert.True(run.Object("Canvas/Hud/TargetTag").ActiveInHierarchy);
         Assert.Equal("Target: the platform's colour", run.Component<Text>("Canvas/Hud/TargetTag/TargetLabel").Value);
         using var logic = Scene(Chain.ColorLogic);
         Assert.True(logic.Object("Canvas/Hud/Target").ActiveInHierarchy);
+    }
+}
+
+/// <summary>
+/// Two misses in a row are made up: along the chain, the state a player is in at a gate is answered by that
+/// gate and by the next two (the course check proves each answer is there, once). The few exceptions stand
+/// where the track has no lane to spare: the fork's gate (three pieces already), the loop's return and, in
+/// MultiColor, two gates where the piece for two gates back would be the platform's own colour.
+/// </summary>
+public class ChainTwoMissesTests
+{
+    public static TheoryData<string, int[]> Levels => new()
+    {
+        // colorLogic: row 12 at the fork's gate (15, from 1 gate 15), row 13 at the loop's return (gate 19)
+        { "colorLogic", [12 * 100 + 14, 13 * 100 + 18] },
+        // MultiColor: row 11 at the fork (gate 14), row 12 at the loop's return (gate 19), row 5 at gate 8 (its
+        // green would be the green platform of a player on time), row 26 at gate 29 (blue on the blue platform)
+        { "MultiColor", [11 * 100 + 13, 12 * 100 + 18, 5 * 100 + 7, 26 * 100 + 28] },
+    };
+
+    [Theory]
+    [MemberData(nameof(Levels))]
+    public void Every_state_is_answered_at_its_gate_and_the_next_two_but_where_no_lane_is_free(string level, int[] exceptions)
+    {
+        var isColorLogic = level == "colorLogic";
+        var course = isColorLogic ? ColorLogicLevelScene.Course(new MaterialLibrary()) : MultiColorLevelScene.Course(new MaterialLibrary());
+        var fork = isColorLogic ? ColorLogicLevelScene.ForkGate : MultiColorLevelScene.ForkGate;
+        var rows = isColorLogic ? ChromaRoll.Game.colorLogic.Rules.Count : MultiColor.Rules.Count;
+        var loop = isColorLogic ? ColorLogicLevelScene.LoopColours : MultiColorLevelScene.LoopColours;
+        var forkRows = 2; // the fork's state has two rows, the loop's first is the second
+        var path = new List<(int Gate, int State)>();
+        for (var s = 0; s <= fork; s++) path.Add((s, s));
+        for (var s = fork + forkRows + loop - 1; s < rows; s++) path.Add((s, s));
+        var gates = path.Select(p => p.Gate).Concat(Enumerable.Range(path[^1].Gate + 1, course.Rows.Length - path[^1].Gate - 1)).ToList();
+
+        var missing = new List<int>();
+        for (var i = 0; i < path.Count; i++)
+        {
+            for (var ahead = 0; ahead < 3 && i + ahead < gates.Count; ahead++)
+            {
+                var gate = gates[i + ahead];
+                if (!course.Rows[gate].Answers.Contains(path[i].State)) missing.Add((path[i].State * 100) + gate);
+            }
+        }
+
+        Assert.Equal(exceptions.Order(), missing.Order());
+    }
+}
+
+/// <summary>MultiColor's target is the platform itself: a piece of the platform's colour would melt into it.</summary>
+public class MultiColorPlatformColourTests
+{
+    [Fact]
+    public void No_gate_holds_a_piece_of_the_platform_s_colour_for_a_player_on_time_but_the_loop_s_return()
+    {
+        var course = MultiColorLevelScene.Course(new MaterialLibrary());
+        var melting = new List<string>();
+        for (var g = 0; g < course.Rows.Length; g++)
+        {
+            var row = course.Rows[g];
+            if (row.Answers.IsDefaultOrEmpty) continue;
+            var platform = MultiColor.Rules[row.Answers[0]].Target.Colour;
+            foreach (var piece in row.Pieces)
+            {
+                if (ColorIdentity.Equal(piece.Material.Color, platform)) melting.Add(row.Name + "/" + piece.Name);
+            }
+        }
+
+        // the loop's return: its green is the make-up for a player who missed the loop's last gate, and the
+        // platform of a player on time there is green; the platform's edge keeps it apart
+        Assert.Equal(["Gate18/Green"], melting);
     }
 }

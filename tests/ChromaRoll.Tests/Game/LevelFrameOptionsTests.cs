@@ -122,11 +122,13 @@ public class LevelFrameOptionsTests
     }
 
     [Fact]
-    public void The_hint_panel_s_close_control_is_the_back_key_s_first_closer()
+    public void The_back_key_closes_the_chart_first_and_then_the_hint_panel()
     {
         var (host, frame) = Build(o => o with { Hint = "hint" });
         using var _ = host;
         var back = host.Engine.Behaviours.OfType<BackKey>().Single();
-        Assert.Same(frame.Panels.HintClose, back.closers[0]);
+        var chartClose = frame.Panels.ColorPanel.Transform.Find("Close")!.GameObject.GetComponent<Button>()!;
+        Assert.Same(chartClose, back.closers[0]);
+        Assert.Same(frame.Panels.HintClose, back.closers[1]);
     }
 }

@@ -166,10 +166,22 @@ public class MixTableTests
     }
 
     [Fact]
-    public void An_unset_key_reads_as_none_in_messages()
+    public void Keys_read_in_messages_as_the_course_check_names_them()
     {
         Assert.Equal("none", MixKey.None.ToString());
+        Assert.Equal("\"Red (Instance)\"", MixKey.Named("Red (Instance)").ToString());
+        Assert.Equal("\"Cyan (Instance)\" or \"Blue (Instance)\"", MixKey.Named("Cyan (Instance)", "Blue (Instance)").ToString());
+        Assert.Equal("entry 2", MixKey.At(2).ToString());
         Assert.False(MixKey.None.IsSet);
         Assert.True(MixKey.At(0).IsSet);
+    }
+
+    [Fact]
+    public void A_target_entry_just_past_the_scene_s_list_matches_no_state_and_does_not_throw()
+    {
+        var table = new MixTable(HitBy.ObjectName,
+            new MixRow(Ball("Cyan"), MixKey.At(2), MixKey.Named("Yellow"), MixKey.None, MixKey.None));
+
+        Assert.Equal(-1, table.FindState("Cyan (Instance)", NamedColors.Cyan, NamedColors.Blue, new MixLists(Targets: [NamedColors.Green, NamedColors.Blue])));
     }
 }

@@ -56,6 +56,20 @@ public class RybScriptedPlayTests
     }
 
     [Fact]
+    public void The_win_is_on_disk_at_once_for_the_next_launch()
+    {
+        using var dir = new TempFolder();
+        using (var engine = GameBoot.Create(dir.Path, seed: 1, logConsole: false))
+        {
+            engine.LoadSceneNow(SceneIndex.RybLevel);
+            Run(new HeadlessHost(engine), File.ReadAllText(RepoFiles.Path("demos/ryb-win.txt")), new StringWriter(), "ryb-win.txt");
+
+            // read back while the game still runs: the win was saved when it happened, not at the exit
+            Assert.Equal(2, SettingsStore.Open(dir.Path, new DevLog()).GetInt(SettingsKeys.LevelReached));
+        }
+    }
+
+    [Fact]
     public void After_the_win_the_level_selector_shows_the_second_level_open()
     {
         var dumps = Play("ryb-win.txt", "tap Canvas/GameWonPanel/LevelSelector\nframes 2\nexpect-scene 3\ndump\n");

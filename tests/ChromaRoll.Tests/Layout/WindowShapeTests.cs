@@ -240,6 +240,62 @@ public sealed class WindowShapeTests
         }
     }
 
+    [Fact]
+    public void Every_level_s_get_ready_digit_lets_the_track_behind_it_show_through()
+    {
+        var levels = 0;
+        foreach (var scene in new GameSceneCatalogue().BuiltIndices)
+        {
+            using var run = new GameRun(scene);
+            if (run.Scene.FindPath("Canvas/Hud/Countdown")?.GetComponent<Text>() is not { } digit) continue;
+            levels++;
+
+            // it stands over the track ahead of the ball, so it must not hide the row it counts down to
+            Assert.True(digit.Color.A <= 0.5f, $"scene {scene}'s countdown is drawn at {digit.Color.A:0.00} opacity over the track");
+            Assert.True(digit.Color.A >= 0.3f, $"scene {scene}'s countdown is too faint to read");
+        }
+
+        Assert.True(levels >= 9, $"only {levels} levels have a countdown");
+    }
+
+    public static readonly TheoryData<int, int, ColourLabelMode> LabelledHuds = LabelledAt();
+
+    private static TheoryData<int, int, ColourLabelMode> LabelledAt()
+    {
+        var data = new TheoryData<int, int, ColourLabelMode>();
+        foreach (var (w, h) in PanelWindows.Append((1080, 1920)).Append((3440, 1440)))
+        {
+            foreach (var mode in new[] { ColourLabelMode.Names, ColourLabelMode.Symbols }) data.Add(w, h, mode);
+        }
+
+        return data;
+    }
+
+    [Theory]
+    [MemberData(nameof(LabelledHuds))]
+    public void The_target_s_name_keeps_clear_of_the_target_tag_and_the_rest_of_the_hud(int w, int h, ColourLabelMode mode)
+    {
+        (w, h) = UiViewport.WindowFor(w, h);
+        var run = new GameRun(SceneIndex.RybLevel, s => s.SetInt(SettingsKeys.ColourLabels, (int)mode));
+        using var _ = run;
+        run.Engine.Ui.Viewport = CanvasMapping.ForWindow(w, h).Viewport;
+        run.Host.RunFrames(3);
+        var map = CanvasMapping.ForWindow(w, h);
+        var named = new List<UiRect> { run.Component<Image>("Canvas/Hud/TargetName") };
+        if (mode == ColourLabelMode.Symbols) named.Add(run.Component<Image>("Canvas/Hud/TargetName/Symbol"));
+        Assert.All(named, r => Assert.True(r.IsLive, r.GameObject.Path + " is not shown"));
+        foreach (var r in named)
+        {
+            var d = Drawn(r, map);
+            Inside(d, w, h, r.GameObject.Path);
+            foreach (var part in HudParts)
+            {
+                var other = Drawn(run.Component<UiRect>(part), map);
+                Assert.False(Overlap(d, other), $"{r.GameObject.Path} {d} overlaps {part} {other} at {w}x{h}");
+            }
+        }
+    }
+
     [Theory]
     [MemberData(nameof(Screens))]
     public void No_text_is_drawn_below_the_readable_size(int w, int h, int scene, string? panel)
