@@ -1,6 +1,7 @@
 using System.Text;
 using System.Text.Json;
 using ChromaRoll.Engine;
+using ChromaRoll.Tests.Desktop;
 using ChromaRoll.Tests.Support;
 
 namespace ChromaRoll.Tests.Engine;
@@ -64,5 +65,21 @@ public sealed class SettingsLimitsTests
         var again = SettingsStore.Open(dir.Path, new DevLog());
         Assert.Equal(6, again.GetInt(key, -1));
         Assert.Equal(1, again.GetInt("Control"));
+    }
+
+    [LinuxFact("the folder's lock is an flock on the folder itself")]
+    public void When_the_folder_cannot_be_locked_the_store_starts_from_the_defaults_and_says_why()
+    {
+        using var dir = new TempFolder();
+        var gone = dir.File("not-there");
+        var log = new DevLog { Capture = true };
+
+        var store = SettingsStore.Open(gone, log);
+
+        Assert.Empty(store.Values);
+        Assert.Equal(0, store.GetInt("Control"));
+        var line = Assert.Single(log.TakeCaptured());
+        Assert.StartsWith("settings: cannot open the folder of " + Path.Combine(gone, SettingsStore.FileName), line, StringComparison.Ordinal);
+        Assert.EndsWith("; starting from defaults", line, StringComparison.Ordinal);
     }
 }
