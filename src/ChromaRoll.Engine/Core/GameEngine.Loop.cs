@@ -46,9 +46,9 @@ public sealed partial class GameEngine
         Ui.Collect(ActiveScene);
         Ui.ProcessInput(Input.Current);
 
-        // 4. physics steps of 0.02 s of scaled time (the time scale and the game speed both slow it; each step:
-        // FixedUpdate, the world step, contact reports, the step's destroys)
-        var scaled = Ads.IsShowing ? 0f : unscaledDelta * Time.TimeScale * Time.GameSpeed;
+        // 4. physics steps of 0.02 s of scaled time (the time scale and the game speed both slow it, a hold stops
+        // it; each step: FixedUpdate, the world step, contact reports, the step's destroys)
+        var scaled = Ads.IsShowing || Time.Held ? 0f : unscaledDelta * Time.TimeScale * Time.GameSpeed;
         Time.ScaledFrameDelta = scaled;
         if (scaled > 0f)
         {

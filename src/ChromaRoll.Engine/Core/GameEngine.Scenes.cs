@@ -74,6 +74,7 @@ public sealed partial class GameEngine
         Settings.RetryPending();
         Render = new RenderSettings();
         Time.GameSpeed = 1f;
+        Time.Held = false;
         var scene = new Scene(this, buildIndex);
         ActiveScene = scene;
         _building = true;

@@ -34,6 +34,13 @@ public sealed class GameTime
         set => _gameSpeed = float.IsFinite(value) && value > 0f ? Math.Min(value, 1f) : 1f;
     }
 
+    /// <summary>
+    /// While set, game time stands still (no physics, no scaled time, no timed sequences) and the time scale keeps
+    /// its value: the short "get ready" hold after the pause menu's Resume, which leaves the game running at time
+    /// scale 1 but not yet moving. A scene load lets go of it.
+    /// </summary>
+    public bool Held { get; set; }
+
     /// <summary>Seconds of scaled time since the previous frame; inside a physics step, the step length.</summary>
     public float DeltaTime => InFixedStep ? FixedDeltaTime : ScaledFrameDelta;
 

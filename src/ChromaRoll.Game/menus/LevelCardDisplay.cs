@@ -52,10 +52,25 @@ public sealed class LevelCardDisplay : Behaviour
     }
 
     /// <summary>The note a click on the locked card <paramref name="index"/> shows.</summary>
-    public string LockedNote(int index) =>
-        index == 0
-            ? "This level opens with your first win."
-            : string.Format(CultureInfo.InvariantCulture, "Win level {0}, {1}, to open level {2}.", index, names[index - 1], index + 1);
+    public string LockedNote(int index)
+    {
+        if (index == 0) return "This level opens with your first win.";
+
+        // levels open in turn: past the first locked one, the win that counts is still the one before it
+        var first = index;
+        for (var i = 0; i < index; i++)
+        {
+            if (!levels[i].Interactable && status[i].Value == LevelSelector.LockedText)
+            {
+                first = i;
+                break;
+            }
+        }
+
+        if (first == index) return string.Format(CultureInfo.InvariantCulture, "Win level {0}, {1}, to open level {2}.", index, names[index - 1], index + 1);
+        if (first == 0) return "Levels open in turn, from level 1 on.";
+        return string.Format(CultureInfo.InvariantCulture, "Levels open in turn: win level {0}, {1}, to open level {2} first.", first, names[first - 1], first + 1);
+    }
 
     private void Locked(int index)
     {

@@ -3,11 +3,12 @@ using ChromaRoll.Engine;
 namespace ChromaRoll.Game;
 
 /// <summary>
-/// After the pause menu's Resume the level does not roll on at once: time stays stopped through a 3-2-1 on
+/// After the pause menu's Resume the level does not roll on at once: game time stays held through a 3-2-1 on
 /// the HUD's countdown, one second of real time each, and then runs again, so a player who clicked Resume
-/// has time to reach the keys. The pause menu's own resume step runs first, as it always does (the panel
-/// goes, the time scale is 1); this holds the time scale at 0 until the count is over. Pausing again (Esc,
-/// the window losing the focus) ends the count where it is; the next Resume counts from 3 again.
+/// has time to reach the keys. The pause menu's own resume step does what it always does (the panel goes,
+/// the time scale is 1); this holds the game clock beside it (<see cref="GameTime.Held"/>), never the time
+/// scale, until the count is over. Pausing again (Esc, the window losing the focus) ends the count where it
+/// is; the next Resume counts from 3 again.
 /// Whatever the countdown text showed before (a Continue's count that the pause stopped) is put back after.
 /// </summary>
 public sealed class ResumeCountdown : Behaviour
@@ -24,7 +25,7 @@ public sealed class ResumeCountdown : Behaviour
     private bool _textWasOn;
     private string _textWas = "";
 
-    /// <summary>Whether the count is running (time held after Resume).</summary>
+    /// <summary>Whether the count is running (game time held after Resume).</summary>
     public bool Counting => _running;
 
     public override void Start() => resume.AddListener(GetReady);
@@ -39,7 +40,7 @@ public sealed class ResumeCountdown : Behaviour
 
         _running = true;
         _left = Math.Clamp(count, 1, Digits.Length - 1);
-        Engine.Time.TimeScale = 0f;
+        Engine.Time.Held = true;
         Show();
     }
 
@@ -53,7 +54,6 @@ public sealed class ResumeCountdown : Behaviour
             return;
         }
 
-        Engine.Time.TimeScale = 0f;
         _left -= Engine.Time.UnscaledDeltaTime;
         if (_left > 0f)
         {
@@ -62,7 +62,6 @@ public sealed class ResumeCountdown : Behaviour
         }
 
         Finish();
-        Engine.Time.TimeScale = 1f;
     }
 
     private void Show()
@@ -75,6 +74,7 @@ public sealed class ResumeCountdown : Behaviour
     private void Finish()
     {
         _running = false;
+        Engine.Time.Held = false;
         countdownText.Value = _textWas;
         countdownText.Enabled = _textWasOn;
     }

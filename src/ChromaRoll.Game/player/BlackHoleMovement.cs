@@ -73,8 +73,9 @@ public sealed class BlackHoleMovement : Behaviour
     public override void Update()
     {
         // a slower game speed makes the frames shorter in game time: the growth per frame shrinks with them,
-        // so the run speeds up as much per second of game time as at full speed
-        var step = inscreaseSpeed * Engine.Time.GameSpeed;
+        // so the run speeds up as much per second of game time as at full speed; while game time is held
+        // (the get-ready count after Resume) the speed stays as it is
+        var step = Engine.Time.Held ? 0f : inscreaseSpeed * Engine.Time.GameSpeed;
         if (Engine.Time.TimeScale == 1f && count == 0) forwardforce += step;
 
         // Frozen at normal speed the two steps cancel and the speed holds. Frozen while paused the speed

@@ -21,7 +21,7 @@ public sealed class PanelKeyboardTests
             "steerto Red",        // a wrong hit: the restart panel
             "wait 2.5",           // the wrong hit's moment has passed, the panel is up
             "dump",
-            "wait 1.5",           // the keys come in this wait; Continue's 3-2-1 then holds the ball past it
+            "wait 2.5",           // the keys come in this wait; Continue's 3-2-1 then holds the ball past it
             "dump",
         ]);
         using var game = GameWindow.Open("--data-dir", dir.Path, "--scene", "4", "--script", script);
@@ -29,8 +29,9 @@ public sealed class PanelKeyboardTests
         Assert.Contains("\"path\":\"Canvas/RestartPanel\",\"name\":\"RestartPanel\",\"active\":true", up, StringComparison.Ordinal);
 
         var seen = game.Process.Stdout.LineCount;
-        game.Focus();
-        game.Tap("Left", "Return");
+        Xdotool.Run("mousemove", "--sync", "600", "20"); // over the window, clear of the panel's buttons
+        // typed as a keyboard types, into the window under the pointer (no window manager: the focus follows it)
+        Xdotool.Run("key", "--delay", "80", "Left", "Return");
         var after = game.Process.Stdout.WaitForLine(l => l.StartsWith('{'), GameWindow.Patience, seen);
         Assert.True(after is not null, "the script did not finish");
         Assert.Contains("\"path\":\"Canvas/RestartPanel\",\"name\":\"RestartPanel\",\"active\":false", after, StringComparison.Ordinal);

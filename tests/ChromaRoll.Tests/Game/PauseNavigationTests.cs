@@ -17,12 +17,20 @@ public class PauseNavigationTests
         Assert.True(menu.pausePanel.ActiveSelf);
         Assert.True(run.Tap(menu.resume));
         Assert.False(menu.pausePanel.ActiveSelf);
-        run.Host.RunFrames(ResumeFrames);
-        Assert.Equal(1f, run.Engine.Time.TimeScale);
+        Assert.Equal(1f, run.Engine.Time.TimeScale); // at once: the get-ready count holds the game clock, not the time scale
     }
 
-    /// <summary>Frames of Resume's 3-2-1, and one more.</summary>
-    private const int ResumeFrames = (3 * 60) + 2;
+    [Fact]
+    public void Resume_sets_the_time_scale_to_one_in_its_own_tap_whatever_stopped_it()
+    {
+        using var run = new GameRun(SceneIndex.RybLevel);
+        var menu = run.Script<Gamepaused>();
+        menu.pausePanel.SetActive(true); // the menu shown without its pause step
+        run.Engine.Time.TimeScale = 0f;
+        Assert.True(run.Tap(menu.resume));
+        Assert.False(menu.pausePanel.ActiveSelf);
+        Assert.Equal(1f, run.Engine.Time.TimeScale);
+    }
 
     [Fact]
     public void New_game_from_the_pause_menu_reloads_the_level_at_time_scale_one()
@@ -50,7 +58,6 @@ public class PauseNavigationTests
         run.Host.Input.Back(); // Esc again closes the menu
         run.Host.RunFrames(2);
         Assert.False(menu.pausePanel.ActiveSelf);
-        run.Host.RunFrames(ResumeFrames);
         Assert.Equal(1f, run.Engine.Time.TimeScale);
 
         run.Script<RYBLogic>().GameOver(); // the frame switches the pause button off

@@ -19,7 +19,7 @@ public sealed class ResumeCountdownTests
     [Theory]
     [InlineData(SceneIndex.RybLevel)]
     [InlineData(SceneIndex.EndlessMode2)]
-    public void After_resume_time_stays_stopped_through_a_3_2_1_and_the_ball_then_rolls_on_as_it_was(int scene)
+    public void After_resume_game_time_stays_held_through_a_3_2_1_at_time_scale_one_and_the_ball_then_rolls_on_as_it_was(int scene)
     {
         var (run, menu, countdown) = Paused(scene);
         using var _ = run;
@@ -28,16 +28,19 @@ public sealed class ResumeCountdownTests
         var speed = body.Velocity;
         Assert.True(run.Tap(menu.resume));
         Assert.False(menu.pausePanel.ActiveSelf);
+        Assert.True(run.Engine.Time.Held);
 
         var shown = new List<string>();
-        for (var frame = 0; frame < 200 && run.Engine.Time.TimeScale == 0f; frame++)
+        for (var frame = 0; frame < 200 && run.Engine.Time.Held; frame++)
         {
+            Assert.Equal(1f, run.Engine.Time.TimeScale); // the pause menu's Resume set it, and the count leaves it
             if (countdown.IsLive && (shown.Count == 0 || shown[^1] != countdown.Value)) shown.Add(countdown.Value);
             Assert.Equal(z, body.GameObject.Position.Z); // not a step of the ball during the count
             run.Host.RunFrame();
         }
 
         Assert.Equal(["3", "2", "1"], shown);
+        Assert.False(run.Engine.Time.Held);
         Assert.Equal(1f, run.Engine.Time.TimeScale);
         Assert.False(countdown.IsLive);
         Assert.Equal(speed, body.Velocity); // it keeps the speed it had
@@ -52,8 +55,9 @@ public sealed class ResumeCountdownTests
         using var __ = run;
         run.Tap(menu.resume);
         run.Host.RunFrames(3 * 60 - 3);
-        Assert.Equal(0f, run.Engine.Time.TimeScale);
+        Assert.True(run.Engine.Time.Held);
         run.Host.RunFrames(4);
+        Assert.False(run.Engine.Time.Held);
         Assert.Equal(1f, run.Engine.Time.TimeScale);
     }
 
@@ -69,6 +73,7 @@ public sealed class ResumeCountdownTests
         run.Host.RunFrames(300);
         Assert.True(menu.pausePanel.ActiveSelf);
         Assert.Equal(0f, run.Engine.Time.TimeScale);
+        Assert.False(run.Engine.Time.Held); // the pause menu holds the time now
         Assert.False(countdown.IsLive);
         run.Tap(menu.resume);
         Assert.Equal("3", countdown.Value);
@@ -93,5 +98,19 @@ public sealed class ResumeCountdownTests
         Assert.Equal(1f, run.Engine.Time.TimeScale);
         Assert.True(countdown.IsLive);
         Assert.Equal("3", countdown.Value); // Continue's count goes on from where the pause found it
+    }
+
+    [Fact]
+    public void New_game_during_the_count_starts_the_level_with_game_time_running()
+    {
+        var (run, menu, _) = Paused(SceneIndex.RybLevel);
+        using var __ = run;
+        run.Tap(menu.resume);
+        run.Host.RunFrames(30);
+        Assert.True(run.Engine.Time.Held);
+        run.Engine.LoadScene(SceneIndex.RybLevel);
+        run.Host.RunFrame();
+        Assert.False(run.Engine.Time.Held);
+        Assert.Equal(1f, run.Engine.Time.TimeScale);
     }
 }

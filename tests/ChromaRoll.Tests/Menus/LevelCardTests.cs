@@ -72,8 +72,11 @@ public sealed class LevelCardTests
 
     [Theory]
     [InlineData(null, 1, "Win level 1, Red, yellow, blue, to open level 2.")]
-    [InlineData(2, 4, "Win level 4, Colour logic, to open level 5.")]
+    [InlineData(2, 2, "Win level 2, Tertiary colours, to open level 3.")]
+    [InlineData(4, 4, "Win level 4, Colour logic, to open level 5.")]
+    [InlineData(2, 4, "Levels open in turn: win level 2, Tertiary colours, to open level 3 first.")] // level 4 is locked too
     [InlineData(0, 0, "This level opens with your first win.")]
+    [InlineData(0, 3, "Levels open in turn, from level 1 on.")]
     public void Clicking_a_locked_card_says_what_opens_it_and_opens_nothing(int? reached, int entry, string note)
     {
         using var h = Levels(reached);

@@ -114,7 +114,7 @@ public sealed class GameAudio : ISceneFollower, IDisposable
     private void UpdateRoll(GameEngine engine)
     {
         if (_view is not { } view) return;
-        var rolling = !view.Ball.IsDestroyed && engine.Time.TimeScale > 0f && !view.Body.IsKinematic;
+        var rolling = !view.Ball.IsDestroyed && engine.Time.TimeScale > 0f && !engine.Time.Held && !view.Body.IsKinematic;
         var (volume, pitch) = RollMix(rolling ? view.Body.Velocity : default);
         _output.SetRollMix(volume, pitch);
     }
