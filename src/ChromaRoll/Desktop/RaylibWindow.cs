@@ -80,6 +80,7 @@ public sealed class RaylibWindow : IFrameDriver, IDisposable
         var flags = ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint;
         if (asked == AntiAliasing.Multisample) flags |= ConfigFlags.Msaa4xHint;
         Raylib.SetConfigFlags(flags);
+        MouseButtonLatch.FindAhead(); // beside the window's opening
         Raylib.InitWindow(StartWidth, StartHeight, GameInfo.Title);
         if (!Raylib.IsWindowReady()) throw new NoDisplayException();
         StartupClock.ContextReady();
