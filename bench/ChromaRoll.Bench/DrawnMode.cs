@@ -18,6 +18,9 @@ internal static class DrawnMode
     /// <summary>Countdown of the level (3 s) plus a second of rolling, run unmeasured at 1/60 s a frame.</summary>
     private const int LevelLeadIn = 240;
 
+    /// <summary>Past this distance an endless run has sent its first platform on.</summary>
+    private const float FirstPlatformMove = 100f;
+
     public static int Run(BenchArgs a)
     {
         int[] scenes = a.AllScenes ? [.. Enumerable.Range(0, SceneIndex.Count)] : a.Scene is int s ? [s] : [SceneIndex.RybLevel, SceneIndex.ColorLogicLevel, SceneIndex.MultiColorLevel, SceneIndex.MainMenu, SceneIndex.LevelSelector, SceneIndex.Options];
@@ -159,6 +162,9 @@ internal static class DrawnMode
             // the endless course needs no treadmill: in a gap the ball rolls on for ever past recycled rows
             ball.Position = new Vector3(Treadmill.Lane, ball.Position.Y, ball.Position.Z);
             for (var i = 0; i < LevelLeadIn; i++) engine.Frame(1f / 60f);
+            // and on past the first move of the ground ahead: the physics world allocates once, the first
+            // time a platform is sent on (about 370 B, never again however far the run goes)
+            for (var i = 0; i < 6000 && ball.Position.Z < FirstPlatformMove; i++) engine.Frame(1f / 60f);
             return;
         }
 

@@ -20,6 +20,9 @@ public sealed class ResumeCountdown : Behaviour
     public Text countdownText = null!;
     public int count = 3;
 
+    /// <summary>Panels that keep the game stopped themselves (the tutorial's hint): while one shows there is no count.</summary>
+    public GameObject[] holding = [];
+
     private float _left;
     private bool _running;
     private bool _textWasOn;
@@ -54,6 +57,14 @@ public sealed class ResumeCountdown : Behaviour
             return;
         }
 
+        if (Holding())
+        {
+            // a hint came back in front: it holds the time until it is closed
+            Finish();
+            Engine.Time.TimeScale = 0f;
+            return;
+        }
+
         _left -= Engine.Time.UnscaledDeltaTime;
         if (_left > 0f)
         {
@@ -62,6 +73,16 @@ public sealed class ResumeCountdown : Behaviour
         }
 
         Finish();
+    }
+
+    private bool Holding()
+    {
+        for (var i = 0; i < holding.Length; i++)
+        {
+            if (holding[i].ActiveInHierarchy) return true;
+        }
+
+        return false;
     }
 
     private void Show()

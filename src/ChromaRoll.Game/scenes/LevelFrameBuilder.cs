@@ -166,11 +166,16 @@ public static partial class LevelFrameBuilder
 
         var back = manager.AddComponent<BackKey>();
         back.pauseButton = hud.Pause;
-        // Esc closes the colour chart first, over whatever panel it stands on
+        // Esc closes the colour chart first, over whatever panel it stands on; on a hint it pauses (see HintPause), it does not close the hint
         var chartClose = panels.ColorPanel.Transform.Find("Close")!.GameObject.GetComponent<Button>()!;
-        back.closers = panels.HintClose is { } hintClose
-            ? [chartClose, hintClose, leave.stay, pauseSettings.back, panels.Resume]
-            : [chartClose, leave.stay, pauseSettings.back, panels.Resume];
+        back.closers = [chartClose, leave.stay, pauseSettings.back, panels.Resume];
+        if (panels.HintPanel is { } hint)
+        {
+            resumeCount.holding = [hint];
+            var hintPause = manager.AddComponent<HintPause>();
+            hintPause.hintPanel = hint;
+            hintPause.paused = paused;
+        }
         manager.AddComponent<controlsetting>();
 
         CourseBuilder.BuildRows(scene, course, mats);

@@ -79,7 +79,7 @@ public static class TutorialScene
         logic.HintText = frame.Panels.HintText;
         LevelAds.Attach(scene, frame, logic);
 
-        // the hint stops the game: its close control, Esc (the back key's first closer), Enter and the gamepad's A end it
+        // the hint stops the game: its close control, Enter and the gamepad's A end it (Esc pauses over it)
         frame.Panels.HintClose!.AddListener(logic.RemoveHint);
         frame.Controller.GameObject.AddComponent<SubmitKey>().buttons = [frame.Panels.HintClose];
     }

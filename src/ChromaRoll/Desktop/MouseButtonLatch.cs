@@ -35,11 +35,21 @@ public static unsafe class MouseButtonLatch
     /// <summary>Why the latch is off, when it is (for the log).</summary>
     public static string? Unavailable { get; private set; }
 
+    /// <summary>The setter of the window library's button handler, looked up once: it reads the library's symbol table from disk.</summary>
+    private static readonly Lazy<(nint Set, string? Why)> Lookup = new(() => (FindSetMouseButtonCallback(out var why), why), LazyThreadSafetyMode.ExecutionAndPublication);
+
+    /// <summary>Starts looking the handler's setter up on a background thread, so that <see cref="Install"/> finds it ready (call before the window opens).</summary>
+    public static void FindAhead()
+    {
+        if (Lookup.IsValueCreated) return;
+        new Thread(() => _ = Lookup.Value) { IsBackground = true, Name = "button handler lookup" }.Start();
+    }
+
     /// <summary>Puts the counting handler in front of the library's for the open window. Call once the window is open.</summary>
     public static void Install()
     {
         if (Active) return;
-        var set = FindSetMouseButtonCallback(out var why);
+        var (set, why) = Lookup.Value;
         if (set == 0)
         {
             Unavailable = why;

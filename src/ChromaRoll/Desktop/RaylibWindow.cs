@@ -34,6 +34,8 @@ public sealed class RaylibWindow : IFrameDriver, IDisposable
     private bool _sceneChanged;
     private bool _disposed;
     private bool _fullscreen;
+    private readonly SettingsStore _settings;
+    private WindowPlacement? _placement;
 
     /// <summary>Opens the window; throws <see cref="NoDisplayException"/> when it cannot.</summary>
     public RaylibWindow(GameEngine engine, bool verboseLog = false)
@@ -78,6 +80,7 @@ public sealed class RaylibWindow : IFrameDriver, IDisposable
         var flags = ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint;
         if (asked == AntiAliasing.Multisample) flags |= ConfigFlags.Msaa4xHint;
         Raylib.SetConfigFlags(flags);
+        MouseButtonLatch.FindAhead(); // beside the window's opening
         Raylib.InitWindow(StartWidth, StartHeight, GameInfo.Title);
         if (!Raylib.IsWindowReady()) throw new NoDisplayException();
         StartupClock.ContextReady();
@@ -100,6 +103,8 @@ public sealed class RaylibWindow : IFrameDriver, IDisposable
         if (engine.ActiveScene is { } first) _fonts.Prepare(UiRenderer.FacesOf(first, CurrentMapping()));
         Raylib.SetTraceLogLevel(verboseLog ? TraceLogLevel.Info : TraceLogLevel.Error);
         Raylib.SetWindowMinSize(UiViewport.MinWindowWidth, UiViewport.MinWindowHeight);
+        _settings = settings;
+        RestorePlacement();
         Raylib.SetExitKey(KeyboardKey.Null);
         Raylib.SetTargetFPS(MaxFps);
 
@@ -207,6 +212,8 @@ public sealed class RaylibWindow : IFrameDriver, IDisposable
             Raylib.ToggleBorderlessWindowed();
             _fullscreen = window.Fullscreen;
         }
+
+        if (!_fullscreen) TrackPlacement();
 
         if (_held.SkipAsked) _presentation.Skip();
         FollowOptions();
@@ -349,6 +356,31 @@ public sealed class RaylibWindow : IFrameDriver, IDisposable
         if (Smoothing == AntiAliasing.EdgeFilter) _edges ??= new EdgeFilter();
     }
 
+    /// <summary>The window goes back where it stood when the game last closed, fitted to the monitors there are now.</summary>
+    private void RestorePlacement()
+    {
+        if (WindowPlacement.Read(_settings) is not { } stored) return;
+        var monitors = new MonitorArea[Raylib.GetMonitorCount()];
+        for (var i = 0; i < monitors.Length; i++)
+        {
+            var at = Raylib.GetMonitorPosition(i);
+            monitors[i] = new MonitorArea((int)at.X, (int)at.Y, Raylib.GetMonitorWidth(i), Raylib.GetMonitorHeight(i));
+        }
+
+        var p = stored.FitTo(monitors, UiViewport.MinWindowWidth, UiViewport.MinWindowHeight);
+        Raylib.SetWindowSize(p.Width, p.Height);
+        Raylib.SetWindowPosition(p.X, p.Y);
+        _placement = p;
+    }
+
+    /// <summary>Where the window stands while it is a window (not fullscreen, not minimised): stored when the game closes.</summary>
+    private void TrackPlacement()
+    {
+        if (Raylib.IsWindowMinimized()) return;
+        var at = Raylib.GetWindowPosition();
+        _placement = new WindowPlacement((int)at.X, (int)at.Y, Raylib.GetScreenWidth(), Raylib.GetScreenHeight(), Raylib.GetCurrentMonitor());
+    }
+
     private static CanvasMapping CurrentMapping() =>
         CanvasMapping.ForWindow(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
 
@@ -365,6 +397,7 @@ public sealed class RaylibWindow : IFrameDriver, IDisposable
         _scene.Dispose();
         _fonts.Dispose();
         MouseButtonLatch.Uninstall();
+        _placement?.Store(_settings);
         Raylib.CloseWindow();
     }
 }

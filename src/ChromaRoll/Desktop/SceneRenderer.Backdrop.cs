@@ -184,6 +184,23 @@ public sealed unsafe partial class SceneRenderer : ISceneFollower
         Rlgl.EnableDepthMask();
     }
 
+    /// <summary>
+    /// A right hit's pop grows over the ball that touched it; seen through it a blue ball under a yellow pop
+    /// turns grey just when the mix makes green. The ball is drawn once more over the pops (at its own depth,
+    /// so only where it shows), so it keeps its own colour.
+    /// </summary>
+    private void DrawBallOverPops()
+    {
+        if (Presentation is not { } p || _ballRenderer is not { Enabled: true } ball || Ball() is null) return;
+        var live = false;
+        var pops = p.Pops;
+        for (var i = 0; i < pops.Length && !live; i++) live = pops[i].Age < Presentation.PopTime;
+        if (!live || ball.DrawnMaterial.Color.A < 0.999f) return;
+        _transparentPass = 0;
+        DrawRenderer(ball);
+        DrawnLastFrame--; // the same object, drawn again
+    }
+
     private static byte ToByte(float v) => (byte)Math.Clamp((int)MathF.Round(v * 255f), 0, 255);
 
     /// <summary>A number in 0..1 from an integer, the same every run.</summary>

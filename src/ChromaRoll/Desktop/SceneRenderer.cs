@@ -114,6 +114,7 @@ public sealed unsafe partial class SceneRenderer : IDisposable
 
         DrawTrail(scene, engine.Time.UnscaledDeltaTime);
         DrawMoments();
+        DrawBallOverPops();
 
         Raylib.EndMode3D();
     }

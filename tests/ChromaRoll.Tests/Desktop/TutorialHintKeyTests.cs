@@ -10,8 +10,6 @@ public sealed class TutorialHintKeyTests
     [XdotoolFact]
     public void Enter_in_the_window_closes_the_opening_hint_and_the_tutorial_starts() => ClosesTheHint("Return");
 
-    [XdotoolFact]
-    public void Esc_in_the_window_closes_the_opening_hint_and_the_tutorial_starts() => ClosesTheHint("Escape");
 
     private static void ClosesTheHint(string key)
     {

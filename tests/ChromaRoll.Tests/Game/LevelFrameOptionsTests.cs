@@ -122,13 +122,15 @@ public class LevelFrameOptionsTests
     }
 
     [Fact]
-    public void The_back_key_closes_the_chart_first_and_then_the_hint_panel()
+    public void The_back_key_closes_the_chart_first_and_on_a_hint_pauses_instead_of_closing_it()
     {
         var (host, frame) = Build(o => o with { Hint = "hint" });
         using var _ = host;
         var back = host.Engine.Behaviours.OfType<BackKey>().Single();
         var chartClose = frame.Panels.ColorPanel.Transform.Find("Close")!.GameObject.GetComponent<Button>()!;
         Assert.Same(chartClose, back.closers[0]);
-        Assert.Same(frame.Panels.HintClose, back.closers[1]);
+        Assert.DoesNotContain(frame.Panels.HintClose!, back.closers);
+        var hintPause = host.Engine.Behaviours.OfType<HintPause>().Single();
+        Assert.Same(frame.Panels.HintPanel, hintPause.hintPanel);
     }
 }

@@ -53,23 +53,48 @@ public class TutorialTests
         Assert.True(logic.GameObject.Position.Z > 0.5f);
     }
 
-    // the hosts turn Esc and the gamepad's B into one back press, Enter, Space and the gamepad's A into one submit press
-    public static TheoryData<string> Keys => ["Esc", "Enter"];
-
-    [Theory]
-    [MemberData(nameof(Keys))]
-    public void Esc_Enter_and_the_gamepad_s_A_close_the_hint(string key)
+    // the hosts turn Enter, Space and the gamepad's A into one submit press
+    [Fact]
+    public void Enter_and_the_gamepad_s_A_close_the_hint()
     {
         using var run = Tutorial();
         var logic = run.Script<TutorialLogic>();
         run.Host.RunFrame();
-        if (key == "Esc") run.Host.Input.Back();
-        else run.Host.Input.Submit();
+        run.Host.Input.Submit();
         run.Host.RunFrames(2);
         Assert.False(logic.HintPanel.ActiveSelf);
         Assert.Equal(1f, run.Engine.Time.TimeScale);
         Assert.True(logic.pause.Enabled);
         Assert.False(run.Object("Canvas/PausePanel").ActiveSelf); // the key closed the hint, it did not pause
+    }
+
+    [Fact]
+    public void Esc_on_the_hint_pauses_and_resume_brings_the_hint_back_with_the_game_still_stopped()
+    {
+        using var run = Tutorial();
+        var logic = run.Script<TutorialLogic>();
+        run.Host.RunFrame();
+        var z = logic.GameObject.Position.Z;
+        run.Host.Input.Back();
+        run.Host.RunFrames(2);
+        var pausePanel = run.Object("Canvas/PausePanel");
+        Assert.True(pausePanel.ActiveSelf);
+        Assert.False(logic.HintPanel.ActiveSelf); // the hint steps aside for the pause menu
+        Assert.Equal(0f, run.Engine.Time.TimeScale);
+
+        run.Host.Input.Back(); // Esc again: Resume
+        run.Host.RunFrames(2);
+        Assert.False(pausePanel.ActiveSelf);
+        Assert.True(logic.HintPanel.ActiveSelf);
+        run.Host.RunSeconds(4); // no 3-2-1 lets it roll behind the hint
+        Assert.Equal(0f, run.Engine.Time.TimeScale);
+        Assert.Equal(z, logic.GameObject.Position.Z);
+        Assert.False(logic.pause.Enabled);
+
+        run.Host.Input.Submit(); // Enter closes the hint and play starts
+        run.Host.RunFrames(2);
+        Assert.False(logic.HintPanel.ActiveSelf);
+        Assert.Equal(1f, run.Engine.Time.TimeScale);
     }
 
     [Fact]
