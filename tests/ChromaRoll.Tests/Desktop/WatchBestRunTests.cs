@@ -35,8 +35,19 @@ public sealed class WatchBestRunTests
         using var game = GameWindow.Open("--scene", SceneIndex.LevelSelector.ToString(System.Globalization.CultureInfo.InvariantCulture), "--data-dir", dir.Path, "--log-console");
         game.WaitForLog("startup: first frame drawn", "the selector did not draw");
         game.Click(at.Mode.X, at.Mode.Y);
-        game.Click(at.Watch.X, at.Watch.Y);
-        Assert.Contains("scene 9", game.WaitForLog("replay: watching", "the run did not start playing"), StringComparison.Ordinal);
+
+        // the endless panel eases in after the first click, so a click on its button can come too early on a
+        // busy machine: click again until the game says the run is playing
+        string? watching = null;
+        for (var attempt = 0; attempt < 10 && watching is null; attempt++)
+        {
+            var seen = game.Process.Stderr.LineCount;
+            game.Click(at.Watch.X, at.Watch.Y);
+            watching = game.Process.Stderr.WaitForLine(l => l.StartsWith("replay: watching", StringComparison.Ordinal), TimeSpan.FromSeconds(3), seen);
+        }
+
+        Assert.True(watching is not null, "the run did not start playing");
+        Assert.Contains("scene 9", watching, StringComparison.Ordinal);
         game.Focus();
         game.Tap("Escape");
         Assert.Equal("replay: back to scene 3", game.WaitForLog("replay: back", "Esc did not end the replay"));
