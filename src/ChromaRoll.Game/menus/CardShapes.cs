@@ -34,17 +34,22 @@ public sealed class CardShapes : Behaviour
     public const float Parked = 5000f;
 
     private bool? _narrow;
+    private UiLayout? _columnLayout;
 
-    public override void Start() => Apply();
+    public override void Start()
+    {
+        _columnLayout = column?.GetComponent<UiLayout>();
+        Apply();
+    }
 
     public override void Update() => Apply();
 
     private void Apply()
     {
         var narrow = Engine.Ui.Viewport.Width < narrowUnder - 0.5f;
-        if (column?.GetComponent<UiLayout>() is { } aside)
+        if (_columnLayout is { } aside)
         {
-            var stepped = MathF.Abs(column.Transform.LocalPosition.X) > 0.5f;
+            var stepped = MathF.Abs(aside.GameObject.Transform.LocalPosition.X) > 0.5f;
             aside.Offset = !narrow ? Vector2.Zero : stepped ? new Vector2(Parked, 0f) : columnNarrowShift;
         }
 
