@@ -128,9 +128,10 @@ public static class GameColours
     {
         var byColour = Identify(material.Color);
         if (byColour is not null) return byColour;
-        var name = material.Name;
-        if (name.EndsWith(MeshRenderer.InstanceSuffix, StringComparison.Ordinal))
-            name = name[..^MeshRenderer.InstanceSuffix.Length];
-        return ByMaterial.GetValueOrDefault(name);
+        return ByMaterial.GetValueOrDefault(PlainName(material.Name));
     }
+
+    /// <summary>A material's name without the copy's suffix: "Blue (Instance)" and "Blue" are both "Blue".</summary>
+    public static string PlainName(string name) =>
+        name.EndsWith(MeshRenderer.InstanceSuffix, StringComparison.Ordinal) ? name[..^MeshRenderer.InstanceSuffix.Length] : name;
 }

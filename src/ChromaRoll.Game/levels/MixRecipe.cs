@@ -116,6 +116,5 @@ public sealed class MixRecipe : Behaviour
         return -1;
     }
 
-    private static string Plain(string reported) =>
-        reported.EndsWith(MeshRenderer.InstanceSuffix, StringComparison.Ordinal) ? reported[..^MeshRenderer.InstanceSuffix.Length] : reported;
+    private static string Plain(string reported) => GameColours.PlainName(reported);
 }

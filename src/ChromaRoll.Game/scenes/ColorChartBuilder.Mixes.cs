@@ -89,6 +89,5 @@ public static partial class ColorChartBuilder
     }
 
     /// <summary>"Red (Instance)" and "Red" both print as "Red".</summary>
-    private static string? Plain(string? name) =>
-        name is not null && name.EndsWith(MeshRenderer.InstanceSuffix, StringComparison.Ordinal) ? name[..^MeshRenderer.InstanceSuffix.Length] : name;
+    private static string? Plain(string? name) => name is null ? null : GameColours.PlainName(name);
 }
