@@ -181,7 +181,7 @@ public sealed class SettingsStore
                     break;
             }
 
-            bytes = ReadAtMost(path, MaxFileBytes);
+            bytes = FileCheck.ReadAtMost(path, MaxFileBytes) ?? throw new FormatException("the file grew too big while it was read");
         }
         catch (FormatException e)
         {
@@ -259,21 +259,6 @@ public sealed class SettingsStore
     {
         if (dropped is null) return;
         foreach (var d in dropped) _log.WriteError($"settings: in {FilePath}, {d}; that key is left out and the rest kept");
-    }
-
-    private static byte[] ReadAtMost(string path, long limit)
-    {
-        using var fs = new FileStream(path, FileMode.Open, FileAccess.Read, FileShare.ReadWrite | FileShare.Delete, 4096);
-        using var ms = new MemoryStream();
-        var buffer = new byte[8192];
-        int n;
-        while ((n = fs.Read(buffer, 0, buffer.Length)) > 0)
-        {
-            ms.Write(buffer, 0, n);
-            if (ms.Length > limit) throw new FormatException("the file grew too big while it was read");
-        }
-
-        return ms.ToArray();
     }
 
     private static bool HasLoneSurrogate(string s)

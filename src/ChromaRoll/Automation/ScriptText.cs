@@ -42,24 +42,9 @@ public static class ScriptText
         }
 
         if (size > MaxBytes) throw new IOException(string.Create(CultureInfo.InvariantCulture, $"it is {size} bytes, over the {MaxBytes} a script may hold"));
-        var bytes = ReadAtMost(path);
+        var bytes = FileCheck.ReadAtMost(path, MaxBytes) ?? throw new IOException(string.Create(CultureInfo.InvariantCulture, $"it grew past the {MaxBytes} bytes a script may hold while it was read"));
         var skip = bytes.Length >= 3 && bytes[0] == 0xEF && bytes[1] == 0xBB && bytes[2] == 0xBF ? 3 : 0;
         return Utf8Escaping.GetString(bytes, skip, bytes.Length - skip);
-    }
-
-    private static byte[] ReadAtMost(string path)
-    {
-        using var fs = new FileStream(path, FileMode.Open, FileAccess.Read, FileShare.ReadWrite | FileShare.Delete, 4096);
-        using var ms = new MemoryStream();
-        var buffer = new byte[8192];
-        int n;
-        while ((n = fs.Read(buffer, 0, buffer.Length)) > 0)
-        {
-            ms.Write(buffer, 0, n);
-            if (ms.Length > MaxBytes) throw new IOException(string.Create(CultureInfo.InvariantCulture, $"it grew past the {MaxBytes} bytes a script may hold while it was read"));
-        }
-
-        return ms.ToArray();
     }
 
     /// <summary><paramref name="text"/> with every character a terminal would act on escaped.</summary>

@@ -29,6 +29,7 @@ public sealed class SaveNotice
     private bool _damagedOn;
     private bool _changed;
     private (int Px, float Width) _wrappedFor;
+    private float _widest;
 
     /// <summary>The lines of the note this frame, newest state first; empty when there is nothing to say.</summary>
     public IReadOnlyList<string> Lines => _lines;
@@ -74,10 +75,11 @@ public sealed class SaveNotice
             foreach (var line in _lines) Wrap(line, face, maxWidth);
             _wrappedFor = (px, maxWidth);
             _changed = false;
+            _widest = 0f;
+            foreach (var line in _wrapped) _widest = MathF.Max(_widest, Raylib.MeasureTextEx(face.Font, line, face.PixelSize, 0f).X);
         }
 
-        var widest = 0f;
-        foreach (var line in _wrapped) widest = MathF.Max(widest, Raylib.MeasureTextEx(face.Font, line, face.PixelSize, 0f).X);
+        var widest = _widest;
         var lineHeight = face.PixelSize * 1.25f;
         var box = new Rectangle(
             (map.WindowWidth - widest) / 2f - pad,
