@@ -32,7 +32,7 @@ public sealed partial class UiRenderer : IDisposable
 
     /// <summary>
     /// Canvas units past a face's placed rectangle that its soft shadow reaches (12 down and 21 of blur at
-    /// most), and, times its layout scale, that its focus ring reaches (a 6-unit gap and 1.6 rings of 5 units).
+    /// most), and, times its layout scale, that its focus ring reaches (the <see cref="FocusGap"/> and a <see cref="FocusWidth"/> ring, 2 spare).
     /// </summary>
     private const float ShadowReach = 33f;
     private const float FocusReach = 14f;
