@@ -92,14 +92,7 @@ public sealed class WindowShapeTests
     {
         (w, h) = UiViewport.WindowFor(w, h);
         using var run = Shaped(scene, w, h, panel);
-        var map = CanvasMapping.ForWindow(w, h);
-        var texts = PanelParts(run, panel).OfType<Text>().Where(t => t.Enabled && t.Value.Length > 0).ToList();
-        Assert.NotEmpty(texts);
-        foreach (var t in texts)
-        {
-            var px = MathF.Round(map.Pixels(t.FontSize * t.LayoutScale));
-            Assert.True(px >= UiViewport.MinTextPixels, $"{t.GameObject.Path} \"{t.Value}\" is {px} px at {w}x{h}");
-        }
+        AssertReadable(PanelParts(run, panel), w, h);
     }
 
     [Theory]
@@ -302,14 +295,7 @@ public sealed class WindowShapeTests
     {
         (w, h) = UiViewport.WindowFor(w, h);
         using var run = Shaped(scene, w, h, panel);
-        var map = CanvasMapping.ForWindow(w, h);
-        var texts = Shown(run).OfType<Text>().Where(t => t.Enabled && t.Value.Length > 0).ToList();
-        Assert.NotEmpty(texts);
-        foreach (var t in texts)
-        {
-            var px = MathF.Round(map.Pixels(t.FontSize * t.LayoutScale));
-            Assert.True(px >= UiViewport.MinTextPixels, $"{t.GameObject.Path} \"{t.Value}\" is {px} px at {w}x{h}");
-        }
+        AssertReadable(Shown(run), w, h);
     }
 
     [Theory]
@@ -532,4 +518,17 @@ public sealed class WindowShapeTests
 
     private static bool Overlap(PixelRect a, PixelRect b) =>
         a.Left < b.Right && b.Left < a.Right && a.Top < b.Bottom && b.Top < a.Bottom;
+
+    /// <summary>Every shown text with something to say is drawn at the readable size or larger.</summary>
+    private static void AssertReadable(IEnumerable<UiRect> parts, int w, int h)
+    {
+        var map = CanvasMapping.ForWindow(w, h);
+        var texts = parts.OfType<Text>().Where(t => t.Enabled && t.Value.Length > 0).ToList();
+        Assert.NotEmpty(texts);
+        foreach (var t in texts)
+        {
+            var px = MathF.Round(map.Pixels(t.FontSize * t.LayoutScale));
+            Assert.True(px >= UiViewport.MinTextPixels, $"{t.GameObject.Path} \"{t.Value}\" is {px} px at {w}x{h}");
+        }
+    }
 }
