@@ -121,7 +121,7 @@ public static partial class LevelFrameBuilder
         var manager = new GameObject(scene, "GameManager");
         var controller = manager.AddComponent<UiController>();
         controller.sceneindex = sceneIndex;
-        var panels = BuildPanels(canvas, controller, options, hud);
+        var panels = BuildPanels(canvas, controller, options, hud, pauseChart: SceneIndex.IsFixedLevel(sceneIndex));
         controller.ColorPanel = panels.ColorPanel;
         if (ball.GetComponent<ContinueCountdown>() is { } countdown) countdown.restart = panels.Restart;
         var headings = manager.AddComponent<PanelHeadings>();

@@ -41,6 +41,9 @@ public sealed record LevelFramePanels
     public required Button PauseLevelSelector { get; init; }
     public required Button PauseMainMenu { get; init; }
 
+    /// <summary>The pause menu's "Colour chart" (the fixed levels'), which opens <see cref="ColorPanel"/> with no ad; null elsewhere.</summary>
+    public Button? PauseChart { get; init; }
+
     /// <summary>The colour chart, built hidden.</summary>
     public required GameObject ColorPanel { get; init; }
 

@@ -11,6 +11,11 @@ namespace ChromaRoll.Tests.Menus;
 /// </summary>
 public sealed class PanelFocusTests
 {
+    /// <summary>Between the buttons pressed in turn to reach a panel.</summary>
+    private const string Then = " > ";
+
+    private const string PauseChart = "Canvas/PausePanel/" + LevelFrameBuilder.PauseChartButton;
+
     /// <summary>Each panel of every built scene and the button its focus starts on.</summary>
     public static readonly TheoryData<int, string, string> Panels = Build();
 
@@ -32,6 +37,7 @@ public sealed class PanelFocusTests
             data.Add(scene, "Canvas/GameWonPanel", run.Scene.FindPath("Canvas/GameWonPanel/NextLevel") is null ? "Canvas/GameWonPanel/LevelSelector" : "Canvas/GameWonPanel/NextLevel");
             data.Add(scene, "Canvas/PausePanel", "Canvas/PausePanel/Resume");
             data.Add(scene, "Canvas/ColorChart", "Canvas/ColorChart/Close");
+            if (run.Scene.FindPath(PauseChart) is not null) data.Add(scene, "Canvas/Hud/Pause" + Then + PauseChart, "Canvas/ColorChart/Close");
         }
 
         return data;
@@ -113,6 +119,95 @@ public sealed class PanelFocusTests
         Assert.Same(run.Component<Button>("Canvas/RestartPanel/Restart"), ui.Focused);
     }
 
+    public enum CloseBy
+    {
+        Esc,
+        Enter,
+        ClickOnClose,
+    }
+
+    public static readonly TheoryData<int, CloseBy> PauseChartCloses = ChartCloses();
+
+    private static TheoryData<int, CloseBy> ChartCloses()
+    {
+        var data = new TheoryData<int, CloseBy>();
+        foreach (var scene in new GameSceneCatalogue().BuiltIndices.Where(SceneIndex.IsFixedLevel))
+        {
+            foreach (var way in Enum.GetValues<CloseBy>()) data.Add(scene, way);
+        }
+
+        return data;
+    }
+
+    [Theory]
+    [MemberData(nameof(PauseChartCloses))]
+    public void The_pause_menu_s_chart_opens_by_keyboard_with_no_ad_and_closing_it_leads_back_to_its_button(int scene, CloseBy way)
+    {
+        using var run = Opened(scene, "Canvas/Hud/Pause");
+        var ui = run.Engine.Ui;
+        var button = run.Component<Button>(PauseChart);
+        var chart = run.Object("Canvas/ColorChart");
+        Assert.Equal(LevelFrameBuilder.PauseChartText, button.Label!.Value);
+
+        // ↓ from Resume to the chart's button, Enter opens the chart and the focus is on its Close
+        for (var i = 0; i < 10 && ui.Focused != button; i++)
+        {
+            run.Host.Input.NavNext();
+            run.Host.RunFrame();
+        }
+
+        Assert.Same(button, ui.Focused);
+        run.Host.Input.Submit();
+        run.Host.RunFrames(2);
+        Assert.True(chart.ActiveInHierarchy);
+        Assert.False(run.Engine.Ads.IsShowing, "the pause menu's chart played an ad");
+        Assert.Same(run.Component<Button>("Canvas/ColorChart/Close"), ui.Focused);
+        Assert.Equal(0f, run.Engine.Time.TimeScale);
+
+        switch (way)
+        {
+            case CloseBy.Esc:
+                run.Host.Input.Back();
+                break;
+            case CloseBy.Enter:
+                run.Host.Input.Submit();
+                break;
+            case CloseBy.ClickOnClose:
+                var close = run.Component<Button>("Canvas/ColorChart/Close");
+                run.Host.Input.Pointer = close.CanvasCentre;
+                run.Host.Input.PointerDown = true;
+                run.Host.Input.Press();
+                run.Host.RunFrame();
+                run.Host.Input.PointerDown = false;
+                run.Host.Input.Release();
+                break;
+        }
+
+        run.Host.RunFrames(3);
+        Assert.False(chart.ActiveInHierarchy, $"{way} left the chart open");
+        Assert.True(run.Object("Canvas/PausePanel").ActiveInHierarchy, $"{way} closed the pause menu with the chart");
+        Assert.Same(button, ui.Focused);
+        Assert.Equal(0f, run.Engine.Time.TimeScale);
+        if (way != CloseBy.ClickOnClose) Assert.True(button.HasFocus, "the focus ring did not come back with the keyboard");
+
+        // and the pause menu is still the way back to play
+        run.Host.Input.Pointer = null;
+        run.Host.Input.Back();
+        run.Host.RunFrames(3);
+        Assert.False(run.Object("Canvas/PausePanel").ActiveInHierarchy);
+    }
+
+    [Fact]
+    public void Only_the_fixed_levels_pause_menus_carry_the_chart()
+    {
+        foreach (var scene in new GameSceneCatalogue().BuiltIndices)
+        {
+            using var run = new GameRun(scene);
+            if (run.Scene.FindPath("Canvas/PausePanel") is null) continue;
+            Assert.Equal(SceneIndex.IsFixedLevel(scene), run.Scene.FindPath(PauseChart) is not null);
+        }
+    }
+
     private static GameRun Opened(int scene, string panel)
     {
         var run = new GameRun(scene);
@@ -125,10 +220,14 @@ public sealed class PanelFocusTests
             run.Host.RunFrames(2);
         }
 
-        var go = run.Object(panel);
-        if (go.GetComponent<Button>() is { } opener) run.Tap(opener);
-        else go.SetActive(true);
-        run.Host.RunFrames(2);
+        foreach (var step in panel.Split(Then))
+        {
+            var go = run.Object(step);
+            if (go.GetComponent<Button>() is { } opener) Assert.True(run.Tap(opener), step + " does not take a tap");
+            else go.SetActive(true);
+            run.Host.RunFrames(2);
+        }
+
         return run;
     }
 }
