@@ -127,7 +127,8 @@ public static partial class LevelFrameBuilder
         var finalNewGame = SceneKit.Button(finalPanel, "NewGame", "New game", finalCard.NextButton(), PanelButton);
         finalNewGame.IsMainAction = true;
         Bind(finalNewGame, ui.NewGame);
-        Bind(SceneKit.Button(finalPanel, "LevelSelector", "Level selector", finalCard.NextButton(), PanelButton, ButtonStyle.Secondary), ui.LevelSelector);
+        var finalSelector = SceneKit.Button(finalPanel, "LevelSelector", "Level selector", finalCard.NextButton(), PanelButton, ButtonStyle.Secondary);
+        Bind(finalSelector, ui.LevelSelector);
         var finalMainMenu = SceneKit.Button(finalPanel, "MainMenu", "Main menu", finalCard.NextButton(), PanelButton, ButtonStyle.Ghost);
         Bind(finalMainMenu, ui.MainMenu);
 
@@ -213,8 +214,10 @@ public static partial class LevelFrameBuilder
             FinalScore = finalScore,
             FinalNewGame = finalNewGame,
             FinalMainMenu = finalMainMenu,
+            FinalLevelSelector = finalSelector,
             GameWonPanel = wonPanel,
             WonText = wonText,
+            WonLevelSelector = wonSelector,
             PausePanel = pausePanel,
             Resume = resume,
             PauseNewGame = newGame,

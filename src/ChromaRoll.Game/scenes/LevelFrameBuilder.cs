@@ -169,6 +169,10 @@ public static partial class LevelFrameBuilder
         // Esc closes the colour chart first, over whatever panel it stands on; on a hint it pauses (see HintPause), it does not close the hint
         var chartClose = panels.ColorPanel.Transform.Find("Close")!.GameObject.GetComponent<Button>()!;
         back.closers = [chartClose, leave.stay, pauseSettings.back, panels.Resume];
+        // on an end panel Esc goes back one step: the restart panel's way out is "Main menu" (which asks first
+        // once the run has progress), the final and won panels' is the list the level was picked from
+        back.endPanels = [panels.RestartPanel, panels.FinalPanel, panels.GameWonPanel];
+        back.endExits = [panels.RestartMainMenu, panels.FinalLevelSelector, panels.WonLevelSelector];
         if (panels.HintPanel is { } hint)
         {
             resumeCount.holding = [hint];

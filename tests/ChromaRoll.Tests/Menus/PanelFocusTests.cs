@@ -208,6 +208,68 @@ public sealed class PanelFocusTests
         }
     }
 
+    public static readonly TheoryData<int, string, bool> EndPanels = BuildEndPanels();
+
+    private static TheoryData<int, string, bool> BuildEndPanels()
+    {
+        var data = new TheoryData<int, string, bool>();
+        foreach (var scene in new GameSceneCatalogue().BuiltIndices.Where(SceneIndex.IsLevel))
+        {
+            foreach (var panel in new[] { "Canvas/RestartPanel", "Canvas/FinalPanel", "Canvas/GameWonPanel" })
+            {
+                data.Add(scene, panel, false);
+                data.Add(scene, panel, true);
+            }
+        }
+
+        return data;
+    }
+
+    [Theory]
+    [MemberData(nameof(EndPanels))]
+    public void Esc_on_an_end_panel_goes_back_one_step_once_the_panel_has_been_up_a_moment(int scene, string panel, bool progress)
+    {
+        using var run = Opened(scene, "");
+        if (progress) run.Script<LeaveConfirm>().judgements.Publish(Verdict.Right, null, 1, 3);
+        var level = run.Scene;
+        var shown = run.Object(panel);
+
+        // an Esc meant to pause, arriving as the panel opens, leaves everything as it is
+        shown.SetActive(true);
+        run.Host.Input.Back();
+        run.Host.RunFrames(3);
+        Assert.Same(level, run.Scene);
+        Assert.True(shown.ActiveSelf);
+        Assert.False(run.Object("Canvas/LeavePanel").ActiveSelf);
+        Assert.False(run.Object("Canvas/PausePanel").ActiveSelf);
+
+        run.Host.RunFrames((int)MathF.Ceiling(BackKey.EndPanelGuard * 60f));
+        run.Host.Input.Back();
+        run.Host.RunFrames(3);
+        if (panel != "Canvas/RestartPanel")
+        {
+            // the run is over: back to the list the level was picked from
+            Assert.Equal(SceneIndex.LevelSelector, run.Engine.ActiveSceneIndex);
+            return;
+        }
+
+        if (!progress)
+        {
+            Assert.Equal(SceneIndex.MainMenu, run.Engine.ActiveSceneIndex);
+            return;
+        }
+
+        // a run with something to lose asks first; Esc again stays, with the focus on Continue
+        Assert.Same(level, run.Scene);
+        Assert.True(run.Object("Canvas/LeavePanel").ActiveSelf);
+        Assert.Equal("Main menu", run.Component<Button>("Canvas/LeavePanel/Leave").Label!.Value);
+        run.Host.Input.Back();
+        run.Host.RunFrames(3);
+        Assert.False(run.Object("Canvas/LeavePanel").ActiveSelf);
+        Assert.True(shown.ActiveSelf);
+        Assert.Same(run.Component<Button>("Canvas/RestartPanel/Restart"), run.Engine.Ui.Focused);
+    }
+
     private static GameRun Opened(int scene, string panel)
     {
         var run = new GameRun(scene);
@@ -220,7 +282,7 @@ public sealed class PanelFocusTests
             run.Host.RunFrames(2);
         }
 
-        foreach (var step in panel.Split(Then))
+        foreach (var step in panel.Split(Then, StringSplitOptions.RemoveEmptyEntries))
         {
             var go = run.Object(step);
             if (go.GetComponent<Button>() is { } opener) Assert.True(run.Tap(opener), step + " does not take a tap");
