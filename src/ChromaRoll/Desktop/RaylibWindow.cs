@@ -29,6 +29,7 @@ public sealed class RaylibWindow : IFrameDriver, IDisposable
     private bool _multisampled;
     private SceneFollowers _follow;
     private readonly SaveNotice _saveNotice = new();
+    private readonly MuteKey _mute = new();
     private CanvasMapping _map;
     private readonly FramePacer _pacer = new();
     private bool _sceneChanged;
@@ -117,7 +118,7 @@ public sealed class RaylibWindow : IFrameDriver, IDisposable
         engine.Window.Multisampled = _multisampled;
         FollowSmoothing(asked);
         if (asked == AntiAliasing.Auto) engine.Log.Write("graphics: " + (gl ?? "unknown renderer") + ", edges " + (Smoothing == AntiAliasing.Off ? "unsmoothed (software renderer)" : "smoothed by the edge filter"));
-        _audio = new GameAudio(engine.Log, sounds) { KeyTapped = _input.Tapped };
+        _audio = new GameAudio(engine.Log, sounds);
         _held = new HeldInput(_input);
         _scene.Presentation = _presentation;
         MouseButtonLatch.Install();
@@ -150,6 +151,9 @@ public sealed class RaylibWindow : IFrameDriver, IDisposable
         engine.Window.Fullscreen = _fullscreen;
         _input.DropQueuedKeys();
     }
+
+    /// <summary>The presses of the window's devices on their way to the game frames, and the window's own keys.</summary>
+    public PressBuffer Presses => _input.Presses;
 
     /// <summary>How the level's moments look: the wrong-hit moment, pops, easing panels, confetti.</summary>
     public Presentation Presentation => _presentation;
@@ -205,7 +209,7 @@ public sealed class RaylibWindow : IFrameDriver, IDisposable
             PlayPaced();
         }
 
-        if (_input.Tapped(KeyboardKey.F11)) window.Fullscreen = !window.Fullscreen;
+        if (_input.Presses.WindowTapped(KeyboardKey.F11)) window.Fullscreen = !window.Fullscreen;
         if (window.Fullscreen != _fullscreen)
         {
             // the option, the game or F11 asked: the window follows
@@ -216,15 +220,19 @@ public sealed class RaylibWindow : IFrameDriver, IDisposable
         if (!_fullscreen) TrackPlacement();
 
         if (_held.SkipAsked) _presentation.Skip();
+        if (_input.Presses.WindowTapped(KeyboardKey.M)) _mute.Press(Engine.Settings, Engine.Ads.IsShowing, _audio.Ready);
+        _mute.Update(Raylib.GetFrameTime());
         FollowOptions();
         _presentation.Update(Raylib.GetFrameTime());
         _audio.Update(Engine);
         _saveNotice.Update(Engine.Settings, Raylib.GetFrameTime());
-        if (_audio.Muted != PlayerOptions.Muted(Engine.Settings)) PlayerOptions.Store(Engine.Settings, SettingsKeys.SoundMuted, _audio.Muted); // the M key
 
+        _input.Presses.EndDrawnFrame();
         Raylib.BeginDrawing();
         DrawFrame();
         Raylib.EndDrawing();
+        // the library polls the devices at the end of drawing and forgets that poll's presses at the next one
+        _input.Collect();
         if (_sceneChanged) CollectTheOldScene();
     }
 
@@ -286,6 +294,8 @@ public sealed class RaylibWindow : IFrameDriver, IDisposable
         Rlgl.DrawRenderBatchActive();
         var image = Raylib.LoadImageFromScreen();
         Raylib.EndDrawing();
+        // this end of drawing polled the devices too: its presses wait for the next game frame like any other
+        _input.Collect();
         try
         {
             return Raylib.ExportImage(image, path) ? null : $"cannot write the screenshot {path}";
@@ -325,6 +335,7 @@ public sealed class RaylibWindow : IFrameDriver, IDisposable
         _presentation.DrawOverlay(_map, _fonts, _scene);
         _ui.Draw(order, _map, _presentation, under, order.Count);
         _saveNotice.Draw(_map, _fonts);
+        _mute.Draw(_map, _fonts);
         if (Caption is { Length: > 0 } caption) CaptionPill.Draw(caption, CaptionHint, _map, _fonts);
     }
 
@@ -332,6 +343,9 @@ public sealed class RaylibWindow : IFrameDriver, IDisposable
     public string? Caption { get; set; }
 
     public string? CaptionHint { get; set; }
+
+    /// <summary>The M key and its note.</summary>
+    public MuteKey Mute => _mute;
 
     /// <summary>The note about unsaved progress or a damaged settings file, as drawn this frame.</summary>
     public SaveNotice SaveNotice => _saveNotice;
