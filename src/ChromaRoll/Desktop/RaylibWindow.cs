@@ -144,7 +144,7 @@ public sealed class RaylibWindow : IFrameDriver, IDisposable
         if (asked == AntiAliasing.Auto) engine.Log.Write("graphics: " + (gl ?? "unknown renderer") + ", edges " + (Smoothing == AntiAliasing.Off ? "unsmoothed (software renderer)" : "smoothed by the edge filter"));
         var output = soundCard.Join();
         if (!output.Ready) engine.Log.Write(RaylibAudioOutput.NoDeviceLine);
-        _audio = new GameAudio(output) { KeyTapped = _input.Tapped };
+        _audio = new GameAudio(output) { KeyTapped = _input.Presses.WindowTapped };
         _held = new HeldInput(_input);
         _scene.Presentation = _presentation;
         MouseButtonLatch.Install();
@@ -177,6 +177,9 @@ public sealed class RaylibWindow : IFrameDriver, IDisposable
         engine.Window.Fullscreen = _fullscreen;
         _input.DropQueuedKeys();
     }
+
+    /// <summary>The presses of the window's devices on their way to the game frames, and the window's own keys.</summary>
+    public PressBuffer Presses => _input.Presses;
 
     /// <summary>How the level's moments look: the wrong-hit moment, pops, easing panels, confetti.</summary>
     public Presentation Presentation => _presentation;
@@ -232,7 +235,7 @@ public sealed class RaylibWindow : IFrameDriver, IDisposable
             PlayPaced();
         }
 
-        if (_input.Tapped(KeyboardKey.F11)) window.Fullscreen = !window.Fullscreen;
+        if (_input.Presses.WindowTapped(KeyboardKey.F11)) window.Fullscreen = !window.Fullscreen;
         if (window.Fullscreen != _fullscreen)
         {
             // the option, the game or F11 asked: the window follows
@@ -249,9 +252,12 @@ public sealed class RaylibWindow : IFrameDriver, IDisposable
         _saveNotice.Update(Engine.Settings, Raylib.GetFrameTime());
         if (_audio.Muted != PlayerOptions.Muted(Engine.Settings)) PlayerOptions.Store(Engine.Settings, SettingsKeys.SoundMuted, _audio.Muted); // the M key
 
+        _input.Presses.EndDrawnFrame();
         Raylib.BeginDrawing();
         DrawFrame();
         Raylib.EndDrawing();
+        // the library polls the devices at the end of drawing and forgets that poll's presses at the next one
+        _input.Collect();
         if (_sceneChanged) CollectTheOldScene();
     }
 
@@ -313,6 +319,8 @@ public sealed class RaylibWindow : IFrameDriver, IDisposable
         Rlgl.DrawRenderBatchActive();
         var image = Raylib.LoadImageFromScreen();
         Raylib.EndDrawing();
+        // this end of drawing polled the devices too: its presses wait for the next game frame like any other
+        _input.Collect();
         try
         {
             return Raylib.ExportImage(image, path) ? null : $"cannot write the screenshot {path}";
