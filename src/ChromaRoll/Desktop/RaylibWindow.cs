@@ -29,6 +29,7 @@ public sealed class RaylibWindow : IFrameDriver, IDisposable
     private bool _multisampled;
     private SceneFollowers _follow;
     private readonly SaveNotice _saveNotice = new();
+    private readonly MuteKey _mute = new();
     private CanvasMapping _map;
     private readonly FramePacer _pacer = new();
     private bool _sceneChanged;
@@ -144,7 +145,7 @@ public sealed class RaylibWindow : IFrameDriver, IDisposable
         if (asked == AntiAliasing.Auto) engine.Log.Write("graphics: " + (gl ?? "unknown renderer") + ", edges " + (Smoothing == AntiAliasing.Off ? "unsmoothed (software renderer)" : "smoothed by the edge filter"));
         var output = soundCard.Join();
         if (!output.Ready) engine.Log.Write(RaylibAudioOutput.NoDeviceLine);
-        _audio = new GameAudio(output) { KeyTapped = _input.Presses.WindowTapped };
+        _audio = new GameAudio(output);
         _held = new HeldInput(_input);
         _scene.Presentation = _presentation;
         MouseButtonLatch.Install();
@@ -246,11 +247,12 @@ public sealed class RaylibWindow : IFrameDriver, IDisposable
         if (!_fullscreen) TrackPlacement();
 
         if (_held.SkipAsked) _presentation.Skip();
+        if (_input.Presses.WindowTapped(KeyboardKey.M)) _mute.Press(Engine.Settings, Engine.Ads.IsShowing, _audio.Ready);
+        _mute.Update(Raylib.GetFrameTime());
         FollowOptions();
         _presentation.Update(Raylib.GetFrameTime());
         _audio.Update(Engine);
         _saveNotice.Update(Engine.Settings, Raylib.GetFrameTime());
-        if (_audio.Muted != PlayerOptions.Muted(Engine.Settings)) PlayerOptions.Store(Engine.Settings, SettingsKeys.SoundMuted, _audio.Muted); // the M key
 
         _input.Presses.EndDrawnFrame();
         Raylib.BeginDrawing();
@@ -360,6 +362,7 @@ public sealed class RaylibWindow : IFrameDriver, IDisposable
         _presentation.DrawOverlay(_map, _fonts, _scene);
         _ui.Draw(order, _map, _presentation, under, order.Count);
         _saveNotice.Draw(_map, _fonts);
+        _mute.Draw(_map, _fonts);
         if (Caption is { Length: > 0 } caption) CaptionPill.Draw(caption, CaptionHint, _map, _fonts);
     }
 
@@ -367,6 +370,9 @@ public sealed class RaylibWindow : IFrameDriver, IDisposable
     public string? Caption { get; set; }
 
     public string? CaptionHint { get; set; }
+
+    /// <summary>The M key and its note.</summary>
+    public MuteKey Mute => _mute;
 
     /// <summary>The note about unsaved progress or a damaged settings file, as drawn this frame.</summary>
     public SaveNotice SaveNotice => _saveNotice;
