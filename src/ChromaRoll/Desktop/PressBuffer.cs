@@ -22,21 +22,22 @@ public interface IPressSource
 }
 
 /// <summary>
-/// Hands every key press the window's devices report to exactly one game frame. The drawing library queues the
-/// presses of one poll (it polls once a drawn frame, at the end of drawing) and forgets them at the next, and a
-/// drawn frame may run no game frame (a paused replay), one, or several (a replay played faster, catching up
-/// after a slow frame), and a screenshot polls once more between two drawn frames. So the presses are taken out
-/// of the library right after each poll and kept here until a game frame takes them: each game frame takes one
-/// press of each key waiting, so none is lost where no frame ran and none counts twice where several ran. The
-/// window's own keys (fullscreen, mute, the replay's keys) are kept apart, once per drawn frame.
+/// Hands every key press the window's devices report to exactly one game frame, in the order they came. The
+/// drawing library queues the presses of one poll (it polls once a drawn frame, at the end of drawing) and
+/// forgets them at the next, and a drawn frame may run no game frame (a paused replay), one, or several (a replay
+/// played faster, catching up after a slow frame), and a screenshot polls once more between two drawn frames. So
+/// the presses are taken out of the library right after each poll and kept here until game frames take them,
+/// one press a frame: none is lost where no frame ran, none counts twice where several ran, and keys typed
+/// faster than the frames (Tab then →, ← then Enter) act in the order they were typed. The window's own keys
+/// (fullscreen, mute, the replay's keys) are kept apart, once per drawn frame.
 /// </summary>
 public sealed class PressBuffer
 {
     /// <summary>Highest key code kept (the library's codes stop below it).</summary>
     public const int KeyCodes = 512;
 
-    /// <summary>Most presses of the window's own keys kept between two drawn frames.</summary>
-    public const int WindowCapacity = 64;
+    /// <summary>Most presses kept waiting (for the game frames, and for the window between two drawn frames).</summary>
+    public const int Capacity = 64;
 
     /// <summary>Keys whose press is also read from the library's key state, in case its queue was full.</summary>
     private static readonly KeyboardKey[] Watched =
@@ -49,12 +50,14 @@ public sealed class PressBuffer
     private static readonly KeyboardKey[] Repeating =
         [KeyboardKey.Tab, KeyboardKey.Up, KeyboardKey.Down, KeyboardKey.Left, KeyboardKey.Right];
 
-    private readonly int[] _waiting = new int[KeyCodes];
-    private readonly bool[] _frame = new bool[KeyCodes];
+    private readonly KeyboardKey[] _waiting = new KeyboardKey[Capacity];
+    private int _waitingFirst;
+    private int _waitingCount;
+    private KeyboardKey _frame;
     private readonly bool[] _repeatWaiting = new bool[KeyCodes];
     private readonly bool[] _repeatFrame = new bool[KeyCodes];
     private readonly bool[] _collected = new bool[KeyCodes];
-    private readonly KeyboardKey[] _window = new KeyboardKey[WindowCapacity];
+    private readonly KeyboardKey[] _window = new KeyboardKey[Capacity];
     private int _windowCount;
     private int _mouseDownWaiting;
     private int _mouseUpWaiting;
@@ -91,19 +94,27 @@ public sealed class PressBuffer
 
     private void Add(KeyboardKey key)
     {
-        _waiting[(int)key]++;
+        // a queue that nobody takes from (a replay shows its own input) keeps its first presses
+        if (_waitingCount < _waiting.Length) _waiting[(_waitingFirst + _waitingCount++) % _waiting.Length] = key;
         if (_windowCount < _window.Length) _window[_windowCount++] = key;
     }
 
-    /// <summary>A game frame begins: it takes one waiting press of each key (and the waiting repeats and mouse edges).</summary>
+    /// <summary>A game frame begins: it takes the oldest waiting press (and the waiting repeats and mouse edges).</summary>
     public void BeginGameFrame()
     {
-        for (var i = 0; i < KeyCodes; i++)
+        _frame = KeyboardKey.Null;
+        if (_waitingCount > 0)
         {
-            _frame[i] = _waiting[i] > 0;
-            if (_frame[i]) _waiting[i]--;
-            _repeatFrame[i] = _repeatWaiting[i];
-            _repeatWaiting[i] = false;
+            _frame = _waiting[_waitingFirst];
+            _waitingFirst = (_waitingFirst + 1) % _waiting.Length;
+            _waitingCount--;
+        }
+
+        for (var i = 0; i < Repeating.Length; i++)
+        {
+            var k = (int)Repeating[i];
+            _repeatFrame[k] = _repeatWaiting[k];
+            _repeatWaiting[k] = false;
         }
 
         _mouseDown = _mouseDownWaiting > 0;
@@ -113,7 +124,7 @@ public sealed class PressBuffer
     }
 
     /// <summary>The key was pressed for the game frame now running.</summary>
-    public bool Pressed(KeyboardKey key) => (uint)key < KeyCodes && _frame[(int)key];
+    public bool Pressed(KeyboardKey key) => key != KeyboardKey.Null && key == _frame;
 
     /// <summary>The key repeated (held down) for the game frame now running.</summary>
     public bool RepeatedNow(KeyboardKey key) => (uint)key < KeyCodes && _repeatFrame[(int)key];
@@ -125,7 +136,7 @@ public sealed class PressBuffer
     public bool MouseReleased => _mouseUp;
 
     /// <summary>Presses still waiting for a game frame.</summary>
-    public int Waiting(KeyboardKey key) => (uint)key < KeyCodes ? _waiting[(int)key] : 0;
+    public int Waiting => _waitingCount;
 
     /// <summary>The window's own keys pressed since the last drawn frame ended, in the order they came.</summary>
     public ReadOnlySpan<KeyboardKey> WindowKeys => _window.AsSpan(0, _windowCount);
@@ -139,8 +150,8 @@ public sealed class PressBuffer
     /// <summary>Forgets every press kept (the window switched to another game, or the presses were the replay's).</summary>
     public void Clear()
     {
-        Array.Clear(_waiting);
-        Array.Clear(_frame);
+        _waitingFirst = _waitingCount = 0;
+        _frame = KeyboardKey.Null;
         Array.Clear(_repeatWaiting);
         Array.Clear(_repeatFrame);
         _windowCount = 0;

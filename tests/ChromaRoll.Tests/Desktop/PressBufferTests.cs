@@ -86,17 +86,18 @@ public sealed class PressBufferTests
     /// <summary>Per drawn frame: the game frames it runs, then the keys pressed by the poll that ends it.</summary>
     public static TheoryData<string, int[], string[], string[]> Sequences => new()
     {
-        // a steering key and Enter in one poll: the next game frame sees both
-        { "one frame each", [1, 1], ["Left Enter", ""], ["-", "left+submit"] },
+        // a steering key and Enter in one poll: the next game frames see both, in the order they were typed
+        { "one frame each", [1, 1, 1], ["Left Enter", "", ""], ["-", "left", "submit"] },
         // the drawn frame after the poll runs no game frame (a paused replay): the presses wait, none is lost
-        { "a drawn frame without a game frame", [1, 0, 0, 1], ["Left Enter", "", "", ""], ["-", "left+submit"] },
-        // it runs three (catching up, a faster replay): the first takes them, the others do not see them again
-        { "a drawn frame of three game frames", [1, 3, 1], ["Left Enter", "", ""], ["-", "left+submit", "-", "-", "-"] },
+        { "a drawn frame without a game frame", [1, 0, 0, 1, 1], ["Left Enter", "", "", "", ""], ["-", "left", "submit"] },
+        // it runs three (catching up, a faster replay): each press reaches one of them, none twice
+        { "a drawn frame of three game frames", [1, 3, 1], ["Left Enter", "", ""], ["-", "left", "submit", "-", "-"] },
         // the same key twice before a frame: two frames, one press each
-        { "a key pressed twice in one poll", [1, 1, 1], ["Enter Enter", "", ""], ["-", "submit", "submit"] },
-        // presses of two polls with no game frame between (a screenshot's poll): both reach the game
-        { "two polls before one frame", [1, 0, 1, 1], ["Left", "Enter", "", ""], ["-", "left+submit", "-"] },
-        { "Esc and Tab", [1, 1], ["Escape Tab", ""], ["-", "next+back"] },
+        { "a key pressed twice in one poll", [1, 1, 1, 1], ["Enter Enter", "", "", ""], ["-", "submit", "submit", "-"] },
+        // presses of two polls with no game frame between (a screenshot's poll): both reach the game, in order
+        { "two polls before one frame", [1, 0, 1, 1, 1], ["Right", "Enter", "", "", ""], ["-", "right", "submit", "-"] },
+        // Tab then →, typed faster than the frames: the focus moves first, then the setting it reached steps
+        { "Tab then Right", [1, 1, 1, 1], ["Tab Tab Right", "", "", ""], ["-", "next", "next", "right"] },
     };
 
     [Theory]
