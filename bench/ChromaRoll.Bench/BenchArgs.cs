@@ -41,6 +41,9 @@ internal sealed class BenchArgs
     /// <summary>Endless curve: play with the "Dealt rows" assist on.</summary>
     public bool Dealt { get; private set; }
 
+    /// <summary>Recovery: Continue lets the ball roll at once, without the get-ready hold (the course's make-ups alone).</summary>
+    public bool NoHold { get; private set; }
+
     /// <summary>Soak: load the scene back whenever play has left it.</summary>
     public bool Stay { get; private set; }
 
@@ -76,6 +79,12 @@ internal sealed class BenchArgs
             if (args[i] == "--dealt")
             {
                 a.Dealt = true;
+                continue;
+            }
+
+            if (args[i] == "--no-hold")
+            {
+                a.NoHold = true;
                 continue;
             }
 

@@ -13,7 +13,7 @@ namespace ChromaRoll.Bench;
 /// </summary>
 internal static partial class StartupBuildsMode
 {
-    private static readonly string[] Phases = ["first frame drawn", "runtime", "command line", "engine", "scene (beside window)", "window and GL context", "renderer", "first frame", "process start to exit"];
+    private static readonly string[] Phases = ["first frame drawn", "runtime", "command line", "settings and log", "engine", "scene (beside window)", "window and GL context", "renderer", "first frame", "process start to exit"];
 
     public static int Run(BenchArgs a, string? published, int runs)
     {
@@ -79,7 +79,7 @@ internal static partial class StartupBuildsMode
         return (line, wall);
     }
 
-    [GeneratedRegex(@"first frame drawn (\d+) ms after process start: runtime (-?\d+), command line (\d+), engine (\d+), scene (\d+) beside window and GL context (\d+), renderer (\d+), first frame (\d+) ms")]
+    [GeneratedRegex(@"first frame drawn (\d+) ms after process start: runtime (-?\d+), command line (\d+), settings and log (\d+), engine (\d+), scene (\d+) beside window and GL context (\d+), renderer (\d+), first frame (\d+) ms")]
     internal static partial Regex StartupLine();
 
     private static string Inv(FormattableString s) => s.ToString(CultureInfo.InvariantCulture);

@@ -56,7 +56,7 @@ internal static class StartupMode
         Console.WriteLine(Inv($"  first RunFrame            {Ms(t3, t4):0.0} ms"));
     }
 
-    private static readonly string[] Phases = ["runtime", "command line", "engine", "scene (beside window)", "window and GL context", "renderer", "first frame"];
+    private static readonly string[] Phases = ["runtime", "command line", "settings and log", "engine", "scene (beside window)", "window and GL context", "renderer", "first frame"];
 
     /// <summary>
     /// The game (framework-dependent, as built beside the bench) and the empty window, each launched

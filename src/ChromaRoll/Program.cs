@@ -1,4 +1,3 @@
-using System.Runtime.ExceptionServices;
 using ChromaRoll.Automation;
 using ChromaRoll.CommandLine;
 using ChromaRoll.Desktop;
@@ -91,18 +90,24 @@ internal static class Program
         }
 
         StartupClock.LaunchChecked();
-        var (log, settings) = GameBoot.OpenStores(dataDir, o.LogConsole, stderr);
-        StartupClock.StoresReady();
-
-        // the window and its GL context take longest to come up: the engine and its first scene are made meanwhile
+        // the window and its GL context take longest to come up: the settings and the log, then the engine and
+        // its first scene, are made meanwhile on a thread of their own (the window asks for the settings first)
+        var stores = Beside<(DevLog Log, SettingsStore Settings)>.Start(
+            () =>
+            {
+                var opened = GameBoot.OpenStores(dataDir, o.LogConsole, stderr);
+                StartupClock.StoresReady();
+                return opened;
+            },
+            "settings and log");
         GameEngine? made = null;
         RunRecorder? recorder = null;
-        var shelf = new ReplayShelf(RunRecorder.FolderIn(dataDir), log);
-        ExceptionDispatchInfo? buildFailed = null;
-        var building = new Thread(() =>
-        {
-            try
+        ReplayShelf? shelf = null;
+        var building = Beside<GameEngine>.Start(
+            () =>
             {
+                var (log, settings) = stores.Join();
+                shelf = new ReplayShelf(RunRecorder.FolderIn(dataDir), log);
                 var engine = GameBoot.Create(log, settings, o.Seed);
                 made = engine;
                 AdFailureSwitch.Apply(engine.Ads, o.AdFail);
@@ -112,42 +117,33 @@ internal static class Program
                 StartupClock.EngineReady();
                 engine.LoadSceneNow(scene);
                 StartupClock.SceneBuilt();
-            }
-            catch (Exception e)
-            {
-                buildFailed = ExceptionDispatchInfo.Capture(e);
-            }
-        })
-        { IsBackground = true, Name = "first scene" };
-        building.Start();
+                return engine;
+            },
+            "first scene");
         try
         {
-            return RunWindow(settings, log, () =>
-            {
-                building.Join();
-                buildFailed?.Throw();
-                return made!;
-            }, o, stderr, shelf);
+            // the shelf is there once the engine is: the window has it before its first frame
+            return RunWindow(stores.Join, building.Join, o, stderr, () => shelf);
         }
         finally
         {
             // also when the window never opened: the scene is finished before the engine goes
-            building.Join();
+            _ = building.Failed;
             recorder?.Dispose();
             if (made is not null) made.Dispose();
-            else log.Dispose();
+            else if (!stores.Failed) stores.Join().Log.Dispose();
         }
     }
 
     /// <summary>Plays <paramref name="engine"/> in a window until it closes, the game quits or the frame budget is spent.</summary>
-    public static int RunWindow(GameEngine engine, LaunchOptions o, TextWriter stderr) => RunWindow(engine.Settings, engine.Log, () => engine, o, stderr);
+    public static int RunWindow(GameEngine engine, LaunchOptions o, TextWriter stderr) => RunWindow(() => (engine.Log, engine.Settings), () => engine, o, stderr);
 
-    private static int RunWindow(SettingsStore settings, DevLog log, Func<GameEngine> engineWhenReady, LaunchOptions o, TextWriter stderr, ReplayShelf? shelf = null)
+    private static int RunWindow(Func<(DevLog Log, SettingsStore Settings)> storesWhenReady, Func<GameEngine> engineWhenReady, LaunchOptions o, TextWriter stderr, Func<ReplayShelf?>? shelfOnceMade = null)
     {
         RaylibWindow window;
         try
         {
-            window = new RaylibWindow(settings, log, engineWhenReady, o.LogConsole);
+            window = new RaylibWindow(storesWhenReady, engineWhenReady, o.LogConsole);
         }
         catch (NoDisplayException e)
         {
@@ -158,6 +154,7 @@ internal static class Program
         using (window)
         {
             StartupClock.WindowOpen();
+            var shelf = shelfOnceMade?.Invoke();
             var frames = 0;
             while (!window.ShouldClose)
             {

@@ -33,6 +33,9 @@ public sealed class UiSystem
     private bool _panelFocus;
     private bool _ignoreHeldKeys;
 
+    /// <summary>The screen's own main action has had its chance at the focus since the scene started.</summary>
+    private bool _screenFocused;
+
     internal UiSystem(GameEngine engine) => _engine = engine;
 
     /// <summary>The element drawn on top under the pointer last frame (for tests and tools).</summary>
@@ -60,6 +63,16 @@ public sealed class UiSystem
 
     /// <summary>Every live UI element in drawing order, refreshed each frame.</summary>
     public IReadOnlyList<UiRect> DrawOrder => _drawOrder;
+
+    /// <summary>
+    /// Puts the focus on <paramref name="button"/> as a scene starts, before the first frame collects the UI: a
+    /// panel the scene opens at once then keeps it as its opener, and closing that panel gives it the focus.
+    /// </summary>
+    public void Focus(Button button)
+    {
+        _focused = button;
+        _screenFocused = true;
+    }
 
     /// <summary>Queues a tap for the tap phase of this frame, as a mouse click would. Returns false if the button would ignore it.</summary>
     public bool QueueTap(Button button)
@@ -94,6 +107,7 @@ public sealed class UiSystem
         _lastTapped = null;
         _panelFocus = false;
         _ignoreHeldKeys = false;
+        _screenFocused = false;
         TopUnderPointer = null;
         ArrowKeysMoveFocus = false;
     }
@@ -285,6 +299,18 @@ public sealed class UiSystem
 
         if (_focused is not null && !_focusable.Contains(_focused)) _focused = null;
 
+        // a screen that names a main action opens with the focus on it, as a panel does
+        if (!_screenFocused && scope is null)
+        {
+            _screenFocused = true;
+            for (var i = 0; i < _focusable.Count && _focused is null; i++)
+            {
+                if (_focusable[i].IsMainAction) _focused = _focusable[i];
+            }
+
+            if (_focused is not null) _panelFocus = true;
+        }
+
         // on a setting's button ← and → step its value; elsewhere they move the focus on menu screens only: in a
         // level they steer, and a panel over the level moves its focus with Tab, Shift+Tab, ↑, ↓ and the d-pad
         var step = input.NavRight == input.NavLeft ? 0 : input.NavRight ? 1 : -1;
@@ -355,8 +381,11 @@ public sealed class UiSystem
             _scopes.RemoveAt(i);
         }
 
-        if (back is not null && _focusable.Contains(back)) _focused = back;
-        _panelFocus = false;
+        // closed by the keyboard onto an outer panel or a menu screen, the ring and Enter follow the focus back;
+        // back in play the focus stays quiet, so Enter and Space do not press the pause button
+        var returned = back is not null && _focusable.Contains(back);
+        if (returned) _focused = back;
+        _panelFocus = _panelFocus && returned && (at >= 0 || ArrowKeysMoveFocus);
     }
 
     /// <summary>Runs the handlers of the taps of this frame, once each.</summary>

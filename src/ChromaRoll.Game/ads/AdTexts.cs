@@ -12,7 +12,10 @@ public static class AdTexts
     public const string LifeLoadFailedLog = "HandleRewardedAdFailedToLoad event received with message: ";
     public const string LifeShowFailedLog = "HandleRewardedAdFailedToShow event received with message: ";
 
-    /// <summary>What an offer that gave up waiting says once its failure has been read: it can be pressed again.</summary>
+    /// <summary>
+    /// What an offer that gave up waiting says once its failure has been read: it can be pressed again. A failed
+    /// chart offer that Continue brings back says the same.
+    /// </summary>
     public const string TryAgainLife = "Try again: extra life (Watch Ad)";
 
     public const string TryAgainChart = "Try again: Color Chart (Watch Ad)";

@@ -37,6 +37,8 @@ public sealed class LifeRewardedAds : Behaviour
     private float waitedForAd = -1f;
     private Button? retry;
     private float retryIn;
+    // the chart offer failed (to load, to show, or gave up waiting) and has not been pressed since
+    private bool chartFailed;
     private Color lifeLabel;
     private Color chartLabel;
     private int count;
@@ -74,11 +76,16 @@ public sealed class LifeRewardedAds : Behaviour
             }
         }
 
+        // a failed chart offer that a level brings back when play goes on (Continue) comes back with its idle
+        // text; it says, in the words the given-up offer uses, that it can be tried again
+        if (chartFailed && chartbutton.Interactable && chartbutton.Label?.Value == AdTexts.ColorChart) SetLabel(chartbutton, AdTexts.TryAgainChart);
+
         // a request whose ad never becomes ready gives up, so the button does not stay on "Loading..." for ever
         if (waitedForAd < 0f) return;
         waitedForAd += Time.UnscaledDeltaTime;
         if (waitedForAd < AdTexts.LoadingTimeout) return;
         var button = flow == Flow.ColorChart ? chartbutton : btnReward;
+        if (button == chartbutton) chartFailed = true;
         Detach();
         SetLabel(button, AdTexts.FailedToLoad);
         button.Interactable = true;
@@ -196,6 +203,7 @@ public sealed class LifeRewardedAds : Behaviour
     {
         if (flow != Flow.None) return;
         retry = null;
+        chartFailed = false;
         chartbutton.Interactable = false;
         SetLabel(chartbutton, AdTexts.Loading);
         CreateAndColorChartLoadRewardedAd();
@@ -254,12 +262,14 @@ public sealed class LifeRewardedAds : Behaviour
     public void HandleColorRewardedAdFailed(object? sender, AdErrorEventArgs args)
     {
         Detach();
+        chartFailed = true;
         SetLabel(chartbutton, AdTexts.FailedToLoad);
     }
 
     public void HandleColorRewardedAdFailedshow(object? sender, AdErrorEventArgs args)
     {
         Detach();
+        chartFailed = true;
         SetLabel(chartbutton, AdTexts.FailedToShow);
     }
 

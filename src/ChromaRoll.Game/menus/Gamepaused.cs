@@ -43,5 +43,9 @@ public sealed class Gamepaused : Behaviour
 
     public void MainMenu() => Engine.LoadScene(SceneIndex.MainMenu);
 
-    public void LevelSelector() => Engine.LoadScene(SceneIndex.LevelSelector);
+    public void LevelSelector()
+    {
+        SelectorReturn.Leaving(Engine);
+        Engine.LoadScene(SceneIndex.LevelSelector);
+    }
 }

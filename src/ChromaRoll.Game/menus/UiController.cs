@@ -16,5 +16,9 @@ public sealed class UiController : Behaviour
 
     public void NextLevel() => Engine.LoadScene(sceneindex + 1);
 
-    public void LevelSelector() => Engine.LoadScene(SceneIndex.LevelSelector);
+    public void LevelSelector()
+    {
+        SelectorReturn.Leaving(Engine);
+        Engine.LoadScene(SceneIndex.LevelSelector);
+    }
 }

@@ -18,6 +18,10 @@ public static partial class LevelFrameBuilder
 
     /// <summary>The pause menu's button that opens the sound and labels settings.</summary>
     public const string PauseSettingsButton = "Settings";
+
+    /// <summary>The pause menu's button that opens the colour chart on a fixed level, and its label.</summary>
+    public const string PauseChartButton = "Chart";
+    public const string PauseChartText = "Colour chart";
     private static readonly Vector2 PanelButton = new(560f, Theme.ButtonHeight);
 
     /// <summary>The restart panel's buttons when it carries the ad offers, whose labels are long.</summary>
@@ -81,7 +85,7 @@ public static partial class LevelFrameBuilder
         };
     }
 
-    private static LevelFramePanels BuildPanels(GameObject canvas, UiController ui, LevelFrameOptions options, LevelFrameHud hud)
+    private static LevelFramePanels BuildPanels(GameObject canvas, UiController ui, LevelFrameOptions options, LevelFrameHud hud, bool pauseChart)
     {
         // restart panel: a life lost, lives remain
         var restartCard = new CardStack(options.Wrong is null ? 1 : 2, 3 + (options.ChartButton ? 1 : 0) + (options.ExtraLifeOffer ? 1 : 0));
@@ -123,7 +127,8 @@ public static partial class LevelFrameBuilder
         var finalNewGame = SceneKit.Button(finalPanel, "NewGame", "New game", finalCard.NextButton(), PanelButton);
         finalNewGame.IsMainAction = true;
         Bind(finalNewGame, ui.NewGame);
-        Bind(SceneKit.Button(finalPanel, "LevelSelector", "Level selector", finalCard.NextButton(), PanelButton, ButtonStyle.Secondary), ui.LevelSelector);
+        var finalSelector = SceneKit.Button(finalPanel, "LevelSelector", "Level selector", finalCard.NextButton(), PanelButton, ButtonStyle.Secondary);
+        Bind(finalSelector, ui.LevelSelector);
         var finalMainMenu = SceneKit.Button(finalPanel, "MainMenu", "Main menu", finalCard.NextButton(), PanelButton, ButtonStyle.Ghost);
         Bind(finalMainMenu, ui.MainMenu);
 
@@ -154,14 +159,22 @@ public static partial class LevelFrameBuilder
         Bind(wonSelector, ui.LevelSelector);
         Bind(SceneKit.Button(wonPanel, "MainMenu", "Main menu", wonCard.NextButton(), PanelButton, ButtonStyle.Ghost), ui.MainMenu);
 
-        // the pause menu: Resume, the sound and labels a player may want to change mid-level, and the ways out
-        var pausePanel = SceneKit.Panel(canvas, "PausePanel", "Paused", CardSize + new Vector2(0f, PauseStep));
-        var resume = SceneKit.Button(pausePanel, "Resume", "Resume", new Vector2(0f, 190f), PanelButton);
+        // the pause menu: Resume, on a fixed level the colour chart (free here: the mixes of these levels must be
+        // learnt), the sound and labels a player may want to change mid-level, and the ways out
+        var pauseRows = pauseChart ? 6 : 5;
+        var pausePanel = SceneKit.Panel(canvas, "PausePanel", "Paused", CardSize + new Vector2(0f, PauseStep * (pauseRows - 4)));
+        var pauseTop = 190f + (PauseStep * (pauseRows - 5) / 2f);
+        var pauseRow = 0;
+        Vector2 NextPauseRow() => new(0f, pauseTop - (PauseStep * pauseRow++));
+        var resume = SceneKit.Button(pausePanel, "Resume", "Resume", NextPauseRow(), PanelButton);
         resume.IsMainAction = true;
-        SceneKit.Button(pausePanel, PauseSettingsButton, "Sound & labels", new Vector2(0f, 190f - PauseStep), PanelButton, ButtonStyle.Secondary);
-        var newGame = SceneKit.Button(pausePanel, "NewGame", "New game", new Vector2(0f, 190f - (2f * PauseStep)), PanelButton, ButtonStyle.Secondary);
-        var selector = SceneKit.Button(pausePanel, "LevelSelector", "Level selector", new Vector2(0f, 190f - (3f * PauseStep)), PanelButton, ButtonStyle.Secondary);
-        var mainMenu = SceneKit.Button(pausePanel, "MainMenu", "Main menu", new Vector2(0f, 190f - (4f * PauseStep)), PanelButton, ButtonStyle.Ghost);
+        var pauseChartButton = pauseChart
+            ? SceneKit.Button(pausePanel, PauseChartButton, PauseChartText, NextPauseRow(), PanelButton, ButtonStyle.Secondary)
+            : null;
+        SceneKit.Button(pausePanel, PauseSettingsButton, "Sound & labels", NextPauseRow(), PanelButton, ButtonStyle.Secondary);
+        var newGame = SceneKit.Button(pausePanel, "NewGame", "New game", NextPauseRow(), PanelButton, ButtonStyle.Secondary);
+        var selector = SceneKit.Button(pausePanel, "LevelSelector", "Level selector", NextPauseRow(), PanelButton, ButtonStyle.Secondary);
+        var mainMenu = SceneKit.Button(pausePanel, "MainMenu", "Main menu", NextPauseRow(), PanelButton, ButtonStyle.Ghost);
 
         GameObject? hintPanel = null;
         Text? hintText = null;
@@ -185,6 +198,8 @@ public static partial class LevelFrameBuilder
         var chart = ColorChartBuilder.Build(canvas, out var closeChart);
         Bind(closeChart, ui.colorPanelRemove);
         chart.SetActive(false);
+        // the same chart the restart panel's ad offer opens, over the pause menu, with no ad; Close leads back to it
+        if (pauseChartButton is not null) Bind(pauseChartButton, () => chart.SetActive(true));
 
         return new LevelFramePanels
         {
@@ -199,13 +214,16 @@ public static partial class LevelFrameBuilder
             FinalScore = finalScore,
             FinalNewGame = finalNewGame,
             FinalMainMenu = finalMainMenu,
+            FinalLevelSelector = finalSelector,
             GameWonPanel = wonPanel,
             WonText = wonText,
+            WonLevelSelector = wonSelector,
             PausePanel = pausePanel,
             Resume = resume,
             PauseNewGame = newGame,
             PauseLevelSelector = selector,
             PauseMainMenu = mainMenu,
+            PauseChart = pauseChartButton,
             ColorPanel = chart,
             Wrong = wrong,
             GameResult = gameResult,

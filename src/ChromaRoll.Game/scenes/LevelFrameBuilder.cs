@@ -121,7 +121,7 @@ public static partial class LevelFrameBuilder
         var manager = new GameObject(scene, "GameManager");
         var controller = manager.AddComponent<UiController>();
         controller.sceneindex = sceneIndex;
-        var panels = BuildPanels(canvas, controller, options, hud);
+        var panels = BuildPanels(canvas, controller, options, hud, pauseChart: SceneIndex.IsFixedLevel(sceneIndex));
         controller.ColorPanel = panels.ColorPanel;
         if (ball.GetComponent<ContinueCountdown>() is { } countdown) countdown.restart = panels.Restart;
         var headings = manager.AddComponent<PanelHeadings>();
@@ -169,6 +169,10 @@ public static partial class LevelFrameBuilder
         // Esc closes the colour chart first, over whatever panel it stands on; on a hint it pauses (see HintPause), it does not close the hint
         var chartClose = panels.ColorPanel.Transform.Find("Close")!.GameObject.GetComponent<Button>()!;
         back.closers = [chartClose, leave.stay, pauseSettings.back, panels.Resume];
+        // on an end panel Esc goes back one step: the restart panel's way out is "Main menu" (which asks first
+        // once the run has progress), the final and won panels' is the list the level was picked from
+        back.endPanels = [panels.RestartPanel, panels.FinalPanel, panels.GameWonPanel];
+        back.endExits = [panels.RestartMainMenu, panels.FinalLevelSelector, panels.WonLevelSelector];
         if (panels.HintPanel is { } hint)
         {
             resumeCount.holding = [hint];

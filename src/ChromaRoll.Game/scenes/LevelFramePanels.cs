@@ -30,16 +30,25 @@ public sealed record LevelFramePanels
     public required Button FinalNewGame { get; init; }
     public required Button FinalMainMenu { get; init; }
 
+    /// <summary>The final panel's "Level selector", the way back to the list the level was picked from.</summary>
+    public required Button FinalLevelSelector { get; init; }
+
     public required GameObject GameWonPanel { get; init; }
 
     /// <summary>The game-won panel's first line ("Every colour found.").</summary>
     public required Text WonText { get; init; }
+
+    /// <summary>The game-won panel's "Level selector".</summary>
+    public required Button WonLevelSelector { get; init; }
 
     public required GameObject PausePanel { get; init; }
     public required Button Resume { get; init; }
     public required Button PauseNewGame { get; init; }
     public required Button PauseLevelSelector { get; init; }
     public required Button PauseMainMenu { get; init; }
+
+    /// <summary>The pause menu's "Colour chart" (the fixed levels'), which opens <see cref="ColorPanel"/> with no ad; null elsewhere.</summary>
+    public Button? PauseChart { get; init; }
 
     /// <summary>The colour chart, built hidden.</summary>
     public required GameObject ColorPanel { get; init; }

@@ -76,6 +76,17 @@ public static partial class LevelSelectorScene
         finite.Tertiary.AddListener(selector.LvlTertiary);
         finite.Cmy.AddListener(selector.LvlCMY);
 
+        var focus = manager.AddComponent<SelectorFocus>();
+        focus.selector = selector;
+        focus.levelsMode = levelsMode;
+        focus.endlessMode = endlessMode;
+        focus.levelCards = [finite.Tutorial, .. selector.levels];
+        focus.levelScenes = [SceneIndex.Tutorial, SceneIndex.RybLevel, SceneIndex.TertiaryLevel, SceneIndex.CmyLevel, SceneIndex.ColorLogicLevel, SceneIndex.MultiColorLevel];
+        focus.ordered = selector.levels;
+        focus.status = finite.Status;
+        focus.endlessCards = [infinite.Endless1, infinite.Endless2, infinite.Endless3];
+        focus.endlessScenes = [SceneIndex.EndlessMode1, SceneIndex.EndlessMode2, SceneIndex.EndlessMode3];
+
         var cards = manager.AddComponent<LevelCardDisplay>();
         cards.levels = selector.levels;
         cards.status = finite.Status;

@@ -13,21 +13,23 @@ public sealed class RaylibInput : IInputSource
     private const float StickNavOn = 0.6f;
     private const float StickNavOff = 0.3f;
 
-    private readonly KeyboardKey[] _tapped = new KeyboardKey[32];
-    private int _tappedCount;
     private int _stickNav;
+
+    /// <summary>The presses taken out of the library after each of its polls, until a game frame takes them.</summary>
+    public PressBuffer Presses { get; } = new();
 
     /// <summary>The canvas placement of the current window size; the window updates it before each frame.</summary>
     public CanvasMapping Mapping { get; set; } = CanvasMapping.ForWindow(Canvas.ReferenceWidth, Canvas.ReferenceHeight);
 
     public void Sample(InputFrame frame)
     {
-        DrainKeyQueue();
+        var presses = Presses;
+        presses.BeginGameFrame();
 
         // presses and releases counted between frames catch a click shorter than one frame
         bool down = Raylib.IsMouseButtonDown(MouseButton.Left);
-        bool pressed = Raylib.IsMouseButtonPressed(MouseButton.Left) || MouseButtonLatch.Presses(MouseButton.Left) > 0;
-        bool released = Raylib.IsMouseButtonReleased(MouseButton.Left) || MouseButtonLatch.Releases(MouseButton.Left) > 0;
+        bool pressed = presses.MousePressed || MouseButtonLatch.Presses(MouseButton.Left) > 0;
+        bool released = presses.MouseReleased || MouseButtonLatch.Releases(MouseButton.Left) > 0;
         MouseButtonLatch.Clear();
         frame.PointerPresent = Raylib.IsCursorOnScreen() || down || released;
         frame.Pointer = Mapping.ToCanvas(Raylib.GetMousePosition());
@@ -67,11 +69,11 @@ public sealed class RaylibInput : IInputSource
 
         // a key held down repeats: those steps count too, but are marked so a panel that has just opened ignores them
         bool fresh = next || previous || right || left;
-        bool tabRepeat = Raylib.IsKeyPressedRepeat(KeyboardKey.Tab);
-        bool nextRepeat = (tabRepeat && !shift) || Raylib.IsKeyPressedRepeat(KeyboardKey.Down);
-        bool previousRepeat = (tabRepeat && shift) || Raylib.IsKeyPressedRepeat(KeyboardKey.Up);
-        bool rightRepeat = Raylib.IsKeyPressedRepeat(KeyboardKey.Right);
-        bool leftRepeat = Raylib.IsKeyPressedRepeat(KeyboardKey.Left);
+        bool tabRepeat = presses.RepeatedNow(KeyboardKey.Tab);
+        bool nextRepeat = (tabRepeat && !shift) || presses.RepeatedNow(KeyboardKey.Down);
+        bool previousRepeat = (tabRepeat && shift) || presses.RepeatedNow(KeyboardKey.Up);
+        bool rightRepeat = presses.RepeatedNow(KeyboardKey.Right);
+        bool leftRepeat = presses.RepeatedNow(KeyboardKey.Left);
 
         frame.NavNext = next || nextRepeat;
         frame.NavPrevious = previous || previousRepeat;
@@ -82,34 +84,17 @@ public sealed class RaylibInput : IInputSource
         frame.Back = back;
     }
 
-    /// <summary>
-    /// Whether <paramref name="key"/> went down since the last frame. The library queues every key press as it
-    /// arrives, so a tap shorter than a frame counts even where the key's state at the frame says "up".
-    /// </summary>
-    public bool Tapped(KeyboardKey key)
-    {
-        for (var i = 0; i < _tappedCount; i++)
-        {
-            if (_tapped[i] == key) return true;
-        }
+    /// <summary>Whether <paramref name="key"/> was pressed for the game frame now running (taps shorter than a frame included).</summary>
+    public bool Tapped(KeyboardKey key) => Presses.Pressed(key);
 
-        return Raylib.IsKeyPressed(key);
-    }
+    /// <summary>Takes the presses of the poll just made out of the library (call after every end of drawing).</summary>
+    public void Collect() => Presses.Collect(RaylibPressSource.Instance);
 
-    /// <summary>Forgets the key presses waiting in the library's queue (the window switched to another game).</summary>
+    /// <summary>Forgets the key presses waiting (the window switched to another game).</summary>
     public void DropQueuedKeys()
     {
-        DrainKeyQueue();
-        _tappedCount = 0;
-    }
-
-    private void DrainKeyQueue()
-    {
-        _tappedCount = 0;
-        for (var key = Raylib.GetKeyPressed(); key != 0; key = Raylib.GetKeyPressed())
-        {
-            if (_tappedCount < _tapped.Length) _tapped[_tappedCount++] = (KeyboardKey)key;
-        }
+        Collect();
+        Presses.Clear();
     }
 
     public static float ApplyDeadZone(float x)

@@ -29,6 +29,7 @@ public sealed class RaylibWindow : IFrameDriver, IDisposable
     private bool _multisampled;
     private SceneFollowers _follow;
     private readonly SaveNotice _saveNotice = new();
+    private readonly MuteKey _mute = new();
     private CanvasMapping _map;
     private readonly FramePacer _pacer = new();
     private bool _sceneChanged;
@@ -58,11 +59,23 @@ public sealed class RaylibWindow : IFrameDriver, IDisposable
     /// which exists before its first scene is built.
     /// </summary>
     public RaylibWindow(SettingsStore settings, DevLog log, Func<GameEngine> engineWhenReady, bool verboseLog = false, (string? Regular, string? Bold)? fontFiles = null)
+        : this(() => (log, settings), engineWhenReady, verboseLog, fontFiles)
+    {
+    }
+
+    /// <summary>
+    /// Opens the window as soon as <paramref name="storesWhenReady"/> hands over the log and the settings (they
+    /// may be opened on another thread meanwhile: the window's own checks of the display run first). While the
+    /// window and its GL context come up, the font files are read and checked and the sound card is opened, each
+    /// on a thread of its own; what they say goes to the log in the same order as if made one after another.
+    /// </summary>
+    public RaylibWindow(Func<(DevLog Log, SettingsStore Settings)> storesWhenReady, Func<GameEngine> engineWhenReady, bool verboseLog = false, (string? Regular, string? Bold)? fontFiles = null)
     {
         // hold a connection of our own until the window has its own, so the display cannot reset in between
         using var display = DisplayProbe.Open();
         if (display is null)
         {
+            var (log, settings) = storesWhenReady();
             StartLine.Write(log, settings, "none (cannot be opened)", "none");
             throw new NoDisplayException();
         }
@@ -70,31 +83,45 @@ public sealed class RaylibWindow : IFrameDriver, IDisposable
         if (display.HasGlx == false)
         {
             var noGlx = DisplayCheck.NoGlxMessage(Environment.GetEnvironmentVariable("DISPLAY") ?? display.Name);
+            var (log, settings) = storesWhenReady();
             StartLine.Write(log, settings, display.Name + " (no GLX)", "none");
             throw new NoDisplayException(noGlx);
         }
 
         var sounds = GameAudio.Prepare();
         Raylib.SetTraceLogLevel(verboseLog ? TraceLogLevel.Info : TraceLogLevel.None);
-        var asked = PlayerOptions.AntiAliasing(settings);
-        var flags = ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint;
-        if (asked == AntiAliasing.Multisample) flags |= ConfigFlags.Msaa4xHint;
-        Raylib.SetConfigFlags(flags);
-        MouseButtonLatch.FindAhead(); // beside the window's opening
-        Raylib.InitWindow(StartWidth, StartHeight, GameInfo.Title);
-        if (!Raylib.IsWindowReady()) throw new NoDisplayException();
-        StartupClock.ContextReady();
-        // while the first scene may still be building: the font files are read and checked before the drawing
-        // library sees them, and the start line names the one in use
-        _fonts = new FontSet(fontFiles ?? FontFiles.Find(), log, settings.FilePath is string stored ? Path.GetDirectoryName(stored) : null);
-        StartLine.Write(log, settings, display.Name, _fonts.RegularPath ?? "built-in");
+        // the sound card takes a while to answer (or to say there is none): it is asked beside the window's opening
+        var soundCard = Beside<RaylibAudioOutput>.Start(() => new RaylibAudioOutput(null, sounds), "sound card");
+        Beside<FontSet>? fonts = null;
+        AntiAliasing asked;
         try
         {
+            var (log, settings) = storesWhenReady();
+            asked = PlayerOptions.AntiAliasing(settings);
+            var flags = ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint;
+            if (asked == AntiAliasing.Multisample) flags |= ConfigFlags.Msaa4xHint;
+            Raylib.SetConfigFlags(flags);
+            // the font files are read and checked before the drawing library sees them (a new file is tried in a
+            // child run first): all of it beside the window's opening
+            var folder = settings.FilePath is string stored ? Path.GetDirectoryName(stored) : null;
+            fonts = Beside<FontSet>.Start(() => new FontSet(fontFiles ?? FontFiles.Find(), log, folder), "font files");
+            MouseButtonLatch.FindAhead(); // beside the window's opening
+            Raylib.InitWindow(StartWidth, StartHeight, GameInfo.Title);
+            if (!Raylib.IsWindowReady()) throw new NoDisplayException();
+            StartupClock.ContextReady();
+            _fonts = fonts.Join();
+            fonts = null;
+            StartLine.Write(log, settings, display.Name, _fonts.RegularPath ?? "built-in");
             Engine = engineWhenReady();
+            _settings = settings;
         }
         catch
         {
-            Raylib.CloseWindow();
+            // what was made beside the window goes with it
+            soundCard.JoinQuietly()?.Dispose();
+            fonts?.JoinQuietly()?.Dispose();
+            _fonts?.Dispose();
+            if (Raylib.IsWindowReady()) Raylib.CloseWindow();
             throw;
         }
 
@@ -103,7 +130,6 @@ public sealed class RaylibWindow : IFrameDriver, IDisposable
         if (engine.ActiveScene is { } first) _fonts.Prepare(UiRenderer.FacesOf(first, CurrentMapping()));
         Raylib.SetTraceLogLevel(verboseLog ? TraceLogLevel.Info : TraceLogLevel.Error);
         Raylib.SetWindowMinSize(UiViewport.MinWindowWidth, UiViewport.MinWindowHeight);
-        _settings = settings;
         RestorePlacement();
         Raylib.SetExitKey(KeyboardKey.Null);
         Raylib.SetTargetFPS(MaxFps);
@@ -117,7 +143,9 @@ public sealed class RaylibWindow : IFrameDriver, IDisposable
         engine.Window.Multisampled = _multisampled;
         FollowSmoothing(asked);
         if (asked == AntiAliasing.Auto) engine.Log.Write("graphics: " + (gl ?? "unknown renderer") + ", edges " + (Smoothing == AntiAliasing.Off ? "unsmoothed (software renderer)" : "smoothed by the edge filter"));
-        _audio = new GameAudio(engine.Log, sounds) { KeyTapped = _input.Tapped };
+        var output = soundCard.Join();
+        if (!output.Ready) engine.Log.Write(RaylibAudioOutput.NoDeviceLine);
+        _audio = new GameAudio(output);
         _held = new HeldInput(_input);
         _scene.Presentation = _presentation;
         MouseButtonLatch.Install();
@@ -150,6 +178,9 @@ public sealed class RaylibWindow : IFrameDriver, IDisposable
         engine.Window.Fullscreen = _fullscreen;
         _input.DropQueuedKeys();
     }
+
+    /// <summary>The presses of the window's devices on their way to the game frames, and the window's own keys.</summary>
+    public PressBuffer Presses => _input.Presses;
 
     /// <summary>How the level's moments look: the wrong-hit moment, pops, easing panels, confetti.</summary>
     public Presentation Presentation => _presentation;
@@ -205,7 +236,7 @@ public sealed class RaylibWindow : IFrameDriver, IDisposable
             PlayPaced();
         }
 
-        if (_input.Tapped(KeyboardKey.F11)) window.Fullscreen = !window.Fullscreen;
+        if (_input.Presses.WindowTapped(KeyboardKey.F11)) window.Fullscreen = !window.Fullscreen;
         if (window.Fullscreen != _fullscreen)
         {
             // the option, the game or F11 asked: the window follows
@@ -216,15 +247,19 @@ public sealed class RaylibWindow : IFrameDriver, IDisposable
         if (!_fullscreen) TrackPlacement();
 
         if (_held.SkipAsked) _presentation.Skip();
+        if (_input.Presses.WindowTapped(KeyboardKey.M)) _mute.Press(Engine.Settings, Engine.Ads.IsShowing, _audio.Ready);
+        _mute.Update(Raylib.GetFrameTime());
         FollowOptions();
         _presentation.Update(Raylib.GetFrameTime());
         _audio.Update(Engine);
         _saveNotice.Update(Engine.Settings, Raylib.GetFrameTime());
-        if (_audio.Muted != PlayerOptions.Muted(Engine.Settings)) PlayerOptions.Store(Engine.Settings, SettingsKeys.SoundMuted, _audio.Muted); // the M key
 
+        _input.Presses.EndDrawnFrame();
         Raylib.BeginDrawing();
         DrawFrame();
         Raylib.EndDrawing();
+        // the library polls the devices at the end of drawing and forgets that poll's presses at the next one
+        _input.Collect();
         if (_sceneChanged) CollectTheOldScene();
     }
 
@@ -286,6 +321,8 @@ public sealed class RaylibWindow : IFrameDriver, IDisposable
         Rlgl.DrawRenderBatchActive();
         var image = Raylib.LoadImageFromScreen();
         Raylib.EndDrawing();
+        // this end of drawing polled the devices too: its presses wait for the next game frame like any other
+        _input.Collect();
         try
         {
             return Raylib.ExportImage(image, path) ? null : $"cannot write the screenshot {path}";
@@ -325,6 +362,7 @@ public sealed class RaylibWindow : IFrameDriver, IDisposable
         _presentation.DrawOverlay(_map, _fonts, _scene);
         _ui.Draw(order, _map, _presentation, under, order.Count);
         _saveNotice.Draw(_map, _fonts);
+        _mute.Draw(_map, _fonts);
         if (Caption is { Length: > 0 } caption) CaptionPill.Draw(caption, CaptionHint, _map, _fonts);
     }
 
@@ -332,6 +370,9 @@ public sealed class RaylibWindow : IFrameDriver, IDisposable
     public string? Caption { get; set; }
 
     public string? CaptionHint { get; set; }
+
+    /// <summary>The M key and its note.</summary>
+    public MuteKey Mute => _mute;
 
     /// <summary>The note about unsaved progress or a damaged settings file, as drawn this frame.</summary>
     public SaveNotice SaveNotice => _saveNotice;

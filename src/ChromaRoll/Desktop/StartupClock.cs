@@ -6,12 +6,13 @@ namespace ChromaRoll.Desktop;
 
 /// <summary>
 /// Where a windowed launch spends its time until the first frame is on screen: the runtime's own start
-/// (process start to <c>Main</c>), the command line and its checks, the settings and log, then two things at
-/// once: the engine and its first scene on a worker thread, and the window with its GL context on the main
-/// thread; then our renderer (shader, meshes) and the first frame (its fonts are loaded at their first use,
-/// and the GL driver compiles the shaders at their first draw). One log line after the first frame says it:
-/// "engine" runs from the checked command line to the engine made, "window and GL context" from the stores
-/// opened to the context up.
+/// (process start to <c>Main</c>), the command line and its checks, then two things at once: on a worker thread
+/// the settings and the log, the engine and its first scene; on the main thread the window with its GL context
+/// (it waits for the settings only, which say whether it is multisampled; the font files and the sound card are
+/// made on threads of their own meanwhile); then our renderer (shader, meshes) and the first frame (the GL
+/// driver compiles the shaders at their first draw). One log line after the first frame says it: "settings and
+/// log" and "engine" run from the checked command line to those made (the engine's time includes the stores'),
+/// "window and GL context" from the checked command line to the context up.
 /// </summary>
 public static class StartupClock
 {
@@ -56,7 +57,7 @@ public static class StartupClock
 
         var sinceMain = Ms(_main, drawn);
         log.Write(string.Create(CultureInfo.InvariantCulture,
-            $"{LinePrefix}{sinceStart:0} ms after process start: runtime {sinceStart - sinceMain:0}, command line {Ms(_main, _launch):0}, engine {Ms(_launch, _engine):0}, scene {Ms(_engine, _scene):0} beside window and GL context {Ms(_stores != 0 ? Math.Min(_stores, _engine) : _engine, _context):0}, renderer {Ms(Math.Max(_context, _scene), _window):0}, first frame {Ms(_window, drawn):0} ms"));
+            $"{LinePrefix}{sinceStart:0} ms after process start: runtime {sinceStart - sinceMain:0}, command line {Ms(_main, _launch):0}, settings and log {Ms(_launch, _stores):0}, engine {Ms(_launch, _engine):0}, scene {Ms(_engine, _scene):0} beside window and GL context {Ms(_launch, _context):0}, renderer {Ms(Math.Max(_context, _scene), _window):0}, first frame {Ms(_window, drawn):0} ms"));
         _main = 0;
     }
 

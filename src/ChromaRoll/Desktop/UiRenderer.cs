@@ -293,22 +293,6 @@ public sealed partial class UiRenderer : IDisposable
         Raylib.DrawRectangleRoundedLinesEx(rect, Roundness(rect, px), 0, thick, color);
     }
 
-    private void DrawJoystick(Joystick j, float fade) =>
-        DrawJoystick(_map, j.CanvasCentre, j.CanvasSize, j.CanvasCentre + (new Vector2(j.KnobX, j.KnobY) * j.KnobRange), j.IsDragged, fade);
-
-    /// <summary>The on-screen stick: its base of <paramref name="size"/> around <paramref name="centre"/> and its knob at <paramref name="knobAt"/> (canvas points).</summary>
-    public static void DrawJoystick(CanvasMapping map, Vector2 centre, Vector2 size, Vector2 knobAt, bool dragged, float fade)
-    {
-        var c = map.ToScreen(centre);
-        var radius = map.Pixels(MathF.Min(size.X, size.Y) / 2f);
-        Raylib.DrawCircleV(c, radius, ColorConvert.ToRaylib(EngineColor.White.WithAlpha(0.16f), fade));
-        Raylib.DrawRing(c, radius - map.Pixels(4f), radius, 0f, 360f, 72, ColorConvert.ToRaylib(EngineColor.White.WithAlpha(0.4f), fade));
-        var knob = map.ToScreen(knobAt);
-        var knobRadius = radius * 0.42f;
-        Raylib.DrawCircleV(knob + new Vector2(0f, map.Pixels(4f)), knobRadius, ColorConvert.ToRaylib(EngineColor.Black.WithAlpha(0.12f), fade));
-        Raylib.DrawCircleV(knob, knobRadius, ColorConvert.ToRaylib(EngineColor.White.WithAlpha(dragged ? 0.95f : 0.82f), fade));
-    }
-
     /// <summary>The corner radius, in canvas units before the layout scale, that a face of this shape is drawn with.</summary>
     public static float Radius(ImageShape shape, float cornerRadius, Vector2 size) => shape switch
     {

@@ -45,8 +45,8 @@ public sealed class ReplayViewer
     /// <summary>Reads the viewer's keys, runs as many frames of the run as the speed asks and draws one picture.</summary>
     public void RunFrame()
     {
-        // the library queues every press as it comes, so a tap shorter than a frame counts too
-        for (var key = (KeyboardKey)Raylib.GetKeyPressed(); key != KeyboardKey.Null; key = (KeyboardKey)Raylib.GetKeyPressed()) Press(key);
+        // every press since the last picture, a tap shorter than a frame included
+        foreach (var key in _window.Presses.WindowKeys) Press(key);
         Step(Paused ? 0 : Math.Min(_speed, _last - Shown));
     }
 

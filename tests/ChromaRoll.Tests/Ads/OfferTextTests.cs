@@ -69,10 +69,68 @@ public sealed class OfferTextTests
         Assert.True(run.Host.RunUntil(() => run.Engine.Ads.IsShowing, 120), "the retried offer never showed its ad");
     }
 
-    /// <summary>The RYB level with its restart panel up, as after a wrong hit.</summary>
-    private static GameRun Panel()
+    /// <summary>The levels whose Continue brings a failed chart offer back, and the ways an offer fails.</summary>
+    public static readonly TheoryData<int, string> ComingBack = BuildComingBack();
+
+    private static TheoryData<int, string> BuildComingBack()
     {
-        var run = new GameRun(SceneIndex.RybLevel);
+        var data = new TheoryData<int, string>();
+        foreach (var scene in new[] { SceneIndex.ColorLogicLevel, SceneIndex.MultiColorLevel, SceneIndex.EndlessMode1, SceneIndex.EndlessMode2, SceneIndex.EndlessMode3 })
+        {
+            foreach (var fail in new[] { "load", "show", "stall", "none" }) data.Add(scene, fail);
+        }
+
+        return data;
+    }
+
+    [Theory]
+    [MemberData(nameof(ComingBack))]
+    public void A_failed_chart_offer_that_Continue_brings_back_says_it_can_be_tried_again(int scene, string fail)
+    {
+        using var run = Panel(scene);
+        var ads = run.Engine.Ads;
+        if (fail == "load") ads.ForcedLoadFailures = 1;
+        if (fail == "show") ads.ForcedShowFailures = 1;
+        if (fail == "stall") ads.ForcedLoadStalls = 1;
+        var button = run.Component<Button>(Chart);
+        Assert.True(run.Tap(button));
+        if (fail == "none")
+        {
+            // watched to the end and closed: the chart is up; closing it leads back to the panel
+            Assert.True(run.Host.RunUntil(() => ads.IsShowing, 120));
+            Assert.True(run.Host.RunUntil(() => ads.Overlay.CanClose, 1200));
+            Assert.True(ads.CloseOpenAd());
+            run.Host.RunFrames(3);
+            run.Tap(run.Component<Button>("Canvas/ColorChart/Close"));
+        }
+        else
+        {
+            run.Host.RunSeconds(fail == "stall" ? AdTexts.LoadingTimeout + 0.1 : 1.5);
+            Assert.Equal(fail == "show" ? AdTexts.FailedToShow : AdTexts.FailedToLoad, button.Label!.Value);
+        }
+
+        // Continue, and the next lost life shows the offer again
+        Assert.True(run.Tap(run.Component<Button>("Canvas/RestartPanel/Restart")));
+        run.Host.RunFrames(2);
+        run.Object("Canvas/RestartPanel").SetActive(true);
+        run.Host.RunFrames(2);
+        Assert.True(button.Interactable);
+        Assert.Equal(fail == "none" ? AdTexts.ColorChart : AdTexts.TryAgainChart, button.Label!.Value);
+
+        // pressed, it asks for a new ad; once watched it is the plain offer again
+        Assert.True(run.Tap(button));
+        Assert.Equal(AdTexts.Loading, button.Label.Value);
+        Assert.True(run.Host.RunUntil(() => ads.IsShowing, 120), "the offer never showed its ad");
+        Assert.True(run.Host.RunUntil(() => ads.Overlay.CanClose, 1200));
+        Assert.True(ads.CloseOpenAd());
+        run.Host.RunFrames(3);
+        Assert.Equal(AdTexts.ColorChart, button.Label.Value);
+    }
+
+    /// <summary>The RYB level with its restart panel up, as after a wrong hit.</summary>
+    private static GameRun Panel(int scene = SceneIndex.RybLevel)
+    {
+        var run = new GameRun(scene);
         run.Host.RunFrames(3);
         run.Object("Canvas/RestartPanel").SetActive(true);
         run.Host.RunFrames(2);

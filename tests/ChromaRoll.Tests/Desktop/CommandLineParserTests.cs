@@ -92,5 +92,69 @@ public sealed class CommandLineParserTests
         Assert.Equal(message, result.Error);
     }
 
+    /// <summary>Command lines and whether the plain reading takes them itself (else it hands them to the library).</summary>
+    public static TheoryData<string[], bool> PlainOrNot => new()
+    {
+        { ["--scene", "4"], true },
+        { ["--scene", "4", "--frames", "1", "--log-console", "--data-dir", "/tmp/crd"], true },
+        { ["--data-dir", "/home/me/game data", "--seed", "42"], true },
+        { ["--data-dir", "ChromaRoll"], true },
+        { ["--data-dir", "/help"], true },
+        { ["--script", "play.txt", "--headless", "--dump", "out.json"], true },
+        { ["--screenshot", "/tmp/x.png", "--frames", "200", "--scene", "1"], true },
+        { ["--scene", "1", "--scene", "4"], true },
+        { ["--ad-fail", "show", "--ad-fail", "stall", "--scene", "4"], true },
+        { ["--replay", "r.replay", "--headless"], true },
+        { ["--data-dir", "a:b=c"], true },
+        { ["--headless"], true },
+        { ["--replay", "r.replay", "--script", "p.txt"], true },
+        { ["--replay", "r.replay", "--frames", "3"], true },
+        { ["--script", "p.txt", "--screenshot", "s.png"], true },
+        { ["--scene", "four"], false },
+        { ["--frames", "0"], false },
+        { ["--ad-fail", "often"], false },
+        { ["--scene"], false },
+        { ["--scene=4"], false },
+        { ["--scene:4"], false },
+        { ["--seed", "-7"], false },
+        { ["--script", "-1"], false },
+        { ["--data-dir", ""], false },
+        { ["--data-dir", "--frames"], false },
+        { ["--data-dir", "--frames=3"], false },
+        { ["--data-dir", "/h"], false },
+        { ["--data-dir", "/?"], false },
+        { ["--data-dir", "/h:x"], false },
+        { ["--data-dir", "-h"], false },
+        { ["--data-dir", "@args.txt"], false },
+        { ["--scene", "4", "--"], false },
+        { ["--", "--scene", "4"], false },
+        { ["--help"], false },
+        { ["--version", "--scene", "4"], false },
+        { ["--log-console=yes"], false },
+        { ["--Scene", "4"], false },
+        { ["level4"], false },
+        { ["--scene", "4", "extra"], false },
+    };
+
+    [Theory]
+    [MemberData(nameof(PlainOrNot))]
+    public void The_plain_reading_finds_what_the_library_finds(string[] args, bool plain)
+    {
+        var library = CommandLineParser.ParseWithLibrary(args);
+        var read = CommandLineParser.ParsePlain(args);
+
+        Assert.Equal(plain, read is not null);
+        Assert.Equal(library, read ?? library);
+        Assert.Equal(library, CommandLineParser.Parse(args));
+    }
+
+    [Fact]
+    public void The_plain_reading_knows_every_name_the_library_knows()
+    {
+        string[] plain = [.. CommandLineParser.ValuedNames, .. CommandLineParser.PlainSwitches, .. CommandLineParser.OtherAliases];
+
+        Assert.Equal(CommandLineParser.LibraryAliases.Order(StringComparer.Ordinal), plain.Order(StringComparer.Ordinal));
+    }
+
     private static string[] Split(string line) => line.Split(' ', StringSplitOptions.RemoveEmptyEntries);
 }

@@ -41,7 +41,7 @@ public sealed class SameLevelReloadTests
     {
         using var run = new GameRun(index);
         var output = new RecordingAudioOutput();
-        using var audio = new GameAudio(output) { KeyTapped = _ => false };
+        using var audio = new GameAudio(output);
         var presentation = new Presentation();
         using var follow = new SceneFollowers(run.Engine, audio, presentation);
 

@@ -35,7 +35,7 @@ public sealed class WindowShapeTests
             (SceneIndex.LevelSelector, "Canvas/Info/Mixing"), (SceneIndex.LevelSelector, "Canvas/Info/Controls"),
             (SceneIndex.LevelSelector, "Canvas/Info/HowToPlay"), (SceneIndex.LevelSelector, "Canvas/Info/Lives"),
             (SceneIndex.RybLevel, null), (SceneIndex.RybLevel, "RestartPanel"), (SceneIndex.RybLevel, "FinalPanel"),
-            (SceneIndex.RybLevel, "GameWonPanel"), (SceneIndex.RybLevel, "PausePanel"), (SceneIndex.RybLevel, "ColorChart"),
+            (SceneIndex.RybLevel, "GameWonPanel"), (SceneIndex.RybLevel, "PausePanel"), (SceneIndex.RybLevel, "Canvas/ColorChart"),
         };
         // every other scene of the build as it opens, so a screen added later is held to the same rules
         var others = new GameSceneCatalogue().BuiltIndices.Where(i => screens.All(s => s.Scene != i)).Select(i => (i, (string?)null));
@@ -51,6 +51,11 @@ public sealed class WindowShapeTests
 
         return data;
     }
+
+    /// <summary>Between the buttons pressed in turn to reach a panel ("the pause button, then its chart").</summary>
+    public const string Then = " > ";
+
+    private const string PauseChart = "Canvas/PausePanel/" + LevelFrameBuilder.PauseChartButton;
 
     /// <summary>The ad overlay, opened over a level: a rewarded or an interstitial ad.</summary>
     public const string RewardedAd = "ad:rewarded";
@@ -75,6 +80,9 @@ public sealed class WindowShapeTests
             {
                 if (run.Scene.FindPath(p) is not null && scene is not SceneIndex.Options and not SceneIndex.LevelSelector) panels.Add((scene, p));
             }
+
+            // the chart opened from the pause menu, where a level's pause menu offers it
+            if (run.Scene.FindPath(PauseChart) is not null) panels.Add((scene, "Canvas/Hud/Pause" + Then + PauseChart));
         }
 
         var data = new TheoryData<int, int, int, string>();
@@ -474,11 +482,14 @@ public sealed class WindowShapeTests
         }
         else if (panel is not null)
         {
-            var go = run.Object(panel);
-            if (go.GetComponent<Button>() is { } opener) run.Tap(opener);
-            else if (go.Transform.LocalPosition.X >= 4000f) go.Transform.LocalPosition = Vector3.Zero; // a parked chart
-            else go.SetActive(true);
-            run.Host.RunFrames(2);
+            foreach (var step in panel.Split(Then))
+            {
+                var go = run.Object(step);
+                if (go.GetComponent<Button>() is { } opener) Assert.True(run.Tap(opener), step + " does not take a tap");
+                else if (go.Transform.LocalPosition.X >= 4000f) go.Transform.LocalPosition = Vector3.Zero; // a parked chart
+                else go.SetActive(true);
+                run.Host.RunFrames(2);
+            }
         }
 
         return run;

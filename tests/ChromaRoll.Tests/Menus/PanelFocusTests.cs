@@ -11,6 +11,11 @@ namespace ChromaRoll.Tests.Menus;
 /// </summary>
 public sealed class PanelFocusTests
 {
+    /// <summary>Between the buttons pressed in turn to reach a panel.</summary>
+    private const string Then = " > ";
+
+    private const string PauseChart = "Canvas/PausePanel/" + LevelFrameBuilder.PauseChartButton;
+
     /// <summary>Each panel of every built scene and the button its focus starts on.</summary>
     public static readonly TheoryData<int, string, string> Panels = Build();
 
@@ -32,6 +37,7 @@ public sealed class PanelFocusTests
             data.Add(scene, "Canvas/GameWonPanel", run.Scene.FindPath("Canvas/GameWonPanel/NextLevel") is null ? "Canvas/GameWonPanel/LevelSelector" : "Canvas/GameWonPanel/NextLevel");
             data.Add(scene, "Canvas/PausePanel", "Canvas/PausePanel/Resume");
             data.Add(scene, "Canvas/ColorChart", "Canvas/ColorChart/Close");
+            if (run.Scene.FindPath(PauseChart) is not null) data.Add(scene, "Canvas/Hud/Pause" + Then + PauseChart, "Canvas/ColorChart/Close");
         }
 
         return data;
@@ -113,6 +119,157 @@ public sealed class PanelFocusTests
         Assert.Same(run.Component<Button>("Canvas/RestartPanel/Restart"), ui.Focused);
     }
 
+    public enum CloseBy
+    {
+        Esc,
+        Enter,
+        ClickOnClose,
+    }
+
+    public static readonly TheoryData<int, CloseBy> PauseChartCloses = ChartCloses();
+
+    private static TheoryData<int, CloseBy> ChartCloses()
+    {
+        var data = new TheoryData<int, CloseBy>();
+        foreach (var scene in new GameSceneCatalogue().BuiltIndices.Where(SceneIndex.IsFixedLevel))
+        {
+            foreach (var way in Enum.GetValues<CloseBy>()) data.Add(scene, way);
+        }
+
+        return data;
+    }
+
+    [Theory]
+    [MemberData(nameof(PauseChartCloses))]
+    public void The_pause_menu_s_chart_opens_by_keyboard_with_no_ad_and_closing_it_leads_back_to_its_button(int scene, CloseBy way)
+    {
+        using var run = Opened(scene, "Canvas/Hud/Pause");
+        var ui = run.Engine.Ui;
+        var button = run.Component<Button>(PauseChart);
+        var chart = run.Object("Canvas/ColorChart");
+        Assert.Equal(LevelFrameBuilder.PauseChartText, button.Label!.Value);
+
+        // ↓ from Resume to the chart's button, Enter opens the chart and the focus is on its Close
+        for (var i = 0; i < 10 && ui.Focused != button; i++)
+        {
+            run.Host.Input.NavNext();
+            run.Host.RunFrame();
+        }
+
+        Assert.Same(button, ui.Focused);
+        run.Host.Input.Submit();
+        run.Host.RunFrames(2);
+        Assert.True(chart.ActiveInHierarchy);
+        Assert.False(run.Engine.Ads.IsShowing, "the pause menu's chart played an ad");
+        Assert.Same(run.Component<Button>("Canvas/ColorChart/Close"), ui.Focused);
+        Assert.Equal(0f, run.Engine.Time.TimeScale);
+
+        switch (way)
+        {
+            case CloseBy.Esc:
+                run.Host.Input.Back();
+                break;
+            case CloseBy.Enter:
+                run.Host.Input.Submit();
+                break;
+            case CloseBy.ClickOnClose:
+                var close = run.Component<Button>("Canvas/ColorChart/Close");
+                run.Host.Input.Pointer = close.CanvasCentre;
+                run.Host.Input.PointerDown = true;
+                run.Host.Input.Press();
+                run.Host.RunFrame();
+                run.Host.Input.PointerDown = false;
+                run.Host.Input.Release();
+                break;
+        }
+
+        run.Host.RunFrames(3);
+        Assert.False(chart.ActiveInHierarchy, $"{way} left the chart open");
+        Assert.True(run.Object("Canvas/PausePanel").ActiveInHierarchy, $"{way} closed the pause menu with the chart");
+        Assert.Same(button, ui.Focused);
+        Assert.Equal(0f, run.Engine.Time.TimeScale);
+        if (way != CloseBy.ClickOnClose) Assert.True(button.HasFocus, "the focus ring did not come back with the keyboard");
+
+        // and the pause menu is still the way back to play
+        run.Host.Input.Pointer = null;
+        run.Host.Input.Back();
+        run.Host.RunFrames(3);
+        Assert.False(run.Object("Canvas/PausePanel").ActiveInHierarchy);
+    }
+
+    [Fact]
+    public void Only_the_fixed_levels_pause_menus_carry_the_chart()
+    {
+        foreach (var scene in new GameSceneCatalogue().BuiltIndices)
+        {
+            using var run = new GameRun(scene);
+            if (run.Scene.FindPath("Canvas/PausePanel") is null) continue;
+            Assert.Equal(SceneIndex.IsFixedLevel(scene), run.Scene.FindPath(PauseChart) is not null);
+        }
+    }
+
+    public static readonly TheoryData<int, string, bool> EndPanels = BuildEndPanels();
+
+    private static TheoryData<int, string, bool> BuildEndPanels()
+    {
+        var data = new TheoryData<int, string, bool>();
+        foreach (var scene in new GameSceneCatalogue().BuiltIndices.Where(SceneIndex.IsLevel))
+        {
+            foreach (var panel in new[] { "Canvas/RestartPanel", "Canvas/FinalPanel", "Canvas/GameWonPanel" })
+            {
+                data.Add(scene, panel, false);
+                data.Add(scene, panel, true);
+            }
+        }
+
+        return data;
+    }
+
+    [Theory]
+    [MemberData(nameof(EndPanels))]
+    public void Esc_on_an_end_panel_goes_back_one_step_once_the_panel_has_been_up_a_moment(int scene, string panel, bool progress)
+    {
+        using var run = Opened(scene, "");
+        if (progress) run.Script<LeaveConfirm>().judgements.Publish(Verdict.Right, null, 1, 3);
+        var level = run.Scene;
+        var shown = run.Object(panel);
+
+        // an Esc meant to pause, arriving as the panel opens, leaves everything as it is
+        shown.SetActive(true);
+        run.Host.Input.Back();
+        run.Host.RunFrames(3);
+        Assert.Same(level, run.Scene);
+        Assert.True(shown.ActiveSelf);
+        Assert.False(run.Object("Canvas/LeavePanel").ActiveSelf);
+        Assert.False(run.Object("Canvas/PausePanel").ActiveSelf);
+
+        run.Host.RunFrames((int)MathF.Ceiling(BackKey.EndPanelGuard * 60f));
+        run.Host.Input.Back();
+        run.Host.RunFrames(3);
+        if (panel != "Canvas/RestartPanel")
+        {
+            // the run is over: back to the list the level was picked from
+            Assert.Equal(SceneIndex.LevelSelector, run.Engine.ActiveSceneIndex);
+            return;
+        }
+
+        if (!progress)
+        {
+            Assert.Equal(SceneIndex.MainMenu, run.Engine.ActiveSceneIndex);
+            return;
+        }
+
+        // a run with something to lose asks first; Esc again stays, with the focus on Continue
+        Assert.Same(level, run.Scene);
+        Assert.True(run.Object("Canvas/LeavePanel").ActiveSelf);
+        Assert.Equal("Main menu", run.Component<Button>("Canvas/LeavePanel/Leave").Label!.Value);
+        run.Host.Input.Back();
+        run.Host.RunFrames(3);
+        Assert.False(run.Object("Canvas/LeavePanel").ActiveSelf);
+        Assert.True(shown.ActiveSelf);
+        Assert.Same(run.Component<Button>("Canvas/RestartPanel/Restart"), run.Engine.Ui.Focused);
+    }
+
     private static GameRun Opened(int scene, string panel)
     {
         var run = new GameRun(scene);
@@ -125,10 +282,14 @@ public sealed class PanelFocusTests
             run.Host.RunFrames(2);
         }
 
-        var go = run.Object(panel);
-        if (go.GetComponent<Button>() is { } opener) run.Tap(opener);
-        else go.SetActive(true);
-        run.Host.RunFrames(2);
+        foreach (var step in panel.Split(Then, StringSplitOptions.RemoveEmptyEntries))
+        {
+            var go = run.Object(step);
+            if (go.GetComponent<Button>() is { } opener) Assert.True(run.Tap(opener), step + " does not take a tap");
+            else go.SetActive(true);
+            run.Host.RunFrames(2);
+        }
+
         return run;
     }
 }

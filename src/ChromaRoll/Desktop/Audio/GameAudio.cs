@@ -1,6 +1,5 @@
 using ChromaRoll.Engine;
 using ChromaRoll.Game;
-using Raylib_cs;
 
 namespace ChromaRoll.Desktop.Audio;
 
@@ -43,10 +42,7 @@ public sealed class GameAudio : ISceneFollower, IDisposable
     /// <summary>False where there is no audio device: every call is then a no-op.</summary>
     public bool Ready => _output.Ready;
 
-    /// <summary>Whether a key went down since the last frame; the window gives its own, which also sees taps shorter than a frame.</summary>
-    public Func<KeyboardKey, bool> KeyTapped { get; set; } = key => Raylib.IsKeyPressed(key);
-
-    /// <summary>Mutes everything (the M key toggles it).</summary>
+    /// <summary>Mutes everything (the stored setting, which the M key, the options and the pause menu change).</summary>
     public bool Muted { get; set; }
 
     /// <summary>Overall loudness, 0..1.</summary>
@@ -79,9 +75,8 @@ public sealed class GameAudio : ISceneFollower, IDisposable
     public void Update(GameEngine engine)
     {
         if (!Ready) return;
-        // a full-screen ad silences the game behind it, as the phone pauses an app, and takes its keys
+        // a full-screen ad silences the game behind it, as the phone pauses an app
         var adOpen = engine.Ads.IsShowing;
-        if (!adOpen && KeyTapped(KeyboardKey.M)) Muted = !Muted;
         var dt = engine.Time.UnscaledDeltaTime;
         _master = SoundMix.Toward(_master, Muted || adOpen ? 0f : Math.Clamp(Volume, 0f, 1f), dt);
         _output.SetMaster(_master);

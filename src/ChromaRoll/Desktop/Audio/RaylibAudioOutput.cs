@@ -38,14 +38,21 @@ public sealed unsafe class RaylibAudioOutput : IAudioOutput
         return [.. samples.Select(x => WavFile.Encode(x, Synth.Rate))];
     }
 
-    public RaylibAudioOutput(DevLog log, Task<byte[][]>? prepared = null)
+    /// <summary>The log's line when there is no audio device.</summary>
+    public const string NoDeviceLine = "audio: no output device, the game runs silent";
+
+    /// <summary>
+    /// Opens the audio device and loads every sound. Without a device it says so in <paramref name="log"/>; the
+    /// window opens it on a thread of its own, without a log, and writes that line itself.
+    /// </summary>
+    public RaylibAudioOutput(DevLog? log, Task<byte[][]>? prepared = null)
     {
         AlsaQuiet.Apply();
         Raylib.InitAudioDevice();
         Ready = Raylib.IsAudioDeviceReady();
         if (!Ready)
         {
-            log.Write("audio: no output device, the game runs silent");
+            log?.Write(NoDeviceLine);
             return;
         }
 

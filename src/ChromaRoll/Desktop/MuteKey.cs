@@ -1,0 +1,67 @@
+using System.Numerics;
+using ChromaRoll.Engine;
+using ChromaRoll.Game;
+using ChromaRoll.Game.Scenes;
+using Raylib_cs;
+
+namespace ChromaRoll.Desktop;
+
+/// <summary>
+/// The M key: it mutes or unmutes the game under the same setting the options screen and the pause menu change,
+/// saved at once, whether or not there is a sound device (the sound follows the setting where there is one),
+/// and says so for a moment in a small note at the bottom of the window.
+/// </summary>
+public sealed class MuteKey
+{
+    /// <summary>How long the note stays after a press, in real seconds.</summary>
+    public const float NoteSeconds = 2f;
+
+    public const string MutedText = "Sound muted";
+    public const string OnText = "Sound on";
+    public const string NoDeviceText = " (no sound device found)";
+
+    private const float TextUnits = 30f;
+    private const float BottomUnits = 150f;
+
+    private float _age = NoteSeconds;
+
+    /// <summary>What the note says now; null when it is not shown.</summary>
+    public string? Note { get; private set; }
+
+    /// <summary>
+    /// Toggles the stored mute (unless an ad covers the game: it takes the keys) and shows what it is now.
+    /// </summary>
+    public void Press(SettingsStore settings, bool adOpen, bool soundDevice)
+    {
+        if (adOpen) return;
+        var muted = !PlayerOptions.Muted(settings);
+        PlayerOptions.Store(settings, SettingsKeys.SoundMuted, muted);
+        Note = (muted ? MutedText : OnText) + (soundDevice ? "" : NoDeviceText);
+        _age = 0f;
+    }
+
+    /// <summary>Moves the note's time on by the frame's real length.</summary>
+    public void Update(float realDelta)
+    {
+        if (Note is null) return;
+        _age += Math.Clamp(realDelta, 0f, 0.1f);
+        if (_age >= NoteSeconds) Note = null;
+    }
+
+    /// <summary>Draws the note, a dark pill centred near the bottom of the window, while it is shown.</summary>
+    public void Draw(CanvasMapping map, FontSet fonts)
+    {
+        if (Note is not { } note) return;
+        var px = (int)MathF.Max(UiViewport.MinTextPixels, map.Pixels(TextUnits));
+        var face = fonts.Get(px, bold: true);
+        var pad = MathF.Max(6f, map.Pixels(16f));
+        var size = Raylib.MeasureTextEx(face.Font, note, face.PixelSize, 0f);
+        var width = size.X + (3f * pad);
+        var height = size.Y + (2f * pad);
+        var box = new Rectangle((map.WindowWidth - width) / 2f, map.WindowHeight - MathF.Max(24f, map.Pixels(BottomUnits)) - height, width, height);
+        // it fades out over its last half second
+        var alpha = Math.Clamp((NoteSeconds - _age) / 0.5f, 0f, 1f);
+        Raylib.DrawRectangleRounded(box, 1f, 12, ColorConvert.ToRaylib(Theme.Slate, 0.9f * alpha));
+        Raylib.DrawTextEx(face.Font, note, new Vector2(box.X + (1.5f * pad), box.Y + pad), face.PixelSize, 0f, ColorConvert.ToRaylib(ChromaRoll.Engine.Color.White, alpha));
+    }
+}

@@ -1,0 +1,176 @@
+using ChromaRoll.Desktop;
+using ChromaRoll.Engine;
+using Raylib_cs;
+
+namespace ChromaRoll.Tests.Desktop;
+
+/// <summary>
+/// Every key press the window's devices report reaches exactly one game frame, however many game frames the
+/// drawn frames run and however often the library polls in between (a screenshot polls once more).
+/// </summary>
+public sealed class PressBufferTests
+{
+    /// <summary>The library as it stands after one poll: the queue of that poll's presses, the state edges, the repeats.</summary>
+    private sealed class FakeLibrary : IPressSource
+    {
+        private readonly Queue<int> _queue = new();
+        private readonly HashSet<KeyboardKey> _wentDown = [];
+        private readonly HashSet<KeyboardKey> _repeated = [];
+
+        /// <summary>
+        /// A poll at which <paramref name="keys"/> were pressed (space-separated names): queued, and seen going
+        /// down where still held at the poll (<paramref name="held"/>). A queue that was full leaves them out.
+        /// </summary>
+        public void Poll(string keys, bool held = false, bool queueFull = false, string repeats = "", bool click = false)
+        {
+            _queue.Clear();
+            _wentDown.Clear();
+            _repeated.Clear();
+            foreach (var key in Keys(keys))
+            {
+                if (!queueFull) _queue.Enqueue((int)key);
+                if (held || queueFull) _wentDown.Add(key);
+            }
+
+            foreach (var key in Keys(repeats)) _repeated.Add(key);
+            MouseWentDown = MouseWentUp = click;
+        }
+
+        public int NextQueuedKey() => _queue.Count > 0 ? _queue.Dequeue() : 0;
+
+        public bool WentDown(KeyboardKey key) => _wentDown.Contains(key);
+
+        public bool Repeated(KeyboardKey key) => _repeated.Contains(key);
+
+        public bool MouseWentDown { get; private set; }
+
+        public bool MouseWentUp { get; private set; }
+
+        private static IEnumerable<KeyboardKey> Keys(string names) =>
+            names.Split(' ', StringSplitOptions.RemoveEmptyEntries).Select(Enum.Parse<KeyboardKey>);
+    }
+
+    /// <summary>
+    /// Plays drawn frames as the window does: each runs its game frames (each samples the input once), lets the
+    /// window read its own keys, ends drawing with a poll and takes that poll's presses. Returns what each game
+    /// frame saw, as "left+submit"-style words, in order.
+    /// </summary>
+    private static List<string> Play(RaylibInput input, FakeLibrary library, string[] polls, int[] gameFrames)
+    {
+        var seen = new List<string>();
+        var frame = new InputFrame();
+        for (var d = 0; d < polls.Length; d++)
+        {
+            for (var i = 0; i < gameFrames[d]; i++)
+            {
+                frame.ClearEdges();
+                input.Sample(frame);
+                var words = new List<string>();
+                if (frame.NavLeft) words.Add("left");
+                if (frame.NavRight) words.Add("right");
+                if (frame.NavNext) words.Add("next");
+                if (frame.Submit) words.Add("submit");
+                if (frame.Back) words.Add("back");
+                if (frame.PointerPressed) words.Add("click");
+                seen.Add(words.Count == 0 ? "-" : string.Join('+', words));
+            }
+
+            input.Presses.EndDrawnFrame();
+            library.Poll(polls[d]);
+            input.Presses.Collect(library);
+        }
+
+        return seen;
+    }
+
+    /// <summary>Per drawn frame: the game frames it runs, then the keys pressed by the poll that ends it.</summary>
+    public static TheoryData<string, int[], string[], string[]> Sequences => new()
+    {
+        // a steering key and Enter in one poll: the next game frames see both, in the order they were typed
+        { "one frame each", [1, 1, 1], ["Left Enter", "", ""], ["-", "left", "submit"] },
+        // the drawn frame after the poll runs no game frame (a paused replay): the presses wait, none is lost
+        { "a drawn frame without a game frame", [1, 0, 0, 1, 1], ["Left Enter", "", "", "", ""], ["-", "left", "submit"] },
+        // it runs three (catching up, a faster replay): each press reaches one of them, none twice
+        { "a drawn frame of three game frames", [1, 3, 1], ["Left Enter", "", ""], ["-", "left", "submit", "-", "-"] },
+        // the same key twice before a frame: two frames, one press each
+        { "a key pressed twice in one poll", [1, 1, 1, 1], ["Enter Enter", "", "", ""], ["-", "submit", "submit", "-"] },
+        // presses of two polls with no game frame between (a screenshot's poll): both reach the game, in order
+        { "two polls before one frame", [1, 0, 1, 1, 1], ["Right", "Enter", "", "", ""], ["-", "right", "submit", "-"] },
+        // Tab then →, typed faster than the frames: the focus moves first, then the setting it reached steps
+        { "Tab then Right", [1, 1, 1, 1], ["Tab Tab Right", "", "", ""], ["-", "next", "next", "right"] },
+    };
+
+    [Theory]
+    [MemberData(nameof(Sequences))]
+    public void Every_press_reaches_one_game_frame(string what, int[] gameFrames, string[] polls, string[] expected)
+    {
+        var seen = Play(new RaylibInput(), new FakeLibrary(), polls, gameFrames);
+        Assert.True(expected.SequenceEqual(seen), $"{what}: the game frames saw [{string.Join(", ", seen)}], expected [{string.Join(", ", expected)}]");
+    }
+
+    [Theory]
+    [InlineData(false, false)] // queued only: pressed and released within the poll
+    [InlineData(true, false)]  // queued and still held: one press, not two
+    [InlineData(false, true)]  // the queue was full: the key's state shows the press
+    public void A_press_counts_once_whether_queued_seen_going_down_or_both(bool held, bool queueFull)
+    {
+        var library = new FakeLibrary();
+        var buffer = new PressBuffer();
+        library.Poll("Enter", held, queueFull);
+        buffer.Collect(library);
+        buffer.BeginGameFrame();
+        Assert.True(buffer.Pressed(KeyboardKey.Enter));
+        buffer.BeginGameFrame();
+        Assert.False(buffer.Pressed(KeyboardKey.Enter));
+    }
+
+    [Fact]
+    public void A_repeat_and_a_click_reach_one_game_frame_even_after_a_drawn_frame_without_one()
+    {
+        var library = new FakeLibrary();
+        var buffer = new PressBuffer();
+        library.Poll("", repeats: "Down", click: true);
+        buffer.Collect(library);
+        library.Poll("");
+        buffer.Collect(library); // the next poll, with no game frame between
+        buffer.BeginGameFrame();
+        Assert.True(buffer.RepeatedNow(KeyboardKey.Down));
+        Assert.True(buffer.MousePressed && buffer.MouseReleased);
+        buffer.BeginGameFrame();
+        Assert.False(buffer.RepeatedNow(KeyboardKey.Down));
+        Assert.False(buffer.MousePressed || buffer.MouseReleased);
+    }
+
+    [Fact]
+    public void The_windows_own_keys_are_read_once_a_drawn_frame_however_many_game_frames_ran()
+    {
+        var library = new FakeLibrary();
+        var buffer = new PressBuffer();
+        library.Poll("F11 M");
+        buffer.Collect(library);
+        // no game frame ran: the window still sees the keys, and a screenshot's poll in between keeps them
+        library.Poll("Escape");
+        buffer.Collect(library);
+        Assert.True(buffer.WindowTapped(KeyboardKey.F11) && buffer.WindowTapped(KeyboardKey.M));
+        Assert.Equal([KeyboardKey.F11, KeyboardKey.M, KeyboardKey.Escape], buffer.WindowKeys.ToArray());
+        buffer.BeginGameFrame();
+        buffer.BeginGameFrame();
+        Assert.True(buffer.WindowTapped(KeyboardKey.F11));
+        buffer.EndDrawnFrame();
+        Assert.False(buffer.WindowTapped(KeyboardKey.F11));
+        Assert.False(buffer.WindowTapped(KeyboardKey.M));
+    }
+
+    [Fact]
+    public void Presses_dropped_when_the_window_switches_games_do_not_reach_the_next_frame()
+    {
+        var library = new FakeLibrary();
+        var buffer = new PressBuffer();
+        library.Poll("Escape");
+        buffer.Collect(library);
+        buffer.Clear();
+        buffer.BeginGameFrame();
+        Assert.False(buffer.Pressed(KeyboardKey.Escape));
+        Assert.Empty(buffer.WindowKeys.ToArray());
+    }
+}

@@ -1,0 +1,140 @@
+using ChromaRoll.Automation;
+using ChromaRoll.Engine;
+using ChromaRoll.Game;
+using ChromaRoll.Game.Scenes;
+using ChromaRoll.Tests.Support;
+
+namespace ChromaRoll.Tests.Game;
+
+/// <summary>
+/// A wrong hit anywhere is made up: for every gate a player on time reaches, the scripted player (0.25 s reaction,
+/// the movement's steering speed, joystick only) takes the wrong piece there that is farthest from the right one,
+/// takes Continue, lines up and scores again within two gates, and wins the level with no other life lost. The
+/// cases are the right hits along each path (the k-th hit's gate is where it goes wrong); the side loop's path
+/// adds its own gates from the fork on. One class per level, so the levels play side by side.
+/// </summary>
+public static class LevelRecovery
+{
+    /// <summary>Right hits along a level's path: (scene, through the side loop, how many hits, the first hit that differs from the chain's path).</summary>
+    public static readonly (int Scene, bool Loop, int Hits, int From)[] Paths =
+    [
+        (SceneIndex.Tutorial, false, TutorialScene.Total, 1),
+        (SceneIndex.RybLevel, false, RybLevelScene.Total, 1),
+        (SceneIndex.TertiaryLevel, false, TertiaryLevelScene.Total, 1),
+        (SceneIndex.CmyLevel, false, CmyLevelScene.Total, 1),
+        (SceneIndex.ColorLogicLevel, false, ColorLogicLevelScene.MainPath, 1),
+        (SceneIndex.ColorLogicLevel, true, ColorLogicLevelScene.Total, ColorLogicLevelScene.ForkGate + 1),
+        (SceneIndex.MultiColorLevel, false, MultiColorLevelScene.MainPath, 1),
+        (SceneIndex.MultiColorLevel, true, MultiColorLevelScene.Total, MultiColorLevelScene.ForkGate + 1),
+    ];
+
+    public static TheoryData<int, bool, int> Cases(params int[] scenes)
+    {
+        var data = new TheoryData<int, bool, int>();
+        foreach (var (scene, loop, hits, from) in Paths)
+        {
+            if (!scenes.Contains(scene)) continue;
+            for (var k = from; k <= hits; k++) data.Add(scene, loop, k);
+        }
+
+        return data;
+    }
+
+    /// <summary>Plays the level with a wrong hit at the gate of right hit <paramref name="hit"/>; <paramref name="tamper"/> may change the scene first.</summary>
+    public static LevelPlayResult Play(int scene, bool loop, int hit, Action<GameRun>? tamper = null)
+    {
+        using var run = new GameRun(scene);
+        tamper?.Invoke(run);
+        return new LevelPlayer(run.Host).Play(new LevelPlan(hit, loop));
+    }
+
+    /// <summary>What is wrong with a run that should have come back from its one wrong hit, or null.</summary>
+    public static string? Fault(LevelPlayResult r)
+    {
+        if (r.WrongGate < 0) return "no wrong hit was made: " + r;
+        if (r.RecoveredGate < 0) return "nothing scored after Continue: " + r;
+        if (r.RecoveredGate < r.WrongGate || r.RecoveredGate > r.WrongGate + 2) return "scored again only at gate " + (r.RecoveredGate + 1) + ": " + r;
+        if (r.UnplannedLosses > 0) return "another life went: " + r;
+        if (!r.Won) return "the level was not won: " + r;
+        return null;
+    }
+
+    public static void Check(int scene, bool loop, int hit)
+    {
+        var result = Play(scene, loop, hit);
+        Assert.True(Fault(result) is null, Fault(result));
+    }
+}
+
+public class ListLevelRecoveryTests
+{
+    public static TheoryData<int, bool, int> Cases => LevelRecovery.Cases(SceneIndex.Tutorial, SceneIndex.RybLevel, SceneIndex.TertiaryLevel, SceneIndex.CmyLevel);
+
+    [Theory]
+    [MemberData(nameof(Cases))]
+    public void A_wrong_hit_at_any_row_is_made_up_after_Continue_and_the_level_is_won(int scene, bool loop, int hit) => LevelRecovery.Check(scene, loop, hit);
+}
+
+public class ColorLogicRecoveryTests
+{
+    public static TheoryData<int, bool, int> Cases => LevelRecovery.Cases(SceneIndex.ColorLogicLevel);
+
+    [Theory]
+    [MemberData(nameof(Cases))]
+    public void A_wrong_hit_at_any_gate_is_made_up_after_Continue_and_the_level_is_won(int scene, bool loop, int hit) => LevelRecovery.Check(scene, loop, hit);
+}
+
+public class MultiColorRecoveryTests
+{
+    public static TheoryData<int, bool, int> Cases => LevelRecovery.Cases(SceneIndex.MultiColorLevel);
+
+    [Theory]
+    [MemberData(nameof(Cases))]
+    public void A_wrong_hit_at_any_gate_is_made_up_after_Continue_and_the_level_is_won(int scene, bool loop, int hit) => LevelRecovery.Check(scene, loop, hit);
+}
+
+/// <summary>The recovery check itself: a course that leaves nothing to make up with is caught.</summary>
+public class LevelRecoveryCheckTests
+{
+    [Fact]
+    public void A_clean_run_of_every_level_wins_without_a_miss_and_the_side_loop_is_taken_when_asked()
+    {
+        foreach (var (scene, loop, hits, _) in LevelRecovery.Paths)
+        {
+            var r = LevelRecovery.Play(scene, loop, 0);
+            Assert.True(r.Won, r.ToString());
+            Assert.Equal(hits, r.Moments.Count(m => m.Verdict is Verdict.Right or Verdict.Won));
+            Assert.Equal(0, r.UnplannedLosses);
+            Assert.True(r.PassedWithRight == 0, scene + " " + r);
+        }
+    }
+
+    [Fact]
+    public void Without_the_get_ready_hold_and_without_make_ups_after_the_gate_a_wrong_hit_there_cannot_be_made_up()
+    {
+        // along the chain the 20th hit of colorLogic is at Gate23 (cyan ball, spring-green target: green on the right); the
+        // player takes blue on the left, and with no hold after Continue the ball is at the gate before it can cross the track
+        void Tamper(GameRun run)
+        {
+            run.Script<ContinueCountdown>().count = 0;
+            run.Engine.Destroy(run.Object("Gate24/Green"));
+            run.Engine.Destroy(run.Object("Gate25/Green"));
+            run.Host.RunFrame();
+        }
+
+        var bare = LevelRecovery.Play(SceneIndex.ColorLogicLevel, false, 20, Tamper);
+        var fault = LevelRecovery.Fault(bare);
+        Assert.True(fault is not null, bare.ToString());
+        Assert.StartsWith("nothing scored after Continue", fault);
+
+        // the hold alone brings the player back at the same gate
+        var held = LevelRecovery.Play(SceneIndex.ColorLogicLevel, false, 20, run =>
+        {
+            run.Engine.Destroy(run.Object("Gate24/Green"));
+            run.Engine.Destroy(run.Object("Gate25/Green"));
+            run.Host.RunFrame();
+        });
+        Assert.Null(LevelRecovery.Fault(held));
+        Assert.Equal(22, held.RecoveredGate);
+    }
+}
