@@ -46,6 +46,9 @@ public sealed class UiSystem
 
     public Button? Focused => _focused;
 
+    /// <summary>This frame's Enter (Space, the gamepad's A) pressed the focused button: nothing else may take it too.</summary>
+    public bool SubmitTaken { get; private set; }
+
     /// <summary>
     /// When set (menu screens), ← and → move the focus too; in a level they steer, and move the focus only
     /// while a panel is up. Every scene load clears it.
@@ -343,7 +346,8 @@ public sealed class UiSystem
         }
 
         var shown = KeyboardMode || _panelFocus;
-        if (input.Submit && _focused is not null && shown) _pendingTaps.Add(_focused);
+        SubmitTaken = input.Submit && _focused is not null && shown;
+        if (SubmitTaken) _pendingTaps.Add(_focused!);
 
         for (var i = 0; i < _drawOrder.Count; i++)
         {
