@@ -37,8 +37,12 @@ internal static partial class StartupBuildsMode
                 if (run < 0) continue; // one warm-up launch of each: the files are in the page cache after it
                 var m = StartupLine().Match(line);
                 if (!m.Success) throw new InvalidOperationException($"no startup line from {builds[b].Name}: {line}");
-                var values = m.Groups.Values.Skip(1).Select(g => double.Parse(g.Value, CultureInfo.InvariantCulture)).Append(wall).ToArray();
-                for (var p = 0; p < Phases.Length; p++) samples[b][Phases[p]].Add(values[p]);
+                // a build from before the settings and log were timed on their own has no such phase
+                var values = m.Groups.Values.Skip(1).Select(g => g.Success ? double.Parse(g.Value, CultureInfo.InvariantCulture) : double.NaN).Append(wall).ToArray();
+                for (var p = 0; p < Phases.Length; p++)
+                {
+                    if (!double.IsNaN(values[p])) samples[b][Phases[p]].Add(values[p]);
+                }
             }
         }
 
@@ -50,7 +54,7 @@ internal static partial class StartupBuildsMode
             foreach (var s in samples)
             {
                 var v = s[phase].Order().ToArray();
-                Console.Write(Inv($"{$"{v[v.Length / 2]:0} ({v[0]:0}–{v[^1]:0})",52}"));
+                Console.Write(Inv($"{(v.Length == 0 ? "–" : $"{v[v.Length / 2]:0} ({v[0]:0}–{v[^1]:0})"),52}"));
             }
 
             Console.WriteLine();
@@ -79,7 +83,7 @@ internal static partial class StartupBuildsMode
         return (line, wall);
     }
 
-    [GeneratedRegex(@"first frame drawn (\d+) ms after process start: runtime (-?\d+), command line (\d+), settings and log (\d+), engine (\d+), scene (\d+) beside window and GL context (\d+), renderer (\d+), first frame (\d+) ms")]
+    [GeneratedRegex(@"first frame drawn (\d+) ms after process start: runtime (-?\d+), command line (\d+), (?:settings and log (\d+), )?engine (\d+), scene (\d+) beside window and GL context (\d+), renderer (\d+), first frame (\d+) ms")]
     internal static partial Regex StartupLine();
 
     private static string Inv(FormattableString s) => s.ToString(CultureInfo.InvariantCulture);
