@@ -1,12 +1,14 @@
+using System.Globalization;
 using System.Text.Json;
 
 namespace ChromaRoll;
 
 /// <summary>
-/// The first use of the JSON reader costs about ten milliseconds (its code loaded and made ready), and the
-/// settings are read as JSON right before the window can open. A thread reads a tiny document meanwhile,
-/// while the command line is read and checked, so that the settings' own reading finds it ready. It touches no
-/// file and nothing of the game.
+/// The window can open only once the settings are read (they say whether it is multisampled), and the first
+/// use of what that takes costs more than the work itself: about ten milliseconds for the JSON reader (its code
+/// loaded and made ready), a few for the log file's time-stamped name. A thread uses both once meanwhile, while
+/// the command line is read and checked, so that the stores find them ready. It touches no file and nothing of
+/// the game.
 /// </summary>
 internal static class StartupWarmth
 {
@@ -14,6 +16,7 @@ internal static class StartupWarmth
 
     private static void Warm()
     {
+        _ = DateTime.UtcNow.ToString("yyyyMMdd-HHmmss-fff", CultureInfo.InvariantCulture);
         using var doc = JsonDocument.Parse("{\"Control\": 0}"u8.ToArray());
         foreach (var p in doc.RootElement.EnumerateObject())
         {
