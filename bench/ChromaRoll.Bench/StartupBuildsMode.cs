@@ -63,11 +63,17 @@ internal static partial class StartupBuildsMode
         return 0;
     }
 
+    /// <summary>
+    /// One launch of the game as a player's (no console echo of its log, which would make raylib talk too), quit
+    /// after its first frame; its start-up line is read from the log file it wrote in <paramref name="data"/>.
+    /// </summary>
     internal static (string Line, double WallMs) Launch(string file, string? dll, int scene, string data)
     {
+        var logs = Path.Combine(data, "logs");
+        var before = Directory.Exists(logs) ? Directory.GetFiles(logs, "*.log").ToHashSet() : [];
         var start = new ProcessStartInfo(file) { RedirectStandardError = true, RedirectStandardOutput = true, UseShellExecute = false };
         if (dll is not null) start.ArgumentList.Add(dll);
-        foreach (var arg in new[] { "--scene", scene.ToString(CultureInfo.InvariantCulture), "--frames", "1", "--log-console", "--data-dir", data })
+        foreach (var arg in new[] { "--scene", scene.ToString(CultureInfo.InvariantCulture), "--frames", "1", "--data-dir", data })
             start.ArgumentList.Add(arg);
         var watch = Stopwatch.StartNew();
         using var p = Process.Start(start)!;
@@ -78,8 +84,10 @@ internal static partial class StartupBuildsMode
         p.WaitForExit();
         errors.Join();
         var wall = watch.Elapsed.TotalMilliseconds;
-        var line = stderr.Split('\n').FirstOrDefault(l => l.StartsWith(StartupClock.LinePrefix, StringComparison.Ordinal)) ?? stderr;
         if (p.ExitCode != 0) throw new InvalidOperationException($"{file} exited with {p.ExitCode}: {stderr}");
+        var written = Directory.GetFiles(logs, "*.log").Where(f => !before.Contains(f)).Order(StringComparer.Ordinal).LastOrDefault()
+            ?? throw new InvalidOperationException($"{file} wrote no log in {logs}: {stderr}");
+        var line = File.ReadLines(written).FirstOrDefault(l => l.StartsWith(StartupClock.LinePrefix, StringComparison.Ordinal)) ?? File.ReadAllText(written);
         return (line, wall);
     }
 
