@@ -109,15 +109,68 @@ public sealed class DevLog : IDisposable
     private static void Prune(string dir, string current)
     {
         var files = Directory.GetFiles(dir, "chromaroll-*.log");
-        Array.Sort(files, StringComparer.Ordinal);
+        Array.Sort(files, ByLaunch);
         var extra = files.Length - FilesKept;
-        // this launch's own file is never the one to go, whatever the clock said when it was named
+        // this launch's own file is never the one to go, whatever the clock said when it was named, and neither is
+        // one that another launch is still writing: a log is only taken from a game that has ended
         for (var i = 0; i < files.Length && extra > 0; i++)
         {
             if (files[i] == current) continue;
-            extra--;
-            try { File.Delete(files[i]); }
-            catch (Exception e) when (e is IOException or UnauthorizedAccessException) { }
+            if (RemoveUnlessInUse(files[i])) extra--;
+        }
+    }
+
+    /// <summary>
+    /// Oldest launch first: by the time in the name, then by the number that a launch in the same millisecond
+    /// added to it (the plain name came first, then -1, -2, ... -10), which the names' own order gets wrong.
+    /// </summary>
+    private static int ByLaunch(string a, string b)
+    {
+        var (stampA, numberA) = LaunchOf(a);
+        var (stampB, numberB) = LaunchOf(b);
+        var byStamp = string.CompareOrdinal(stampA, stampB);
+        return byStamp != 0 ? byStamp : numberA.CompareTo(numberB);
+    }
+
+    private const string NamePrefix = "chromaroll-";
+    private const int StampLength = 19; // yyyyMMdd-HHmmss-fff
+
+    private static (string Stamp, long Number) LaunchOf(string path)
+    {
+        var name = Path.GetFileNameWithoutExtension(path);
+        var rest = name.StartsWith(NamePrefix, StringComparison.Ordinal) ? name[NamePrefix.Length..] : name;
+        if (rest.Length > StampLength + 1 && rest[StampLength] == '-'
+            && long.TryParse(rest.AsSpan(StampLength + 1), NumberStyles.None, CultureInfo.InvariantCulture, out var number))
+            return (rest[..StampLength], number);
+        return (rest, 0);
+    }
+
+    /// <summary>
+    /// Removes an old log file unless a running launch still has it open, and says whether it is gone (or could
+    /// not be removed for good). The running launch holds its file shared for reading only: a handle that shares
+    /// nothing (on Windows: nothing but deleting) cannot be had while it does. The file is removed while that
+    /// handle is held, so that a launch that has just made the file under this name and not yet taken its hold
+    /// fails to, and takes the next name.
+    /// </summary>
+    private static bool RemoveUnlessInUse(string path)
+    {
+        try
+        {
+            using var held = new FileStream(path, FileMode.Open, FileAccess.Read, OperatingSystem.IsWindows() ? FileShare.Delete : FileShare.None);
+            File.Delete(path);
+            return true;
+        }
+        catch (FileNotFoundException)
+        {
+            return true; // another launch's pruning was first
+        }
+        catch (IOException)
+        {
+            return false; // in use
+        }
+        catch (UnauthorizedAccessException)
+        {
+            return true;
         }
     }
 

@@ -1,4 +1,5 @@
 using System.Globalization;
+using ChromaRoll.Engine;
 using ChromaRoll.Tests.Support;
 
 namespace ChromaRoll.Tests.Desktop;
@@ -105,6 +106,39 @@ public sealed class GameWindow : IDisposable
     /// <summary>Resizes the window and waits until the X server has done it.</summary>
     public void Resize(int width, int height) =>
         Xdotool.Run("windowsize", "--sync", Id, width.ToString(CultureInfo.InvariantCulture), height.ToString(CultureInfo.InvariantCulture));
+
+    /// <summary>
+    /// Waits until the window shows <paramref name="colour"/> (within a step or two of each channel) at
+    /// <paramref name="at"/>, in window pixels: what the game has drawn, for a test that must know a click was
+    /// handled before it sends the next one.
+    /// </summary>
+    public void WaitForPixel(System.Numerics.Vector2 at, (byte R, byte G, byte B) colour, string what)
+    {
+        var origin = Origin();
+        int x = origin.X + (int)at.X, y = origin.Y + (int)at.Y;
+        (byte R, byte G, byte B)? last = null;
+        var found = Polling.Until(() =>
+        {
+            last = ScreenPixels.At(x, y);
+            return last is { } c && Math.Abs(c.R - colour.R) <= 2 && Math.Abs(c.G - colour.G) <= 2 && Math.Abs(c.B - colour.B) <= 2 ? "" : null;
+        }, TimeSpan.FromMilliseconds(50), Patience);
+        Assert.True(found is not null,
+            $"{what}: the window never showed {colour} at ({(int)at.X}, {(int)at.Y}) within {Patience.TotalSeconds} s (last {last?.ToString() ?? "unreadable"}; the game {(_game.HasExited ? "has exited" : "is still running")})\n"
+            + $"stderr:\n{_game.Stderr.Text}");
+    }
+
+    /// <summary>Where the window's top-left corner is on the screen.</summary>
+    private (int X, int Y) Origin()
+    {
+        int x = 0, y = 0;
+        foreach (var line in Xdotool.Run("getwindowgeometry", "--shell", Id).Split('\n'))
+        {
+            if (line.StartsWith("X=", StringComparison.Ordinal)) x = int.Parse(line.AsSpan(2), CultureInfo.InvariantCulture);
+            else if (line.StartsWith("Y=", StringComparison.Ordinal)) y = int.Parse(line.AsSpan(2), CultureInfo.InvariantCulture);
+        }
+
+        return (x, y);
+    }
 
     /// <summary>Waits for the game to end by itself (a script's end, a frame budget), at most <see cref="Patience"/>.</summary>
     public (int Code, string Stdout, string Stderr) WaitForExit() => _game.WaitForExit((int)Patience.TotalMilliseconds);

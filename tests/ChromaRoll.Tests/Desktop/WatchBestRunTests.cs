@@ -19,9 +19,11 @@ public sealed class WatchBestRunTests
         var launch = new ScriptLaunch(RepoFiles.Path("demos/endless-mode1.txt"), Headless: true, null, dir.Path, 1, SceneIndex.EndlessMode1, false);
         Assert.Equal(0, ScriptMode.Run(launch, _ => throw new InvalidOperationException("headless"), TextWriter.Null, TextWriter.Null));
 
-        // where the Endless mode button and the first endless card's "Watch best run" sit in a 1280×720 window
+        // where the Endless mode button and the first endless card's "Watch best run" sit in a 1280×720 window, and a
+        // spot of the Watch button's face beside its label, which shows its own colour only once the panel is drawn
         var map = CanvasMapping.ForWindow(RaylibWindow.StartWidth, RaylibWindow.StartHeight);
-        Vector2Pair at;
+        System.Numerics.Vector2 modeAt, watchAt, faceAt;
+        (byte R, byte G, byte B) face;
         using (var selector = new GameRun(SceneIndex.LevelSelector, engineSetUp: e => e.Replays = new ReplayShelf(RunRecorder.FolderIn(dir.Path), e.Log)))
         {
             var mode = selector.Component<Button>(LevelSelectorScene.EndlessModePath);
@@ -29,29 +31,29 @@ public sealed class WatchBestRunTests
             selector.Host.RunFrames(60);
             var watch = selector.Scene.FindPath(LevelSelectorScene.InfinitePanelPath + "/Runs/" + LevelSelectorScene.EndlessNames[0] + "/" + LevelSelectorScene.WatchName)!.GetComponent<Button>()!;
             Assert.True(watch.GameObject.ActiveInHierarchy, "the kept run is not offered");
-            at = new Vector2Pair(map.ToScreen(mode.CanvasCentre), map.ToScreen(watch.CanvasCentre));
+            modeAt = map.ToScreen(mode.CanvasCentre);
+            watchAt = map.ToScreen(watch.CanvasCentre);
+            var rect = UiRenderer.Placement(watch, map);
+            faceAt = new System.Numerics.Vector2(rect.X + (rect.Height * 0.4f), rect.Y + (rect.Height / 2f));
+            var c = ColorConvert.ToRaylib(watch.GameObject.GetComponent<Image>()!.Color);
+            face = (c.R, c.G, c.B);
         }
 
         using var game = GameWindow.Open("--scene", SceneIndex.LevelSelector.ToString(System.Globalization.CultureInfo.InvariantCulture), "--data-dir", dir.Path, "--log-console");
         game.WaitForLog("startup: first frame drawn", "the selector did not draw");
-        game.Click(at.Mode.X, at.Mode.Y);
+        game.Click(modeAt.X, modeAt.Y);
 
-        // the endless panel eases in after the first click, so a click on its button can come too early on a
-        // busy machine: click again until the game says the run is playing
-        string? watching = null;
-        for (var attempt = 0; attempt < 10 && watching is null; attempt++)
-        {
-            var seen = game.Process.Stderr.LineCount;
-            game.Click(at.Watch.X, at.Watch.Y);
-            watching = game.Process.Stderr.WaitForLine(l => l.StartsWith("replay: watching", StringComparison.Ordinal), TimeSpan.FromSeconds(3), seen);
-        }
+        // two clicks that reach a busy game within one of its frames count as one, where the pointer was last: the
+        // second click waits until the game shows the panel the first one opened
+        game.WaitForPixel(faceAt, face, "the endless panel did not open");
+        var seen = game.Process.Stderr.LineCount;
+        game.Click(watchAt.X, watchAt.Y);
+        var watching = game.Process.Stderr.WaitForLine(l => l.StartsWith("replay: watching", StringComparison.Ordinal), GameWindow.Patience, seen);
 
-        Assert.True(watching is not null, "the run did not start playing");
+        Assert.True(watching is not null, "the run did not start playing\nstderr:\n" + game.Process.Stderr.Text);
         Assert.Contains("scene 9", watching, StringComparison.Ordinal);
         game.Focus();
         game.Tap("Escape");
         Assert.Equal("replay: back to scene 3", game.WaitForLog("replay: back", "Esc did not end the replay"));
     }
-
-    private readonly record struct Vector2Pair(System.Numerics.Vector2 Mode, System.Numerics.Vector2 Watch);
 }
