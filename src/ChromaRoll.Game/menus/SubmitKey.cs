@@ -13,7 +13,8 @@ public sealed class SubmitKey : Behaviour
 
     public override void Update()
     {
-        if (!Engine.Input.Current.Submit) return;
+        // a press the focused button took is not a second one here (Resume over a hint would close the hint too)
+        if (!Engine.Input.Current.Submit || Engine.Ui.SubmitTaken) return;
         for (var i = 0; i < buttons.Length; i++)
         {
             var b = buttons[i];

@@ -69,6 +69,22 @@ public class TutorialTests
     }
 
     [Fact]
+    public void Enter_on_Resume_over_the_hint_brings_the_hint_back_without_closing_it_too()
+    {
+        using var run = Tutorial();
+        var logic = run.Script<TutorialLogic>();
+        run.Host.RunFrame();
+        run.Host.Input.Back();
+        run.Host.RunFrames(2);
+        Assert.Equal("Resume", run.Engine.Ui.Focused?.GameObject.Name);
+        run.Host.Input.Submit(); // the pause menu's focus is on Resume
+        run.Host.RunFrames(3);
+        Assert.False(run.Object("Canvas/PausePanel").ActiveSelf);
+        Assert.True(logic.HintPanel.ActiveSelf, "the Enter that pressed Resume closed the hint as well");
+        Assert.Equal(0f, run.Engine.Time.TimeScale);
+    }
+
+    [Fact]
     public void Esc_on_the_hint_pauses_and_resume_brings_the_hint_back_with_the_game_still_stopped()
     {
         using var run = Tutorial();
