@@ -389,6 +389,18 @@ public sealed class UiSystem
         // back in play the focus stays quiet, so Enter and Space do not press the pause button
         var returned = back is not null && _focusable.Contains(back);
         if (returned) _focused = back;
+        else if (at >= 0)
+        {
+            // its opener cannot take the focus now (greyed while its ad loads): the outer panel's main action, else its first button
+            _focused = null;
+            for (var i = 0; i < _focusable.Count && _focused is null; i++)
+            {
+                if (_focusable[i].IsMainAction) _focused = _focusable[i];
+            }
+
+            _focused ??= _focusable.Count > 0 ? _focusable[0] : null;
+        }
+
         _panelFocus = _panelFocus && returned && (at >= 0 || ArrowKeysMoveFocus);
     }
 
@@ -411,8 +423,9 @@ public sealed class UiSystem
             var b = _pendingTaps[i];
             if (!b.AcceptsTaps || _engine.Ads.IsShowing) continue;
             TapsRun++;
-            if (b.Confirm is { } confirm && !confirm()) continue;
+            // a button that asks first has opened its question: the question's opener
             _lastTapped = b;
+            if (b.Confirm is { } confirm && !confirm()) continue;
             b.Invoke();
         }
 

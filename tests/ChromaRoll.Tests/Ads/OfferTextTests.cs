@@ -98,10 +98,10 @@ public sealed class OfferTextTests
         {
             // watched to the end and closed: the chart is up; closing it leads back to the panel
             Assert.True(run.Host.RunUntil(() => ads.IsShowing, 120));
-            Assert.True(run.Host.RunUntil(() => ads.Overlay.CanClose, 1200));
+            Assert.True(run.Host.RunUntil(() => ads.Overlay.RewardEarned && ads.Overlay.CanClose, 1200));
             Assert.True(ads.CloseOpenAd());
             run.Host.RunFrames(3);
-            run.Tap(run.Component<Button>("Canvas/ColorChart/Close"));
+            Assert.True(run.Tap(run.Component<Button>("Canvas/ColorChart/Close")), "the watched ad did not open the chart");
         }
         else
         {
@@ -121,7 +121,7 @@ public sealed class OfferTextTests
         Assert.True(run.Tap(button));
         Assert.Equal(AdTexts.Loading, button.Label.Value);
         Assert.True(run.Host.RunUntil(() => ads.IsShowing, 120), "the offer never showed its ad");
-        Assert.True(run.Host.RunUntil(() => ads.Overlay.CanClose, 1200));
+        Assert.True(run.Host.RunUntil(() => ads.Overlay.RewardEarned && ads.Overlay.CanClose, 1200));
         Assert.True(ads.CloseOpenAd());
         run.Host.RunFrames(3);
         Assert.Equal(AdTexts.ColorChart, button.Label.Value);

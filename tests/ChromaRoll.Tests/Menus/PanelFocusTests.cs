@@ -259,7 +259,7 @@ public sealed class PanelFocusTests
             return;
         }
 
-        // a run with something to lose asks first; Esc again stays, with the focus on Continue
+        // a run with something to lose asks first; Esc again stays, with the focus on the way out Esc worked
         Assert.Same(level, run.Scene);
         Assert.True(run.Object("Canvas/LeavePanel").ActiveSelf);
         Assert.Equal("Main menu", run.Component<Button>("Canvas/LeavePanel/Leave").Label!.Value);
@@ -267,7 +267,84 @@ public sealed class PanelFocusTests
         run.Host.RunFrames(3);
         Assert.False(run.Object("Canvas/LeavePanel").ActiveSelf);
         Assert.True(shown.ActiveSelf);
-        Assert.Same(run.Component<Button>("Canvas/RestartPanel/Restart"), run.Engine.Ui.Focused);
+        Assert.Same(run.Component<Button>("Canvas/RestartPanel/MainMenu"), run.Engine.Ui.Focused);
+        Assert.True(run.Engine.Ui.Focused!.HasFocus);
+    }
+
+    public static readonly TheoryData<string, string, string> LevelPanelOpeners = new()
+    {
+        // how the panel is opened (steps: "click PATH", "keys PATH": ↓ to it and Enter, "ad": the ad watched and
+        // closed), how it is closed, and where the focus must be then
+        { "click Canvas/RestartPanel/MainMenu", "click Canvas/LeavePanel/Stay", "Canvas/RestartPanel/MainMenu" },
+        { "keys Canvas/RestartPanel/NewGame", "esc", "Canvas/RestartPanel/NewGame" },
+        { "click Canvas/Hud/Pause > keys Canvas/PausePanel/LevelSelector", "esc", "Canvas/PausePanel/LevelSelector" },
+        { "click Canvas/Hud/Pause > keys Canvas/PausePanel/" + LevelFrameBuilder.PauseSettingsButton, "esc", "Canvas/PausePanel/" + LevelFrameBuilder.PauseSettingsButton },
+        { "keys Canvas/RestartPanel/ColorChart > ad", "esc", "Canvas/RestartPanel/ColorChart" },
+    };
+
+    [Theory]
+    [MemberData(nameof(LevelPanelOpeners))]
+    public void In_a_level_closing_a_panel_gives_the_focus_back_to_what_opened_it(string open, string close, string expected)
+    {
+        // a run with a colour found, so the ways out ask first; a life lost shows the restart panel
+        using var run = new GameRun(SceneIndex.ColorLogicLevel);
+        run.Host.RunFrames(3);
+        run.Script<LeaveConfirm>().judgements.Publish(Verdict.Right, null, 1, 3);
+        if (open.StartsWith("click Canvas/Hud/Pause", StringComparison.Ordinal) is false)
+        {
+            run.Object("Canvas/RestartPanel").SetActive(true);
+            run.Host.RunFrames(2);
+        }
+
+        foreach (var step in open.Split(Then)) Do(run, step);
+        Assert.NotSame(run.Component<Button>(expected), run.Engine.Ui.Focused);
+        Do(run, close);
+        Assert.Same(run.Component<Button>(expected), run.Engine.Ui.Focused);
+        if (!close.StartsWith("click", StringComparison.Ordinal)) Assert.True(run.Engine.Ui.Focused!.HasFocus, "the ring did not come back with the keyboard");
+    }
+
+    private static void Do(GameRun run, string step)
+    {
+        var ui = run.Engine.Ui;
+        var (verb, path) = step.IndexOf(' ') is var at and > 0 ? (step[..at], step[(at + 1)..]) : (step, "");
+        switch (verb)
+        {
+            case "click":
+                run.Host.Input.Pointer = run.Component<Button>(path).CanvasCentre;
+                run.Host.Input.PointerDown = true;
+                run.Host.Input.Press();
+                run.Host.RunFrame();
+                run.Host.Input.PointerDown = false;
+                run.Host.Input.Release();
+                run.Host.RunFrames(2);
+                run.Host.Input.Pointer = null;
+                break;
+            case "keys":
+                var button = run.Component<Button>(path);
+                for (var i = 0; i < 12 && ui.Focused != button; i++)
+                {
+                    run.Host.Input.NavNext();
+                    run.Host.RunFrame();
+                }
+
+                Assert.Same(button, ui.Focused);
+                run.Host.Input.Submit();
+                run.Host.RunFrames(2);
+                break;
+            case "esc":
+                run.Host.Input.Back();
+                run.Host.RunFrames(3);
+                break;
+            case "ad":
+                Assert.True(run.Host.RunUntil(() => run.Engine.Ads.IsShowing, 120), "no ad came up");
+                Assert.True(run.Host.RunUntil(() => run.Engine.Ads.Overlay.RewardEarned && run.Engine.Ads.Overlay.CanClose, 1200));
+                Assert.True(run.Engine.Ads.CloseOpenAd());
+                run.Host.RunFrames(3);
+                Assert.True(run.Object("Canvas/ColorChart").ActiveSelf, "the watched ad did not open the chart");
+                break;
+            default:
+                throw new ArgumentException("no step " + step, nameof(step));
+        }
     }
 
     private static GameRun Opened(int scene, string panel)
