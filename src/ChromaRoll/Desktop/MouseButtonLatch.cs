@@ -1,5 +1,6 @@
 using System.Buffers.Binary;
 using System.Globalization;
+using System.Numerics;
 using System.Runtime.CompilerServices;
 using System.Runtime.InteropServices;
 using Raylib_cs;
@@ -7,10 +8,13 @@ using Raylib_cs;
 namespace ChromaRoll.Desktop;
 
 /// <summary>
-/// Counts mouse-button presses and releases as the window system reports them, between frames. The drawing
-/// library only compares the button's state once a frame, so a press and release that arrive together (a
-/// touchpad tap, a fast click) leave no trace there. We put our own handler in front of the library's for the
-/// window's button events; it counts each event and passes it on unchanged.
+/// Keeps the left mouse button's presses and releases as the window system reports them, each with the
+/// pointer's place at that moment. The drawing library only compares the button's state once a poll and keeps
+/// one pointer position a poll, so a press and release that arrive together (a touchpad tap, a fast click) leave
+/// no trace there, and two clicks at two places in one poll would read as one at the later place. We put our own
+/// handler in front of the library's for the window's button events; it notes each event and passes it on
+/// unchanged. The pointer's place noted is the library's own, which follows the motion events that came before
+/// the button's in the same poll.
 /// <para>
 /// The window library's entry for this is not exported, so it is found through the library file's symbol
 /// table (Linux builds keep one). The address is checked against two exported functions before it is used;
@@ -19,12 +23,15 @@ namespace ChromaRoll.Desktop;
 /// </summary>
 public static unsafe class MouseButtonLatch
 {
-    private const int Buttons = 8;
     private const int GlfwRelease = 0;
     private const int GlfwPress = 1;
 
-    private static readonly int[] PressCounts = new int[Buttons];
-    private static readonly int[] ReleaseCounts = new int[Buttons];
+    /// <summary>Most button events kept between two collections (far more than a person clicks in a frame).</summary>
+    public const int Capacity = 64;
+
+    private static readonly (bool Down, Vector2 At)[] Edges = new (bool, Vector2)[Capacity];
+    private static int _edgeFirst;
+    private static int _edgeCount;
     private static delegate* unmanaged[Cdecl]<nint, int, int, int, void> _chained;
     private static delegate* unmanaged[Cdecl]<nint, delegate* unmanaged[Cdecl]<nint, int, int, int, void>, delegate* unmanaged[Cdecl]<nint, int, int, int, void>> _setCallback;
     private static nint _window;
@@ -79,25 +86,34 @@ public static unsafe class MouseButtonLatch
         _chained = null;
     }
 
-    /// <summary>Presses of <paramref name="button"/> since the last <see cref="Clear"/>.</summary>
-    public static int Presses(MouseButton button) => (uint)button < Buttons ? PressCounts[(int)button] : 0;
-
-    /// <summary>Releases of <paramref name="button"/> since the last <see cref="Clear"/>.</summary>
-    public static int Releases(MouseButton button) => (uint)button < Buttons ? ReleaseCounts[(int)button] : 0;
-
-    public static void Clear()
+    /// <summary>
+    /// The oldest left-button event not yet taken: whether the button went down (else up), and the pointer's
+    /// window position then. False once none is left.
+    /// </summary>
+    public static bool NextEdge(out bool down, out Vector2 at)
     {
-        Array.Clear(PressCounts);
-        Array.Clear(ReleaseCounts);
+        if (_edgeCount == 0)
+        {
+            down = false;
+            at = default;
+            return false;
+        }
+
+        (down, at) = Edges[_edgeFirst];
+        _edgeFirst = (_edgeFirst + 1) % Capacity;
+        _edgeCount--;
+        return true;
     }
+
+    public static void Clear() => _edgeFirst = _edgeCount = 0;
 
     [UnmanagedCallersOnly(CallConvs = [typeof(CallConvCdecl)])]
     private static void OnButton(nint window, int button, int action, int mods)
     {
-        if ((uint)button < Buttons)
+        // a queue nobody took from for a long time keeps its first events
+        if (button == (int)MouseButton.Left && (action == GlfwPress || action == GlfwRelease) && _edgeCount < Capacity)
         {
-            if (action == GlfwPress) PressCounts[button]++;
-            else if (action == GlfwRelease) ReleaseCounts[button]++;
+            Edges[(_edgeFirst + _edgeCount++) % Capacity] = (action == GlfwPress, Raylib.GetMousePosition());
         }
 
         if (_chained != null) _chained(window, button, action, mods);

@@ -1,3 +1,4 @@
+using System.Numerics;
 using Raylib_cs;
 
 namespace ChromaRoll.Desktop;
@@ -11,17 +12,20 @@ public interface IPressSource
     /// <summary>The key went down at the last poll (up before it, down after it).</summary>
     bool WentDown(KeyboardKey key);
 
+    /// <summary>The key is held down after the last poll.</summary>
+    bool IsDown(KeyboardKey key);
+
     /// <summary>The key, held down, repeated at the last poll.</summary>
     bool Repeated(KeyboardKey key);
 
     /// <summary>The first gamepad's button went down at the last poll (false without a gamepad).</summary>
     bool GamepadWentDown(GamepadButton button);
 
-    /// <summary>The left mouse button went down at the last poll.</summary>
-    bool MouseWentDown { get; }
-
-    /// <summary>The left mouse button went up at the last poll.</summary>
-    bool MouseWentUp { get; }
+    /// <summary>
+    /// The next of the left mouse button's presses and releases at the last poll, in the order they came, with
+    /// the pointer's window position at each: whether it went down (else up), and where. False once all are taken.
+    /// </summary>
+    bool NextMouseEdge(out bool down, out Vector2 at);
 }
 
 /// <summary>
@@ -91,10 +95,15 @@ public sealed class PressBuffer
     private readonly bool[] _collected = new bool[KeyCodes];
     private readonly KeyboardKey[] _window = new KeyboardKey[Capacity];
     private int _windowCount;
-    private int _mouseDownWaiting;
-    private int _mouseUpWaiting;
+    private readonly bool[] _waitingShifted = new bool[Capacity];
+    private bool _frameShifted;
+    private bool _shiftWasDown;
+    private readonly (bool Down, Vector2 At)[] _mouse = new (bool, Vector2)[Capacity];
+    private int _mouseFirst;
+    private int _mouseCount;
     private bool _mouseDown;
     private bool _mouseUp;
+    private Vector2 _mouseAt;
 
     /// <summary>
     /// Takes what the library reported at the poll just made (call once after each poll: after every end of
@@ -103,21 +112,28 @@ public sealed class PressBuffer
     public void Collect(IPressSource source)
     {
         Array.Clear(_collected);
+        // a press keeps the Shift that went with it: Shift held before this poll or still held after it, or
+        // pressed ahead of it in this poll's queue (a Shift+Tab shorter than a frame is over before the frame reads it)
+        var shiftNow = source.IsDown(KeyboardKey.LeftShift) || source.IsDown(KeyboardKey.RightShift);
+        var shifted = shiftNow || _shiftWasDown;
         for (var code = source.NextQueuedKey(); code != 0; code = source.NextQueuedKey())
         {
             if (code < 0 || code >= PadBase) continue;
+            if (code is (int)KeyboardKey.LeftShift or (int)KeyboardKey.RightShift) shifted = true;
             _collected[code] = true;
-            Add((KeyboardKey)code);
+            Add((KeyboardKey)code, shifted);
         }
 
         foreach (var key in Watched)
         {
-            if (!_collected[(int)key] && source.WentDown(key)) Add(key);
+            if (!_collected[(int)key] && source.WentDown(key)) Add(key, shifted);
         }
+
+        _shiftWasDown = shiftNow;
 
         foreach (var button in PadButtons)
         {
-            if (source.GamepadWentDown(button)) Add(PadKey(button));
+            if (source.GamepadWentDown(button)) Add(PadKey(button), false);
         }
 
         foreach (var key in Repeating)
@@ -125,25 +141,39 @@ public sealed class PressBuffer
             if (source.Repeated(key)) _repeatWaiting[(int)key] = true;
         }
 
-        if (source.MouseWentDown) _mouseDownWaiting++;
-        if (source.MouseWentUp) _mouseUpWaiting++;
+        // a queue nobody takes from keeps its first clicks
+        while (source.NextMouseEdge(out var down, out var at))
+        {
+            if (_mouseCount < _mouse.Length) _mouse[(_mouseFirst + _mouseCount++) % _mouse.Length] = (down, at);
+        }
     }
 
-    private void Add(KeyboardKey key)
+    private void Add(KeyboardKey key, bool shifted)
     {
         // a queue that nobody takes from (a replay shows its own input) keeps its first presses; a key the game
         // does not read takes no frame's turn
-        if (ForGame[(int)key] && _waitingCount < _waiting.Length) _waiting[(_waitingFirst + _waitingCount++) % _waiting.Length] = key;
+        if (ForGame[(int)key] && _waitingCount < _waiting.Length)
+        {
+            var at = (_waitingFirst + _waitingCount++) % _waiting.Length;
+            _waiting[at] = key;
+            _waitingShifted[at] = shifted;
+        }
+
         if (_windowCount < _window.Length) _window[_windowCount++] = key;
     }
 
-    /// <summary>A game frame begins: it takes the oldest waiting press (and the waiting repeats and mouse edges).</summary>
+    /// <summary>
+    /// A game frame begins: it takes the oldest waiting press, the oldest waiting press or release of the mouse
+    /// button (with the pointer's place then), and the waiting repeats.
+    /// </summary>
     public void BeginGameFrame()
     {
         _frame = KeyboardKey.Null;
+        _frameShifted = false;
         if (_waitingCount > 0)
         {
             _frame = _waiting[_waitingFirst];
+            _frameShifted = _waitingShifted[_waitingFirst];
             _waitingFirst = (_waitingFirst + 1) % _waiting.Length;
             _waitingCount--;
         }
@@ -155,10 +185,16 @@ public sealed class PressBuffer
             _repeatWaiting[k] = false;
         }
 
-        _mouseDown = _mouseDownWaiting > 0;
-        if (_mouseDown) _mouseDownWaiting--;
-        _mouseUp = _mouseUpWaiting > 0;
-        if (_mouseUp) _mouseUpWaiting--;
+        _mouseDown = _mouseUp = false;
+        if (_mouseCount > 0)
+        {
+            var (down, at) = _mouse[_mouseFirst];
+            _mouseFirst = (_mouseFirst + 1) % _mouse.Length;
+            _mouseCount--;
+            _mouseDown = down;
+            _mouseUp = !down;
+            _mouseAt = at;
+        }
     }
 
     /// <summary>The key was pressed for the game frame now running.</summary>
@@ -167,11 +203,17 @@ public sealed class PressBuffer
     /// <summary>The key repeated (held down) for the game frame now running.</summary>
     public bool RepeatedNow(KeyboardKey key) => (uint)key < KeyCodes && _repeatFrame[(int)key];
 
+    /// <summary>The key pressed for the game frame now running was pressed with Shift held.</summary>
+    public bool PressedWithShift => _frame != KeyboardKey.Null && _frameShifted;
+
     /// <summary>The mouse button went down for the game frame now running.</summary>
     public bool MousePressed => _mouseDown;
 
     /// <summary>The mouse button went up for the game frame now running.</summary>
     public bool MouseReleased => _mouseUp;
+
+    /// <summary>Where the pointer was (window position) when the button went down or up for this game frame.</summary>
+    public Vector2? MouseEdgeAt => _mouseDown || _mouseUp ? _mouseAt : null;
 
     /// <summary>The window's own keys pressed since the last drawn frame ended, in the order they came.</summary>
     public ReadOnlySpan<KeyboardKey> WindowKeys => _window.AsSpan(0, _windowCount);
@@ -190,7 +232,8 @@ public sealed class PressBuffer
         Array.Clear(_repeatWaiting);
         Array.Clear(_repeatFrame);
         _windowCount = 0;
-        _mouseDownWaiting = _mouseUpWaiting = 0;
+        _frameShifted = false;
+        _mouseFirst = _mouseCount = 0;
         _mouseDown = _mouseUp = false;
     }
 }
@@ -210,7 +253,25 @@ public sealed class RaylibPressSource : IPressSource
 
     public bool GamepadWentDown(GamepadButton button) => Raylib.IsGamepadAvailable(0) && Raylib.IsGamepadButtonPressed(0, button);
 
-    public bool MouseWentDown => Raylib.IsMouseButtonPressed(MouseButton.Left);
+    public bool IsDown(KeyboardKey key) => Raylib.IsKeyDown(key);
 
-    public bool MouseWentUp => Raylib.IsMouseButtonReleased(MouseButton.Left);
+    private bool _pollEdgeTaken;
+
+    public bool NextMouseEdge(out bool down, out Vector2 at)
+    {
+        // the window's own button handler saw every press and release, each where the pointer was
+        if (MouseButtonLatch.Active) return MouseButtonLatch.NextEdge(out down, out at);
+
+        // without it, the library's one comparison a poll: a press or a release (never both), where the pointer is now
+        down = Raylib.IsMouseButtonPressed(MouseButton.Left);
+        at = Raylib.GetMousePosition();
+        if (_pollEdgeTaken || !(down || Raylib.IsMouseButtonReleased(MouseButton.Left)))
+        {
+            _pollEdgeTaken = false;
+            return false;
+        }
+
+        _pollEdgeTaken = true;
+        return true;
+    }
 }

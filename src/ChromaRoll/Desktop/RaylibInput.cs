@@ -26,13 +26,14 @@ public sealed class RaylibInput : IInputSource
         var presses = Presses;
         presses.BeginGameFrame();
 
-        // presses and releases counted between frames catch a click shorter than one frame
-        bool down = Raylib.IsMouseButtonDown(MouseButton.Left);
-        bool pressed = presses.MousePressed || MouseButtonLatch.Presses(MouseButton.Left) > 0;
-        bool released = presses.MouseReleased || MouseButtonLatch.Releases(MouseButton.Left) > 0;
-        MouseButtonLatch.Clear();
+        // the button's presses and releases come one a frame, each where it happened (a click shorter than a frame
+        // and two clicks at two places within one frame included); frames between them see the button and the
+        // pointer as they are now
+        bool pressed = presses.MousePressed;
+        bool released = presses.MouseReleased;
+        bool down = pressed || (!released && Raylib.IsMouseButtonDown(MouseButton.Left));
         frame.PointerPresent = Raylib.IsCursorOnScreen() || down || released;
-        frame.Pointer = Mapping.ToCanvas(Raylib.GetMousePosition());
+        frame.Pointer = Mapping.ToCanvas(presses.MouseEdgeAt ?? Raylib.GetMousePosition());
         frame.PointerDown = down;
         frame.PointerPressed = pressed;
         frame.PointerReleased = released;
@@ -45,10 +46,13 @@ public sealed class RaylibInput : IInputSource
         bool padReady = Raylib.IsGamepadAvailable(Pad);
         frame.StickX = padReady ? ApplyDeadZone(Raylib.GetGamepadAxisMovement(Pad, GamepadAxis.LeftX)) : 0f;
 
+        // a Tab press goes back with the Shift it was typed with (a chord may be over before this frame); a repeat
+        // while held reads Shift as it is now
         bool shift = Raylib.IsKeyDown(KeyboardKey.LeftShift) || Raylib.IsKeyDown(KeyboardKey.RightShift);
         bool tab = Tapped(KeyboardKey.Tab);
-        bool next = (tab && !shift) || Tapped(KeyboardKey.Down);
-        bool previous = (tab && shift) || Tapped(KeyboardKey.Up);
+        bool tabShifted = tab && presses.PressedWithShift;
+        bool next = (tab && !tabShifted) || Tapped(KeyboardKey.Down);
+        bool previous = tabShifted || Tapped(KeyboardKey.Up);
         bool right = Tapped(KeyboardKey.Right);
         bool left = Tapped(KeyboardKey.Left);
         bool submit = Tapped(KeyboardKey.Enter) || Tapped(KeyboardKey.KpEnter) || Tapped(KeyboardKey.Space);

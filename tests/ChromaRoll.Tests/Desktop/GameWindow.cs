@@ -103,6 +103,10 @@ public sealed class GameWindow : IDisposable
     public void QuickClick(float x, float y) =>
         Xdotool.Run("mousemove", "--sync", "--window", Id, Px(x), Px(y), "click", "1");
 
+    /// <summary>Quick clicks at each place in turn, sent in one go: they reach the game within one of its frames.</summary>
+    public void QuickClicks(params System.Numerics.Vector2[] places) =>
+        Xdotool.Run([.. places.SelectMany(p => (string[])["mousemove", "--window", Id, Px(p.X), Px(p.Y), "mousedown", "1", "mouseup", "1"])]);
+
     /// <summary>Resizes the window and waits until the X server has done it.</summary>
     public void Resize(int width, int height) =>
         Xdotool.Run("windowsize", "--sync", Id, width.ToString(CultureInfo.InvariantCulture), height.ToString(CultureInfo.InvariantCulture));

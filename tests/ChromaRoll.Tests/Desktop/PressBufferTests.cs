@@ -1,5 +1,6 @@
 using ChromaRoll.Desktop;
 using ChromaRoll.Engine;
+using System.Numerics;
 using Raylib_cs;
 
 namespace ChromaRoll.Tests.Desktop;
@@ -17,17 +18,22 @@ public sealed class PressBufferTests
         private readonly HashSet<KeyboardKey> _wentDown = [];
         private readonly HashSet<KeyboardKey> _repeated = [];
         private readonly HashSet<GamepadButton> _pad = [];
+        private readonly HashSet<KeyboardKey> _down = [];
+        private readonly Queue<(bool Down, Vector2 At)> _mouse = new();
 
         /// <summary>
         /// A poll at which <paramref name="keys"/> were pressed (space-separated names): queued, and seen going
         /// down where still held at the poll (<paramref name="held"/>). A queue that was full leaves them out.
         /// </summary>
-        public void Poll(string keys, bool held = false, bool queueFull = false, string repeats = "", bool click = false, string pad = "")
+        public void Poll(string keys, bool held = false, bool queueFull = false, string repeats = "", bool click = false, string pad = "", string shiftHeld = "")
         {
             _queue.Clear();
             _wentDown.Clear();
             _repeated.Clear();
             _pad.Clear();
+            _mouse.Clear();
+            _down.Clear();
+            foreach (var key in Keys(shiftHeld)) _down.Add(key);
             foreach (var button in pad.Split(' ', StringSplitOptions.RemoveEmptyEntries)) _pad.Add(Enum.Parse<GamepadButton>(button));
             foreach (var key in Keys(keys))
             {
@@ -36,7 +42,18 @@ public sealed class PressBufferTests
             }
 
             foreach (var key in Keys(repeats)) _repeated.Add(key);
-            MouseWentDown = MouseWentUp = click;
+            if (click)
+            {
+                _mouse.Enqueue((true, default));
+                _mouse.Enqueue((false, default));
+            }
+        }
+
+        /// <summary>A poll at which the mouse button went down and up as <paramref name="edges"/> say, each where the pointer was.</summary>
+        public void PollMouse(params (bool Down, Vector2 At)[] edges)
+        {
+            Poll("");
+            foreach (var edge in edges) _mouse.Enqueue(edge);
         }
 
         public int NextQueuedKey() => _queue.Count > 0 ? _queue.Dequeue() : 0;
@@ -47,9 +64,14 @@ public sealed class PressBufferTests
 
         public bool GamepadWentDown(GamepadButton button) => _pad.Contains(button);
 
-        public bool MouseWentDown { get; private set; }
+        public bool IsDown(KeyboardKey key) => _down.Contains(key);
 
-        public bool MouseWentUp { get; private set; }
+        public bool NextMouseEdge(out bool down, out Vector2 at)
+        {
+            var any = _mouse.TryDequeue(out var edge);
+            (down, at) = edge;
+            return any;
+        }
 
         private static IEnumerable<KeyboardKey> Keys(string names) =>
             names.Split(' ', StringSplitOptions.RemoveEmptyEntries).Select(Enum.Parse<KeyboardKey>);
@@ -142,10 +164,111 @@ public sealed class PressBufferTests
         buffer.Collect(library); // the next poll, with no game frame between
         buffer.BeginGameFrame();
         Assert.True(buffer.RepeatedNow(KeyboardKey.Down));
-        Assert.True(buffer.MousePressed && buffer.MouseReleased);
+        Assert.True(buffer.MousePressed && !buffer.MouseReleased);
+        // the click's release comes in the next frame, the repeat does not come again
         buffer.BeginGameFrame();
         Assert.False(buffer.RepeatedNow(KeyboardKey.Down));
+        Assert.True(!buffer.MousePressed && buffer.MouseReleased);
+        buffer.BeginGameFrame();
         Assert.False(buffer.MousePressed || buffer.MouseReleased);
+        Assert.Null(buffer.MouseEdgeAt);
+    }
+
+    /// <summary>What each game frame saw of the mouse: "press"/"release"/"down"/"-" and the pointer's canvas place.</summary>
+    private static List<string> PlayMouse(RaylibInput input, int frames)
+    {
+        var seen = new List<string>();
+        var frame = new InputFrame();
+        for (var i = 0; i < frames; i++)
+        {
+            frame.ClearEdges();
+            input.Sample(frame);
+            var what = frame.PointerPressed ? "press" : frame.PointerReleased ? "release" : frame.PointerDown ? "down" : "-";
+            seen.Add(frame.PointerPressed || frame.PointerReleased ? $"{what}@{frame.Pointer.X:0},{frame.Pointer.Y:0}" : what);
+        }
+
+        return seen;
+    }
+
+    [Fact]
+    public void Two_clicks_at_two_places_in_one_poll_reach_the_frames_as_two_clicks_each_where_it_happened()
+    {
+        // a canvas-sized window: window positions map to canvas units around the centre, y up
+        var input = new RaylibInput { Mapping = CanvasMapping.ForWindow(Canvas.ReferenceWidth, Canvas.ReferenceHeight) };
+        var library = new FakeLibrary();
+        Vector2 a = new(100, 100), b = new(700, 500);
+        var ca = input.Mapping.ToCanvas(a);
+        var cb = input.Mapping.ToCanvas(b);
+        library.PollMouse((true, a), (false, a), (true, b), (false, b));
+        input.Presses.Collect(library);
+        string At(string what, Vector2 c) => $"{what}@{c.X:0},{c.Y:0}";
+        Assert.Equal(
+            [At("press", ca), At("release", ca), At("press", cb), At("release", cb), "-"],
+            PlayMouse(input, 5));
+    }
+
+    [Fact]
+    public void A_press_and_its_release_in_polls_without_a_game_frame_between_keep_their_places_and_the_button_held_between()
+    {
+        var input = new RaylibInput();
+        var library = new FakeLibrary();
+        Vector2 a = new(300, 200), b = new(320, 240);
+        library.PollMouse((true, a));
+        input.Presses.Collect(library);
+        library.PollMouse((false, b)); // a screenshot's poll before the next game frame
+        input.Presses.Collect(library);
+        var ca = input.Mapping.ToCanvas(a);
+        var cb = input.Mapping.ToCanvas(b);
+        var frame = new InputFrame();
+        input.Sample(frame);
+        Assert.True(frame.PointerPressed && frame.PointerDown && !frame.PointerReleased);
+        Assert.Equal(ca, frame.Pointer);
+        frame.ClearEdges();
+        input.Sample(frame);
+        Assert.True(frame.PointerReleased && !frame.PointerDown && !frame.PointerPressed);
+        Assert.Equal(cb, frame.Pointer);
+    }
+
+    /// <summary>Per poll: the keys queued, and the Shift key held after it ("" none). Expected: what each frame after the polls did.</summary>
+    public static TheoryData<string, string[], string[], string[]> ShiftCases => new()
+    {
+        // the whole chord inside one poll: Shift queued ahead of Tab, both up again when the frame reads them
+        { "a Shift+Tab shorter than a frame", ["LeftShift Tab"], [""], ["back"] },
+        { "Right Shift", ["RightShift Tab"], [""], ["back"] },
+        // Shift held from an earlier poll, let go within the poll that brought the Tab
+        { "Shift let go with the Tab", ["LeftShift", "Tab"], ["LeftShift", ""], ["back"] },
+        // Shift held across the poll
+        { "Shift held", ["Tab"], ["LeftShift"], ["back"] },
+        // Tab typed ahead of the Shift in the queue, Shift up again: forward
+        { "Tab before a Shift tap", ["Tab LeftShift"], [""], ["next"] },
+        // a Shift+Tab chord and then a plain Tab, both waiting for frames: back, then forward
+        { "a chord then a plain Tab", ["LeftShift Tab", "Tab"], ["", ""], ["back", "next", "-"] },
+        { "plain Tab", ["Tab"], [""], ["next"] },
+    };
+
+    [Theory]
+    [MemberData(nameof(ShiftCases))]
+    public void A_Tab_press_keeps_the_Shift_it_was_typed_with(string what, string[] polls, string[] shiftHeld, string[] expected)
+    {
+        var input = new RaylibInput();
+        var library = new FakeLibrary();
+        var frame = new InputFrame();
+        var seen = new List<string>();
+        for (var p = 0; p < polls.Length; p++)
+        {
+            library.Poll(polls[p], shiftHeld: shiftHeld[p]);
+            input.Presses.Collect(library);
+        }
+
+        // the frames come after every poll, when Shift is up (no key is held in the library of a test process)
+        for (var i = 0; i < expected.Length; i++)
+        {
+            frame.ClearEdges();
+            input.Sample(frame);
+            seen.Add(frame.NavPrevious ? "back" : frame.NavNext ? "next" : "-");
+        }
+
+        Assert.True(expected.SequenceEqual(seen), $"{what}: the frames saw [{string.Join(", ", seen)}], expected [{string.Join(", ", expected)}]");
     }
 
     [Fact]

@@ -43,8 +43,7 @@ public sealed class WatchBestRunTests
         game.WaitForLog("startup: first frame drawn", "the selector did not draw");
         game.Click(modeAt.X, modeAt.Y);
 
-        // two clicks that reach a busy game within one of its frames count as one, where the pointer was last: the
-        // second click waits until the game shows the panel the first one opened
+        // the Watch button is there only once the panel has opened: the second click waits until the game shows it
         game.WaitForPixel(faceAt, face, "the endless panel did not open");
         var seen = game.Process.Stderr.LineCount;
         game.Click(watchAt.X, watchAt.Y);
