@@ -53,6 +53,9 @@ internal sealed class BenchArgs
     /// <summary>Let raylib log at info level (the GL renderer and version among it).</summary>
     public bool Verbose { get; private set; }
 
+    /// <summary><c>startup</c>: a folder holding the published game and empty window (else they are published first).</summary>
+    public string? Published { get; set; }
+
     public static BenchArgs Parse(string[] args, int from)
     {
         var a = new BenchArgs();
@@ -129,6 +132,9 @@ internal sealed class BenchArgs
                     break;
                 case "--shots":
                     a.Shots = value;
+                    break;
+                case "--published":
+                    a.Published = value;
                     break;
                 case "--seed":
                     a.Seed = int.Parse(value, CultureInfo.InvariantCulture);

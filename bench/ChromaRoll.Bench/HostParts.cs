@@ -41,7 +41,7 @@ internal sealed class HostParts : IDisposable
         if (World && render.Draw3D)
         {
             _scene.Draw(_engine);
-            if (_scene.LastCamera is { } camera && _engine.ActiveScene is { } scene) _ui.DrawWorldLabels(scene, camera, map);
+            if (_scene.LastCamera is { } camera && _engine.ActiveScene is { } scene) _ui.DrawWorldLabels(scene, camera, map, _scene.LabelHorizon);
         }
         if (Ui) _ui.Draw(_engine.Ui, map);
         Raylib.EndDrawing();

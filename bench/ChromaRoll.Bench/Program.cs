@@ -8,7 +8,6 @@ internal static class Program
     {
         var entry = System.Diagnostics.Stopwatch.GetTimestamp();
         if (args.Length > 0 && args[0] == "startup-builds") return RunStartupBuilds(args);
-        if (args.Length > 0 && args[0] == "empty-window") return StartupMode.EmptyWindow();
         return args.Length > 0 && args[0] is "drawn" or "headless-frame" or "startup" or "headless-speed" or "ads" or "soak" or "endless-demo" or "endless-soak" or "endless-curve" or "recovery" or "settings-soak" or "replay" ? RunMode(args, entry) : RunBenchmarks(args);
     }
 

@@ -37,8 +37,12 @@ internal static partial class StartupBuildsMode
                 if (run < 0) continue; // one warm-up launch of each: the files are in the page cache after it
                 var m = StartupLine().Match(line);
                 if (!m.Success) throw new InvalidOperationException($"no startup line from {builds[b].Name}: {line}");
-                var values = m.Groups.Values.Skip(1).Select(g => double.Parse(g.Value, CultureInfo.InvariantCulture)).Append(wall).ToArray();
-                for (var p = 0; p < Phases.Length; p++) samples[b][Phases[p]].Add(values[p]);
+                // a build from before the settings and log were timed on their own has no such phase
+                var values = m.Groups.Values.Skip(1).Select(g => g.Success ? double.Parse(g.Value, CultureInfo.InvariantCulture) : double.NaN).Append(wall).ToArray();
+                for (var p = 0; p < Phases.Length; p++)
+                {
+                    if (!double.IsNaN(values[p])) samples[b][Phases[p]].Add(values[p]);
+                }
             }
         }
 
@@ -50,7 +54,7 @@ internal static partial class StartupBuildsMode
             foreach (var s in samples)
             {
                 var v = s[phase].Order().ToArray();
-                Console.Write(Inv($"{$"{v[v.Length / 2]:0} ({v[0]:0}–{v[^1]:0})",52}"));
+                Console.Write(Inv($"{(v.Length == 0 ? "–" : $"{v[v.Length / 2]:0} ({v[0]:0}–{v[^1]:0})"),52}"));
             }
 
             Console.WriteLine();
@@ -59,11 +63,17 @@ internal static partial class StartupBuildsMode
         return 0;
     }
 
+    /// <summary>
+    /// One launch of the game as a player's (no console echo of its log, which would make raylib talk too), quit
+    /// after its first frame; its start-up line is read from the log file it wrote in <paramref name="data"/>.
+    /// </summary>
     internal static (string Line, double WallMs) Launch(string file, string? dll, int scene, string data)
     {
+        var logs = Path.Combine(data, "logs");
+        var before = Directory.Exists(logs) ? Directory.GetFiles(logs, "*.log").ToHashSet() : [];
         var start = new ProcessStartInfo(file) { RedirectStandardError = true, RedirectStandardOutput = true, UseShellExecute = false };
         if (dll is not null) start.ArgumentList.Add(dll);
-        foreach (var arg in new[] { "--scene", scene.ToString(CultureInfo.InvariantCulture), "--frames", "1", "--log-console", "--data-dir", data })
+        foreach (var arg in new[] { "--scene", scene.ToString(CultureInfo.InvariantCulture), "--frames", "1", "--data-dir", data })
             start.ArgumentList.Add(arg);
         var watch = Stopwatch.StartNew();
         using var p = Process.Start(start)!;
@@ -74,12 +84,14 @@ internal static partial class StartupBuildsMode
         p.WaitForExit();
         errors.Join();
         var wall = watch.Elapsed.TotalMilliseconds;
-        var line = stderr.Split('\n').FirstOrDefault(l => l.StartsWith(StartupClock.LinePrefix, StringComparison.Ordinal)) ?? stderr;
         if (p.ExitCode != 0) throw new InvalidOperationException($"{file} exited with {p.ExitCode}: {stderr}");
+        var written = Directory.GetFiles(logs, "*.log").Where(f => !before.Contains(f)).Order(StringComparer.Ordinal).LastOrDefault()
+            ?? throw new InvalidOperationException($"{file} wrote no log in {logs}: {stderr}");
+        var line = File.ReadLines(written).FirstOrDefault(l => l.StartsWith(StartupClock.LinePrefix, StringComparison.Ordinal)) ?? File.ReadAllText(written);
         return (line, wall);
     }
 
-    [GeneratedRegex(@"first frame drawn (\d+) ms after process start: runtime (-?\d+), command line (\d+), settings and log (\d+), engine (\d+), scene (\d+) beside window and GL context (\d+), renderer (\d+), first frame (\d+) ms")]
+    [GeneratedRegex(@"first frame drawn (\d+) ms after process start: runtime (-?\d+), command line (\d+), (?:settings and log (\d+), )?engine (\d+), scene (\d+) beside window and GL context (\d+), renderer (\d+), first frame (\d+) ms")]
     internal static partial Regex StartupLine();
 
     private static string Inv(FormattableString s) => s.ToString(CultureInfo.InvariantCulture);

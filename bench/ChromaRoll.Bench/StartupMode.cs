@@ -1,19 +1,22 @@
 using System.Diagnostics;
 using System.Globalization;
+using System.Runtime.InteropServices;
 using ChromaRoll.Desktop;
 using ChromaRoll.Engine;
 using ChromaRoll.Game;
 using ChromaRoll.Game.Scenes;
-using Raylib_cs;
 
 namespace ChromaRoll.Bench;
 
 /// <summary>
-/// <c>startup [--scene N] [--runs N]</c>: time to the first drawn frame. First the launch path of the game's
-/// executable followed in this fresh process (data folder, scene catalogue, engine with settings and log on
-/// disk, scene build, window, one frame), measured from this process's start and from <c>Main</c> entry. Then
-/// the game itself (<c>dotnet ChromaRoll.dll --frames 1</c>) against an empty Raylib-cs window (the same
-/// size and flags, one cleared frame with one text), each a fresh child process, launched in turn.
+/// <c>startup [--scene N] [--runs N] [--published DIR]</c>: time to the first drawn frame. First the launch path
+/// of the game's executable followed in this fresh process (data folder, scene catalogue, engine with settings
+/// and log on disk, scene build, window, one frame), measured from this process's start and from <c>Main</c>
+/// entry. Then the game against an empty Raylib-cs window (the same size and flags, one cleared frame with one
+/// text), each a fresh child process, launched in turn, in two builds: as the players get them (published
+/// self-contained, ReadyToRun, trimmed, one file: both with the same settings, src/ChromaRoll/PlayerPackage.props;
+/// published into a temporary folder unless <c>--published DIR</c> holds both already) and framework-dependent
+/// as built beside the bench (<c>dotnet ChromaRoll.dll</c>, <c>dotnet ChromaRoll.EmptyWindow.dll</c>, JIT).
 /// </summary>
 internal static class StartupMode
 {
@@ -24,7 +27,14 @@ internal static class StartupMode
     {
         var scene = a.Scene ?? SceneIndex.RybLevel;
         InProcess(scene, mainEntry);
-        AgainstEmptyWindow(scene, a.Runs);
+        var published = a.Published ?? Publish();
+        var here = AppContext.BaseDirectory;
+        var builds = new[]
+        {
+            new Build("published (self-contained, ReadyToRun, trimmed, single file)", Path.Combine(published, "ChromaRoll"), null, Path.Combine(published, "ChromaRoll.EmptyWindow"), null),
+            new Build("framework-dependent (dotnet, JIT)", "dotnet", Path.Combine(here, "ChromaRoll.dll"), "dotnet", Path.Combine(here, "ChromaRoll.EmptyWindow.dll")),
+        };
+        AgainstEmptyWindow(scene, a.Runs, builds);
         return 0;
     }
 
@@ -58,45 +68,87 @@ internal static class StartupMode
 
     private static readonly string[] Phases = ["runtime", "command line", "settings and log", "engine", "scene (beside window)", "window and GL context", "renderer", "first frame"];
 
+    /// <summary>One build of the game and of the empty window: the file to start and, for the .NET host, the assembly.</summary>
+    private sealed record Build(string Name, string Game, string? GameDll, string Empty, string? EmptyDll);
+
     /// <summary>
-    /// The game (framework-dependent, as built beside the bench) and the empty window, each launched
-    /// <paramref name="runs"/> times in turn after one unmeasured launch of each; medians of the times from
-    /// process start to the first frame, and the game's own breakdown from its start-up line.
+    /// Publishes the game and the empty window for this machine's platform, as the players' download is built,
+    /// into a temporary folder (about half a minute each).
     /// </summary>
-    private static void AgainstEmptyWindow(int scene, int runs)
+    private static string Publish()
     {
-        var game = Path.Combine(AppContext.BaseDirectory, "ChromaRoll.dll");
-        var bench = Path.Combine(AppContext.BaseDirectory, "ChromaRoll.Bench.dll");
+        var root = AppContext.BaseDirectory;
+        while (root is not null && !File.Exists(Path.Combine(root, "ChromaRoll.slnx"))) root = Path.GetDirectoryName(root.TrimEnd(Path.DirectorySeparatorChar));
+        if (root is null) throw new InvalidOperationException("the repository is not above the bench's folder: give --published DIR");
+        var rid = (OperatingSystem.IsWindows() ? "win" : OperatingSystem.IsMacOS() ? "osx" : "linux") + "-" + RuntimeInformation.OSArchitecture.ToString().ToLowerInvariant();
+        var output = Path.Combine(Path.GetTempPath(), "chromaroll-bench-startup-published");
+        foreach (var project in new[] { "src/ChromaRoll/ChromaRoll.csproj", "bench/ChromaRoll.EmptyWindow/ChromaRoll.EmptyWindow.csproj" })
+        {
+            Console.WriteLine($"publishing {project} for {rid} into {output} ...");
+            var start = new ProcessStartInfo("dotnet") { WorkingDirectory = root, UseShellExecute = false };
+            foreach (var arg in new[] { "publish", project, "-c", "Release", "-r", rid, "-p:PlayerPackage=true", "-o", output, "--nologo", "-v", "quiet" })
+                start.ArgumentList.Add(arg);
+            using var p = Process.Start(start)!;
+            p.WaitForExit();
+            if (p.ExitCode != 0) throw new InvalidOperationException($"publishing {project} failed ({p.ExitCode})");
+        }
+
+        Console.WriteLine();
+        return output;
+    }
+
+    /// <summary>
+    /// Each build's game and empty window, launched <paramref name="runs"/> times in turn (game, empty window,
+    /// the next build's game, ...) after one unmeasured launch of each; medians of the times from process start
+    /// to the first frame, and the game's own breakdown from its start-up line.
+    /// </summary>
+    private static void AgainstEmptyWindow(int scene, int runs, Build[] builds)
+    {
         var data = Path.Combine(Path.GetTempPath(), "chromaroll-bench-startup-game");
-        var ours = new List<double>();
-        var empty = new List<double>();
-        var phases = Phases.Select(_ => new List<double>()).ToArray();
+        var ours = builds.Select(_ => new List<double>()).ToArray();
+        var empty = builds.Select(_ => new List<double>()).ToArray();
+        var phases = builds.Select(_ => Phases.Select(_ => new List<double>()).ToArray()).ToArray();
         var loadBefore = DrawnMode.LoadAverage();
         for (var run = -1; run < runs; run++)
         {
-            var (line, _) = StartupBuildsMode.Launch("dotnet", game, scene, data);
-            var m = StartupBuildsMode.StartupLine().Match(line);
-            if (!m.Success) throw new InvalidOperationException($"no startup line from the game: {line}");
-            var e = LaunchEmpty(bench);
-            if (run < 0) continue; // the files are in the page cache after one launch of each
-            ours.Add(Number(m.Groups[1].Value));
-            for (var p = 0; p < Phases.Length; p++) phases[p].Add(Number(m.Groups[p + 2].Value));
-            empty.Add(e);
+            for (var b = 0; b < builds.Length; b++)
+            {
+                var (line, _) = StartupBuildsMode.Launch(builds[b].Game, builds[b].GameDll, scene, data);
+                var m = StartupBuildsMode.StartupLine().Match(line);
+                if (!m.Success) throw new InvalidOperationException($"no startup line from the game: {line}");
+                var e = LaunchEmpty(builds[b].Empty, builds[b].EmptyDll);
+                if (run < 0) continue; // the files are in the page cache after one launch of each
+                ours[b].Add(Number(m.Groups[1].Value));
+                for (var p = 0; p < Phases.Length; p++)
+                {
+                    // a build from before the settings and log were timed on their own has no such phase
+                    if (m.Groups[p + 2].Success) phases[b][p].Add(Number(m.Groups[p + 2].Value));
+                }
+                empty[b].Add(e);
+            }
         }
 
         Console.WriteLine();
         Console.WriteLine(Inv($"fresh processes, {runs} launches of each in turn, median (min–max) ms, load average {loadBefore}–{DrawnMode.LoadAverage()}:"));
-        Console.WriteLine(Inv($"  game, scene {scene}, start to first frame   {Summary(ours)}"));
-        for (var p = 0; p < Phases.Length; p++) Console.WriteLine(Inv($"    {Phases[p],-30}{Summary(phases[p])}"));
-        Console.WriteLine(Inv($"  empty Raylib-cs window, start to first frame   {Summary(empty)}"));
-        Console.WriteLine(Inv($"start to first frame / empty Raylib-cs window = {Median(ours):0} / {Median(empty):0} = {Median(ours) / Median(empty):0.00}"));
+        for (var b = 0; b < builds.Length; b++)
+        {
+            Console.WriteLine(Inv($"{builds[b].Name}:"));
+            Console.WriteLine(Inv($"  game, scene {scene}, start to first frame   {Summary(ours[b])}"));
+            for (var p = 0; p < Phases.Length; p++) Console.WriteLine(Inv($"    {Phases[p],-30}{Summary(phases[b][p])}"));
+            Console.WriteLine(Inv($"  empty Raylib-cs window, start to first frame   {Summary(empty[b])}"));
+        }
+
+        Console.WriteLine();
+        for (var b = 0; b < builds.Length; b++)
+            Console.WriteLine(Inv($"{builds[b].Name}: start to first frame / empty Raylib-cs window = {Median(ours[b]):0} / {Median(empty[b]):0} = {Median(ours[b]) / Median(empty[b]):0.00}"));
     }
 
-    private static double LaunchEmpty(string bench)
+    private static double LaunchEmpty(string file, string? dll)
     {
-        var start = new ProcessStartInfo("dotnet") { RedirectStandardError = true, RedirectStandardOutput = true, UseShellExecute = false };
-        start.ArgumentList.Add(bench);
-        start.ArgumentList.Add("empty-window");
+        var start = new ProcessStartInfo(file) { RedirectStandardError = true, RedirectStandardOutput = true, UseShellExecute = false };
+        if (dll is not null) start.ArgumentList.Add(dll);
+        foreach (var arg in new[] { RaylibWindow.StartWidth.ToString(CultureInfo.InvariantCulture), RaylibWindow.StartHeight.ToString(CultureInfo.InvariantCulture), GameInfo.Title })
+            start.ArgumentList.Add(arg);
         using var p = Process.Start(start)!;
         var stderr = "";
         var errors = new Thread(() => stderr = p.StandardError.ReadToEnd()) { IsBackground = true };
@@ -109,31 +161,6 @@ internal static class StartupMode
         return Number(line[EmptyLine.Length..].Split(' ')[0]);
     }
 
-    /// <summary>
-    /// <c>empty-window</c>: the floor of a start-up, run as a child process. A window of the game's size and
-    /// flags, one frame cleared with one text in raylib's own font, then the time from the process's start.
-    /// </summary>
-    public static int EmptyWindow()
-    {
-        Raylib.SetTraceLogLevel(TraceLogLevel.None);
-        Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint);
-        Raylib.InitWindow(RaylibWindow.StartWidth, RaylibWindow.StartHeight, GameInfo.Title);
-        if (!Raylib.IsWindowReady()) return 1;
-        Raylib.BeginDrawing();
-        Raylib.ClearBackground(Raylib_cs.Color.RayWhite);
-        Raylib.DrawText(GameInfo.Title, 40, 40, 40, Raylib_cs.Color.DarkGray);
-        Raylib.EndDrawing();
-        double sinceStart;
-        using (var self = Process.GetCurrentProcess())
-        {
-            sinceStart = (DateTime.Now - self.StartTime).TotalMilliseconds;
-        }
-
-        Console.WriteLine(Inv($"{EmptyLine}{sinceStart:0} ms after process start"));
-        Raylib.CloseWindow();
-        return 0;
-    }
-
     private static double Number(string s) => double.Parse(s, CultureInfo.InvariantCulture);
 
     private static double Median(List<double> v)
@@ -142,7 +169,7 @@ internal static class StartupMode
         return sorted[sorted.Length / 2];
     }
 
-    private static string Summary(List<double> v) => Inv($"{Median(v):0} ({v.Min():0}–{v.Max():0})");
+    private static string Summary(List<double> v) => v.Count == 0 ? "–" : Inv($"{Median(v):0} ({v.Min():0}–{v.Max():0})");
 
     private static double Ms(long from, long to) => (to - from) * 1000.0 / Stopwatch.Frequency;
 

@@ -23,7 +23,12 @@ public sealed unsafe class FontFace : IGlyphMetrics
         }
 
         _fallbackAdvance = _advances.TryGetValue('?', out var q) ? q : pixelSize * 0.5f;
+        var h = Raylib.GetGlyphIndex(font, 'H');
+        CapHeight = h >= 0 && h < font.GlyphCount && font.Recs[h].Height > 0f ? font.Recs[h].Height * scale : pixelSize * 0.7f;
     }
+
+    /// <summary>How tall a capital letter stands, in pixels (the height of the drawn "H").</summary>
+    public float CapHeight { get; }
 
     public Font Font { get; }
 

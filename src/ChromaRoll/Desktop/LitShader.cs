@@ -7,13 +7,17 @@ namespace ChromaRoll.Desktop;
 /// The one shader of the 3D world: a directional light with a soft wrapped diffuse, a gentle highlight,
 /// emission and distance fog toward the horizon colour. Two surface patterns: bands on a rolling ball
 /// (in the ball's own space, so they turn with it) and slow stripes on the platform with soft tiles and
-/// dashed lane lines (in world space, so the ball runs over them and they show speed).
+/// dashed lane lines (in world space, so the ball runs over them and they show speed); and a flat one for the
+/// rims drawn round the pieces.
 /// </summary>
 public sealed class LitShader : IDisposable
 {
     public const int PatternPlain = 0;
     public const int PatternBall = 1;
     public const int PatternGround = 2;
+
+    /// <summary>The colour as it is, unlit, only the fog over it: a piece's rim.</summary>
+    public const int PatternFlat = 3;
 
     private const string VertexSource =
         """
@@ -59,6 +63,14 @@ public sealed class LitShader : IDisposable
             vec3 l = normalize(-lightDir);
             vec3 v = normalize(viewPos - fragWorld);
             vec3 base = colDiffuse.rgb;
+            float dist = length(viewPos - fragWorld);
+            float f = clamp((dist - fogRange.x) / max(fogRange.y - fogRange.x, 0.001), 0.0, 1.0);
+            f = f * f * (3.0 - 2.0 * f);
+            if (pattern == 3)
+            {
+                finalColor = vec4(mix(base, fogColor, f), colDiffuse.a);
+                return;
+            }
 
             if (pattern == 1)
             {
@@ -95,9 +107,6 @@ public sealed class LitShader : IDisposable
 
             // the light is scaled so that a pale surface facing it stays just below white
             vec3 c = base * (ambient + lightColor * diff * 0.6) + lightColor * specular + emission + rim * fogColor;
-            float dist = length(viewPos - fragWorld);
-            float f = clamp((dist - fogRange.x) / max(fogRange.y - fogRange.x, 0.001), 0.0, 1.0);
-            f = f * f * (3.0 - 2.0 * f);
             finalColor = vec4(mix(c, fogColor, f), colDiffuse.a);
         }
         """;

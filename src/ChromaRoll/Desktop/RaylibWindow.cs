@@ -354,7 +354,7 @@ public sealed class RaylibWindow : IFrameDriver, IDisposable
         SceneRenderer.DrawSky(render, w, h);
         if (render.Draw3D) _scene.Draw(Engine);
         if (filtered) _edges!.End();
-        if (render.Draw3D && _scene.LastCamera is { } camera && Engine.ActiveScene is { } scene) _ui.DrawWorldLabels(scene, camera, _map);
+        if (render.Draw3D && _scene.LastCamera is { } camera && Engine.ActiveScene is { } scene) _ui.DrawWorldLabels(scene, camera, _map, _scene.LabelHorizon);
         // the effects ("+1", confetti) fly over the HUD but under an open panel, never over its buttons and texts
         var order = Engine.Ui.DrawOrder;
         var panel = Engine.Ui.PanelStart;

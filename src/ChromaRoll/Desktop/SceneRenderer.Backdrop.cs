@@ -25,6 +25,7 @@ public sealed unsafe partial class SceneRenderer : ISceneFollower
     private int _trailHead;
     private GameObject? _ball;
     private MeshRenderer? _ballRenderer;
+    private Rigidbody? _body;
 
     /// <summary>Cloud whites with a breath of blue or warmth, pale enough never to be taken for a colour of the game.</summary>
     private static readonly Raylib_cs.Color[] CloudColors =
@@ -34,11 +35,12 @@ public sealed unsafe partial class SceneRenderer : ISceneFollower
         new(255, 250, 244, 255),
     ];
 
-    /// <summary>Follows a scene that has just started: the ball of its level view leaves the trail; a scene without one has none.</summary>
+    /// <summary>Follows a scene that has just started: the ball of its level view leaves the trail and sets how far ahead labels stay whole; a scene without one has none.</summary>
     public void Follow(Scene scene, LevelView? view)
     {
         _ball = view?.Ball;
         _ballRenderer = _ball?.GetComponent<MeshRenderer>();
+        _body = view?.Body;
         _trailCount = 0;
     }
 
@@ -47,6 +49,7 @@ public sealed unsafe partial class SceneRenderer : ISceneFollower
     {
         _ball = null;
         _ballRenderer = null;
+        _body = null;
         _trailCount = 0;
     }
 

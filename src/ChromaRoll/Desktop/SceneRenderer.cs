@@ -38,6 +38,23 @@ public sealed unsafe partial class SceneRenderer : IDisposable
     /// <summary>The camera of the last drawn frame, when there was one (the world labels are placed with it).</summary>
     public Camera3D? LastCamera => _hasCamera ? _lastCamera : null;
 
+    /// <summary>
+    /// Up to which distance from the camera the world's labels stay whole in this frame: what the ball reaches
+    /// within <see cref="UiRenderer.LabelLeadSeconds"/> at its speed (<see cref="UiRenderer.LabelHorizon"/>).
+    /// </summary>
+    public float LabelHorizon { get; private set; } = UiRenderer.LabelFadeStart;
+
+    /// <summary>
+    /// The labels' horizon for a camera at <paramref name="eye"/> looking along <paramref name="forward"/> and a
+    /// ball at <paramref name="ball"/> going at <paramref name="velocity"/> (engine space): the ball's depth in the
+    /// view plus the lead at the speed with which it closes in on what lies ahead.
+    /// </summary>
+    public static float LabelHorizonOf(Vector3 eye, Vector3 forward, Vector3 ball, Vector3 velocity)
+    {
+        var view = Vector3.Normalize(forward);
+        return UiRenderer.LabelHorizon(Vector3.Dot(ball - eye, view), Vector3.Dot(velocity, view));
+    }
+
     /// <summary>The window's presentation of play (shake, flashes, ghost, pops); none in the bench's parts.</summary>
     public Presentation? Presentation { get; set; }
 
@@ -80,6 +97,7 @@ public sealed unsafe partial class SceneRenderer : IDisposable
         {
             _cameraScene = scene;
             _camera = scene.FindCamera();
+            FindGrounds(scene);
         }
 
         var cam = _camera;
@@ -95,6 +113,10 @@ public sealed unsafe partial class SceneRenderer : IDisposable
 
         _lastCamera = camera;
         _hasCamera = true;
+        LabelHorizon = Ball() is { } ball
+            ? LabelHorizonOf(cam.Transform.Position, cam.Forward, ball.Transform.Position, _body?.Velocity ?? Vector3.Zero)
+            : UiRenderer.LabelFadeStart;
+        SetRimFrame(cam.FieldOfView, Raylib.GetScreenHeight());
         Rlgl.SetClipPlanes(MathF.Max(0.01f, cam.Near), MathF.Max(cam.Near + 1f, cam.Far));
         Raylib.BeginMode3D(camera);
         _shader.SetScene(
@@ -171,6 +193,7 @@ public sealed unsafe partial class SceneRenderer : IDisposable
         _material.Maps[(int)MaterialMapIndex.Albedo].Color = ColorConvert.ToRaylib(c);
         var world = Matrix4x4.Transpose(WorldConversion.World(t.Position, t.Rotation, t.Scale));
         Raylib.DrawMesh(isSphere ? _sphere : _cube, _material, world);
+        if (RimOf(r) is { } rim) DrawRim(r, isSphere, rim);
         DrawnLastFrame++;
     }
 

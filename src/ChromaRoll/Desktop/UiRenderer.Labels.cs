@@ -8,18 +8,68 @@ namespace ChromaRoll.Desktop;
 
 public sealed partial class UiRenderer
 {
-    /// <summary>Labels of objects further than this from the camera fade out; past <see cref="LabelFar"/> they are not drawn.</summary>
+    /// <summary>
+    /// However slow the ball, labels stay whole up to this distance from the camera (the row ahead while the
+    /// ball waits for the countdown); at speed they stay whole up to <see cref="LabelLeadSeconds"/> of travel ahead.
+    /// </summary>
     public const float LabelFadeStart = 24f;
 
-    public const float LabelFar = 38f;
+    /// <summary>
+    /// Labels of what the ball will reach within this many seconds at its speed stay whole: full strength and
+    /// letters at least <see cref="ReadableLetterPixels"/> tall. A quarter of a second more than the two a player
+    /// needs, for the speed a touch on the way adds.
+    /// </summary>
+    public const float LabelLeadSeconds = 2.25f;
 
-    /// <summary>Up to this distance a label has its full size; further away it shrinks, down to <see cref="LabelMinScale"/>.</summary>
+    /// <summary>Past the distance where labels stay whole they fade out over this many units, and then are not drawn.</summary>
+    public const float LabelFadeLength = 14f;
+
+    /// <summary>Up to this distance a label has its full size; further away it shrinks, down to <see cref="LabelMinScale"/> (never below the readable size).</summary>
     public const float LabelFullSize = 18f;
 
     public const float LabelMinScale = 0.7f;
 
     /// <summary>Objects nearer the camera than this (the ones the ball has just passed) carry no label.</summary>
     public const float LabelNear = 6f;
+
+    /// <summary>The least height of a label's capital letters on the screen, in pixels, wherever it is whole.</summary>
+    public const float ReadableLetterPixels = 14f;
+
+    /// <summary>
+    /// Up to which distance from the camera (along its view) labels stay whole: <see cref="LabelLeadSeconds"/>
+    /// of travel beyond the ball at <paramref name="speedAlongView"/>, the speed at which the ball closes in on
+    /// what lies ahead, and never nearer than <see cref="LabelFadeStart"/>.
+    /// </summary>
+    public static float LabelHorizon(float ballDepth, float speedAlongView) =>
+        MathF.Max(LabelFadeStart, ballDepth + (LabelLeadSeconds * MathF.Max(0f, speedAlongView)));
+
+    /// <summary>
+    /// The text size (pixels, as fonts are loaded) and the opacity of a label at <paramref name="depth"/> from
+    /// the camera: <paramref name="fullPixels"/> near, shrinking with distance but never below
+    /// <paramref name="leastPixels"/>, whole up to <paramref name="horizon"/>, then fading out; (0, 0) where none is drawn.
+    /// </summary>
+    public static (float Pixels, float Alpha) LabelLook(float depth, float horizon, float fullPixels, float leastPixels)
+    {
+        if (depth < LabelNear || depth >= horizon + LabelFadeLength) return (0f, 0f);
+        var alpha = depth <= horizon ? 1f : 1f - ((depth - horizon) / LabelFadeLength);
+        var px = MathF.Round(MathF.Max(leastPixels, fullPixels * Math.Clamp(LabelFullSize / depth, LabelMinScale, 1f)));
+        return (px, alpha);
+    }
+
+    /// <summary>The least text size whose capitals stand <see cref="ReadableLetterPixels"/> tall, for a font whose capitals are <paramref name="capShare"/> of its size.</summary>
+    public static float LeastLabelPixels(float capShare) => MathF.Ceiling(ReadableLetterPixels / Math.Clamp(capShare, 0.3f, 1f));
+
+    /// <summary>The text size the capitals of the labels' bold face are measured at, once.</summary>
+    private const int CapProbePixels = 64;
+
+    /// <summary>The least text size of a whole label in <paramref name="fonts"/>' bold face, from the height of its capitals.</summary>
+    public static float LeastLabelPixels(FontSet fonts) => LeastLabelPixels(fonts.Get(CapProbePixels, bold: true).CapHeight / CapProbePixels);
+
+    /// <summary>Where an object's label stands (engine space): a little above the top of the object.</summary>
+    public static Vector3 LabelAnchor(Vector3 position, Vector3 scale) => position + new Vector3(0f, (scale.Y / 2f) + 0.2f, 0f);
+
+    private float _leastLabelPixels;
+    private float _labelHorizon;
 
     private static readonly EngineColor LabelBack = EngineColor.FromHex("#111827").WithAlpha(0.82f);
     private Camera3D _labelCamera;
@@ -28,11 +78,14 @@ public sealed partial class UiRenderer
 
     /// <summary>
     /// Draws the tags of the scene's 3D objects over the world (before the UI, so panels cover them): a dark
-    /// pill above each object, white text or glyphs on it, the same size on screen near and far.
+    /// pill above each object, white text or glyphs on it, whole and readable up to <paramref name="horizon"/>
+    /// (<see cref="LabelHorizon"/>) from the camera, fading out past it.
     /// </summary>
-    public void DrawWorldLabels(Scene scene, Camera3D camera, CanvasMapping map)
+    public void DrawWorldLabels(Scene scene, Camera3D camera, CanvasMapping map, float horizon)
     {
         _map = map;
+        _labelHorizon = horizon;
+        if (_leastLabelPixels <= 0f) _leastLabelPixels = LeastLabelPixels(_fonts);
         _labelCamera = camera;
         _labelEye = camera.Position;
         _labelForward = Vector3.Normalize(camera.Target - camera.Position);
@@ -51,15 +104,13 @@ public sealed partial class UiRenderer
     private void DrawLabel(WorldLabel label)
     {
         var t = label.Transform;
-        var anchor = WorldConversion.Point(t.Position + new Vector3(0f, (t.Scale.Y / 2f) + 0.2f, 0f));
+        var anchor = WorldConversion.Point(LabelAnchor(t.Position, t.Scale));
         var toward = anchor - _labelEye;
         var depth = Vector3.Dot(toward, _labelForward);
-        if (depth < LabelNear || depth > LabelFar) return;
-        var alpha = depth <= LabelFadeStart ? 1f : 1f - ((depth - LabelFadeStart) / (LabelFar - LabelFadeStart));
+        var (px, alpha) = LabelLook(depth, _labelHorizon, _map.Pixels(label.Size), _leastLabelPixels);
+        if (alpha <= 0f || px < 6f) return;
 
         var at = Raylib.GetWorldToScreen(anchor, _labelCamera);
-        var px = MathF.Round(_map.Pixels(label.Size) * Math.Clamp(LabelFullSize / depth, LabelMinScale, 1f));
-        if (px < 6f) return;
         var pad = MathF.Round(px * 0.35f);
         var hasText = label.Text.Length > 0;
         var face = _fonts.Get((int)px, bold: true);

@@ -1,6 +1,6 @@
 using ChromaRoll.Engine;
 
-namespace ChromaRoll.Tests.Support;
+namespace ChromaRoll.Game;
 
 /// <summary>The three kinds of colour blindness that lack one kind of cone.</summary>
 public enum Deficiency
@@ -12,7 +12,8 @@ public enum Deficiency
 
 /// <summary>
 /// How a colour looks to a dichromat (the simulation matrices of Machado, Oliveira and Fernandes, 2009, at
-/// full severity, applied in linear RGB), and how far apart two colours look (CIE76 ΔE in CIELAB, D65).
+/// full severity, applied in linear RGB), and how far apart two colours look (CIE76 ΔE in CIELAB, D65). The
+/// window draws a rim round a piece that looks too much like the ground it stands on by this measure.
 /// </summary>
 public static class ColourVision
 {
@@ -23,16 +24,35 @@ public static class ColourVision
     /// <summary>Two colours closer than this (ΔE) are hard to tell apart on a small moving object.</summary>
     public const double Confusable = 20.0;
 
+    /// <summary>Two colours at least this far apart (ΔE) in every kind of vision are told apart at a glance.</summary>
+    public const double Legible = 15.0;
+
+    /// <summary>The smallest ΔE between two colours over normal vision and the three dichromacies, and the vision it is in.</summary>
+    public static (double DeltaE, Deficiency? Vision) Closest(Color a, Color b)
+    {
+        var best = (DeltaE(Normal(a), Normal(b)), (Deficiency?)null);
+        for (var d = Deficiency.Protanopia; d <= Deficiency.Tritanopia; d++)
+        {
+            var e = DeltaE(Simulate(a, d), Simulate(b, d));
+            if (e < best.Item1) best = (e, d);
+        }
+
+        return best;
+    }
+
     /// <summary>The colour as a dichromat sees it, linear RGB clamped to 0..1.</summary>
     public static (double R, double G, double B) Simulate(Color c, Deficiency d)
     {
         var m = d switch { Deficiency.Protanopia => Protan, Deficiency.Deuteranopia => Deutan, _ => Tritan };
-        double r = Contrast.Linear(c.R), g = Contrast.Linear(c.G), b = Contrast.Linear(c.B);
+        double r = Linear(c.R), g = Linear(c.G), b = Linear(c.B);
         double Row(int i) => Math.Clamp((m[i][0] * r) + (m[i][1] * g) + (m[i][2] * b), 0.0, 1.0);
         return (Row(0), Row(1), Row(2));
     }
 
-    public static (double R, double G, double B) Normal(Color c) => (Contrast.Linear(c.R), Contrast.Linear(c.G), Contrast.Linear(c.B));
+    public static (double R, double G, double B) Normal(Color c) => (Linear(c.R), Linear(c.G), Linear(c.B));
+
+    /// <summary>An sRGB channel (0..1) in linear light.</summary>
+    public static double Linear(double c) => c <= 0.04045 ? c / 12.92 : Math.Pow((c + 0.055) / 1.055, 2.4);
 
     /// <summary>CIE76 colour difference between two linear RGB colours.</summary>
     public static double DeltaE((double R, double G, double B) a, (double R, double G, double B) b)
