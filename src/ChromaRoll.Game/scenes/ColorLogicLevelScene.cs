@@ -6,11 +6,12 @@ namespace ChromaRoll.Game.Scenes;
 /// <summary>
 /// Scene 7, the colorLogic level: a red ball, the target on the swatch, and thirty-three gates between rails. Each
 /// gate holds the piece for the player's place in the chain and, for a player who passed one or two gates without
-/// a hit, those gates' pieces again, so two misses in a row cost two gates, never the level (the fork's gate and
-/// the loop's return have no lane to spare for the second make-up). At the fork (a yellow ball on green)
-/// blue goes on along the chain and cyan turns into a side loop: a low wall splits the track for three gates, the
-/// loop's channel over the left and middle lanes and the chain's over the right one, and both come back together
-/// before the next gate.
+/// a hit, those gates' pieces again, so two misses in a row cost two gates, never the level. At the fork (a yellow
+/// ball on green) blue goes on along the chain and cyan turns into a side loop: a low wall splits the track for
+/// three gates, the loop's channel over the left and middle lanes and the chain's over the right one, and both come
+/// back together before the next gate. The fork's three lanes are taken, so a player two gates behind there passes
+/// it right of its blue and catches up in the chain's channel, where red and then orange stand against the rail
+/// and a player on time rolls by beside them (inside the loop's two lanes a player keeps one make-up).
 /// The gates spread out as the ball speeds up.
 /// </summary>
 public static class ColorLogicLevelScene
@@ -35,6 +36,9 @@ public static class ColorLogicLevelScene
     private const int L = -1;
     private const int C = 0;
     private const int R = 1;
+
+    /// <summary>How far a piece stands out of the right lane's middle toward the rail, leaving a ball's way beside it.</summary>
+    private const float Edge = 0.85f;
 
     public static Course Course(MaterialLibrary mats)
     {
@@ -64,13 +68,13 @@ public static class ColorLogicLevelScene
             Gate([12, 11, 10], P("Orange", L), P("Magenta", C), P("Red", R)),
             Gate([13, 12, 11], P("Green", L), P("Orange", C), P("Red", R)),
             // the fork: cyan (left) into the loop, blue (right) along the chain, the last gate's orange between
-            Gate([14, 15, 13], P("Cyan", L), P("Orange", C), P("Blue", R)),
+            Gate([14, 15, 13], P("Cyan", L), P("Orange", C), P("Blue", R, -0.4f)),
             // the loop's channel: the loop's own pieces straight down the left lane, the make-ups for a player a gate
             // behind straight down the middle; the chain's channel, right of the wall, stays clear
-            Gate([16, 15], P("Magenta", L), P("Cyan", C)),
-            Gate([17, 16], P("Green", L), P("Magenta", C)),
+            Gate([16, 15, 12], P("Magenta", L), P("Cyan", C), P("Red", R, Edge)),
+            Gate([17, 16, 13], P("Green", L), P("Magenta", C), P("Orange", R, Edge)),
             Gate([14, 17], P("Blue", L), P("Green", C)),
-            Gate([18, 14], P("Green", L), P("Blue", C), P("Magenta", R)),
+            Gate([18, 14], P("Green", L), P("Blue", C), P("Magenta", R, -0.5f)),
             Gate([19, 18, 14], P("Magenta", L), P("Blue", C), P("Purple", R)),
             Gate([20, 19, 18], P("Yellow", L), P("Purple", C), P("Magenta", R)),
             Gate([21, 20, 19], P("Purple", L), P("Blue", C), P("Yellow", R)),

@@ -6,11 +6,12 @@ namespace ChromaRoll.Game.Scenes;
 /// <summary>
 /// Scene 8, the MultiColor level: a red ball on a platform without rails whose own colour is the target, and
 /// thirty-three gates. Each gate holds the piece for the player's place in the chain and, for a player who passed
-/// one or two gates without a hit, those gates' pieces again (but where a lane is short, ChainTwoMissesTests lists
-/// where); no piece has the platform's colour for a player on time but at the loop's return. After the fork (a yellow ball on green) the side loop's
-/// four gates run down the left lane and the middle one; a player who went on along the chain keeps to the right,
-/// where nothing stands until the loop is over. The platform's top stands so that the rolling ball rides just
-/// above the height below which it counts as fallen.
+/// one or two gates without a hit, those gates' pieces again, except where that piece would have the platform's
+/// colour for a player nearer on time; no piece has the platform's colour for a player on time but at the loop's
+/// return. After the fork (a yellow ball on green) the side loop's four gates run down the left lane and the middle
+/// one; the right lane holds, against the edge, the make-ups of players who reached the fork behind (the fork's
+/// three lanes are taken), and a player who went on along the chain rolls between them and the middle lane. The
+/// platform's top stands so that the rolling ball rides just above the height below which it counts as fallen.
 /// </summary>
 public static class MultiColorLevelScene
 {
@@ -38,6 +39,9 @@ public static class MultiColorLevelScene
     private const int L = -1;
     private const int C = 0;
     private const int R = 1;
+
+    /// <summary>How far a piece stands out of the right lane's middle toward the edge, leaving a ball's way beside it.</summary>
+    private const float Edge = 0.85f;
 
     /// <summary>
     /// A dark strip along each long edge of the platform, flush with its top: whatever colour the platform takes,
@@ -69,7 +73,7 @@ public static class MultiColorLevelScene
     public static Course Course(MaterialLibrary mats)
     {
         var g = 0;
-        CoursePiece P(string colour, int lane) => ChainCourse.Piece(mats, colour, g, lane);
+        CoursePiece P(string colour, int lane, float offset = 0f) => ChainCourse.Piece(mats, colour, g, lane, offset);
         CourseRow Gate(ImmutableArray<int> answers, params CoursePiece[] pieces)
         {
             g++;
@@ -96,10 +100,10 @@ public static class MultiColorLevelScene
             Gate([13, 14, 12], P("Cyan", L), P("Orange", C), P("Blue", R)),
             // the loop down the left lane, each gate's make-up in the middle; the right lane stays clear
             Gate([15, 13], P("Magenta", L), P("Blue", C)),
-            Gate([16, 15], P("Red", L), P("Magenta", C)),
-            Gate([17, 16], P("Green", L), P("Red", C)),
-            Gate([13, 17], P("Blue", L), P("Green", C)),
-            Gate([18, 13], P("Blue", L), P("White", C), P("Purple", R)),
+            Gate([16, 15, 11], P("Red", L), P("Magenta", C), P("Green", R, Edge)),
+            Gate([17, 16, 15], P("Green", L), P("Red", C), P("Magenta", R, Edge)),
+            Gate([13, 17, 16], P("Blue", L), P("Green", C), P("Red", R, Edge)),
+            Gate([18, 13, 12], P("Blue", L), P("Orange", C), P("Purple", R, -1f)),
             Gate([19, 18, 13], P("Purple", L), P("Blue", C), P("White", R)),
             Gate([20, 19, 18], P("Yellow", L), P("Purple", C), P("Blue", R)),
             Gate([21, 20, 19], P("Yellow", L), P("Red", C), P("Blue", R)),

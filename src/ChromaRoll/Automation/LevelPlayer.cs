@@ -152,7 +152,9 @@ public sealed class LevelPlayer
                 if (!moments.Any(m => m.Gate == gone) && gates[passed].Alive().Where(p => track.SameChannel(at, p)).Any(level.Scores)) passedWithRight++;
             }
 
+            // the gate to aim at: the first whose pieces still stand ahead of the ball's middle
             var next = passed + 1;
+            while (next < gates.Count && gates[next].Z < at.Z + 0.2f) next++;
             float goal;
             if (next >= gates.Count)
             {
@@ -208,7 +210,7 @@ public sealed class LevelPlayer
                 {
                     // nothing to score in reach: through the gap nearest to where the gate after this one wants the ball
                     var wanted = next + 1 < gates.Count
-                        ? gates[next + 1].Alive().Where(level.Scores).Select(p => (float?)p.Position.X).FirstOrDefault() ?? at.X
+                        ? gates[next + 1].Alive().Where(p => track.SameChannel(at, p)).Where(level.Scores).Select(p => (float?)p.Position.X).FirstOrDefault() ?? at.X
                         : at.X;
                     goal = track.GapNear(gate, at, wanted, side, time - (float)ReactionSeconds);
                 }
@@ -332,7 +334,7 @@ public sealed class LevelPlayer
             if (hi >= at) spans.Add((at, hi));
             if (spans.Count == 0) return ball.X;
             float Nearest((float From, float To) s, float x) => Math.Clamp(x, s.From, s.To);
-            var inTime = spans.Where(s => MathF.Abs(Nearest(s, ball.X) - ball.X) / side <= time).ToList();
+            var inTime = spans.Where(s => MathF.Abs(Nearest(s, ball.X) - ball.X) / side <= MathF.Max(time, 0f)).ToList();
             return inTime.Count > 0
                 ? inTime.Select(s => Nearest(s, wanted)).OrderBy(x => MathF.Abs(x - wanted)).First()
                 : spans.Select(s => Nearest(s, ball.X)).OrderBy(x => MathF.Abs(x - ball.X)).First();

@@ -193,18 +193,20 @@ public class ChainCourseTests
 /// <summary>
 /// Two misses in a row are made up: along the chain, the state a player is in at a gate is answered by that
 /// gate and by the next two (the course check proves each answer is there, once). The few exceptions stand
-/// where the track has no lane to spare: the fork's gate (three pieces already), the loop's return and, in
-/// MultiColor, two gates where the piece for two gates back would be the platform's own colour.
+/// where the track has no lane to spare: the fork's gate (three pieces already) and the loop's return, whose
+/// make-ups stand instead beside the side loop, on the chain's side (next test), and in MultiColor two gates
+/// where the piece for two gates back would be the platform's own colour.
 /// </summary>
 public class ChainTwoMissesTests
 {
     public static TheoryData<string, int[]> Levels => new()
     {
-        // colorLogic: row 12 at the fork's gate (15, from 1 gate 15), row 13 at the loop's return (gate 19)
+        // colorLogic: row 12 at the fork's gate (15, from 1 gate 15), row 13 at the loop's return (gate 19); both
+        // stand on the chain's side of the wall beside the loop (gates 16 and 17)
         { "colorLogic", [12 * 100 + 14, 13 * 100 + 18] },
-        // MultiColor: row 11 at the fork (gate 14), row 12 at the loop's return (gate 19), row 5 at gate 8 (its
+        // MultiColor: row 11 at the fork (gate 14; its green stands beside the loop at gate 16), row 5 at gate 8 (its
         // green would be the green platform of a player on time), row 26 at gate 29 (blue on the blue platform)
-        { "MultiColor", [11 * 100 + 13, 12 * 100 + 18, 5 * 100 + 7, 26 * 100 + 28] },
+        { "MultiColor", [11 * 100 + 13, 5 * 100 + 7, 26 * 100 + 28] },
     };
 
     [Theory]
@@ -234,6 +236,53 @@ public class ChainTwoMissesTests
 
         Assert.Equal(exceptions.Order(), missing.Order());
     }
+
+    /// <summary>Where a walk of the built course stops with no way to the win: "GateNN ball/target" and the channel beside a wall.</summary>
+    public static TheoryData<Chain, string[], string[]> Gaps => new()
+    {
+        // colorLogic: two gates behind at the fork, a player catches up on the chain's side of the wall (red, then
+        // orange, against the rail); the loop's channel holds the loop's pieces and one make-up each, so turning into
+        // it two behind, or falling two behind inside the loop, cannot be made up
+        { Chain.ColorLogic, [], ["Gate17 yellow/orange left", "Gate17 yellow/yellow-orange left", "Gate18 yellow/red left"] },
+        // MultiColor: the three places where the piece a player two behind needs has the colour of the platform of
+        // a player nearer on time there (the green platform at gates 8 and 19, the blue one at 29); walked as if filled
+        { Chain.MultiColor, ["Gate08 red/brown", "Gate19 yellow/yellow-green", "Gate29 magenta/violet"], [] },
+    };
+
+    private static string Place(CourseWalk.Config c) =>
+        ChainCourse.GateName(c.Gate + 1) + " " + c.Ball + "/" + c.Target + (c.Channel < 0 ? " left" : c.Channel > 0 ? " right" : "");
+
+    [Theory]
+    [MemberData(nameof(Gaps))]
+    public void A_player_who_has_missed_two_gates_anywhere_still_reaches_the_win_but_at_the_listed_gaps(Chain level, string[] gaps, string[] deadEnds)
+    {
+        using var run = new GameRun(level == Chain.ColorLogic ? SceneIndex.ColorLogicLevel : SceneIndex.MultiColorLevel);
+        var walk = new CourseWalk(run.Scene, level, level == Chain.ColorLogic ? ("red", "purple") : ("red", "orange"));
+        var before = walk.Reachable(maxMisses: 2);
+        foreach (var gap in gaps)
+        {
+            // a listed gap is one: a player two behind can be there, and nothing there scores for them
+            var parts = gap.Split(' ', '/');
+            var gate = int.Parse(parts[0]["Gate".Length..], System.Globalization.CultureInfo.InvariantCulture) - 1;
+            Assert.Contains(before, c => c.Gate == gate && c.Ball == parts[1] && c.Target == parts[2]);
+            Assert.DoesNotContain(walk.Gates[gate].Pieces, p => walk.IsRight(parts[1], parts[2], p.Material));
+            walk.Granted.Add((gate, parts[1], parts[2]));
+        }
+
+        // the first place of each way that leads nowhere: a player who could still win goes there and then cannot
+        var reachable = walk.Reachable(maxMisses: 2);
+        var dead = new SortedSet<string>(StringComparer.Ordinal);
+        foreach (var c in reachable.Where(c => walk.CanWin(c, maxMisses: 2)))
+        {
+            foreach (var (next, _, won) in walk.Moves(c, maxMisses: 2))
+            {
+                if (!won && next.Gate < walk.Gates.Length && !walk.CanWin(next, maxMisses: 2)) dead.Add(Place(next));
+            }
+        }
+
+        Assert.Equal(deadEnds, dead);
+        Assert.Contains(reachable, c => c.Misses == 2);
+    }
 }
 
 /// <summary>MultiColor's target is the platform itself: a piece of the platform's colour would melt into it.</summary>
@@ -258,5 +307,29 @@ public class MultiColorPlatformColourTests
         // the loop's return: its green is the make-up for a player who missed the loop's last gate, and the
         // platform of a player on time there is green; the platform's edge keeps it apart
         Assert.Equal(["Gate18/Green"], melting);
+    }
+
+    [Fact]
+    public void For_a_player_one_or_two_gates_behind_only_the_chain_s_own_pieces_can_match_the_platform()
+    {
+        var course = MultiColorLevelScene.Course(new MaterialLibrary());
+        var melting = new List<string>();
+        foreach (var row in course.Rows)
+        {
+            foreach (var state in row.Answers)
+            {
+                var platform = MultiColor.Rules[state].Target.Colour;
+                foreach (var piece in row.Pieces)
+                {
+                    if (ColorIdentity.Equal(piece.Material.Color, platform)) melting.Add(row.Name + "/" + piece.Name + " for row " + (state + 1));
+                }
+            }
+        }
+
+        // each is the piece of a player nearer on time whose colour is the target of a step or two before it, so
+        // it stands there whoever else comes by: orange at gate 3 (row 3's, the first target orange), red at gates
+        // 16 and 17 (the loop's row 17, red the target before it), green at gate 23 (row 23's, green two targets
+        // before); and the loop's return (above). The make-ups beside the loop match no platform of anyone there.
+        Assert.Equal(["Gate03/Orange for row 1", "Gate16/Red for row 16", "Gate17/Red for row 16", "Gate18/Green for row 14", "Gate23/Green for row 21"], melting);
     }
 }

@@ -56,6 +56,12 @@ public sealed class CourseWalk
     public (string Ball, string Target) Start { get; }
     public Gate[] Gates { get; }
 
+    /// <summary>
+    /// Places (gate, ball, target) where the walk lets a player score the state's piece although the gate holds none
+    /// for it: a known gap stands in for itself, so what lies beyond it is walked as if it were filled.
+    /// </summary>
+    public HashSet<(int Gate, string Ball, string Target)> Granted { get; } = [];
+
     /// <summary>Half the width the ball can use: the rails' inner faces, or the platform's edges.</summary>
     public float Edge { get; }
 
@@ -138,6 +144,12 @@ public sealed class CourseWalk
         {
             var reach = InReach(c.Gate, ch);
             var rights = reach.Where(p => IsRight(c.Ball, c.Target, p.Material)).ToList();
+            if (rights.Count == 0 && Granted.Contains((c.Gate, c.Ball, c.Target)))
+            {
+                var step = _rows.First(r => r.Ball == c.Ball && r.Target == c.Target);
+                rights.Add(new Piece(step.Hit, 0f, 0f, Gates[c.Gate].Z));
+            }
+
             foreach (var p in rights)
             {
                 var after = After(c.Ball, c.Target, p.Material, out var won);
