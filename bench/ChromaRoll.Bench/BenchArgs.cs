@@ -44,6 +44,9 @@ internal sealed class BenchArgs
     /// <summary>Recovery: Continue lets the ball roll at once, without the get-ready hold (the course's make-ups alone).</summary>
     public bool NoHold { get; private set; }
 
+    /// <summary>Recovery: take the wrong piece nearest to the right one, not the farthest.</summary>
+    public bool NearestWrong { get; private set; }
+
     /// <summary>Soak: load the scene back whenever play has left it.</summary>
     public bool Stay { get; private set; }
 
@@ -82,6 +85,12 @@ internal sealed class BenchArgs
             if (args[i] == "--dealt")
             {
                 a.Dealt = true;
+                continue;
+            }
+
+            if (args[i] == "--nearest")
+            {
+                a.NearestWrong = true;
                 continue;
             }
 

@@ -9,7 +9,8 @@ namespace ChromaRoll.Automation;
 /// <param name="WrongAtHit">Take a wrong piece at the gate where this right hit (from 1) would come, then Continue; 0: never.</param>
 /// <param name="SideLoop">At the fork of a chain level take the side loop (once) instead of going on along the chain.</param>
 /// <param name="MaxSeconds">Seconds of game time before the player gives up.</param>
-public readonly record struct LevelPlan(int WrongAtHit = 0, bool SideLoop = false, double MaxSeconds = 240.0);
+/// <param name="NearestWrong">Take the wrong piece nearest to the right one instead of the farthest.</param>
+public readonly record struct LevelPlan(int WrongAtHit = 0, bool SideLoop = false, double MaxSeconds = 240.0, bool NearestWrong = false);
 
 /// <summary>One judgement the player saw, at the gate (from 0, in order along the track) of the touched piece; -1 for none.</summary>
 public readonly record struct LevelMoment(Verdict Verdict, int Gate, string? Piece, int Score, int Lives);
@@ -169,9 +170,10 @@ public sealed class LevelPlayer
 
                 if (!wrongDone && rights + 1 == plan.WrongAtHit && scoring.Count > 0)
                 {
-                    // the planned mistake: the wrong piece farthest from the right one, the hardest to come back from
+                    // the planned mistake: the wrong piece farthest from the right one (the longest way back), or the nearest
                     var right = scoring[0].Position.X;
-                    var wrong = inReach.Where(p => !level.Scores(p)).OrderByDescending(p => MathF.Abs(p.Position.X - right)).FirstOrDefault();
+                    var wrongs = inReach.Where(p => !level.Scores(p)).OrderByDescending(p => MathF.Abs(p.Position.X - right)).ToList();
+                    var wrong = plan.NearestWrong ? wrongs.LastOrDefault() : wrongs.FirstOrDefault();
                     if (wrong is null)
                     {
                         wrongDone = true; // nothing wrong to take at this gate

@@ -8,8 +8,9 @@ namespace ChromaRoll.Tests.Game;
 
 /// <summary>
 /// A wrong hit anywhere is made up: for every gate a player on time reaches, the scripted player (0.25 s reaction,
-/// the movement's steering speed, joystick only) takes the wrong piece there that is farthest from the right one,
-/// takes Continue, lines up and scores again within two gates, and wins the level with no other life lost. The
+/// the movement's steering speed, joystick only) takes a wrong piece there (the one farthest from the right one, and
+/// in a second case the nearest), takes Continue, lines up and scores again within two gates, and wins the level
+/// with no other life lost. The
 /// cases are the right hits along each path (the k-th hit's gate is where it goes wrong); the side loop's path
 /// adds its own gates from the fork on. One class per level, so the levels play side by side.
 /// </summary>
@@ -28,24 +29,28 @@ public static class LevelRecovery
         (SceneIndex.MultiColorLevel, true, MultiColorLevelScene.Total, MultiColorLevelScene.ForkGate + 1),
     ];
 
-    public static TheoryData<int, bool, int> Cases(params int[] scenes)
+    public static TheoryData<int, bool, int, bool> Cases(params int[] scenes)
     {
-        var data = new TheoryData<int, bool, int>();
+        var data = new TheoryData<int, bool, int, bool>();
         foreach (var (scene, loop, hits, from) in Paths)
         {
             if (!scenes.Contains(scene)) continue;
-            for (var k = from; k <= hits; k++) data.Add(scene, loop, k);
+            for (var k = from; k <= hits; k++)
+            {
+                data.Add(scene, loop, k, false);
+                data.Add(scene, loop, k, true);
+            }
         }
 
         return data;
     }
 
     /// <summary>Plays the level with a wrong hit at the gate of right hit <paramref name="hit"/>; <paramref name="tamper"/> may change the scene first.</summary>
-    public static LevelPlayResult Play(int scene, bool loop, int hit, Action<GameRun>? tamper = null)
+    public static LevelPlayResult Play(int scene, bool loop, int hit, Action<GameRun>? tamper = null, bool nearest = false)
     {
         using var run = new GameRun(scene);
         tamper?.Invoke(run);
-        return new LevelPlayer(run.Host).Play(new LevelPlan(hit, loop));
+        return new LevelPlayer(run.Host).Play(new LevelPlan(hit, loop, NearestWrong: nearest));
     }
 
     /// <summary>What is wrong with a run that should have come back from its one wrong hit, or null.</summary>
@@ -59,38 +64,41 @@ public static class LevelRecovery
         return null;
     }
 
-    public static void Check(int scene, bool loop, int hit)
+    public static void Check(int scene, bool loop, int hit, bool nearest)
     {
-        var result = Play(scene, loop, hit);
+        var result = Play(scene, loop, hit, nearest: nearest);
         Assert.True(Fault(result) is null, Fault(result));
     }
 }
 
 public class ListLevelRecoveryTests
 {
-    public static TheoryData<int, bool, int> Cases => LevelRecovery.Cases(SceneIndex.Tutorial, SceneIndex.RybLevel, SceneIndex.TertiaryLevel, SceneIndex.CmyLevel);
+    public static TheoryData<int, bool, int, bool> Cases => LevelRecovery.Cases(SceneIndex.Tutorial, SceneIndex.RybLevel, SceneIndex.TertiaryLevel, SceneIndex.CmyLevel);
 
     [Theory]
     [MemberData(nameof(Cases))]
-    public void A_wrong_hit_at_any_row_is_made_up_after_Continue_and_the_level_is_won(int scene, bool loop, int hit) => LevelRecovery.Check(scene, loop, hit);
+    public void A_wrong_hit_at_any_row_is_made_up_after_Continue_and_the_level_is_won(int scene, bool loop, int hit, bool nearest) =>
+        LevelRecovery.Check(scene, loop, hit, nearest);
 }
 
 public class ColorLogicRecoveryTests
 {
-    public static TheoryData<int, bool, int> Cases => LevelRecovery.Cases(SceneIndex.ColorLogicLevel);
+    public static TheoryData<int, bool, int, bool> Cases => LevelRecovery.Cases(SceneIndex.ColorLogicLevel);
 
     [Theory]
     [MemberData(nameof(Cases))]
-    public void A_wrong_hit_at_any_gate_is_made_up_after_Continue_and_the_level_is_won(int scene, bool loop, int hit) => LevelRecovery.Check(scene, loop, hit);
+    public void A_wrong_hit_at_any_gate_is_made_up_after_Continue_and_the_level_is_won(int scene, bool loop, int hit, bool nearest) =>
+        LevelRecovery.Check(scene, loop, hit, nearest);
 }
 
 public class MultiColorRecoveryTests
 {
-    public static TheoryData<int, bool, int> Cases => LevelRecovery.Cases(SceneIndex.MultiColorLevel);
+    public static TheoryData<int, bool, int, bool> Cases => LevelRecovery.Cases(SceneIndex.MultiColorLevel);
 
     [Theory]
     [MemberData(nameof(Cases))]
-    public void A_wrong_hit_at_any_gate_is_made_up_after_Continue_and_the_level_is_won(int scene, bool loop, int hit) => LevelRecovery.Check(scene, loop, hit);
+    public void A_wrong_hit_at_any_gate_is_made_up_after_Continue_and_the_level_is_won(int scene, bool loop, int hit, bool nearest) =>
+        LevelRecovery.Check(scene, loop, hit, nearest);
 }
 
 /// <summary>The recovery check itself: a course that leaves nothing to make up with is caught.</summary>
