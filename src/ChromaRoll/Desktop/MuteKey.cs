@@ -9,7 +9,7 @@ namespace ChromaRoll.Desktop;
 /// <summary>
 /// The M key: it mutes or unmutes the game under the same setting the options screen and the pause menu change,
 /// saved at once, whether or not there is a sound device (the sound follows the setting where there is one),
-/// and says so for a moment in a small note at the bottom of the window.
+/// and says so for a moment in a small note near the top of the window.
 /// </summary>
 public sealed class MuteKey
 {
@@ -21,7 +21,9 @@ public sealed class MuteKey
     public const string NoDeviceText = " (no sound device found)";
 
     private const float TextUnits = 30f;
-    private const float BottomUnits = 150f;
+
+    /// <summary>Where the note stands, as a part of the window's height from its top: under the HUD's top row, over the far track.</summary>
+    private const float Height = 0.3f;
 
     private float _age = NoteSeconds;
 
@@ -48,7 +50,7 @@ public sealed class MuteKey
         if (_age >= NoteSeconds) Note = null;
     }
 
-    /// <summary>Draws the note, a dark pill centred near the bottom of the window, while it is shown.</summary>
+    /// <summary>Draws the note while it is shown: a dark pill in the middle of the window's width, clear of the corners' joysticks and of the ball.</summary>
     public void Draw(CanvasMapping map, FontSet fonts)
     {
         if (Note is not { } note) return;
@@ -58,7 +60,7 @@ public sealed class MuteKey
         var size = Raylib.MeasureTextEx(face.Font, note, face.PixelSize, 0f);
         var width = size.X + (3f * pad);
         var height = size.Y + (2f * pad);
-        var box = new Rectangle((map.WindowWidth - width) / 2f, map.WindowHeight - MathF.Max(24f, map.Pixels(BottomUnits)) - height, width, height);
+        var box = new Rectangle((map.WindowWidth - width) / 2f, (map.WindowHeight * Height) - (height / 2f), width, height);
         // it fades out over its last half second
         var alpha = Math.Clamp((NoteSeconds - _age) / 0.5f, 0f, 1f);
         Raylib.DrawRectangleRounded(box, 1f, 12, ColorConvert.ToRaylib(Theme.Slate, 0.9f * alpha));

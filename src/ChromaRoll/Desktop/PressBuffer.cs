@@ -14,6 +14,9 @@ public interface IPressSource
     /// <summary>The key, held down, repeated at the last poll.</summary>
     bool Repeated(KeyboardKey key);
 
+    /// <summary>The first gamepad's button went down at the last poll (false without a gamepad).</summary>
+    bool GamepadWentDown(GamepadButton button);
+
     /// <summary>The left mouse button went down at the last poll.</summary>
     bool MouseWentDown { get; }
 
@@ -46,6 +49,19 @@ public sealed class PressBuffer
         KeyboardKey.KpEnter, KeyboardKey.Space, KeyboardKey.Escape, KeyboardKey.F11, KeyboardKey.M,
     ];
 
+    /// <summary>The gamepad's buttons the game reads; their presses queue with the keys' under codes of their own.</summary>
+    private static readonly GamepadButton[] PadButtons =
+    [
+        GamepadButton.LeftFaceDown, GamepadButton.LeftFaceUp, GamepadButton.LeftFaceRight, GamepadButton.LeftFaceLeft,
+        GamepadButton.RightFaceDown, GamepadButton.RightFaceRight,
+    ];
+
+    /// <summary>Where the gamepad's buttons' codes start, past every key's.</summary>
+    private const int PadBase = 400;
+
+    /// <summary>The code under which a press of the gamepad's <paramref name="button"/> waits with the keys'.</summary>
+    public static KeyboardKey PadKey(GamepadButton button) => (KeyboardKey)(PadBase + (int)button);
+
     /// <summary>Keys that repeat while held and move the focus.</summary>
     private static readonly KeyboardKey[] Repeating =
         [KeyboardKey.Tab, KeyboardKey.Up, KeyboardKey.Down, KeyboardKey.Left, KeyboardKey.Right];
@@ -73,7 +89,7 @@ public sealed class PressBuffer
         Array.Clear(_collected);
         for (var code = source.NextQueuedKey(); code != 0; code = source.NextQueuedKey())
         {
-            if (code < 0 || code >= KeyCodes) continue;
+            if (code < 0 || code >= PadBase) continue;
             _collected[code] = true;
             Add((KeyboardKey)code);
         }
@@ -81,6 +97,11 @@ public sealed class PressBuffer
         foreach (var key in Watched)
         {
             if (!_collected[(int)key] && source.WentDown(key)) Add(key);
+        }
+
+        foreach (var button in PadButtons)
+        {
+            if (source.GamepadWentDown(button)) Add(PadKey(button));
         }
 
         foreach (var key in Repeating)
@@ -172,6 +193,8 @@ public sealed class RaylibPressSource : IPressSource
     public bool WentDown(KeyboardKey key) => Raylib.IsKeyPressed(key);
 
     public bool Repeated(KeyboardKey key) => Raylib.IsKeyPressedRepeat(key);
+
+    public bool GamepadWentDown(GamepadButton button) => Raylib.IsGamepadAvailable(0) && Raylib.IsGamepadButtonPressed(0, button);
 
     public bool MouseWentDown => Raylib.IsMouseButtonPressed(MouseButton.Left);
 

@@ -53,15 +53,16 @@ public sealed class RaylibInput : IInputSource
         bool left = Tapped(KeyboardKey.Left);
         bool submit = Tapped(KeyboardKey.Enter) || Tapped(KeyboardKey.KpEnter) || Tapped(KeyboardKey.Space);
         bool back = Tapped(KeyboardKey.Escape);
+        // the gamepad's buttons wait in the same queue as the keys
+        next |= Tapped(PressBuffer.PadKey(GamepadButton.LeftFaceDown));
+        previous |= Tapped(PressBuffer.PadKey(GamepadButton.LeftFaceUp));
+        right |= Tapped(PressBuffer.PadKey(GamepadButton.LeftFaceRight));
+        left |= Tapped(PressBuffer.PadKey(GamepadButton.LeftFaceLeft));
+        submit |= Tapped(PressBuffer.PadKey(GamepadButton.RightFaceDown));
+        back |= Tapped(PressBuffer.PadKey(GamepadButton.RightFaceRight));
 
         if (padReady)
         {
-            next |= Raylib.IsGamepadButtonPressed(Pad, GamepadButton.LeftFaceDown);
-            previous |= Raylib.IsGamepadButtonPressed(Pad, GamepadButton.LeftFaceUp);
-            right |= Raylib.IsGamepadButtonPressed(Pad, GamepadButton.LeftFaceRight);
-            left |= Raylib.IsGamepadButtonPressed(Pad, GamepadButton.LeftFaceLeft);
-            submit |= Raylib.IsGamepadButtonPressed(Pad, GamepadButton.RightFaceDown);
-            back |= Raylib.IsGamepadButtonPressed(Pad, GamepadButton.RightFaceRight);
             var nav = StickNav(Raylib.GetGamepadAxisMovement(Pad, GamepadAxis.LeftY));
             next |= nav > 0;
             previous |= nav < 0;

@@ -16,16 +16,19 @@ public sealed class PressBufferTests
         private readonly Queue<int> _queue = new();
         private readonly HashSet<KeyboardKey> _wentDown = [];
         private readonly HashSet<KeyboardKey> _repeated = [];
+        private readonly HashSet<GamepadButton> _pad = [];
 
         /// <summary>
         /// A poll at which <paramref name="keys"/> were pressed (space-separated names): queued, and seen going
         /// down where still held at the poll (<paramref name="held"/>). A queue that was full leaves them out.
         /// </summary>
-        public void Poll(string keys, bool held = false, bool queueFull = false, string repeats = "", bool click = false)
+        public void Poll(string keys, bool held = false, bool queueFull = false, string repeats = "", bool click = false, string pad = "")
         {
             _queue.Clear();
             _wentDown.Clear();
             _repeated.Clear();
+            _pad.Clear();
+            foreach (var button in pad.Split(' ', StringSplitOptions.RemoveEmptyEntries)) _pad.Add(Enum.Parse<GamepadButton>(button));
             foreach (var key in Keys(keys))
             {
                 if (!queueFull) _queue.Enqueue((int)key);
@@ -41,6 +44,8 @@ public sealed class PressBufferTests
         public bool WentDown(KeyboardKey key) => _wentDown.Contains(key);
 
         public bool Repeated(KeyboardKey key) => _repeated.Contains(key);
+
+        public bool GamepadWentDown(GamepadButton button) => _pad.Contains(button);
 
         public bool MouseWentDown { get; private set; }
 
@@ -139,6 +144,26 @@ public sealed class PressBufferTests
         buffer.BeginGameFrame();
         Assert.False(buffer.RepeatedNow(KeyboardKey.Down));
         Assert.False(buffer.MousePressed || buffer.MouseReleased);
+    }
+
+    [Fact]
+    public void A_gamepad_press_waits_for_a_game_frame_and_counts_once_among_the_keys()
+    {
+        var input = new RaylibInput();
+        var library = new FakeLibrary();
+        var frame = new InputFrame();
+        string Sample()
+        {
+            frame.ClearEdges();
+            input.Sample(frame);
+            return frame.Submit ? "submit" : frame.Back ? "back" : frame.NavNext ? "next" : "-";
+        }
+
+        library.Poll("Tab", pad: "RightFaceDown RightFaceRight");
+        input.Presses.Collect(library);
+        library.Poll("");
+        input.Presses.Collect(library); // a drawn frame without a game frame
+        Assert.Equal(["next", "submit", "back", "-", "-"], Enumerable.Range(0, 5).Select(_ => Sample()).ToArray());
     }
 
     [Fact]
