@@ -47,6 +47,9 @@ internal sealed class BenchArgs
     /// <summary>Recovery: take the wrong piece nearest to the right one, not the farthest.</summary>
     public bool NearestWrong { get; private set; }
 
+    /// <summary>Recovery: gates passed without a hit before the wrong one.</summary>
+    public int Behind { get; private set; }
+
     /// <summary>Soak: load the scene back whenever play has left it.</summary>
     public bool Stay { get; private set; }
 
@@ -111,6 +114,9 @@ internal sealed class BenchArgs
             {
                 case "--step":
                     a.Step = float.Parse(value, CultureInfo.InvariantCulture);
+                    break;
+                case "--behind":
+                    a.Behind = Math.Max(0, int.Parse(value, CultureInfo.InvariantCulture));
                     break;
                 case "--runs":
                     a.Runs = Math.Max(1, int.Parse(value, CultureInfo.InvariantCulture));

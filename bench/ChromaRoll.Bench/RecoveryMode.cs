@@ -14,7 +14,8 @@ namespace ChromaRoll.Bench;
 /// hit's gate, takes Continue and plays on to the end. Prints per level how many gates were checked, where the
 /// player scored again (the same gate, the next, the one after) and any run that lost another life or was not won.
 /// <c>--no-hold</c> takes the get-ready hold away (the ball rolls on at Continue), which leaves the make-ups of the
-/// course to do the work. <c>--nearest</c> takes the wrong piece nearest to the right one instead.
+/// course to do the work. <c>--nearest</c> takes the wrong piece nearest to the right one instead; <c>--behind N</c>
+/// passes N gates without a hit first, so the mistake is that of a player N gates behind.
 /// </summary>
 internal static class RecoveryMode
 {
@@ -47,7 +48,7 @@ internal static class RecoveryMode
                 engine.Log.Capture = false;
                 engine.LoadSceneNow(scene);
                 if (a.NoHold && LevelView.Of(engine.ActiveScene!)?.Ball.GetComponent<ContinueCountdown>() is { } hold) hold.count = 0;
-                var r = new LevelPlayer(new HeadlessHost(engine)).Play(new LevelPlan(k, loop, NearestWrong: a.NearestWrong));
+                var r = new LevelPlayer(new HeadlessHost(engine)).Play(new LevelPlan(k, loop, NearestWrong: a.NearestWrong, Behind: a.Behind));
                 if (r.WrongGate < 0)
                 {
                     notes.Add(Inv($"hit {k}: no wrong piece"));

@@ -83,7 +83,17 @@ public sealed class DevLog : IDisposable
                         stream = openFile is null
                             ? new FileStream(path, FileMode.CreateNew, FileAccess.Write, FileShare.Read, 1 << 16)
                             : openFile(path);
-                        break;
+                        // another launch's pruning can remove the file between its making and this launch's hold
+                        // on it (the hold comes a moment after): the name may be someone else's by now
+                        if (n < 50 && stream is FileStream file && NativeFiles.IsUnlinked(file.SafeFileHandle))
+                        {
+                            stream.Dispose();
+                            stream = null;
+                        }
+                        else
+                        {
+                            break;
+                        }
                     }
                 }
                 catch (IOException) when (n < 50)

@@ -26,6 +26,9 @@ internal static partial class NativeFiles
     private const int AtFdCwd = -100;
     private const uint StatxType = 0x1;
     private const uint StatxSize = 0x200;
+    private const uint StatxLinks = 0x4;
+    private const int AtEmptyPath = 0x1000;
+    private static readonly byte[] EmptyPath = [0];
     private const int ModeTypeMask = 0xF000;
     private const int ModeRegular = 0x8000;
     private const int ModeDirectory = 0x4000;
@@ -79,6 +82,32 @@ internal static partial class NativeFiles
             ModeDirectory => FileKind.Directory,
             _ => FileKind.Special,
         };
+    }
+
+    /// <summary>
+    /// Whether the file open under <paramref name="handle"/> has lost its last name (removed while it was being
+    /// opened). False where the system cannot be asked (not Linux, an old C library).
+    /// </summary>
+    public static unsafe bool IsUnlinked(Microsoft.Win32.SafeHandles.SafeFileHandle handle)
+    {
+        if (!OperatingSystem.IsLinux() || handle.IsInvalid) return false;
+        var buffer = stackalloc byte[256];
+        var added = false;
+        try
+        {
+            handle.DangerousAddRef(ref added);
+            if (Statx((int)handle.DangerousGetHandle(), EmptyPath, AtEmptyPath, StatxLinks, buffer) != 0) return false;
+            // stx_mask, then stx_nlink at 16
+            return (*(uint*)buffer & StatxLinks) != 0 && *(uint*)(buffer + 16) == 0;
+        }
+        catch (Exception e) when (e is EntryPointNotFoundException or DllNotFoundException)
+        {
+            return false;
+        }
+        finally
+        {
+            if (added) handle.DangerousRelease();
+        }
     }
 
     private static FileKind ManagedKind(string path, out long size)

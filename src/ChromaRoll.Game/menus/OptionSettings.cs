@@ -39,6 +39,7 @@ public sealed class OptionSettings : Behaviour
 
     private static readonly string[] VolumeTexts = BuildVolumeTexts();
     private bool _shownFullscreen;
+    private bool _shownMuted;
 
     public override void Start()
     {
@@ -74,10 +75,10 @@ public sealed class OptionSettings : Behaviour
         }
     }
 
-    /// <summary>F11 changes the window without this screen: keep the button's value in step.</summary>
+    /// <summary>F11 changes the window and M the mute without this screen: keep the buttons' values in step.</summary>
     public override void Update()
     {
-        if (_shownFullscreen != Engine.Window.Fullscreen) Refresh();
+        if (_shownFullscreen != Engine.Window.Fullscreen || _shownMuted != PlayerOptions.Muted(Engine.Settings)) Refresh();
     }
 
     public void CycleLabels() => StepLabels(1);
@@ -169,7 +170,8 @@ public sealed class OptionSettings : Behaviour
         volumeValue.Value = VolumeTexts[step];
         volumeDown.Interactable = step > 0;
         volumeUp.Interactable = step < PlayerOptions.VolumeSteps;
-        SetLabel(mute, PlayerOptions.Muted(s) ? "Muted" : OnText);
+        _shownMuted = PlayerOptions.Muted(s);
+        SetLabel(mute, _shownMuted ? "Muted" : OnText);
         SetLabel(shake, OnOff(PlayerOptions.ShakeAndFlashes(s)));
         SetLabel(reducedMotion, OnOff(PlayerOptions.ReducedMotion(s)));
         SetLabel(focusPause, OnOff(PlayerOptions.PauseOnFocusLoss(s)));

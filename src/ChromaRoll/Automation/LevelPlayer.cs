@@ -10,7 +10,8 @@ namespace ChromaRoll.Automation;
 /// <param name="SideLoop">At the fork of a chain level take the side loop (once) instead of going on along the chain.</param>
 /// <param name="MaxSeconds">Seconds of game time before the player gives up.</param>
 /// <param name="NearestWrong">Take the wrong piece nearest to the right one instead of the farthest.</param>
-public readonly record struct LevelPlan(int WrongAtHit = 0, bool SideLoop = false, double MaxSeconds = 240.0, bool NearestWrong = false);
+/// <param name="Behind">Before the wrong hit, pass this many gates without a hit, so the mistake is made by a player that many gates behind.</param>
+public readonly record struct LevelPlan(int WrongAtHit = 0, bool SideLoop = false, double MaxSeconds = 240.0, bool NearestWrong = false, int Behind = 0);
 
 /// <summary>One judgement the player saw, at the gate (from 0, in order along the track) of the touched piece; -1 for none.</summary>
 public readonly record struct LevelMoment(Verdict Verdict, int Gate, string? Piece, int Score, int Lives);
@@ -101,6 +102,9 @@ public sealed class LevelPlayer
         var wrongGate = -1;
         string? wrongPiece = null;
         var wrongDone = plan.WrongAtHit <= 0;
+        var lastRight = -1; // the last gate scored at: done with, even while the ball is still alongside it
+        var skipped = 0; // gates passed on purpose before the wrong hit
+        var skipping = -1;
         var recovered = -1;
         var passedWithRight = 0;
         var passed = -1; // the last gate the ball is past
@@ -134,6 +138,7 @@ public sealed class LevelPlayer
                 if (m.Verdict is Verdict.Right or Verdict.Won)
                 {
                     rights++;
+                    lastRight = Math.Max(lastRight, m.Gate);
                     if (wrongGate >= 0 && recovered < 0) recovered = m.Gate;
                     if (loopPiece is not null && m.Piece == loopPiece) looped = true;
                 }
@@ -154,8 +159,14 @@ public sealed class LevelPlayer
             }
 
             // the gate to aim at: the first whose pieces still stand ahead of the ball's middle
-            var next = passed + 1;
+            var next = Math.Max(passed, lastRight) + 1;
             while (next < gates.Count && gates[next].Z < at.Z + 0.2f) next++;
+            if (skipping >= 0 && next > skipping)
+            {
+                skipped++;
+                skipping = -1;
+            }
+
             float goal;
             if (next >= gates.Count)
             {
@@ -167,6 +178,14 @@ public sealed class LevelPlayer
                 var time = ((gate.Z - at.Z) / speed) + heldFor;
                 var inReach = gate.Alive().Where(p => track.SameChannel(at, p)).ToList();
                 var scoring = inReach.Where(level.Scores).ToList();
+
+                if (!wrongDone && rights + 1 == plan.WrongAtHit && skipped < plan.Behind)
+                {
+                    // falling behind on purpose: through this gate's gap nearest to the ball, touching nothing
+                    if (skipping < 0) skipping = next;
+                    Steer(track.GapNear(gate, at, at.X, side, time - (float)ReactionSeconds), at.X, ref frame);
+                    continue;
+                }
 
                 if (!wrongDone && rights + 1 == plan.WrongAtHit && scoring.Count > 0)
                 {

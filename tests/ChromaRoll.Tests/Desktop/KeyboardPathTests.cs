@@ -92,13 +92,31 @@ public sealed class KeyboardPathTests
     }
 
     [XdotoolFact]
-    public void M_mutes_and_unmutes_under_the_options_setting_where_there_is_no_sound_device()
+    public void M_mutes_and_unmutes_under_the_options_setting_where_there_is_no_sound_device_and_the_screen_shows_it()
     {
-        using var play = KeyPlay.Start("load 4\nwait 0.5\n");
+        using var play = KeyPlay.Start($"load {SceneIndex.Options}\nwait 0.5\n");
         using var muted = play.After("m");
         Assert.Equal(1, Setting(muted, SettingsKeys.SoundMuted));
+        Assert.Equal("Muted", Label(muted, OptionsScene.MutePath));
         using var on = play.After("m");
         Assert.Equal(0, Setting(on, SettingsKeys.SoundMuted));
+        Assert.Equal(OptionSettings.OnText, Label(on, OptionsScene.MutePath));
+    }
+
+    /// <summary>The text on the button at <paramref name="path"/> (its own or its child's) in that dump.</summary>
+    private static string? Label(JsonDocument dump, string path)
+    {
+        foreach (var o in dump.RootElement.GetProperty("objects").EnumerateArray())
+        {
+            var at = o.GetProperty("path").GetString()!;
+            if (at != path && !at.StartsWith(path + "/", StringComparison.Ordinal)) continue;
+            foreach (var c in o.GetProperty("components").EnumerateArray())
+            {
+                if (c.TryGetProperty("text", out var text)) return text.GetString();
+            }
+        }
+
+        return null;
     }
 
     private static int Setting(JsonDocument dump, string key) =>

@@ -9,10 +9,11 @@ namespace ChromaRoll.Tests.Game;
 /// <summary>
 /// A wrong hit anywhere is made up: for every gate a player on time reaches, the scripted player (0.25 s reaction,
 /// the movement's steering speed, joystick only) takes a wrong piece there (the one farthest from the right one, and
-/// in a second case the nearest), takes Continue, lines up and scores again within two gates, and wins the level
-/// with no other life lost. The
+/// in a second case the nearest; in a third, as a player one gate behind: it passes that gate without a hit and goes
+/// wrong at the next), takes Continue, lines up and scores again within two gates, and wins the level with no other
+/// life lost. The
 /// cases are the right hits along each path (the k-th hit's gate is where it goes wrong); the side loop's path
-/// adds its own gates from the fork on. One class per level, so the levels play side by side.
+/// adds its own gates from the fork on. One class per level and path, so they play side by side.
 /// </summary>
 public static class LevelRecovery
 {
@@ -29,16 +30,18 @@ public static class LevelRecovery
         (SceneIndex.MultiColorLevel, true, MultiColorLevelScene.Total, MultiColorLevelScene.ForkGate + 1),
     ];
 
-    public static TheoryData<int, bool, int, bool> Cases(params int[] scenes)
+    /// <summary>Every gate of the paths of <paramref name="scenes"/> (the chain's or the side loop's): the farthest and the nearest wrong piece, and the farthest for a player one gate behind.</summary>
+    public static TheoryData<int, bool, int, bool, int> Cases(bool loop, params int[] scenes)
     {
-        var data = new TheoryData<int, bool, int, bool>();
-        foreach (var (scene, loop, hits, from) in Paths)
+        var data = new TheoryData<int, bool, int, bool, int>();
+        foreach (var (scene, throughLoop, hits, from) in Paths)
         {
-            if (!scenes.Contains(scene)) continue;
+            if (!scenes.Contains(scene) || throughLoop != loop) continue;
             for (var k = from; k <= hits; k++)
             {
-                data.Add(scene, loop, k, false);
-                data.Add(scene, loop, k, true);
+                data.Add(scene, loop, k, false, 0);
+                data.Add(scene, loop, k, true, 0);
+                data.Add(scene, loop, k, false, 1);
             }
         }
 
@@ -46,11 +49,11 @@ public static class LevelRecovery
     }
 
     /// <summary>Plays the level with a wrong hit at the gate of right hit <paramref name="hit"/>; <paramref name="tamper"/> may change the scene first.</summary>
-    public static LevelPlayResult Play(int scene, bool loop, int hit, Action<GameRun>? tamper = null, bool nearest = false)
+    public static LevelPlayResult Play(int scene, bool loop, int hit, Action<GameRun>? tamper = null, bool nearest = false, int behind = 0)
     {
         using var run = new GameRun(scene);
         tamper?.Invoke(run);
-        return new LevelPlayer(run.Host).Play(new LevelPlan(hit, loop, NearestWrong: nearest));
+        return new LevelPlayer(run.Host).Play(new LevelPlan(hit, loop, NearestWrong: nearest, Behind: behind));
     }
 
     /// <summary>What is wrong with a run that should have come back from its one wrong hit, or null.</summary>
@@ -64,41 +67,62 @@ public static class LevelRecovery
         return null;
     }
 
-    public static void Check(int scene, bool loop, int hit, bool nearest)
+    public static void Check(int scene, bool loop, int hit, bool nearest, int behind)
     {
-        var result = Play(scene, loop, hit, nearest: nearest);
+        var result = Play(scene, loop, hit, nearest: nearest, behind: behind);
         Assert.True(Fault(result) is null, Fault(result));
     }
 }
 
 public class ListLevelRecoveryTests
 {
-    public static TheoryData<int, bool, int, bool> Cases => LevelRecovery.Cases(SceneIndex.Tutorial, SceneIndex.RybLevel, SceneIndex.TertiaryLevel, SceneIndex.CmyLevel);
+    public static TheoryData<int, bool, int, bool, int> Cases =>
+        LevelRecovery.Cases(false, SceneIndex.Tutorial, SceneIndex.RybLevel, SceneIndex.TertiaryLevel, SceneIndex.CmyLevel);
 
     [Theory]
     [MemberData(nameof(Cases))]
-    public void A_wrong_hit_at_any_row_is_made_up_after_Continue_and_the_level_is_won(int scene, bool loop, int hit, bool nearest) =>
-        LevelRecovery.Check(scene, loop, hit, nearest);
+    public void A_wrong_hit_at_any_row_is_made_up_after_Continue_and_the_level_is_won(int scene, bool loop, int hit, bool nearest, int behind) =>
+        LevelRecovery.Check(scene, loop, hit, nearest, behind);
 }
 
 public class ColorLogicRecoveryTests
 {
-    public static TheoryData<int, bool, int, bool> Cases => LevelRecovery.Cases(SceneIndex.ColorLogicLevel);
+    public static TheoryData<int, bool, int, bool, int> Chain => LevelRecovery.Cases(false, SceneIndex.ColorLogicLevel);
 
     [Theory]
-    [MemberData(nameof(Cases))]
-    public void A_wrong_hit_at_any_gate_is_made_up_after_Continue_and_the_level_is_won(int scene, bool loop, int hit, bool nearest) =>
-        LevelRecovery.Check(scene, loop, hit, nearest);
+    [MemberData(nameof(Chain))]
+    public void A_wrong_hit_at_any_gate_of_the_chain_is_made_up_after_Continue_and_the_level_is_won(int scene, bool loop, int hit, bool nearest, int behind) =>
+        LevelRecovery.Check(scene, loop, hit, nearest, behind);
+}
+
+public class ColorLogicSideLoopRecoveryTests
+{
+    public static TheoryData<int, bool, int, bool, int> Loop => LevelRecovery.Cases(true, SceneIndex.ColorLogicLevel);
+
+    [Theory]
+    [MemberData(nameof(Loop))]
+    public void A_wrong_hit_at_any_gate_from_the_fork_on_is_made_up_after_Continue_and_the_level_is_won(int scene, bool loop, int hit, bool nearest, int behind) =>
+        LevelRecovery.Check(scene, loop, hit, nearest, behind);
 }
 
 public class MultiColorRecoveryTests
 {
-    public static TheoryData<int, bool, int, bool> Cases => LevelRecovery.Cases(SceneIndex.MultiColorLevel);
+    public static TheoryData<int, bool, int, bool, int> Chain => LevelRecovery.Cases(false, SceneIndex.MultiColorLevel);
 
     [Theory]
-    [MemberData(nameof(Cases))]
-    public void A_wrong_hit_at_any_gate_is_made_up_after_Continue_and_the_level_is_won(int scene, bool loop, int hit, bool nearest) =>
-        LevelRecovery.Check(scene, loop, hit, nearest);
+    [MemberData(nameof(Chain))]
+    public void A_wrong_hit_at_any_gate_of_the_chain_is_made_up_after_Continue_and_the_level_is_won(int scene, bool loop, int hit, bool nearest, int behind) =>
+        LevelRecovery.Check(scene, loop, hit, nearest, behind);
+}
+
+public class MultiColorSideLoopRecoveryTests
+{
+    public static TheoryData<int, bool, int, bool, int> Loop => LevelRecovery.Cases(true, SceneIndex.MultiColorLevel);
+
+    [Theory]
+    [MemberData(nameof(Loop))]
+    public void A_wrong_hit_at_any_gate_from_the_fork_on_is_made_up_after_Continue_and_the_level_is_won(int scene, bool loop, int hit, bool nearest, int behind) =>
+        LevelRecovery.Check(scene, loop, hit, nearest, behind);
 }
 
 /// <summary>The recovery check itself: a course that leaves nothing to make up with is caught.</summary>

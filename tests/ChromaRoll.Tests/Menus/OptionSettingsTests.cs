@@ -125,6 +125,20 @@ public sealed class OptionSettingsTests
         Assert.False(last.Window.Fullscreen);
     }
 
+    [Fact]
+    public void A_mute_from_the_M_key_shows_on_the_Sound_button_at_once()
+    {
+        using var dir = new TempFolder();
+        using var engine = Launch(dir.Path);
+        Assert.Equal("On", Shown(engine, OptionsScene.MutePath));
+        PlayerOptions.Store(engine.Settings, SettingsKeys.SoundMuted, true); // the window's M key
+        engine.Frame(1f / 60f);
+        Assert.Equal("Muted", Shown(engine, OptionsScene.MutePath));
+        PlayerOptions.Store(engine.Settings, SettingsKeys.SoundMuted, false);
+        engine.Frame(1f / 60f);
+        Assert.Equal("On", Shown(engine, OptionsScene.MutePath));
+    }
+
     [Theory]
     [InlineData(8, 0, 0.8f)]
     [InlineData(8, 1, 0f)]
