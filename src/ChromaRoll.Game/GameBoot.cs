@@ -21,11 +21,12 @@ public static class GameBoot
 
     /// <summary>
     /// The log and the settings of <paramref name="dataDir"/> (in memory without one), the progress keys
-    /// already kept highest: all that the window needs before the engine exists.
+    /// already kept highest: all that the window needs before the engine exists. With
+    /// <paramref name="pruneLogsLater"/> the old log files are left for <see cref="DevLog.PruneOldFiles"/>.
     /// </summary>
-    public static (DevLog Log, SettingsStore Settings) OpenStores(string? dataDir, bool logConsole, TextWriter? stderr = null)
+    public static (DevLog Log, SettingsStore Settings) OpenStores(string? dataDir, bool logConsole, TextWriter? stderr = null, bool pruneLogsLater = false)
     {
-        var log = dataDir is null ? DevLog.InMemory(logConsole, stderr) : DevLog.Open(dataDir, logConsole, stderr);
+        var log = dataDir is null ? DevLog.InMemory(logConsole, stderr) : DevLog.Open(dataDir, logConsole, stderr, pruneLater: pruneLogsLater);
         var settings = dataDir is null ? SettingsStore.Unsaved(log, DataFolder.NoFolderReason) : SettingsStore.Open(dataDir, log);
         return (log, Progress(settings));
     }

@@ -96,7 +96,8 @@ internal static class Program
         var stores = Beside<(DevLog Log, SettingsStore Settings)>.Start(
             () =>
             {
-                var opened = GameBoot.OpenStores(dataDir, o.LogConsole, stderr);
+                // the old log files are pruned on the first scene's thread: the window waits for these two
+                var opened = GameBoot.OpenStores(dataDir, o.LogConsole, stderr, pruneLogsLater: true);
                 StartupClock.StoresReady();
                 return opened;
             },
@@ -108,6 +109,7 @@ internal static class Program
             () =>
             {
                 var (log, settings) = stores.Join();
+                log.PruneOldFiles();
                 shelf = new ReplayShelf(RunRecorder.FolderIn(dataDir), log);
                 var engine = GameBoot.Create(log, settings, o.Seed);
                 made = engine;

@@ -57,11 +57,12 @@ public sealed class DevLog : IDisposable
     public long LineCount { get; private set; }
 
     /// <summary>
-    /// Opens a new log file in <paramref name="folder"/>/logs and removes all but the newest five. Never
-    /// throws: without a file the log keeps going in memory and <paramref name="stderr"/> (standard error
-    /// unless given) is told once.
+    /// Opens a new log file in <paramref name="folder"/>/logs and removes all but the newest five (with
+    /// <paramref name="pruneLater"/>, not now but at <see cref="PruneOldFiles"/>: a launch whose window waits for
+    /// its log leaves that to a worker thread). Never throws: without a file the log keeps going in memory and
+    /// <paramref name="stderr"/> (standard error unless given) is told once.
     /// </summary>
-    public static DevLog Open(string folder, bool console, TextWriter? stderr = null, Func<string, Stream>? openFile = null)
+    public static DevLog Open(string folder, bool console, TextWriter? stderr = null, Func<string, Stream>? openFile = null, bool pruneLater = false)
     {
         stderr ??= Console.Error;
         string? path = null;
@@ -105,7 +106,7 @@ public sealed class DevLog : IDisposable
             }
 
             var writer = new StreamWriter(stream, new UTF8Encoding(false), 1 << 16) { AutoFlush = false };
-            Prune(dir, path);
+            if (!pruneLater) Prune(dir, path);
             return new DevLog(writer, path, console, stderr);
         }
         catch (Exception e) when (e is not OutOfMemoryException)
@@ -114,6 +115,17 @@ public sealed class DevLog : IDisposable
             log.LoseFile($"the log file {path ?? Path.Combine(folder, "logs")} cannot be created ({e.Message})");
             return log;
         }
+    }
+
+    /// <summary>
+    /// Removes all but the newest five log files beside this launch's own (which is never one of them), for a
+    /// log opened with its pruning left for later. A folder that cannot be listed keeps its files.
+    /// </summary>
+    public void PruneOldFiles()
+    {
+        if (FilePath is not { } path || Path.GetDirectoryName(path) is not { } dir) return;
+        try { Prune(dir, path); }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException) { }
     }
 
     private static void Prune(string dir, string current)

@@ -278,6 +278,9 @@ public sealed class Presentation : ISceneFollower
         return 1f + (0.18f * MathF.Sin(k * MathF.PI) * (1f - k));
     }
 
+    /// <summary>The face of the flying "+1"s (a level's first frame already asks for it, so the window prepares it with the first screen's).</summary>
+    public static (int PixelSize, bool Bold) PopFace(CanvasMapping map) => ((int)MathF.Max(12f, map.Pixels(56f)), true);
+
     /// <summary>What is drawn over the UI: the flying "+1"s, the fading dim of a closed panel and the confetti.</summary>
     public void DrawOverlay(CanvasMapping map, FontSet fonts, SceneRenderer world)
     {
@@ -290,8 +293,8 @@ public sealed class Presentation : ISceneFollower
         if (_scoreBox is { IsLive: true })
         {
             var to = map.ToScreen(_scoreBox.CanvasCentre);
-            var px = (int)MathF.Max(12f, map.Pixels(56f));
-            var face = fonts.Get(px, bold: true);
+            var (px, bold) = PopFace(map);
+            var face = fonts.Get(px, bold);
             for (var i = 0; i < MaxPops; i++)
             {
                 var f = _flies[i];

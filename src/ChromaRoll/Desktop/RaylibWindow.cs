@@ -126,8 +126,14 @@ public sealed class RaylibWindow : IFrameDriver, IDisposable
         }
 
         var engine = Engine;
-        // the first screen's faces are rasterised beside the renderer's own setting up
-        if (engine.ActiveScene is { } first) _fonts.Prepare(UiRenderer.FacesOf(first, CurrentMapping()));
+        // the first screen's faces are rasterised beside the renderer's own setting up, a level's "+1" face too
+        if (engine.ActiveScene is { } first)
+        {
+            var map = CurrentMapping();
+            var faces = UiRenderer.FacesOf(first, map);
+            if (LevelView.Of(first) is not null) faces.Add(Presentation.PopFace(map));
+            _fonts.Prepare(faces);
+        }
         Raylib.SetTraceLogLevel(verboseLog ? TraceLogLevel.Info : TraceLogLevel.Error);
         Raylib.SetWindowMinSize(UiViewport.MinWindowWidth, UiViewport.MinWindowHeight);
         RestorePlacement();

@@ -35,6 +35,25 @@ public class DevLogTests
     }
 
     [Fact]
+    public void A_log_opened_to_prune_later_keeps_the_old_files_until_it_is_asked()
+    {
+        using var dir = new TempFolder();
+        var logs = Path.Combine(dir.Path, "logs");
+        Directory.CreateDirectory(logs);
+        for (var i = 0; i < 8; i++) File.WriteAllText(Path.Combine(logs, $"chromaroll-2020010{i}-000000-000.log"), "old");
+        using var log = DevLog.Open(dir.Path, console: false, TextWriter.Null, pruneLater: true);
+        Assert.Equal(9, Directory.GetFiles(logs).Length);
+
+        log.PruneOldFiles();
+        log.Write("new");
+        log.Flush();
+
+        var files = Directory.GetFiles(logs).Select(f => Path.GetFileName(f)).Order(StringComparer.Ordinal).ToArray();
+        Assert.Equal(["chromaroll-20200104-000000-000.log", "chromaroll-20200105-000000-000.log", "chromaroll-20200106-000000-000.log", "chromaroll-20200107-000000-000.log", Path.GetFileName(log.FilePath!)], files);
+        Assert.Equal(["new"], File.ReadAllLines(log.FilePath!));
+    }
+
+    [Fact]
     public void Captured_lines_are_handed_out_once()
     {
         var log = new DevLog { Capture = true };
