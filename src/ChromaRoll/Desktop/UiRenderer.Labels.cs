@@ -21,8 +21,15 @@ public sealed partial class UiRenderer
     /// </summary>
     public const float LabelLeadSeconds = 2.25f;
 
-    /// <summary>Past the distance where labels stay whole they fade out over this many units, and then are not drawn.</summary>
-    public const float LabelFadeLength = 14f;
+    /// <summary>
+    /// Past the distance where labels stay whole they fade out and shrink (to <see cref="FadedScale"/> of their
+    /// size) over this many units, and then are not drawn: the row after the next shows, faint and small, without
+    /// covering the labels of the next one on a small window.
+    /// </summary>
+    public const float LabelFadeLength = 8f;
+
+    /// <summary>The size a fading label shrinks to by the end of its fade.</summary>
+    public const float FadedScale = 0.7f;
 
     /// <summary>Up to this distance a label has its full size; further away it shrinks, down to <see cref="LabelMinScale"/> (never below the readable size).</summary>
     public const float LabelFullSize = 18f;
@@ -46,14 +53,15 @@ public sealed partial class UiRenderer
     /// <summary>
     /// The text size (pixels, as fonts are loaded) and the opacity of a label at <paramref name="depth"/> from
     /// the camera: <paramref name="fullPixels"/> near, shrinking with distance but never below
-    /// <paramref name="leastPixels"/>, whole up to <paramref name="horizon"/>, then fading out; (0, 0) where none is drawn.
+    /// <paramref name="leastPixels"/>, whole up to <paramref name="horizon"/>, then fading out and shrinking; (0, 0) where none is drawn.
     /// </summary>
     public static (float Pixels, float Alpha) LabelLook(float depth, float horizon, float fullPixels, float leastPixels)
     {
         if (depth < LabelNear || depth >= horizon + LabelFadeLength) return (0f, 0f);
-        var alpha = depth <= horizon ? 1f : 1f - ((depth - horizon) / LabelFadeLength);
-        var px = MathF.Round(MathF.Max(leastPixels, fullPixels * Math.Clamp(LabelFullSize / depth, LabelMinScale, 1f)));
-        return (px, alpha);
+        var px = MathF.Max(leastPixels, fullPixels * Math.Clamp(LabelFullSize / depth, LabelMinScale, 1f));
+        if (depth <= horizon) return (MathF.Round(px), 1f);
+        var faded = (depth - horizon) / LabelFadeLength;
+        return (MathF.Round(px * (1f - ((1f - FadedScale) * faded))), 1f - faded);
     }
 
     /// <summary>The least text size whose capitals stand <see cref="ReadableLetterPixels"/> tall, for a font whose capitals are <paramref name="capShare"/> of its size.</summary>

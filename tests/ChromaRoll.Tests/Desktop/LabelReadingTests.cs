@@ -106,14 +106,24 @@ public sealed class LabelReadingTests(ITestOutputHelper output)
     [Theory]
     [InlineData(10f, 30f, 1f)]
     [InlineData(30f, 30f, 1f)]
-    [InlineData(37f, 30f, 0.5f)]
-    [InlineData(44f, 30f, 0f)]
+    [InlineData(34f, 30f, 0.5f)]
+    [InlineData(38f, 30f, 0f)]
+    [InlineData(45f, 30f, 0f)]
     [InlineData(5f, 30f, 0f)]
     public void A_label_is_whole_up_to_the_horizon_and_fades_out_past_it(float depth, float horizon, float alpha)
     {
         var (px, a) = UiRenderer.LabelLook(depth, horizon, 40f, Least);
         Assert.Equal(alpha, a, 3);
-        if (a > 0f) Assert.InRange(px, Least, 40f);
+        if (a >= 1f) Assert.InRange(px, Least, 40f);
+        else if (a > 0f)
+        {
+            var whole = UiRenderer.LabelLook(depth, depth, 40f, Least).Pixels; // the size it would have there if whole
+            Assert.InRange(px, MathF.Floor(whole * UiRenderer.FadedScale), whole - 1f); // fading, it shrinks too
+        }
+        else
+        {
+            Assert.Equal(0f, px);
+        }
     }
 
     [Fact]

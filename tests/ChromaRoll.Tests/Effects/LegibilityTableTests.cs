@@ -76,7 +76,7 @@ public sealed class LegibilityTableTests(ITestOutputHelper output)
             }
         }
 
-        output.WriteLine($"scene {level}: {below} pairs of pieces in a row below ΔE {Legible} for a dichromat, each told apart by its labels and in normal vision");
+        output.WriteLine($"scene {level}: {below} pairs of pieces in a row below ΔE {Legible}, each told apart by its labels; with normal vision all but {string.Join(", ", CloseInNormalVision)} clear it");
     }
 
     /// <summary>The colours of the grounds of a level: its platform's, or each of MultiColor's targets (its platform shows the target).</summary>
