@@ -62,6 +62,22 @@ public sealed class PressBuffer
     /// <summary>The code under which a press of the gamepad's <paramref name="button"/> waits with the keys'.</summary>
     public static KeyboardKey PadKey(GamepadButton button) => (KeyboardKey)(PadBase + (int)button);
 
+    /// <summary>The keys whose presses the game frames read (the others are only the window's: F11, M, letters).</summary>
+    private static readonly bool[] ForGame = GameKeys();
+
+    private static bool[] GameKeys()
+    {
+        var keys = new bool[KeyCodes];
+        foreach (var key in (KeyboardKey[])[KeyboardKey.Tab, KeyboardKey.Up, KeyboardKey.Down, KeyboardKey.Left, KeyboardKey.Right,
+                     KeyboardKey.Enter, KeyboardKey.KpEnter, KeyboardKey.Space, KeyboardKey.Escape])
+        {
+            keys[(int)key] = true;
+        }
+
+        foreach (var button in PadButtons) keys[(int)PadKey(button)] = true;
+        return keys;
+    }
+
     /// <summary>Keys that repeat while held and move the focus.</summary>
     private static readonly KeyboardKey[] Repeating =
         [KeyboardKey.Tab, KeyboardKey.Up, KeyboardKey.Down, KeyboardKey.Left, KeyboardKey.Right];
@@ -115,8 +131,9 @@ public sealed class PressBuffer
 
     private void Add(KeyboardKey key)
     {
-        // a queue that nobody takes from (a replay shows its own input) keeps its first presses
-        if (_waitingCount < _waiting.Length) _waiting[(_waitingFirst + _waitingCount++) % _waiting.Length] = key;
+        // a queue that nobody takes from (a replay shows its own input) keeps its first presses; a key the game
+        // does not read takes no frame's turn
+        if (ForGame[(int)key] && _waitingCount < _waiting.Length) _waiting[(_waitingFirst + _waitingCount++) % _waiting.Length] = key;
         if (_windowCount < _window.Length) _window[_windowCount++] = key;
     }
 
@@ -155,9 +172,6 @@ public sealed class PressBuffer
 
     /// <summary>The mouse button went up for the game frame now running.</summary>
     public bool MouseReleased => _mouseUp;
-
-    /// <summary>Presses still waiting for a game frame.</summary>
-    public int Waiting => _waitingCount;
 
     /// <summary>The window's own keys pressed since the last drawn frame ended, in the order they came.</summary>
     public ReadOnlySpan<KeyboardKey> WindowKeys => _window.AsSpan(0, _windowCount);

@@ -160,7 +160,7 @@ public sealed partial class UiRenderer : IDisposable
         if (img.Shadow) DrawShadow(Shadows, _map, rect, img.Shape, radius, color.A * fade);
         if (img.RingWidth > 0f) DrawShape(_map, ScreenRect(img, shift, img.RingWidth), img.Shape, radius + (img.RingWidth * img.LayoutScale), ColorConvert.ToRaylib(img.RingColor, fade));
         DrawShape(_map, rect, img.Shape, radius, ColorConvert.ToRaylib(color, fade));
-        if (button is { HasFocus: true }) DrawFocusRing(img, img.Shape, radius, shift);
+        if (button is { HasFocus: true }) DrawFocusRing(img, img.Shape, radius, shift, fade);
     }
 
     private void DrawDefaultFace(Button b, float fade, float shift)
@@ -178,7 +178,7 @@ public sealed partial class UiRenderer : IDisposable
 
         if (b.Style != ButtonStyle.Ghost) DrawShadow(Shadows, _map, rect, shape, radius, color.A * fade * 0.6f);
         DrawShape(_map, rect, shape, radius, ColorConvert.ToRaylib(color, fade));
-        if (b.HasFocus) DrawFocusRing(b, shape, radius, shift);
+        if (b.HasFocus) DrawFocusRing(b, shape, radius, shift, fade);
     }
 
     /// <summary>The face of a button that has no image of its own, by its style.</summary>
@@ -206,9 +206,10 @@ public sealed partial class UiRenderer : IDisposable
     private IReadOnlyList<UiRect> _order = [];
     private int _index;
 
-    private void DrawFocusRing(UiRect r, ImageShape shape, float radius, float shift)
+    /// <summary>The ring fades with its button, so a panel that eases in does not show its focus ring ahead of itself.</summary>
+    private void DrawFocusRing(UiRect r, ImageShape shape, float radius, float shift, float fade)
     {
-        DrawFocusRing(_map, ScreenRect(r, shift, FocusGap), shape, radius, r.LayoutScale, FocusRingColor(FaceColor(r), BackdropOf(_order, _index)));
+        DrawFocusRing(_map, ScreenRect(r, shift, FocusGap), shape, radius, r.LayoutScale, FocusRingColor(FaceColor(r), BackdropOf(_order, _index)), fade);
     }
 
     /// <summary>The colour of a button's face: its image, or the default face of its style.</summary>
@@ -276,11 +277,11 @@ public sealed partial class UiRenderer : IDisposable
     /// The keyboard focus ring around an element: <paramref name="rect"/> is its placement grown by
     /// <see cref="FocusGap"/>, <paramref name="radius"/> its corner radius in canvas units.
     /// </summary>
-    public static void DrawFocusRing(CanvasMapping map, Rectangle rect, ImageShape shape, float radius, float layoutScale, EngineColor? ring = null)
+    public static void DrawFocusRing(CanvasMapping map, Rectangle rect, ImageShape shape, float radius, float layoutScale, EngineColor? ring = null, float fade = 1f)
     {
         const float gap = FocusGap;
         var thick = FocusPixels(map, layoutScale);
-        var color = ColorConvert.ToRaylib(ring ?? Accent);
+        var color = ColorConvert.ToRaylib(ring ?? Accent, fade);
         if (shape == ImageShape.Circle)
         {
             var c = new Vector2(rect.X + (rect.Width / 2f), rect.Y + (rect.Height / 2f));

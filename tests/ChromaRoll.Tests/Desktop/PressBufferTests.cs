@@ -103,6 +103,8 @@ public sealed class PressBufferTests
         { "two polls before one frame", [1, 0, 1, 1, 1], ["Right", "Enter", "", "", ""], ["-", "right", "submit", "-"] },
         // Tab then →, typed faster than the frames: the focus moves first, then the setting it reached steps
         { "Tab then Right", [1, 1, 1, 1], ["Tab Tab Right", "", "", ""], ["-", "next", "next", "right"] },
+        // keys only the window reads (mute, fullscreen, letters) take no game frame's turn
+        { "M, F11 and a letter before Enter", [1, 1, 1], ["M F11 Q Enter", "", ""], ["-", "submit", "-"] },
     };
 
     [Theory]
