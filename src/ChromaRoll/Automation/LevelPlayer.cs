@@ -51,6 +51,10 @@ public sealed class LevelPlayer
     private readonly HeadlessHost _host;
     private readonly GameEngine _engine;
     private readonly float[] _plans;
+    private float _lastGoal;
+
+    /// <summary>Frames the decision has stayed the same.</summary>
+    private int _sameFrames;
 
     public LevelPlayer(HeadlessHost host, double reactionSeconds = 0.25)
     {
@@ -103,6 +107,8 @@ public sealed class LevelPlayer
         string? wrongPiece = null;
         var wrongDone = plan.WrongAtHit <= 0;
         var lastRight = -1; // the last gate scored at: done with, even while the ball is still alongside it
+        GameObject? committed = null; // the piece the player is going for
+        (int Gate, float X)? committedGap = null; // or the gap it is going through
         var skipped = 0; // gates passed on purpose before the wrong hit
         var skipping = -1;
         var recovered = -1;
@@ -221,19 +227,33 @@ public sealed class LevelPlayer
                     pick = reach.FirstOrDefault(p => level.TakesLoop(p) == wantLoop) ?? reach[0];
                 }
 
+                // a player keeps to what it has decided while that still works, rather than changing its mind each moment;
+                // what it decided a while ago is already in its hands, so only the rest of its reaction time counts
+                var inHands = MathF.Max(0f, (float)ReactionSeconds - (_sameFrames * HeadlessHost.FrameSeconds));
+                if (pick is null && committed is not null && scoring.Contains(committed)
+                    && (MathF.Abs(committed.Position.X - at.X) - PieceHalf) / side <= time - inHands - 0.05f)
+                {
+                    pick = committed;
+                }
+
                 pick ??= reach.OrderBy(p => MathF.Abs(p.Position.X - at.X)).FirstOrDefault();
                 loopPiece = pick is not null && level.IsFork && level.TakesLoop(pick) ? Identity(level, pick) : null;
+                committed = pick;
                 if (pick is not null)
                 {
                     goal = pick.Position.X;
+                    committedGap = null;
                 }
                 else
                 {
                     // nothing to score in reach: through the gap nearest to where the gate after this one wants the ball
-                    var wanted = next + 1 < gates.Count
+                    // (or to the gap already chosen at this gate)
+                    var keep = committedGap is { } chosen && chosen.Gate == next ? chosen.X : (float?)null;
+                    var wanted = keep ?? (next + 1 < gates.Count
                         ? gates[next + 1].Alive().Where(p => track.SameChannel(at, p)).Where(level.Scores).Select(p => (float?)p.Position.X).FirstOrDefault() ?? at.X
-                        : at.X;
-                    goal = track.GapNear(gate, at, wanted, side, time - (float)ReactionSeconds);
+                        : at.X);
+                    goal = track.GapNear(gate, at, wanted, side, time - (keep is null ? (float)ReactionSeconds : inHands));
+                    committedGap = (next, goal);
                 }
             }
 
@@ -252,6 +272,8 @@ public sealed class LevelPlayer
     /// <summary>Decides on <paramref name="goal"/> now; the joystick follows what was decided a reaction time ago.</summary>
     private void Steer(float goal, float x, ref int frame)
     {
+        _sameFrames = MathF.Abs(goal - _lastGoal) < 0.05f ? _sameFrames + 1 : 0;
+        _lastGoal = goal;
         _plans[frame % _plans.Length] = goal;
         var acting = _plans[(frame + 1) % _plans.Length];
         _engine.Input.ScriptedSteer = Math.Clamp((acting - x) * 2f, -1f, 1f);
@@ -355,7 +377,16 @@ public sealed class LevelPlayer
             if (hi >= at) spans.Add((at, hi));
             if (spans.Count == 0) return ball.X;
             float Nearest((float From, float To) s, float x) => Math.Clamp(x, s.From, s.To);
-            var inTime = spans.Where(s => MathF.Abs(Nearest(s, ball.X) - ball.X) / side <= MathF.Max(time, 0f)).ToList();
+            // a gap beyond a piece needs the way across that piece's lane to be over well before the gate: one is crossed
+            // when the ball stands in another gap now, or another gap lies between it and this one
+            bool Crosses((float From, float To) s)
+            {
+                var target = Nearest(s, ball.X);
+                var (a, b) = (MathF.Min(ball.X, target), MathF.Max(ball.X, target));
+                return spans.Any(o => o != s && ((ball.X >= o.From && ball.X <= o.To) || (o.From > a && o.To < b)));
+            }
+
+            var inTime = spans.Where(s => (MathF.Abs(Nearest(s, ball.X) - ball.X) / side) + (Crosses(s) ? 0.2f : 0f) <= MathF.Max(time, 0f)).ToList();
             return inTime.Count > 0
                 ? inTime.Select(s => Nearest(s, wanted)).OrderBy(x => MathF.Abs(x - wanted)).First()
                 : spans.Select(s => Nearest(s, ball.X)).OrderBy(x => MathF.Abs(x - ball.X)).First();
