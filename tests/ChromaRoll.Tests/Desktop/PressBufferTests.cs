@@ -1,6 +1,6 @@
+using System.Numerics;
 using ChromaRoll.Desktop;
 using ChromaRoll.Engine;
-using System.Numerics;
 using Raylib_cs;
 
 namespace ChromaRoll.Tests.Desktop;
