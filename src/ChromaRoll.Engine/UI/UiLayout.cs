@@ -9,7 +9,8 @@ namespace ChromaRoll.Engine;
 /// <item><see cref="Anchor"/>: the edge or corner of the visible canvas the object keeps its distance to.</item>
 /// <item><see cref="Fit"/>: a box around the object that must stay on screen; the object shrinks uniformly
 /// about its centre to fit, but never so far that its smallest text drops below the readable size.</item>
-/// <item><see cref="NarrowPosition"/>: where the object stands instead on a narrow (portrait) canvas.</item>
+/// <item><see cref="NarrowPosition"/>: where the object stands instead on a narrow (portrait) canvas, and
+/// <see cref="NarrowScale"/>: how large it is drawn there.</item>
 /// <item><see cref="Cell"/>: the object's direct children are cells of a row; on a canvas too narrow for the
 /// row they fold into a grid of as many columns as fit, and the grid's extra height moves the objects in
 /// <see cref="Above"/> and <see cref="Below"/> apart and grows the images in <see cref="Stretch"/>.</item>
@@ -40,6 +41,9 @@ public sealed class UiLayout : Component
     /// takes its narrow form on any canvas narrower than the reference (a small landscape window).
     /// </summary>
     public float NarrowUnder { get; set; } = UiViewport.NarrowWidth;
+
+    /// <summary>The object's own scale, about its centre, on a canvas narrow for this layout (1 keeps its size).</summary>
+    public float NarrowScale { get; set; } = 1f;
 
     /// <summary>The anchor used instead of <see cref="Anchor"/> on a canvas narrow for this layout; null keeps <see cref="Anchor"/>.</summary>
     public Vector2? NarrowAnchor { get; set; }

@@ -47,11 +47,11 @@ internal static class UiLayouts
                 fit = MathF.Max(fit, 0.05f);
             }
 
+            var narrow = l.IsNarrowFor(view);
             l.FitScale = fit;
-            l.TotalScale = parentScale * fit;
+            l.TotalScale = parentScale * fit * (narrow ? l.NarrowScale : 1f);
 
             var shift = l.Offset + l.CellShift + l.FollowShift;
-            var narrow = l.IsNarrowFor(view);
             if (l.NarrowPosition is { } at && narrow)
             {
                 var p = l.Transform.LocalPosition;

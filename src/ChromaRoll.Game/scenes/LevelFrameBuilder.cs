@@ -56,10 +56,8 @@ public static partial class LevelFrameBuilder
 
         var canvas = SceneKit.Canvas(scene);
         var hud = BuildHud(canvas);
-        var right = Joystick(canvas, "RightJoystick", new Vector2(Theme.HalfWidth - 260f, -Theme.HalfHeight + 250f));
-        var left = Joystick(canvas, "LeftJoystick", new Vector2(-Theme.HalfWidth + 260f, -Theme.HalfHeight + 250f));
-        SceneKit.Anchor(right.GameObject, 1f, -1f);
-        SceneKit.Anchor(left.GameObject, -1f, -1f);
+        var right = Joystick(canvas, "RightJoystick", 1f);
+        var left = Joystick(canvas, "LeftJoystick", -1f);
 
         Movement? movement = null;
         BlackHoleMovement? accelerating = null;
@@ -280,11 +278,29 @@ public static partial class LevelFrameBuilder
         return go;
     }
 
-    private static Joystick Joystick(GameObject canvas, string name, Vector2 position)
+    /// <summary>The on-screen stick's size, and its centre's distance from the window's side and bottom.</summary>
+    private const float JoystickSize = 300f;
+    private static readonly Vector2 JoystickInset = new(260f, 250f);
+
+    /// <summary>
+    /// On a narrow (portrait) window the ball stands low in the middle, taking most of the width between the
+    /// sticks' places: there the stick is drawn smaller and closer into its corner, clear of the ball.
+    /// </summary>
+    public const float NarrowJoystickScale = 0.72f;
+
+    /// <summary>Room between the narrow stick's base and the window's side and bottom: the HUD's margin.</summary>
+    public const float NarrowJoystickMargin = Theme.SafeMargin;
+
+    /// <summary>The stick in the bottom corner on the <paramref name="side"/> (1 right, -1 left).</summary>
+    private static Joystick Joystick(GameObject canvas, string name, float side)
     {
-        var go = SceneKit.Empty(canvas, name, position);
+        var go = SceneKit.Empty(canvas, name, new Vector2(side * (Theme.HalfWidth - JoystickInset.X), -Theme.HalfHeight + JoystickInset.Y));
         var j = go.AddComponent<Joystick>();
-        j.Size = new Vector2(300f, 300f);
+        j.Size = new Vector2(JoystickSize, JoystickSize);
+        var layout = SceneKit.Anchor(go, side, -1f);
+        var inset = NarrowJoystickMargin + (JoystickSize * NarrowJoystickScale / 2f);
+        layout.NarrowPosition = new Vector2(side * (Theme.HalfWidth - inset), -Theme.HalfHeight + inset);
+        layout.NarrowScale = NarrowJoystickScale;
         return j;
     }
 }

@@ -61,6 +61,15 @@ public sealed unsafe partial class SceneRenderer : IDisposable
     /// <summary>Objects drawn in the last frame (for the frame report).</summary>
     public int DrawnLastFrame { get; private set; }
 
+    /// <summary>The library's camera for the engine's <paramref name="cam"/>, moved by <paramref name="shake"/> (world units).</summary>
+    public static Camera3D CameraFor(Camera cam, Vector3 shake)
+    {
+        var position = WorldConversion.Point(cam.Transform.Position + shake);
+        var forward = WorldConversion.Direction(cam.Forward);
+        var up = WorldConversion.Direction(cam.Up);
+        return new Camera3D(position, position + forward, up, cam.FieldOfView, CameraProjection.Perspective);
+    }
+
     /// <summary>
     /// The sky: from the sky colour at the top through a paler band to a warm haze at the horizon, with a soft
     /// glow of sunlight high on one side. The sky colour may be faded by the menus' colour effects; the rest
@@ -106,10 +115,7 @@ public sealed unsafe partial class SceneRenderer : IDisposable
         var render = engine.Render;
         _eye = cam.Transform.Position;
         _fogEnd = render.FogEnd > render.FogStart ? render.FogEnd : float.PositiveInfinity;
-        var position = WorldConversion.Point(cam.Transform.Position + (Presentation?.CameraShake ?? Vector3.Zero));
-        var forward = WorldConversion.Direction(cam.Forward);
-        var up = WorldConversion.Direction(cam.Up);
-        var camera = new Camera3D(position, position + forward, up, cam.FieldOfView, CameraProjection.Perspective);
+        var camera = CameraFor(cam, Presentation?.CameraShake ?? Vector3.Zero);
 
         _lastCamera = camera;
         _hasCamera = true;
@@ -123,7 +129,7 @@ public sealed unsafe partial class SceneRenderer : IDisposable
             Vector3.Normalize(WorldConversion.Direction(render.LightDirection)),
             Rgb(render.LightColor),
             Rgb(render.Ambient),
-            position,
+            camera.Position,
             Rgb(render.SkyHorizon),
             new Vector2(render.FogStart, render.FogEnd));
 

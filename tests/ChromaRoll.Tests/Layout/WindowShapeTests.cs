@@ -225,8 +225,12 @@ public sealed class WindowShapeTests
         Assert.Equal(w - margin, pause.Right, 1f);
         Assert.Equal(margin, pause.Top, 1f);
         var stick = Drawn(LiveJoystick(run), map);
-        Assert.Equal(h - map.Pixels(250f - 150f), stick.Bottom, 1f); // it keeps its distance to the bottom corner
-        Assert.Equal(w - map.Pixels(260f - 150f), stick.Right, 1f);
+        // it keeps its distance to the bottom corner; on a narrow window, smaller, the HUD's margin
+        var (fromBottom, fromSide) = map.Viewport.IsNarrow
+            ? (LevelFrameBuilder.NarrowJoystickMargin, LevelFrameBuilder.NarrowJoystickMargin)
+            : (250f - 150f, 260f - 150f);
+        Assert.Equal(h - map.Pixels(fromBottom), stick.Bottom, 1f);
+        Assert.Equal(w - map.Pixels(fromSide), stick.Right, 1f);
 
         // the swatch stands at the top, between the score and the pause button, and on a wide window at the centre
         var swatch = rects[2];
