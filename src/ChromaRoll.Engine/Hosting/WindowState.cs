@@ -27,6 +27,12 @@ public sealed class WindowState
     public bool HasFocus { get; set; } = true;
 
     /// <summary>
+    /// True while the window keeps the player's presses from the game and the panels off the screen (a wrong
+    /// hit's moment): a panel that opened meanwhile has not been seen yet. Always false without a window.
+    /// </summary>
+    public bool HoldsInput { get; set; }
+
+    /// <summary>
     /// What the window's automatic edge smoothing settled on on this machine and why ("the edge filter, on this
     /// graphics card"), for the options screen; null until a window has opened.
     /// </summary>

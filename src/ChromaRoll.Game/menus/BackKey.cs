@@ -8,8 +8,9 @@ namespace ChromaRoll.Game;
 /// back one step from a level's end panel (the first of <see cref="endPanels"/> that is up works its way out,
 /// the button of <see cref="endExits"/> at the same index, which asks first where that button does), else works
 /// the pause button (only while that is switched on), else the screen's back button.
-/// An end panel takes no Esc for its first <see cref="EndPanelGuard"/> seconds of real time: an Esc meant to
-/// pause that arrives as a wrong hit opens the panel must not leave the run.
+/// An end panel takes no Esc for its first <see cref="EndPanelGuard"/> seconds of real time on screen (counted
+/// once the window stops holding a wrong hit's moment): an Esc meant to pause that arrives as a wrong hit opens
+/// the panel must not leave the run.
 /// </summary>
 public sealed class BackKey : Behaviour
 {
@@ -41,8 +42,8 @@ public sealed class BackKey : Behaviour
             if (!endPanels[i].ActiveInHierarchy) _upFor[i] = -1f;
             else
             {
-                // the frame it appears counts from 0; every later frame adds its real time
-                _upFor[i] = _upFor[i] < 0f ? 0f : _upFor[i] + Time.UnscaledDeltaTime;
+                // the frame it appears counts from 0; every later frame adds its real time, once the window shows it
+                _upFor[i] = _upFor[i] < 0f || Engine.Window.HoldsInput ? 0f : _upFor[i] + Time.UnscaledDeltaTime;
                 if (up < 0) up = i;
             }
         }

@@ -230,6 +230,7 @@ public sealed class RaylibWindow : IFrameDriver, IDisposable
         _input.Mapping = _map;
         Engine.Ui.Viewport = _map.Viewport;
         _held.Held = _presentation.Holding;
+        window.HoldsInput = _held.Held;
         if (StepByFrame)
         {
             // scripted play and replays: the same frames as headless, one per drawn frame

@@ -271,6 +271,27 @@ public sealed class PanelFocusTests
         Assert.True(run.Engine.Ui.Focused!.HasFocus);
     }
 
+    [Fact]
+    public void An_end_panel_s_Esc_waits_for_the_window_to_show_the_panel()
+    {
+        using var run = Opened(SceneIndex.RybLevel, "");
+        var panel = run.Object("Canvas/FinalPanel");
+
+        // a wrong hit's moment holds the window: the panel is up in the game, not yet on the screen
+        run.Engine.Window.HoldsInput = true;
+        panel.SetActive(true);
+        run.Host.RunFrames(60);
+        run.Engine.Window.HoldsInput = false;
+        run.Host.Input.Back();
+        run.Host.RunFrames(3);
+        Assert.Equal(SceneIndex.RybLevel, run.Engine.ActiveSceneIndex);
+
+        run.Host.RunFrames((int)MathF.Ceiling(BackKey.EndPanelGuard * 60f));
+        run.Host.Input.Back();
+        run.Host.RunFrames(3);
+        Assert.Equal(SceneIndex.LevelSelector, run.Engine.ActiveSceneIndex);
+    }
+
     public static readonly TheoryData<string, string, string> LevelPanelOpeners = new()
     {
         // how the panel is opened (steps: "click PATH", "keys PATH": ↓ to it and Enter, "ad": the ad watched and
