@@ -13,6 +13,9 @@ public static partial class ColorChartBuilder
     private static readonly Vector2 RowSize = new(800f, 50f);
     private const float ColumnX = 410f;
     private const float SymbolWidth = 56f;
+
+    // a target of three colours shows three symbols (brown, yellow-green): its box takes them whole
+    private const float TargetSymbolWidth = 68f;
     private const float SymbolHeight = 18f;
     private const float RowStep = 57f;
     private const float FirstRowY = 232f;
@@ -70,11 +73,11 @@ public static partial class ColorChartBuilder
         x = Sign(row, "Plus", "+", x);
         x = Swatch(row, "Hit", mix.Hit, x, NameWidth);
         x = Sign(row, "Equals", "=", x);
-        Swatch(row, "Target", mix.Target, x, TargetNameWidth, bold: true);
+        Swatch(row, "Target", mix.Target, x, TargetNameWidth, bold: true, symbolWidth: TargetSymbolWidth);
     }
 
     /// <summary>Lays out one colour from <paramref name="x"/> and returns where the next piece starts.</summary>
-    private static float Swatch(GameObject row, string name, string colour, float x, float nameWidth, bool bold = false)
+    private static float Swatch(GameObject row, string name, string colour, float x, float nameWidth, bool bold = false, float symbolWidth = SymbolWidth)
     {
         var c = GameColours.Named(colour);
         var dot = SceneKit.Image(row, name, new Vector2(x + (Dot / 2f), 0f), new Vector2(Dot), c.Color, ImageShape.Circle);
@@ -82,11 +85,11 @@ public static partial class ColorChartBuilder
         dot.RingColor = Theme.SlateMuted.WithAlpha(0.45f);
         dot.BlocksTaps = false;
         x += Dot + 8f;
-        var symbol = SceneKit.Empty(row, name + "Symbol", new Vector2(x + (SymbolWidth / 2f), 0f)).AddComponent<SymbolRow>();
-        symbol.Size = new Vector2(SymbolWidth, SymbolHeight);
+        var symbol = SceneKit.Empty(row, name + "Symbol", new Vector2(x + (symbolWidth / 2f), 0f)).AddComponent<SymbolRow>();
+        symbol.Size = new Vector2(symbolWidth, SymbolHeight);
         symbol.Glyphs = c.Symbol;
         symbol.Color = Theme.Slate;
-        x += SymbolWidth + 8f;
+        x += symbolWidth + 8f;
         SceneKit.Text(row, name + "Name", colour, new Vector2(x + (nameWidth / 2f), 0f), new Vector2(nameWidth, RowSize.Y),
             Theme.Small, Theme.Slate, TextAlign.Left, bold);
         return x + nameWidth;

@@ -15,6 +15,32 @@ public sealed class ColorChartTests
     }
 
     [Fact]
+    public void Every_symbol_group_keeps_clear_of_its_dot_and_its_name()
+    {
+        // at least the gap the row keeps between its other parts (in canvas units): three symbols that touch
+        // the colour's name read as one word
+        const float clear = 8f;
+        var (h, chart) = Chart();
+        using var _ = h;
+        var rows = chart.Transform.Find("Mixes")!;
+        for (var i = 0; i < rows.ChildCount; i++)
+        {
+            var row = rows.GetChild(i);
+            foreach (var part in new[] { "Ball", "Hit", "Target" })
+            {
+                var dot = row.Find(part)!.GameObject.GetComponent<Image>()!;
+                var symbol = row.Find(part + "Symbol")!.GameObject.GetComponent<SymbolRow>()!;
+                var name = row.Find(part + "Name")!.GameObject.GetComponent<Text>()!;
+                var drawn = ChromaRoll.Desktop.UiRenderer.GlyphRowWidth(symbol.Glyphs.Count, symbol.Size.Y);
+                var centre = symbol.Transform.LocalPosition.X;
+                var what = $"{ColorChartBuilder.Mixes[i]} {part}";
+                Assert.True(centre - (drawn / 2f) - clear >= dot.Transform.LocalPosition.X + (dot.Size.X / 2f), what + ": the symbols crowd the dot");
+                Assert.True(centre + (drawn / 2f) + clear <= name.Transform.LocalPosition.X - (name.Size.X / 2f), what + ": the symbols crowd the name");
+            }
+        }
+    }
+
+    [Fact]
     public void Every_mix_is_a_row_of_three_named_dots_in_their_real_colours()
     {
         var (h, chart) = Chart();
