@@ -14,6 +14,9 @@ public sealed class UiSystem
     private readonly List<Button> _focusable = new(64);
     private readonly List<UiLayout> _layouts = new(64);
     private readonly List<Button> _pendingTaps = new(4);
+
+    /// <summary>Taps of this frame that Esc (the gamepad's B) worked rather than the button's own click or Enter.</summary>
+    private readonly List<Button> _backTaps = new(2);
     private Button? _stepped;
     private int _stepDirection;
     private Button? _pressed;
@@ -88,6 +91,18 @@ public sealed class UiSystem
         return true;
     }
 
+    /// <summary>
+    /// Queues a tap that Esc (the gamepad's B) works on a panel's way out. When that button asks first, closing its
+    /// question gives the focus to the panel's main action, not to the way out: a player who pressed Esc to leave
+    /// and chose to stay is one Enter away from going on, not from the same question again.
+    /// </summary>
+    public bool QueueBackTap(Button button)
+    {
+        if (!QueueTap(button)) return false;
+        _backTaps.Add(button);
+        return true;
+    }
+
     /// <summary>A recorded tap played back: the button at <paramref name="path"/> in the running scene, as it was queued then.</summary>
     internal void QueuePlayedTap(string path)
     {
@@ -99,6 +114,7 @@ public sealed class UiSystem
         _drawOrder.Clear();
         _focusable.Clear();
         _pendingTaps.Clear();
+        _backTaps.Clear();
         _stepped = null;
         _pressed = null;
         _refusedPress = null;
@@ -404,6 +420,17 @@ public sealed class UiSystem
         _panelFocus = _panelFocus && returned && (at >= 0 || ArrowKeysMoveFocus);
     }
 
+    /// <summary>The main action among the buttons that take the focus now, else <paramref name="fallback"/>.</summary>
+    private Button MainActionOr(Button fallback)
+    {
+        for (var i = 0; i < _focusable.Count; i++)
+        {
+            if (_focusable[i].IsMainAction) return _focusable[i];
+        }
+
+        return fallback;
+    }
+
     /// <summary>Runs the handlers of the taps of this frame, once each.</summary>
     internal void RunTaps()
     {
@@ -423,13 +450,15 @@ public sealed class UiSystem
             var b = _pendingTaps[i];
             if (!b.AcceptsTaps || _engine.Ads.IsShowing) continue;
             TapsRun++;
-            // a button that asks first has opened its question: the question's opener
-            _lastTapped = b;
+            // a button that asks first has opened its question: the question's opener (for Esc's way out, the
+            // main action of the panel it stands on)
+            _lastTapped = _backTaps.Contains(b) ? MainActionOr(b) : b;
             if (b.Confirm is { } confirm && !confirm()) continue;
             b.Invoke();
         }
 
         _pendingTaps.Clear();
+        _backTaps.Clear();
 
         for (var i = 0; i < _refusals.Count; i++)
         {

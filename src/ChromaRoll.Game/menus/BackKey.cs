@@ -61,7 +61,7 @@ public sealed class BackKey : Behaviour
 
         if (up >= 0)
         {
-            if (_upFor[up] >= EndPanelGuard - 1e-4f) Engine.Ui.QueueTap(endExits[up]);
+            if (_upFor[up] >= EndPanelGuard - 1e-4f) Engine.Ui.QueueBackTap(endExits[up]);
             return;
         }
 

@@ -259,7 +259,7 @@ public sealed class PanelFocusTests
             return;
         }
 
-        // a run with something to lose asks first; Esc again stays, with the focus on the way out Esc worked
+        // a run with something to lose asks first; Esc again stays, with the focus on the panel's main action
         Assert.Same(level, run.Scene);
         Assert.True(run.Object("Canvas/LeavePanel").ActiveSelf);
         Assert.Equal("Main menu", run.Component<Button>("Canvas/LeavePanel/Leave").Label!.Value);
@@ -267,7 +267,7 @@ public sealed class PanelFocusTests
         run.Host.RunFrames(3);
         Assert.False(run.Object("Canvas/LeavePanel").ActiveSelf);
         Assert.True(shown.ActiveSelf);
-        Assert.Same(run.Component<Button>("Canvas/RestartPanel/MainMenu"), run.Engine.Ui.Focused);
+        Assert.Same(run.Component<Button>("Canvas/RestartPanel/Restart"), run.Engine.Ui.Focused);
         Assert.True(run.Engine.Ui.Focused!.HasFocus);
     }
 
@@ -295,8 +295,15 @@ public sealed class PanelFocusTests
     public static readonly TheoryData<string, string, string> LevelPanelOpeners = new()
     {
         // how the panel is opened (steps: "click PATH", "keys PATH": ↓ to it and Enter, "ad": the ad watched and
-        // closed), how it is closed, and where the focus must be then
+        // closed, "wait": the end panel's Esc guard passes), how it is closed, and where the focus must be then
         { "click Canvas/RestartPanel/MainMenu", "click Canvas/LeavePanel/Stay", "Canvas/RestartPanel/MainMenu" },
+        { "click Canvas/RestartPanel/MainMenu", "esc", "Canvas/RestartPanel/MainMenu" },
+        { "keys Canvas/RestartPanel/MainMenu", "keys Canvas/LeavePanel/Stay", "Canvas/RestartPanel/MainMenu" },
+        // Esc worked the way out: staying leads back to Continue, wherever the focus was before
+        { "wait > esc", "esc", "Canvas/RestartPanel/Restart" },
+        { "wait > esc", "keys Canvas/LeavePanel/Stay", "Canvas/RestartPanel/Restart" },
+        { "wait > esc", "click Canvas/LeavePanel/Stay", "Canvas/RestartPanel/Restart" },
+        { "wait > tab > tab > esc", "esc", "Canvas/RestartPanel/Restart" },
         { "keys Canvas/RestartPanel/NewGame", "esc", "Canvas/RestartPanel/NewGame" },
         { "click Canvas/Hud/Pause > keys Canvas/PausePanel/LevelSelector", "esc", "Canvas/PausePanel/LevelSelector" },
         { "click Canvas/Hud/Pause > keys Canvas/PausePanel/" + LevelFrameBuilder.PauseSettingsButton, "esc", "Canvas/PausePanel/" + LevelFrameBuilder.PauseSettingsButton },
@@ -355,6 +362,13 @@ public sealed class PanelFocusTests
             case "esc":
                 run.Host.Input.Back();
                 run.Host.RunFrames(3);
+                break;
+            case "tab":
+                run.Host.Input.NavNext();
+                run.Host.RunFrame();
+                break;
+            case "wait":
+                run.Host.RunFrames((int)MathF.Ceiling(BackKey.EndPanelGuard * 60f));
                 break;
             case "ad":
                 Assert.True(run.Host.RunUntil(() => run.Engine.Ads.IsShowing, 120), "no ad came up");
