@@ -135,7 +135,7 @@ public sealed unsafe partial class SceneRenderer
     /// that the middles of its flat faces stand on the fine sphere's outline: the band is never thinner than the
     /// rim's width, and at most a pixel wider on the nearest ball.
     /// </summary>
-    private const float CoarseSphereFit = 1.035f;
+    public const float CoarseSphereFit = 1.035f;
 
     private void DrawRim(MeshRenderer r, bool isSphere, EngineColor color)
     {
