@@ -29,14 +29,10 @@ internal sealed class FloorRecording
 
     private readonly FontSet? _fonts;
 
-    // the pieces' rims, worked out as the host works them out: the grounds of the scene (found again when the
-    // scene changes), the rim colour of each piece and ground pair (kept, as the host keeps them)
-    private Scene? _groundScene;
     private readonly List<MeshRenderer> _grounds = new(8);
-    private readonly Dictionary<(EngineColor Piece, EngineColor Ground), EngineColor> _rims = new(RimCacheSize);
-    private const int RimCacheSize = 256;
-    private bool _rimmed;
-    private float _rimGrowthPerUnit;
+    private Scene? _groundsOf;
+    private bool _inLevel;
+    private float _rimGrowth;
 
     /// <summary>Room for <paramref name="frames"/> frames; with <paramref name="fonts"/> texts are placed as the host aligns them.</summary>
     public FloorRecording(int frames, FontSet? fonts = null)
@@ -78,6 +74,14 @@ internal sealed class FloorRecording
         var cam = render.Draw3D && scene is not null ? scene.FindCamera() : null;
         if (cam is not null)
         {
+            if (scene != _groundsOf)
+            {
+                _groundsOf = scene;
+                SceneRenderer.FindGrounds(scene!, _grounds);
+            }
+
+            _inLevel = ChromaRoll.Game.LevelView.Of(scene!) is not null;
+            _rimGrowth = SceneRenderer.RimGrowth(1f, cam.FieldOfView, Raylib.GetScreenHeight());
             _eye = cam.Transform.Position;
             _fogEnd = render.FogEnd > render.FogStart ? render.FogEnd : float.PositiveInfinity;
             var position = WorldConversion.Point(cam.Transform.Position);
@@ -87,15 +91,6 @@ internal sealed class FloorRecording
             near = MathF.Max(0.01f, cam.Near);
             far = MathF.Max(cam.Near + 1f, cam.Far);
             var roots = scene!.Roots;
-            if (scene != _groundScene)
-            {
-                _groundScene = scene;
-                _grounds.Clear();
-                for (var i = 0; i < roots.Count; i++) FindGrounds(roots[i].Transform);
-            }
-
-            _rimmed = scene.Find("Player") is not null;
-            _rimGrowthPerUnit = SceneRenderer.RimGrowth(1f, cam.FieldOfView, Raylib.GetScreenHeight());
             for (_pass = 0; _pass < 2; _pass++)
             {
                 for (var i = 0; i < roots.Count; i++) RecordTree(roots[i].Transform);
@@ -162,60 +157,12 @@ internal sealed class FloorRecording
         var t = r.Transform;
         var world = Matrix4x4.Transpose(WorldConversion.World(t.Position, t.Rotation, t.Scale));
         _draws.Add(new FloorDraw(isSphere, world, ColorConvert.ToRaylib(c), Rgb(m.Glow), Math.Clamp(m.Smoothness, 0f, 1f), pattern));
-        if (RimOf(r) is { } rim)
+        // the host rims every piece of a level after drawing it
+        if (_inLevel && SceneRenderer.MayHaveRim(r) && SceneRenderer.GroundUnder(_grounds, t.Position) is { } ground)
         {
-            // the host's rim: a ball's on the coarse sphere a little larger, a cube's on the cube, grown by the same few pixels
-            var grow = _rimGrowthPerUnit * Vector3.Distance(_eye, t.Position);
-            var s = isSphere ? t.Scale * SceneRenderer.CoarseSphereFit : t.Scale;
-            var rimWorld = Matrix4x4.Transpose(WorldConversion.World(t.Position, t.Rotation, new Vector3(s.X + grow, s.Y + grow, s.Z + grow)));
-            _draws.Add(new FloorDraw(isSphere, rimWorld, ColorConvert.ToRaylib(rim), Vector3.Zero, 0f, LitShader.PatternFlat, Cloud: isSphere, Rim: true));
+            var rim = SceneRenderer.RimFor(c, ground);
+            _draws.Add(new FloorDraw(false, SceneRenderer.RimWorld(t, isSphere, _eye, _rimGrowth), ColorConvert.ToRaylib(rim), Vector3.Zero, 0f, LitShader.PatternFlat, Cloud: isSphere, Rim: true));
         }
-    }
-
-    /// <summary>The rim the host gives <paramref name="r"/> this frame (none outside a level), with the host's own colour rule.</summary>
-    private EngineColor? RimOf(MeshRenderer r)
-    {
-        if (!_rimmed || !SceneRenderer.MayHaveRim(r) || GroundUnder(r.Transform.Position) is not { } ground) return null;
-        var key = (r.DrawnMaterial.Color, ground);
-        if (!_rims.TryGetValue(key, out var rim))
-        {
-            if (_rims.Count >= RimCacheSize) _rims.Clear();
-            rim = SceneRenderer.RimFor(key.Color, ground);
-            _rims[key] = rim;
-        }
-
-        return rim;
-    }
-
-    private void FindGrounds(Transform t)
-    {
-        var go = t.GameObject;
-        if (go.IsDestroyed || go.GetComponent<Canvas>() is not null) return;
-        if (go.HasTag(ObjectTag.Ground) && go.GetComponent<MeshRenderer>() is { } r) _grounds.Add(r);
-        for (var i = 0; i < t.ChildCount; i++) FindGrounds(t.GetChild(i));
-    }
-
-    /// <summary>The colour of the ground under <paramref name="p"/> as the host picks it: the one whose length and width it is in, else the nearest.</summary>
-    private EngineColor? GroundUnder(Vector3 p)
-    {
-        MeshRenderer? best = null;
-        var bestGap = float.PositiveInfinity;
-        for (var i = 0; i < _grounds.Count; i++)
-        {
-            var g = _grounds[i];
-            if (g.GameObject.IsDestroyed || !g.GameObject.ActiveInHierarchy || !g.Enabled) continue;
-            var gt = g.Transform;
-            var c = gt.Position;
-            var half = gt.Scale / 2f;
-            var gap = MathF.Max(0f, MathF.Abs(p.Z - c.Z) - half.Z) + MathF.Max(0f, MathF.Abs(p.X - c.X) - half.X);
-            if (gap < bestGap)
-            {
-                bestGap = gap;
-                best = g;
-            }
-        }
-
-        return best?.DrawnMaterial.Color;
     }
 
     /// <summary>The clouds the host draws beside a level's track, with the same coarse mesh.</summary>

@@ -7,7 +7,7 @@ namespace ChromaRoll.Bench;
 
 /// <summary>
 /// The floor for a drawn frame: plain raylib drawing a recorded frame again, with no engine frame and no scene
-/// walk; each UI face drawn as the host shows it (rounded shapes, soft shadows from the same kind of cached texture, rings, focus rings, symbol rows), each text one call of raylib's own text drawing in the same font, the ball's trail, the pieces' rims. Same meshes as the host (generated with the same sizes and segment counts), same
+/// walk; each UI face drawn as the host shows it (rounded shapes, soft shadows from the same kind of cached texture, rings, focus rings, symbol rows), each text one call of raylib's own text drawing in the same font, the ball's trail. Same meshes as the host (generated with the same sizes and segment counts), same
 /// camera, sky gradient and clip planes; either the host's own lit shader (a fresh instance of it, with the
 /// same per-object uniforms) or raylib's default shader.
 /// </summary>
@@ -64,7 +64,7 @@ internal sealed unsafe class FloorRenderer : IDisposable
 
                 _shader?.SetObject(d.Emission, d.Smoothness, d.Pattern);
                 _material.Maps[(int)MaterialMapIndex.Albedo].Color = d.Albedo;
-                if (d.Rim) Rlgl.SetCullFace(0); // the host's rim: only the far half's inside, behind the piece
+                if (d.Rim) Rlgl.SetCullFace(0);
                 Raylib.DrawMesh(d.Disc ? _disc : d.Cloud ? _cloud : d.Sphere ? _sphere : _cube, _material, d.World);
                 if (d.Rim) Rlgl.SetCullFace(1);
             }
