@@ -132,19 +132,7 @@ public sealed class WindowShapeTests
         var map = CanvasMapping.ForWindow(w, h);
         var buttons = PanelParts(run, panel).OfType<Button>().Where(b => b.Interactable && b.GameObject.ActiveInHierarchy).ToList();
         Assert.NotEmpty(buttons);
-        foreach (var b in buttons)
-        {
-            var r = Drawn(b, map);
-            Inside(r, w, h, b.GameObject.Path);
-            foreach (var (fx, fy) in new[] { (0.1f, 0.1f), (0.9f, 0.1f), (0.1f, 0.9f), (0.9f, 0.9f), (0.5f, 0.5f) })
-            {
-                var pixel = new Vector2(r.Left + ((r.Right - r.Left) * fx), r.Top + ((r.Bottom - r.Top) * fy));
-                run.Host.Input.Pointer = map.ToCanvas(pixel);
-                run.Host.RunFrame();
-                var found = panel.StartsWith("ad:", StringComparison.Ordinal) ? (b.Contains(map.ToCanvas(pixel)) ? b : null) : run.Engine.Ui.TopUnderPointer;
-                Assert.True(found == b, $"a click at {pixel} on {b.GameObject.Path} finds {found?.GameObject.Path ?? "nothing"} at {w}x{h}");
-            }
-        }
+        foreach (var b in buttons) AssertClicksFind(run, map, b, w, h, overAd: panel.StartsWith("ad:", StringComparison.Ordinal));
 
         if (panel.StartsWith("ad:", StringComparison.Ordinal))
         {
@@ -301,6 +289,58 @@ public sealed class WindowShapeTests
         }
     }
 
+    /// <summary>The chain levels, whose recipe card comes up under the pause button, at every window shape and label mode.</summary>
+    public static readonly TheoryData<int, int, int, ColourLabelMode> RecipeHuds = RecipesAt();
+
+    private static TheoryData<int, int, int, ColourLabelMode> RecipesAt()
+    {
+        var data = new TheoryData<int, int, int, ColourLabelMode>();
+        var shapes = PanelWindows.Concat(Windows.Select(r => ((int)r[0], (int)r[1]))).Append((400, 1000)).Append((1000, 1000)).Distinct();
+        foreach (var (w, h) in shapes)
+        {
+            foreach (var scene in new[] { SceneIndex.ColorLogicLevel, SceneIndex.MultiColorLevel })
+            {
+                foreach (var mode in new[] { ColourLabelMode.Off, ColourLabelMode.Names, ColourLabelMode.Symbols }) data.Add(w, h, scene, mode);
+            }
+        }
+
+        return data;
+    }
+
+    [Theory]
+    [MemberData(nameof(RecipeHuds))]
+    public void The_recipe_card_keeps_clear_of_the_rest_of_the_hud(int w, int h, int scene, ColourLabelMode mode)
+    {
+        (w, h) = UiViewport.WindowFor(w, h);
+        using var run = new GameRun(scene, s => s.SetInt(SettingsKeys.ColourLabels, (int)mode));
+        run.Engine.Ui.Viewport = CanvasMapping.ForWindow(w, h).Viewport;
+        run.Host.RunFrames(3);
+        var map = CanvasMapping.ForWindow(w, h);
+        var card = run.Component<Image>(RecipeCard.Path);
+        Assert.True(card.IsLive, "no mix has been made, yet the recipe card is not shown");
+        var d = Drawn(card, map);
+        Inside(d, w, h, RecipeCard.Path);
+
+        // every other HUD element on screen: the score and status boxes, the swatch and its tags, the pause button
+        var others = HudParts.Select(p => run.Component<UiRect>(p)).Append(run.Component<Image>("Canvas/Hud/TargetName"))
+            .Append(run.Component<Image>("Canvas/Hud/TargetName/Symbol")).Where(r => r.IsLive).ToList();
+        Assert.Equal(HudParts.Length + (int)mode, others.Count);
+        foreach (var r in others)
+        {
+            var other = Drawn(r, map);
+            Assert.False(Overlap(d, other), $"the recipe card {d} overlaps {r.GameObject.Path} {other} at {w}x{h}");
+        }
+
+        // on a narrow window the M key's note, as wide as the window may be, stands clear of the card too
+        if (map.Viewport.IsNarrow)
+        {
+            var px = MuteKey.TextPixels(map);
+            var note = MuteKey.Box(map, new Vector2(w, px));
+            var band = new PixelRect(0f, note.Y, w, note.Y + note.Height);
+            Assert.False(Overlap(d, band), $"the recipe card {d} overlaps the mute note {band} at {w}x{h}");
+        }
+    }
+
     [Theory]
     [MemberData(nameof(Screens))]
     public void No_text_is_drawn_below_the_readable_size(int w, int h, int scene, string? panel)
@@ -341,20 +381,7 @@ public sealed class WindowShapeTests
         var buttons = Shown(run).OfType<Button>().Where(b => b.IsLive && b.Interactable && b.GameObject.ActiveInHierarchy)
             .Where(b => modal is null || b.GameObject.Path.StartsWith(modal.Path + "/", StringComparison.Ordinal)).ToList();
         Assert.NotEmpty(buttons);
-        foreach (var b in buttons)
-        {
-            var r = Drawn(b, map);
-            Inside(r, w, h, b.GameObject.Path);
-
-            // a click near each corner of what is drawn lands on that button, as the window reads the mouse
-            foreach (var (fx, fy) in new[] { (0.1f, 0.1f), (0.9f, 0.1f), (0.1f, 0.9f), (0.9f, 0.9f), (0.5f, 0.5f) })
-            {
-                var pixel = new Vector2(r.Left + ((r.Right - r.Left) * fx), r.Top + ((r.Bottom - r.Top) * fy));
-                run.Host.Input.Pointer = map.ToCanvas(pixel);
-                run.Host.RunFrame();
-                Assert.True(run.Engine.Ui.TopUnderPointer == b, $"a click at {pixel} on {b.GameObject.Path} finds {run.Engine.Ui.TopUnderPointer?.GameObject.Path ?? "nothing"} at {w}x{h}");
-            }
-        }
+        foreach (var b in buttons) AssertClicksFind(run, map, b, w, h);
     }
 
     public static readonly TheoryData<int, int, string> LevelPanels = PanelsAt();
@@ -520,6 +547,25 @@ public sealed class WindowShapeTests
     private readonly record struct PixelRect(float Left, float Top, float Right, float Bottom);
 
     /// <summary>Where the window draws the element (with its ring), by the renderer's own placement.</summary>
+    /// <summary>
+    /// The button is drawn inside the window, and a click near each corner of what is drawn, and at its middle,
+    /// lands on it as the window reads the mouse. An ad's buttons are on the ad overlay, not in the scene's UI,
+    /// so there the button's own hit area is what is checked.
+    /// </summary>
+    private static void AssertClicksFind(GameRun run, CanvasMapping map, Button b, int w, int h, bool overAd = false)
+    {
+        var r = Drawn(b, map);
+        Inside(r, w, h, b.GameObject.Path);
+        foreach (var (fx, fy) in new[] { (0.1f, 0.1f), (0.9f, 0.1f), (0.1f, 0.9f), (0.9f, 0.9f), (0.5f, 0.5f) })
+        {
+            var pixel = new Vector2(r.Left + ((r.Right - r.Left) * fx), r.Top + ((r.Bottom - r.Top) * fy));
+            run.Host.Input.Pointer = map.ToCanvas(pixel);
+            run.Host.RunFrame();
+            var found = overAd ? (b.Contains(map.ToCanvas(pixel)) ? b : null) : run.Engine.Ui.TopUnderPointer;
+            Assert.True(found == b, $"a click at {pixel} on {b.GameObject.Path} finds {found?.GameObject.Path ?? "nothing"} at {w}x{h}");
+        }
+    }
+
     private static PixelRect Drawn(UiRect r, CanvasMapping map)
     {
         var rect = UiRenderer.Placement(r, map, grow: r is Image img ? img.RingWidth : 0f);
