@@ -30,6 +30,11 @@ internal sealed class FloorRecording
     private readonly FontSet? _fonts;
 
     /// <summary>Room for <paramref name="frames"/> frames; with <paramref name="fonts"/> texts are placed as the host aligns them.</summary>
+    private readonly List<MeshRenderer> _grounds = new(8);
+    private Scene? _groundsOf;
+    private bool _inLevel;
+    private float _rimGrowth;
+
     public FloorRecording(int frames, FontSet? fonts = null)
     {
         _fonts = fonts;
@@ -69,6 +74,14 @@ internal sealed class FloorRecording
         var cam = render.Draw3D && scene is not null ? scene.FindCamera() : null;
         if (cam is not null)
         {
+            if (scene != _groundsOf)
+            {
+                _groundsOf = scene;
+                SceneRenderer.FindGrounds(scene!, _grounds);
+            }
+
+            _inLevel = ChromaRoll.Game.LevelView.Of(scene!) is not null;
+            _rimGrowth = SceneRenderer.RimGrowth(1f, cam.FieldOfView, Raylib.GetScreenHeight());
             _eye = cam.Transform.Position;
             _fogEnd = render.FogEnd > render.FogStart ? render.FogEnd : float.PositiveInfinity;
             var position = WorldConversion.Point(cam.Transform.Position);
@@ -144,6 +157,12 @@ internal sealed class FloorRecording
         var t = r.Transform;
         var world = Matrix4x4.Transpose(WorldConversion.World(t.Position, t.Rotation, t.Scale));
         _draws.Add(new FloorDraw(isSphere, world, ColorConvert.ToRaylib(c), Rgb(m.Glow), Math.Clamp(m.Smoothness, 0f, 1f), pattern));
+        // the host rims every piece of a level after drawing it
+        if (_inLevel && SceneRenderer.MayHaveRim(r) && SceneRenderer.GroundUnder(_grounds, t.Position) is { } ground)
+        {
+            var rim = SceneRenderer.RimFor(c, ground);
+            _draws.Add(new FloorDraw(false, SceneRenderer.RimWorld(t, isSphere, _eye, _rimGrowth), ColorConvert.ToRaylib(rim), Vector3.Zero, 0f, LitShader.PatternFlat, Cloud: isSphere, Rim: true));
+        }
     }
 
     /// <summary>The clouds the host draws beside a level's track, with the same coarse mesh.</summary>

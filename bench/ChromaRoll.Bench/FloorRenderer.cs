@@ -64,7 +64,9 @@ internal sealed unsafe class FloorRenderer : IDisposable
 
                 _shader?.SetObject(d.Emission, d.Smoothness, d.Pattern);
                 _material.Maps[(int)MaterialMapIndex.Albedo].Color = d.Albedo;
+                if (d.Rim) Rlgl.SetCullFace(0);
                 Raylib.DrawMesh(d.Disc ? _disc : d.Cloud ? _cloud : d.Sphere ? _sphere : _cube, _material, d.World);
+                if (d.Rim) Rlgl.SetCullFace(1);
             }
 
             if (trail)

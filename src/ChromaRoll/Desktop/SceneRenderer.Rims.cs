@@ -58,29 +58,32 @@ public sealed unsafe partial class SceneRenderer
     public const float RimShade = 0.4f;
 
     /// <summary>The grounds of a scene that has just come: a piece's rim is measured against the one it stands on.</summary>
-    private void FindGrounds(Scene scene)
+    private void FindGrounds(Scene scene) => FindGrounds(scene, _grounds);
+
+    /// <summary>Fills <paramref name="into"/> with the renderers of <paramref name="scene"/>'s grounds (what is tagged <see cref="ObjectTag.Ground"/>).</summary>
+    public static void FindGrounds(Scene scene, List<MeshRenderer> into)
     {
-        _grounds.Clear();
+        into.Clear();
         var roots = scene.Roots;
-        for (var i = 0; i < roots.Count; i++) FindGrounds(roots[i].Transform);
+        for (var i = 0; i < roots.Count; i++) FindGrounds(roots[i].Transform, into);
     }
 
-    private void FindGrounds(ChromaRoll.Engine.Transform t)
+    private static void FindGrounds(ChromaRoll.Engine.Transform t, List<MeshRenderer> into)
     {
         var go = t.GameObject;
         if (go.IsDestroyed || go.GetComponent<Canvas>() is not null) return;
-        if (go.HasTag(ObjectTag.Ground) && go.GetComponent<MeshRenderer>() is { } r) _grounds.Add(r);
-        for (var i = 0; i < t.ChildCount; i++) FindGrounds(t.GetChild(i));
+        if (go.HasTag(ObjectTag.Ground) && go.GetComponent<MeshRenderer>() is { } r) into.Add(r);
+        for (var i = 0; i < t.ChildCount; i++) FindGrounds(t.GetChild(i), into);
     }
 
-    /// <summary>The colour of the ground under <paramref name="p"/> (its length and width; the nearest along the track if none), or null with no ground.</summary>
-    private EngineColor? GroundUnder(Vector3 p)
+    /// <summary>The colour of the ground of <paramref name="grounds"/> under <paramref name="p"/> (within its length and width; the nearest if none), or null with no ground.</summary>
+    public static EngineColor? GroundUnder(List<MeshRenderer> grounds, Vector3 p)
     {
         MeshRenderer? best = null;
         var bestGap = float.PositiveInfinity;
-        for (var i = 0; i < _grounds.Count; i++)
+        for (var i = 0; i < grounds.Count; i++)
         {
-            var g = _grounds[i];
+            var g = grounds[i];
             if (g.GameObject.IsDestroyed || !g.GameObject.ActiveInHierarchy || !g.Enabled) continue;
             var t = g.Transform;
             var c = t.Position;
@@ -102,7 +105,7 @@ public sealed unsafe partial class SceneRenderer
     /// <summary>The rim of a piece of a level as it stands this frame (none outside a level).</summary>
     private EngineColor? RimOf(MeshRenderer r)
     {
-        if (Ball() is null || !MayHaveRim(r) || GroundUnder(r.Transform.Position) is not { } ground) return null;
+        if (Ball() is null || !MayHaveRim(r) || GroundUnder(_grounds, r.Transform.Position) is not { } ground) return null;
         var key = (r.DrawnMaterial.Color, ground);
         if (!_rims.TryGetValue(key, out var rim))
         {
@@ -139,15 +142,21 @@ public sealed unsafe partial class SceneRenderer
 
     private void DrawRim(MeshRenderer r, bool isSphere, EngineColor color)
     {
-        var t = r.Transform;
-        var grow = _rimGrowthPerUnit * Vector3.Distance(_eye, t.Position);
-        var s = isSphere ? t.Scale * CoarseSphereFit : t.Scale;
-        var size = new Vector3(s.X + grow, s.Y + grow, s.Z + grow);
-        var mesh = isSphere ? _cloud : _cube;
         _shader.SetObject(Vector3.Zero, 0f, LitShader.PatternFlat);
         _material.Maps[(int)MaterialMapIndex.Albedo].Color = ColorConvert.ToRaylib(color);
         Rlgl.SetCullFace(0); // the front faces go: what is left is the inside of the far half, behind the piece
-        Raylib.DrawMesh(mesh, _material, Matrix4x4.Transpose(WorldConversion.World(t.Position, t.Rotation, size)));
+        Raylib.DrawMesh(isSphere ? _cloud : _cube, _material, RimWorld(r.Transform, isSphere, _eye, _rimGrowthPerUnit));
         Rlgl.SetCullFace(1);
+    }
+
+    /// <summary>
+    /// The raylib world matrix of a piece's rim: its shape (a ball's on the coarse sphere) grown by
+    /// <paramref name="growthPerUnit"/> × its distance from <paramref name="eye"/> on every axis.
+    /// </summary>
+    public static Matrix4x4 RimWorld(ChromaRoll.Engine.Transform t, bool isSphere, Vector3 eye, float growthPerUnit)
+    {
+        var grow = growthPerUnit * Vector3.Distance(eye, t.Position);
+        var s = isSphere ? t.Scale * CoarseSphereFit : t.Scale;
+        return Matrix4x4.Transpose(WorldConversion.World(t.Position, t.Rotation, new Vector3(s.X + grow, s.Y + grow, s.Z + grow)));
     }
 }
