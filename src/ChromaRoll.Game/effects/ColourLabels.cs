@@ -198,6 +198,17 @@ public sealed class ColourLabels : Behaviour
             }
         }
 
+        // a HUD card that keeps clear of what stands above it (the recipe card) keeps clear of the name and its symbol
+        var hud = parent.Transform;
+        for (var i = 0; i < hud.ChildCount; i++)
+        {
+            if (hud.GetChild(i).GameObject.GetComponent<UiLayout>() is { ClearCard: not null } card)
+            {
+                card.KeepClearOf.Add(pill);
+                card.KeepClearOf.Add(back);
+            }
+        }
+
         tag.SetActive(false);
         _targetTag = tag;
     }

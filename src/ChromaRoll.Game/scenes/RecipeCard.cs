@@ -14,6 +14,16 @@ public static class RecipeCard
 
     private const float Column = 170f;
     private const float Width = 580f;
+    private const float Height = 118f;
+
+    /// <summary>
+    /// How the narrow card follows the window's height: the anchor's share of the spare height keeps it a fixed
+    /// distance under the point three tenths down the window, where the mute note stands.
+    /// </summary>
+    private const float NarrowFollow = 0.4f;
+
+    /// <summary>The narrow card's height on the reference canvas: its top 47 units (the note's half height and a gap) under that point.</summary>
+    private const float NarrowY = (NarrowFollow * Theme.HalfHeight) - 47f - (Height / 2f);
 
     public static MixRecipe Attach(LevelFrame frame, MixTable rules, Image? swatch, MeshRenderer? platform)
     {
@@ -21,10 +31,20 @@ public static class RecipeCard
         var at = frame.Hud.Swatch.Transform.LocalPosition;
         // at the right edge under the pause button, clear of the track where the gates come into view
         var card = SceneKit.Image(hud, "Recipe", new Vector2(Theme.HalfWidth - Theme.SafeMargin - (Width / 2f), at.Y - 190f),
-            new Vector2(Width, 118f), Theme.Slate.WithAlpha(0.86f), ImageShape.Rounded, 30f);
+            new Vector2(Width, Height), Theme.Slate.WithAlpha(0.86f), ImageShape.Rounded, 30f);
         card.BlocksTaps = false;
         card.Shadow = true;
-        SceneKit.Anchor(card.GameObject, 1f, 1f);
+        var layout = SceneKit.Anchor(card.GameObject, 1f, 1f);
+
+        // a narrow window has no room beside the HUD's column: the card stands below it, under the note the M key
+        // shows at three tenths of the window's height (it follows that note down a taller window), and further
+        // down where the target's name and symbol reach lower still
+        layout.NarrowPosition = new Vector2(Theme.HalfWidth - Theme.SafeMargin - (Width / 2f), NarrowY);
+        layout.NarrowAnchor = new Vector2(1f, NarrowFollow);
+        layout.ClearCard = card;
+
+        // a window too narrow for the card beside the "Target" tag (a long one on some levels) also takes that place
+        layout.NarrowUnder = MathF.Max(UiViewport.NarrowWidth, 2f * (Width + Theme.SafeMargin + (frame.Hud.Tag.Size.X / 2f) + 24f));
 
         (Text Name, SymbolRow Symbol) Cell(string name, float x)
         {

@@ -50,17 +50,28 @@ public sealed class MuteKey
         if (_age >= NoteSeconds) Note = null;
     }
 
+    /// <summary>The note's pill in window pixels for a text of <paramref name="text"/> pixels (a line is as tall as its type's pixel size).</summary>
+    public static Rectangle Box(CanvasMapping map, Vector2 text)
+    {
+        var pad = Pad(map);
+        var width = text.X + (3f * pad);
+        var height = text.Y + (2f * pad);
+        return new Rectangle((map.WindowWidth - width) / 2f, (map.WindowHeight * Height) - (height / 2f), width, height);
+    }
+
+    /// <summary>The pixel size the note's text is drawn at.</summary>
+    public static float TextPixels(CanvasMapping map) => (int)MathF.Max(UiViewport.MinTextPixels, map.Pixels(TextUnits));
+
+    private static float Pad(CanvasMapping map) => MathF.Max(6f, map.Pixels(16f));
+
     /// <summary>Draws the note while it is shown: a dark pill in the middle of the window's width, clear of the corners' joysticks and of the ball.</summary>
     public void Draw(CanvasMapping map, FontSet fonts)
     {
         if (Note is not { } note) return;
-        var px = (int)MathF.Max(UiViewport.MinTextPixels, map.Pixels(TextUnits));
-        var face = fonts.Get(px, bold: true);
-        var pad = MathF.Max(6f, map.Pixels(16f));
+        var face = fonts.Get((int)TextPixels(map), bold: true);
+        var pad = Pad(map);
         var size = Raylib.MeasureTextEx(face.Font, note, face.PixelSize, 0f);
-        var width = size.X + (3f * pad);
-        var height = size.Y + (2f * pad);
-        var box = new Rectangle((map.WindowWidth - width) / 2f, (map.WindowHeight * Height) - (height / 2f), width, height);
+        var box = Box(map, size);
         // it fades out over its last half second
         var alpha = Math.Clamp((NoteSeconds - _age) / 0.5f, 0f, 1f);
         Raylib.DrawRectangleRounded(box, 1f, 12, ColorConvert.ToRaylib(Theme.Slate, 0.9f * alpha));

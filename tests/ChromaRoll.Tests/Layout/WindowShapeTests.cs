@@ -297,6 +297,58 @@ public sealed class WindowShapeTests
         }
     }
 
+    /// <summary>The chain levels, whose recipe card comes up under the pause button, at every window shape and label mode.</summary>
+    public static readonly TheoryData<int, int, int, ColourLabelMode> RecipeHuds = RecipesAt();
+
+    private static TheoryData<int, int, int, ColourLabelMode> RecipesAt()
+    {
+        var data = new TheoryData<int, int, int, ColourLabelMode>();
+        var shapes = PanelWindows.Concat(Windows.Select(r => ((int)r[0], (int)r[1]))).Append((400, 1000)).Append((1000, 1000)).Distinct();
+        foreach (var (w, h) in shapes)
+        {
+            foreach (var scene in new[] { SceneIndex.ColorLogicLevel, SceneIndex.MultiColorLevel })
+            {
+                foreach (var mode in new[] { ColourLabelMode.Off, ColourLabelMode.Names, ColourLabelMode.Symbols }) data.Add(w, h, scene, mode);
+            }
+        }
+
+        return data;
+    }
+
+    [Theory]
+    [MemberData(nameof(RecipeHuds))]
+    public void The_recipe_card_keeps_clear_of_the_rest_of_the_hud(int w, int h, int scene, ColourLabelMode mode)
+    {
+        (w, h) = UiViewport.WindowFor(w, h);
+        using var run = new GameRun(scene, s => s.SetInt(SettingsKeys.ColourLabels, (int)mode));
+        run.Engine.Ui.Viewport = CanvasMapping.ForWindow(w, h).Viewport;
+        run.Host.RunFrames(3);
+        var map = CanvasMapping.ForWindow(w, h);
+        var card = run.Component<Image>(RecipeCard.Path);
+        Assert.True(card.IsLive, "no mix has been made, yet the recipe card is not shown");
+        var d = Drawn(card, map);
+        Inside(d, w, h, RecipeCard.Path);
+
+        // every other HUD element on screen: the score and status boxes, the swatch and its tags, the pause button
+        var others = HudParts.Select(p => run.Component<UiRect>(p)).Append(run.Component<Image>("Canvas/Hud/TargetName"))
+            .Append(run.Component<Image>("Canvas/Hud/TargetName/Symbol")).Where(r => r.IsLive).ToList();
+        Assert.Equal(HudParts.Length + (int)mode, others.Count);
+        foreach (var r in others)
+        {
+            var other = Drawn(r, map);
+            Assert.False(Overlap(d, other), $"the recipe card {d} overlaps {r.GameObject.Path} {other} at {w}x{h}");
+        }
+
+        // on a narrow window the M key's note, as wide as the window may be, stands clear of the card too
+        if (map.Viewport.IsNarrow)
+        {
+            var px = MuteKey.TextPixels(map);
+            var note = MuteKey.Box(map, new Vector2(w, px));
+            var band = new PixelRect(0f, note.Y, w, note.Y + note.Height);
+            Assert.False(Overlap(d, band), $"the recipe card {d} overlaps the mute note {band} at {w}x{h}");
+        }
+    }
+
     [Theory]
     [MemberData(nameof(Screens))]
     public void No_text_is_drawn_below_the_readable_size(int w, int h, int scene, string? panel)
