@@ -53,6 +53,8 @@ public sealed class ControlChoiceDisplay : Behaviour
         for (var i = 0; i < choices.Length; i++)
         {
             var selected = i == scheme;
+            // the screen opens with the focus on the scheme in use
+            choices[i].IsMainAction = selected;
             if (_faces[i] is { } face) face.Color = selected ? selectedFace : idleFace;
             if (_labels[i] is { } label) label.Color = selected ? selectedText : idleText;
             if (i < badges.Length) badges[i].SetActive(selected);

@@ -75,18 +75,9 @@ public static class CmyLevelScene
         var logic = frame.Ball.AddComponent<CYMlogic>();
         logic.targetName = names;
         logic.targetimagecolor = targets;
-        logic.player = frame.BallRenderer;
-        logic.target = frame.Hud.Swatch;
+        (logic.player, logic.target, logic.restartPanel, logic.restart, logic.remainingLives, logic.gamepanel,
+            logic.gameWonPanel, logic.FinalScore, logic.scoreText, logic.life, logic.pause) = frame.ListLevelParts;
         logic.playerColor = balls;
-        logic.restartPanel = frame.Panels.RestartPanel;
-        logic.restart = frame.Panels.Restart;
-        logic.remainingLives = frame.Panels.RemainingLives;
-        logic.gamepanel = frame.Panels.FinalPanel;
-        logic.gameWonPanel = frame.Panels.GameWonPanel;
-        logic.FinalScore = frame.Panels.FinalScore;
-        logic.scoreText = frame.Hud.Score;
-        logic.life = frame.Life;
-        logic.pause = frame.Hud.Pause;
         LevelAds.Attach(scene, frame, logic);
     }
 }

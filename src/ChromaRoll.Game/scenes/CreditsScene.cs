@@ -12,6 +12,7 @@ public static class CreditsScene
     {
         var canvas = MenuLayout.Screen(scene);
         var back = MenuLayout.BackButton(canvas);
+        back.IsMainAction = true; // the credits are read, and left
         MenuLayout.Title(canvas, "Credits");
 
         var size = new Vector2(860f, 780f);

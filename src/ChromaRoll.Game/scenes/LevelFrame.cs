@@ -30,6 +30,15 @@ public sealed class LevelFrame
     public required LevelFramePanels Panels { get; init; }
     public required UiController Controller { get; init; }
 
+    /// <summary>
+    /// What a list level's script (the red-yellow-blue, tertiary, CMY and tutorial levels) is wired to from the
+    /// frame, in one go: <c>(logic.player, logic.target, …, logic.pause) = frame.ListLevelParts;</c>.
+    /// </summary>
+    public (MeshRenderer Ball, Image Swatch, GameObject RestartPanel, Button Restart, Text RemainingLives,
+        GameObject FinalPanel, GameObject WonPanel, Text FinalScore, Text Score, PlayerLife Life, Button Pause) ListLevelParts =>
+        (BallRenderer, Hud.Swatch, Panels.RestartPanel, Panels.Restart, Panels.RemainingLives,
+            Panels.FinalPanel, Panels.GameWonPanel, Panels.FinalScore, Hud.Score, Life, Hud.Pause);
+
     /// <summary>The object the ad scripts go on (<see cref="LevelAds.Attach(Scene, LevelFrame, ILivesCounter)"/>); built with the extra-life offer.</summary>
     public GameObject? Ads { get; init; }
 }

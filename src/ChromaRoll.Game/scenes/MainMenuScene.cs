@@ -27,6 +27,7 @@ public static class MainMenuScene
         var menuCard = MenuLayout.Card(canvas, "Menu", new Vector2(0f, -135f), new Vector2(620f, 660f));
         var menu = menuCard.GameObject;
         var play = SceneKit.Button(menu, "Play", "Play", new Vector2(0f, 240f), MenuButton);
+        play.IsMainAction = true;
         var controls = SceneKit.Button(menu, "Controls", "Controls", new Vector2(0f, 120f), MenuButton, ButtonStyle.Secondary);
         var options = SceneKit.Button(menu, "Options", "Options & help", new Vector2(0f, 0f), MenuButton, ButtonStyle.Secondary);
         var credits = SceneKit.Button(menu, "Credits", "Credits", new Vector2(0f, -120f), MenuButton, ButtonStyle.Ghost);

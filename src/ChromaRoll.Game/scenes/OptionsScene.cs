@@ -85,6 +85,7 @@ public static partial class OptionsScene
         var top = helpY + (helpHeight / 2f);
         SceneKit.Text(container, "Heading", "Help", new Vector2(0f, top - 70f), new Vector2(440f, 80f), Theme.Heading, Theme.Slate, bold: true);
         var levelsButton = SceneKit.Button(container, "LevelsHelp", "Playing the levels", new Vector2(0f, top - 185f), HelpButton);
+        levelsButton.IsMainAction = true;
         var endlessButton = SceneKit.Button(container, "EndlessHelp", "Endless runs", new Vector2(0f, top - 305f), HelpButton, ButtonStyle.Secondary);
         var chartButton = SceneKit.Button(container, "Chart", "Colour chart", new Vector2(0f, top - 425f), HelpButton, ButtonStyle.Ghost);
         MenuLayout.Paragraph(container, "Hint", "Every mix the levels ask for", new Vector2(0f, top - 505f), new Vector2(440f, 50f),

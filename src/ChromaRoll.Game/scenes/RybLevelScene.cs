@@ -55,18 +55,9 @@ public static class RybLevelScene
         var frame = LevelFrameBuilder.Build(scene, SceneIndex.RybLevel, new LevelFrameOptions { Course = Course(mats), Ball = mats.Red, Total = Total, ChartButton = true, ExtraLifeOffer = true }, mats);
 
         var logic = frame.Ball.AddComponent<RYBLogic>();
-        logic.player = frame.BallRenderer;
-        logic.target = frame.Hud.Swatch;
+        (logic.player, logic.target, logic.restartPanel, logic.restart, logic.remainingLives, logic.gamepanel,
+            logic.gameWonPanel, logic.FinalScore, logic.scoreText, logic.life, logic.pause) = frame.ListLevelParts;
         logic.playerColor = PlayerColor(mats);
-        logic.restartPanel = frame.Panels.RestartPanel;
-        logic.restart = frame.Panels.Restart;
-        logic.remainingLives = frame.Panels.RemainingLives;
-        logic.gamepanel = frame.Panels.FinalPanel;
-        logic.gameWonPanel = frame.Panels.GameWonPanel;
-        logic.FinalScore = frame.Panels.FinalScore;
-        logic.scoreText = frame.Hud.Score;
-        logic.life = frame.Life;
-        logic.pause = frame.Hud.Pause;
         LevelAds.Attach(scene, frame, logic);
     }
 

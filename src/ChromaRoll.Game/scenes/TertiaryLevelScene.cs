@@ -71,19 +71,10 @@ public static class TertiaryLevelScene
         var logic = frame.Ball.AddComponent<TertiaryLogic>();
         logic.targetName = names;
         logic.targetimagecolor = targets;
-        logic.player = frame.BallRenderer;
-        logic.target = frame.Hud.Swatch;
+        (logic.player, logic.target, logic.restartPanel, logic.restart, logic.remainingLives, logic.gamepanel,
+            logic.gameWonPanel, logic.FinalScore, logic.scoreText, logic.life, logic.pause) = frame.ListLevelParts;
         logic.playerColor = balls;
         logic.sceneIndex = SceneIndex.TertiaryLevel;
-        logic.restartPanel = frame.Panels.RestartPanel;
-        logic.restart = frame.Panels.Restart;
-        logic.remainingLives = frame.Panels.RemainingLives;
-        logic.gamepanel = frame.Panels.FinalPanel;
-        logic.gameWonPanel = frame.Panels.GameWonPanel;
-        logic.FinalScore = frame.Panels.FinalScore;
-        logic.scoreText = frame.Hud.Score;
-        logic.life = frame.Life;
-        logic.pause = frame.Hud.Pause;
         LevelAds.Attach(scene, frame, logic);
 
         frame.Panels.WonText.Value = "Colours found";

@@ -19,12 +19,12 @@ public sealed class MouseClickTests
         OnTheMainMenu((game, at) => game.QuickClick(at.X, at.Y));
 
     [XdotoolFact]
-    public void Quick_taps_of_Tab_and_Enter_open_the_level_selector() =>
+    public void A_quick_tap_of_Enter_opens_the_level_selector() =>
         OnTheMainMenu((game, _) =>
         {
-            // each key goes down and up at once; Tab focuses Play (the first button), Enter presses it
+            // the key goes down and up at once; the menu opens with the focus on Play, so Enter presses it
             game.Focus();
-            game.Tap("Tab", "Return");
+            game.Tap("Return");
         });
 
     /// <summary>Starts the game on the main menu, lets <paramref name="act"/> reach Play where its window draws it, and waits for the level selector.</summary>

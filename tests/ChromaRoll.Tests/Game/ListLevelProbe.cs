@@ -46,47 +46,38 @@ internal sealed class ListLevelProbe
         var other => throw new ArgumentOutOfRangeException(nameof(run), other, "not a list level"),
     };
 
-    private static ListLevelProbe Of(TertiaryLogic l) => new()
+    /// <summary>Reads the script's fields by their shared names; the score is read afresh on every call.</summary>
+    private static ListLevelProbe Of(Behaviour l)
     {
-        Logic = l,
-        Score = () => l.score,
-        Targets = l.targetimagecolor,
-        Names = l.targetName,
-        Balls = l.playerColor,
-        Ball = l.player,
-        Swatch = l.target,
-        RestartPanel = l.restartPanel,
-        FinalPanel = l.gamepanel,
-        WonPanel = l.gameWonPanel,
-        FinalScore = l.FinalScore,
-        RemainingLives = l.remainingLives,
-        ScoreText = l.scoreText,
-        Pause = l.pause,
-        Restart = l.restart,
-        Life = l.life,
-        NextLevel = l.nextLevel,
-        Touch = l.OnCollisionEnter,
-    };
+        var score = l.GetType().GetField("score") ?? throw new MissingFieldException(l.GetType().Name, "score");
+        return new()
+        {
+            Logic = l,
+            Score = () => (int)score.GetValue(l)!,
+            Targets = Field<List<Color32>>(l, "targetimagecolor"),
+            Names = Field<List<string>>(l, "targetName"),
+            Balls = Field<List<Material>>(l, "playerColor"),
+            Ball = Field<MeshRenderer>(l, "player"),
+            Swatch = Field<Image>(l, "target"),
+            RestartPanel = Field<GameObject>(l, "restartPanel"),
+            FinalPanel = Field<GameObject>(l, "gamepanel"),
+            WonPanel = Field<GameObject>(l, "gameWonPanel"),
+            FinalScore = Field<Text>(l, "FinalScore"),
+            RemainingLives = Field<Text>(l, "remainingLives"),
+            ScoreText = Field<Text>(l, "scoreText"),
+            Pause = Field<Button>(l, "pause"),
+            Restart = Field<Button>(l, "restart"),
+            Life = Field<PlayerLife>(l, "life"),
+            NextLevel = Field<int>(l, "nextLevel"),
+            Touch = l.OnCollisionEnter,
+        };
+    }
 
-    private static ListLevelProbe Of(CYMlogic l) => new()
+    /// <summary>The public field <paramref name="name"/> of the script, of exactly type <typeparamref name="T"/>.</summary>
+    private static T Field<T>(Behaviour l, string name)
     {
-        Logic = l,
-        Score = () => l.score,
-        Targets = l.targetimagecolor,
-        Names = l.targetName,
-        Balls = l.playerColor,
-        Ball = l.player,
-        Swatch = l.target,
-        RestartPanel = l.restartPanel,
-        FinalPanel = l.gamepanel,
-        WonPanel = l.gameWonPanel,
-        FinalScore = l.FinalScore,
-        RemainingLives = l.remainingLives,
-        ScoreText = l.scoreText,
-        Pause = l.pause,
-        Restart = l.restart,
-        Life = l.life,
-        NextLevel = l.nextLevel,
-        Touch = l.OnCollisionEnter,
-    };
+        var f = l.GetType().GetField(name) ?? throw new MissingFieldException(l.GetType().Name, name);
+        Assert.Equal(typeof(T), f.FieldType);
+        return (T)f.GetValue(l)!;
+    }
 }

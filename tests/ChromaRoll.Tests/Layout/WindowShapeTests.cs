@@ -132,19 +132,7 @@ public sealed class WindowShapeTests
         var map = CanvasMapping.ForWindow(w, h);
         var buttons = PanelParts(run, panel).OfType<Button>().Where(b => b.Interactable && b.GameObject.ActiveInHierarchy).ToList();
         Assert.NotEmpty(buttons);
-        foreach (var b in buttons)
-        {
-            var r = Drawn(b, map);
-            Inside(r, w, h, b.GameObject.Path);
-            foreach (var (fx, fy) in new[] { (0.1f, 0.1f), (0.9f, 0.1f), (0.1f, 0.9f), (0.9f, 0.9f), (0.5f, 0.5f) })
-            {
-                var pixel = new Vector2(r.Left + ((r.Right - r.Left) * fx), r.Top + ((r.Bottom - r.Top) * fy));
-                run.Host.Input.Pointer = map.ToCanvas(pixel);
-                run.Host.RunFrame();
-                var found = panel.StartsWith("ad:", StringComparison.Ordinal) ? (b.Contains(map.ToCanvas(pixel)) ? b : null) : run.Engine.Ui.TopUnderPointer;
-                Assert.True(found == b, $"a click at {pixel} on {b.GameObject.Path} finds {found?.GameObject.Path ?? "nothing"} at {w}x{h}");
-            }
-        }
+        foreach (var b in buttons) AssertClicksFind(run, map, b, w, h, overAd: panel.StartsWith("ad:", StringComparison.Ordinal));
 
         if (panel.StartsWith("ad:", StringComparison.Ordinal))
         {
@@ -387,20 +375,7 @@ public sealed class WindowShapeTests
         var buttons = Shown(run).OfType<Button>().Where(b => b.IsLive && b.Interactable && b.GameObject.ActiveInHierarchy)
             .Where(b => modal is null || b.GameObject.Path.StartsWith(modal.Path + "/", StringComparison.Ordinal)).ToList();
         Assert.NotEmpty(buttons);
-        foreach (var b in buttons)
-        {
-            var r = Drawn(b, map);
-            Inside(r, w, h, b.GameObject.Path);
-
-            // a click near each corner of what is drawn lands on that button, as the window reads the mouse
-            foreach (var (fx, fy) in new[] { (0.1f, 0.1f), (0.9f, 0.1f), (0.1f, 0.9f), (0.9f, 0.9f), (0.5f, 0.5f) })
-            {
-                var pixel = new Vector2(r.Left + ((r.Right - r.Left) * fx), r.Top + ((r.Bottom - r.Top) * fy));
-                run.Host.Input.Pointer = map.ToCanvas(pixel);
-                run.Host.RunFrame();
-                Assert.True(run.Engine.Ui.TopUnderPointer == b, $"a click at {pixel} on {b.GameObject.Path} finds {run.Engine.Ui.TopUnderPointer?.GameObject.Path ?? "nothing"} at {w}x{h}");
-            }
-        }
+        foreach (var b in buttons) AssertClicksFind(run, map, b, w, h);
     }
 
     public static readonly TheoryData<int, int, string> LevelPanels = PanelsAt();
@@ -566,6 +541,25 @@ public sealed class WindowShapeTests
     private readonly record struct PixelRect(float Left, float Top, float Right, float Bottom);
 
     /// <summary>Where the window draws the element (with its ring), by the renderer's own placement.</summary>
+    /// <summary>
+    /// The button is drawn inside the window, and a click near each corner of what is drawn, and at its middle,
+    /// lands on it as the window reads the mouse. An ad's buttons are on the ad overlay, not in the scene's UI,
+    /// so there the button's own hit area is what is checked.
+    /// </summary>
+    private static void AssertClicksFind(GameRun run, CanvasMapping map, Button b, int w, int h, bool overAd = false)
+    {
+        var r = Drawn(b, map);
+        Inside(r, w, h, b.GameObject.Path);
+        foreach (var (fx, fy) in new[] { (0.1f, 0.1f), (0.9f, 0.1f), (0.1f, 0.9f), (0.9f, 0.9f), (0.5f, 0.5f) })
+        {
+            var pixel = new Vector2(r.Left + ((r.Right - r.Left) * fx), r.Top + ((r.Bottom - r.Top) * fy));
+            run.Host.Input.Pointer = map.ToCanvas(pixel);
+            run.Host.RunFrame();
+            var found = overAd ? (b.Contains(map.ToCanvas(pixel)) ? b : null) : run.Engine.Ui.TopUnderPointer;
+            Assert.True(found == b, $"a click at {pixel} on {b.GameObject.Path} finds {found?.GameObject.Path ?? "nothing"} at {w}x{h}");
+        }
+    }
+
     private static PixelRect Drawn(UiRect r, CanvasMapping map)
     {
         var rect = UiRenderer.Placement(r, map, grow: r is Image img ? img.RingWidth : 0f);
