@@ -29,12 +29,12 @@ internal sealed class FloorRecording
 
     private readonly FontSet? _fonts;
 
-    /// <summary>Room for <paramref name="frames"/> frames; with <paramref name="fonts"/> texts are placed as the host aligns them.</summary>
     private readonly List<MeshRenderer> _grounds = new(8);
     private Scene? _groundsOf;
     private bool _inLevel;
     private float _rimGrowth;
 
+    /// <summary>Room for <paramref name="frames"/> frames; with <paramref name="fonts"/> texts are placed as the host aligns them.</summary>
     public FloorRecording(int frames, FontSet? fonts = null)
     {
         _fonts = fonts;
