@@ -23,6 +23,9 @@ public sealed class LevelView : Component
     /// <summary>The HUD's countdown label: every 3-2-1 of the level shows on it.</summary>
     public required Text Countdown { get; init; }
 
+    /// <summary>The HUD's pause button (a replay's viewer lets a click on it pause the replay).</summary>
+    public Button? Pause { get; init; }
+
     /// <summary>The level view of <paramref name="scene"/>, or null for a scene without a ball.</summary>
     public static LevelView? Of(Scene scene) => scene.FirstComponent<LevelView>();
 }

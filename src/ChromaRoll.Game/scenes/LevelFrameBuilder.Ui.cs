@@ -261,13 +261,13 @@ public static partial class LevelFrameBuilder
 
     /// <summary>
     /// Lays a panel's card out from the top: the heading, the text lines 60 apart, then the buttons 130 apart
-    /// (a little closer when there are many), and sizes the card to fit. One line and three buttons make the
-    /// frame's usual 860 by 720 card.
+    /// (a little closer when there are many, still leaving room for a focus ring between two), and sizes the card
+    /// to fit. One line and three buttons make the frame's usual 860 by 720 card.
     /// </summary>
     private sealed class CardStack(int texts, int buttons)
     {
         private readonly float _top = Height(texts, buttons) / 2f;
-        private readonly float _step = buttons > 4 ? 116f : 130f;
+        private readonly float _step = buttons > 4 ? ManyStep : 130f;
         private int _text;
         private int _button;
 
@@ -278,7 +278,10 @@ public static partial class LevelFrameBuilder
         public Vector2 NextButton() => new(0f, _top - 340f - (60f * (texts - 1)) - (_step * _button++));
 
         private static float Height(int texts, int buttons) =>
-            340f + (60f * (texts - 1)) + ((buttons > 4 ? 116f : 130f) * (buttons - 1)) + 120f;
+            340f + (60f * (texts - 1)) + ((buttons > 4 ? ManyStep : 130f) * (buttons - 1)) + 120f;
+
+        // a button's height and 26 between two: a focus ring's 12 and a little more
+        private const float ManyStep = Theme.ButtonHeight + 26f;
     }
 
     private static void Bind(Button button, Action action) => button.AddListener(action);

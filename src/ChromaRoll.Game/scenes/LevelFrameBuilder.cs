@@ -103,6 +103,7 @@ public static partial class LevelFrameBuilder
             Swatch = hud.Swatch,
             ScoreBox = hud.ScoreBox,
             Countdown = hud.Countdown,
+            Pause = hud.Pause,
         });
         var status = hud.Lives.GameObject.Parent!.AddComponent<LevelHud>();
         status.judgements = judgements;

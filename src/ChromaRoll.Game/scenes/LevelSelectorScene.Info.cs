@@ -29,8 +29,8 @@ public static partial class LevelSelectorScene
 
         // a narrow window folds the row into two by two under the stacked modes
         SceneKit.FoldingRow(row, size, 16f, narrowColumns: 2);
-        SceneKit.Narrow(row, new Vector2(0f, -490f));
-        SceneKit.Narrow(caption.GameObject, new Vector2(0f, -362f));
+        SceneKit.Narrow(row, new Vector2(0f, -496f));
+        SceneKit.Narrow(caption.GameObject, new Vector2(0f, -372f));
         return [mixing, controls, howTo, lives];
     }
 

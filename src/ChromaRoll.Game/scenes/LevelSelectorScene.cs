@@ -36,9 +36,9 @@ public static partial class LevelSelectorScene
         var endlessMode = ModeButton(modes, "Endless", "Endless", "Random targets for as long as you last; best scores are kept", 350f,
             ButtonStyle.Secondary, NamedColors.Cyan, NamedColors.Magenta, NamedColors.Yellow, NamedColors.Orange, NamedColors.Purple);
 
-        // a narrow window stacks the two modes
+        // a narrow window stacks the two modes, far enough apart for a focus ring between them
         SceneKit.Narrow(modes, new Vector2(0f, 48f));
-        SceneKit.Narrow(levelsMode.GameObject, new Vector2(0f, 196f));
+        SceneKit.Narrow(levelsMode.GameObject, new Vector2(0f, 206f));
         SceneKit.Narrow(endlessMode.GameObject, new Vector2(0f, -196f));
 
         var info = BuildInfoRow(canvas);

@@ -16,6 +16,9 @@ public static class RecipeCard
     private const float Width = 580f;
     private const float Height = 118f;
 
+    /// <summary>Half the width of the M key's note at its longest ("Sound muted (no sound device found)"), in reference units.</summary>
+    private const float NoteHalfWidth = 300f;
+
     /// <summary>
     /// How the narrow card follows the window's height: the anchor's share of the spare height keeps it a fixed
     /// distance under the point three tenths down the window, where the mute note stands.
@@ -43,8 +46,10 @@ public static class RecipeCard
         layout.NarrowAnchor = new Vector2(1f, NarrowFollow);
         layout.ClearCard = card;
 
-        // a window too narrow for the card beside the "Target" tag (a long one on some levels) also takes that place
-        layout.NarrowUnder = MathF.Max(UiViewport.NarrowWidth, 2f * (Width + Theme.SafeMargin + (frame.Hud.Tag.Size.X / 2f) + 24f));
+        // a window too narrow for the card beside the "Target" tag (a long one on some levels) or beside the mute
+        // note in the middle of the window also takes that place
+        var beside = MathF.Max(frame.Hud.Tag.Size.X / 2f, NoteHalfWidth);
+        layout.NarrowUnder = MathF.Max(UiViewport.NarrowWidth, 2f * (Width + Theme.SafeMargin + beside + 24f));
 
         (Text Name, SymbolRow Symbol) Cell(string name, float x)
         {

@@ -12,6 +12,15 @@ internal static class CaptionPill
     private const float HintUnits = 26f;
     private const float MarginUnits = 40f;
 
+    /// <summary>Where the pill's top edge stands in the window, in pixels (what is placed above it keeps clear of it).</summary>
+    public static float Top(CanvasMapping map)
+    {
+        var px = (int)MathF.Max(UiViewport.MinTextPixels, map.Pixels(TextUnits));
+        var pad = MathF.Max(6f, map.Pixels(16f));
+        var margin = MathF.Max(8f, map.Pixels(MarginUnits));
+        return map.WindowHeight - margin - px - (2f * pad);
+    }
+
     public static void Draw(string caption, string? hint, CanvasMapping map, FontSet fonts)
     {
         var px = (int)MathF.Max(UiViewport.MinTextPixels, map.Pixels(TextUnits));

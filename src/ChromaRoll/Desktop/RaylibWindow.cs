@@ -371,7 +371,14 @@ public sealed class RaylibWindow : IFrameDriver, IDisposable
         _saveNotice.Draw(_map, _fonts);
         _mute.Draw(_map, _fonts);
         if (Caption is { Length: > 0 } caption) CaptionPill.Draw(caption, CaptionHint, _map, _fonts);
+        Overlay?.Draw(_map, _fonts);
     }
+
+    /// <summary>Drawn last, over the game and the caption: a replay's buttons.</summary>
+    public IWindowOverlay? Overlay { get; set; }
+
+    /// <summary>How the canvas sits in the window as the last frame drew it.</summary>
+    public CanvasMapping Mapping => _map;
 
     /// <summary>A tag the window shows in the bottom-left corner over the game ("Replay · 2×"), with a line of hints beside it.</summary>
     public string? Caption { get; set; }

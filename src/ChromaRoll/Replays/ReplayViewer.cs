@@ -1,4 +1,5 @@
 using System.Globalization;
+using System.Numerics;
 using ChromaRoll.Desktop;
 using ChromaRoll.Engine;
 using Raylib_cs;
@@ -7,7 +8,8 @@ namespace ChromaRoll.Replays;
 
 /// <summary>
 /// A replay in the window, with the normal view and a "Replay" tag: Space or P pauses, 1, 2 and 4 play at
-/// that speed, Esc ends it. The game sees only the recorded input; the viewer's keys go to the viewer. The
+/// that speed, Esc ends it; the same buttons stand on screen for the mouse (<see cref="ReplayControls"/>), and a
+/// click on the level's own pause button pauses the replay too. The game sees only the recorded input; the viewer's keys go to the viewer. The
 /// run plays until two seconds after it was decided (or to its end) and then stands still.
 /// </summary>
 public sealed class ReplayViewer
@@ -28,6 +30,7 @@ public sealed class ReplayViewer
         _window = window;
         _last = replay.Decided > 0 ? Math.Min(replay.Frames, replay.Decided + AfterTheEnd) : replay.Frames;
         window.CaptionHint = Hint;
+        window.Overlay = new ReplayControls(this);
     }
 
     public bool Paused { get; private set; }
@@ -47,6 +50,7 @@ public sealed class ReplayViewer
     {
         // every press since the last picture, a tap shorter than a frame included
         foreach (var key in _window.Presses.WindowKeys) Press(key);
+        if (Raylib.IsMouseButtonPressed(MouseButton.Left)) Click(Raylib.GetMousePosition());
         Step(Paused ? 0 : Math.Min(_speed, _last - Shown));
     }
 
@@ -62,6 +66,28 @@ public sealed class ReplayViewer
             case KeyboardKey.Four or KeyboardKey.Kp4: _speed = 4; break;
         }
     }
+
+    /// <summary>What a click at <paramref name="point"/> (window pixels) does: one of the replay's buttons, or the level's pause button.</summary>
+    public ReplayControl Click(Vector2 point)
+    {
+        var map = _window.Mapping;
+        var hit = ReplayControls.At(map, point);
+        if (hit == ReplayControl.None && OnLevelPause(map, point)) hit = ReplayControl.Pause;
+        switch (hit)
+        {
+            case ReplayControl.Back: Done = true; break;
+            case ReplayControl.Pause: Paused = !Paused; break;
+            case ReplayControl.None: break;
+            default: SetSpeed(ReplayControls.SpeedOf(hit)); break;
+        }
+
+        return hit;
+    }
+
+    /// <summary>The level's pause button is on screen under <paramref name="point"/>: the recorded run cannot take the click, the viewer does.</summary>
+    private bool OnLevelPause(CanvasMapping map, Vector2 point) =>
+        _window.Engine.ActiveScene is { } scene && Game.LevelView.Of(scene)?.Pause is { Enabled: true, IsOnCanvas: true } pause && pause.GameObject.ActiveInHierarchy
+        && Raylib.CheckCollisionPointRec(point, UiRenderer.Placement(pause, map));
 
     /// <summary>Runs <paramref name="frames"/> frames of the run and draws (tests and the benchmark call it directly).</summary>
     public void Step(int frames)
@@ -99,6 +125,7 @@ public sealed class ReplayViewer
         {
             window.Caption = null;
             window.CaptionHint = null;
+            window.Overlay = null;
             window.StepByFrame = stepped;
             window.SwitchTo(home);
             home.Log.Write(string.Create(CultureInfo.InvariantCulture, $"replay: back to scene {home.ActiveSceneIndex}"));

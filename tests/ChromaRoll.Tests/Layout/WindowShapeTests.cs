@@ -331,14 +331,12 @@ public sealed class WindowShapeTests
             Assert.False(Overlap(d, other), $"the recipe card {d} overlaps {r.GameObject.Path} {other} at {w}x{h}");
         }
 
-        // on a narrow window the M key's note, as wide as the window may be, stands clear of the card too
-        if (map.Viewport.IsNarrow)
-        {
-            var px = MuteKey.TextPixels(map);
-            var note = MuteKey.Box(map, new Vector2(w, px));
-            var band = new PixelRect(0f, note.Y, w, note.Y + note.Height);
-            Assert.False(Overlap(d, band), $"the recipe card {d} overlaps the mute note {band} at {w}x{h}");
-        }
+        // the M key's note stands clear of the card too: at its longest text (17.5 type sizes wide as drawn), and
+        // on a narrow window as wide as the window
+        var px = MuteKey.TextPixels(map);
+        var note = MuteKey.Box(map, new Vector2(map.Viewport.IsNarrow ? w : 18f * px, px));
+        var band = new PixelRect(note.X, note.Y, note.X + note.Width, note.Y + note.Height);
+        Assert.False(Overlap(d, band), $"the recipe card {d} overlaps the mute note {band} at {w}x{h}");
     }
 
     [Theory]
