@@ -46,12 +46,15 @@ public sealed class PressBuffer
     /// <summary>Most presses kept waiting (for the game frames, and for the window between two drawn frames).</summary>
     public const int Capacity = 64;
 
-    /// <summary>Keys whose press is also read from the library's key state, in case its queue was full.</summary>
-    private static readonly KeyboardKey[] Watched =
+    /// <summary>The keys whose presses the game frames read.</summary>
+    private static readonly KeyboardKey[] GameKeyList =
     [
         KeyboardKey.Tab, KeyboardKey.Up, KeyboardKey.Down, KeyboardKey.Left, KeyboardKey.Right, KeyboardKey.Enter,
-        KeyboardKey.KpEnter, KeyboardKey.Space, KeyboardKey.Escape, KeyboardKey.F11, KeyboardKey.M,
+        KeyboardKey.KpEnter, KeyboardKey.Space, KeyboardKey.Escape,
     ];
+
+    /// <summary>Keys whose press is also read from the library's key state, in case its queue was full.</summary>
+    private static readonly KeyboardKey[] Watched = [.. GameKeyList, KeyboardKey.F11, KeyboardKey.M];
 
     /// <summary>The gamepad's buttons the game reads; their presses queue with the keys' under codes of their own.</summary>
     private static readonly GamepadButton[] PadButtons =
@@ -72,12 +75,7 @@ public sealed class PressBuffer
     private static bool[] GameKeys()
     {
         var keys = new bool[KeyCodes];
-        foreach (var key in (KeyboardKey[])[KeyboardKey.Tab, KeyboardKey.Up, KeyboardKey.Down, KeyboardKey.Left, KeyboardKey.Right,
-                     KeyboardKey.Enter, KeyboardKey.KpEnter, KeyboardKey.Space, KeyboardKey.Escape])
-        {
-            keys[(int)key] = true;
-        }
-
+        foreach (var key in GameKeyList) keys[(int)key] = true;
         foreach (var button in PadButtons) keys[(int)PadKey(button)] = true;
         return keys;
     }
