@@ -20,6 +20,10 @@ public sealed partial class UiRenderer : IDisposable
     public const float HoverLighten = 0.14f;
     public const float PressDarken = 0.16f;
 
+    /// <summary>A button face's colour as it stands: darkened while pressed, else lightened while hovered.</summary>
+    public static EngineColor FaceColor(EngineColor color, bool pressed, bool hovered) =>
+        pressed ? ColorConvert.Darken(color, PressDarken) : hovered ? ColorConvert.Lighten(color, HoverLighten) : color;
+
     /// <summary>The one accent colour of primary buttons and the focus ring.</summary>
     public static readonly EngineColor Accent = EngineColor.FromHex("#5B6CF0");
     public static readonly EngineColor Slate = EngineColor.FromHex("#1F2937");
@@ -148,11 +152,7 @@ public sealed partial class UiRenderer : IDisposable
     private void DrawImage(Image img, Button? button, float fade, float shift)
     {
         var color = img.Color;
-        if (button is { Interactable: true })
-        {
-            if (button.IsPressed) color = ColorConvert.Darken(color, PressDarken);
-            else if (button.IsHovered) color = ColorConvert.Lighten(color, HoverLighten);
-        }
+        if (button is { Interactable: true }) color = FaceColor(color, button.IsPressed, button.IsHovered);
 
         var rect = ScreenRect(img, shift);
         if (Culled(rect, FaceReach(img, MathF.Max(0f, img.RingWidth)))) return;
@@ -170,11 +170,7 @@ public sealed partial class UiRenderer : IDisposable
         var rect = ScreenRect(b, shift);
         if (Culled(rect, FaceReach(b, 0f))) return;
         var color = DefaultFaceColor(b.Style);
-        if (b.Interactable)
-        {
-            if (b.IsPressed) color = ColorConvert.Darken(color, PressDarken);
-            else if (b.IsHovered) color = ColorConvert.Lighten(color, HoverLighten);
-        }
+        if (b.Interactable) color = FaceColor(color, b.IsPressed, b.IsHovered);
 
         if (b.Style != ButtonStyle.Ghost) DrawShadow(Shadows, _map, rect, shape, radius, color.A * fade * 0.6f);
         DrawShape(_map, rect, shape, radius, ColorConvert.ToRaylib(color, fade));

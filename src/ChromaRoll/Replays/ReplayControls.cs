@@ -114,15 +114,9 @@ public sealed class ReplayControls : IWindowOverlay
             var rect = rects[i];
             var lit = SpeedOf(control) == _viewer.Speed;
             var color = lit ? UiRenderer.Accent : UiRenderer.DefaultFaceColor(ButtonStyle.Icon);
-            if (Raylib.CheckCollisionPointRec(mouse, rect))
-            {
-                if (down)
-                {
-                    color = ColorConvert.Darken(color, UiRenderer.PressDarken);
-                    rect.Y += MathF.Round(UiRenderer.PressShift * unit);
-                }
-                else color = ColorConvert.Lighten(color, UiRenderer.HoverLighten);
-            }
+            var hovered = Raylib.CheckCollisionPointRec(mouse, rect);
+            color = UiRenderer.FaceColor(color, hovered && down, hovered);
+            if (hovered && down) rect.Y += MathF.Round(UiRenderer.PressShift * unit);
 
             var radius = rect.Height / 3f;
             Raylib.DrawRectangleRounded(rect, 2f * radius / MathF.Min(rect.Width, rect.Height), 12, ColorConvert.ToRaylib(color));
