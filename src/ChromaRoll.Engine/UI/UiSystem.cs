@@ -322,10 +322,7 @@ public sealed class UiSystem
         if (!_screenFocused && scope is null)
         {
             _screenFocused = true;
-            for (var i = 0; i < _focusable.Count && _focused is null; i++)
-            {
-                if (_focusable[i].IsMainAction) _focused = _focusable[i];
-            }
+            _focused ??= MainActionOr(null);
 
             if (_focused is not null) _panelFocus = true;
         }
@@ -382,13 +379,7 @@ public sealed class UiSystem
         {
             var opener = _lastTapped is { IsLive: true } tapped && !_focusable.Contains(tapped) ? tapped : _focused;
             _scopes.Add((scope, opener));
-            _focused = null;
-            for (var i = 0; i < _focusable.Count && _focused is null; i++)
-            {
-                if (_focusable[i].IsMainAction) _focused = _focusable[i];
-            }
-
-            _focused ??= _focusable.Count > 0 ? _focusable[0] : null;
+            _focused = MainActionOr(_focusable.Count > 0 ? _focusable[0] : null);
             _panelFocus = _focused is not null;
             return;
         }
@@ -408,20 +399,14 @@ public sealed class UiSystem
         else if (at >= 0)
         {
             // its opener cannot take the focus now (greyed while its ad loads): the outer panel's main action, else its first button
-            _focused = null;
-            for (var i = 0; i < _focusable.Count && _focused is null; i++)
-            {
-                if (_focusable[i].IsMainAction) _focused = _focusable[i];
-            }
-
-            _focused ??= _focusable.Count > 0 ? _focusable[0] : null;
+            _focused = MainActionOr(_focusable.Count > 0 ? _focusable[0] : null);
         }
 
         _panelFocus = _panelFocus && returned && (at >= 0 || ArrowKeysMoveFocus);
     }
 
     /// <summary>The main action among the buttons that take the focus now, else <paramref name="fallback"/>.</summary>
-    private Button MainActionOr(Button fallback)
+    private Button? MainActionOr(Button? fallback)
     {
         for (var i = 0; i < _focusable.Count; i++)
         {

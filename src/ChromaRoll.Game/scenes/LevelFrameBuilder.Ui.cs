@@ -267,7 +267,7 @@ public static partial class LevelFrameBuilder
     private sealed class CardStack(int texts, int buttons)
     {
         private readonly float _top = Height(texts, buttons) / 2f;
-        private readonly float _step = buttons > 4 ? ManyStep : 130f;
+        private readonly float _step = Step(buttons);
         private int _text;
         private int _button;
 
@@ -278,10 +278,12 @@ public static partial class LevelFrameBuilder
         public Vector2 NextButton() => new(0f, _top - 340f - (60f * (texts - 1)) - (_step * _button++));
 
         private static float Height(int texts, int buttons) =>
-            340f + (60f * (texts - 1)) + ((buttons > 4 ? ManyStep : 130f) * (buttons - 1)) + 120f;
+            340f + (60f * (texts - 1)) + (Step(buttons) * (buttons - 1)) + 120f;
 
         // a button's height and 26 between two: a focus ring's 12 and a little more
         private const float ManyStep = Theme.ButtonHeight + 26f;
+
+        private static float Step(int buttons) => buttons > 4 ? ManyStep : 130f;
     }
 
     private static void Bind(Button button, Action action) => button.AddListener(action);
