@@ -13,7 +13,10 @@ namespace ChromaRoll.Bench;
 /// </summary>
 internal static partial class StartupBuildsMode
 {
-    private static readonly string[] Phases = ["first frame drawn", "runtime", "command line", "settings and log", "engine", "scene (beside window)", "window and GL context", "renderer", "first frame", "process start to exit"];
+    /// <summary>The phases of the game's start-up line, in the order <see cref="StartupLine"/> captures them after the total.</summary>
+    internal static readonly string[] LinePhases = ["runtime", "command line", "settings and log", "engine", "scene (beside window)", "window and GL context", "renderer", "first frame"];
+
+    private static readonly string[] Phases = ["first frame drawn", .. LinePhases, "process start to exit"];
 
     public static int Run(BenchArgs a, string? published, int runs)
     {

@@ -66,7 +66,7 @@ internal static class StartupMode
         Console.WriteLine(Inv($"  first RunFrame            {Ms(t3, t4):0.0} ms"));
     }
 
-    private static readonly string[] Phases = ["runtime", "command line", "settings and log", "engine", "scene (beside window)", "window and GL context", "renderer", "first frame"];
+    private static readonly string[] Phases = StartupBuildsMode.LinePhases;
 
     /// <summary>One build of the game and of the empty window: the file to start and, for the .NET host, the assembly.</summary>
     private sealed record Build(string Name, string Game, string? GameDll, string Empty, string? EmptyDll);

@@ -453,9 +453,7 @@ public sealed class LevelPlayer
         public bool Scores(GameObject piece)
         {
             var state = _state();
-            if (state < 0) return false;
-            var hit = Identity(this, piece);
-            return hit is not null && Rules.FindRight(state, Rules.HitBy == HitBy.ObjectName ? hit : hit + MeshRenderer.InstanceSuffix, _lists) >= 0;
+            return state >= 0 && RightRow(state, piece) >= 0;
         }
 
         /// <summary>True when the state now is a fork: two rows share it, each with its own piece.</summary>
@@ -473,9 +471,15 @@ public sealed class LevelPlayer
         {
             var state = _state();
             if (state < 0) return false;
-            var hit = Identity(this, piece);
-            var right = hit is null ? -1 : Rules.FindRight(state, Rules.HitBy == HitBy.ObjectName ? hit : hit + MeshRenderer.InstanceSuffix, _lists);
+            var right = RightRow(state, piece);
             return right >= 0 && !Rules[right].Becomes.IsSet;
+        }
+
+        /// <summary>The row of the table that touching <paramref name="piece"/> in <paramref name="state"/> scores by, or -1.</summary>
+        private int RightRow(int state, GameObject piece)
+        {
+            var hit = Identity(this, piece);
+            return hit is null ? -1 : Rules.FindRight(state, Rules.HitBy == HitBy.ObjectName ? hit : hit + MeshRenderer.InstanceSuffix, _lists);
         }
     }
 }
