@@ -27,10 +27,10 @@ public sealed unsafe partial class SceneRenderer : IDisposable
 
     public SceneRenderer()
     {
-        _sphere = Raylib.GenMeshSphere(0.5f, 24, 36);
+        _sphere = IndexedMesh.Sphere(0.5f, 24, 36);
         _cube = Raylib.GenMeshCube(1f, 1f, 1f);
         _disc = Raylib.GenMeshPoly(20, 0.5f); // flat, facing up: a handful of triangles for a shadow
-        _cloud = Raylib.GenMeshSphere(0.5f, 10, 16); // soft and far away: a coarse sphere is enough
+        _cloud = IndexedMesh.Sphere(0.5f, 10, 16); // soft and far away: a coarse sphere is enough
         _material = Raylib.LoadMaterialDefault();
         _material.Shader = _shader.Shader;
     }
