@@ -10,9 +10,10 @@ namespace ChromaRoll.Bench;
 
 /// <summary>
 /// Records, after each measured host frame, what that frame put on screen: the camera, the sky and light,
-/// every mesh in the host's order (opaque pass, then transparent) and every UI face as a rectangle. The
-/// floor draws the same frames again with plain raylib calls. Storage is reserved up front, so recording
-/// between frames leaves the host's allocation count alone.
+/// every mesh in the host's order (opaque pass, then transparent), each piece's rim, the ball's trail, every UI
+/// face as the host shows it and every text laid out as the host lays it out. The floor draws the same frames
+/// again with plain raylib calls. Storage is reserved up front, so recording between frames leaves the host's
+/// allocation count alone.
 /// </summary>
 internal sealed class FloorRecording
 {
@@ -173,10 +174,6 @@ internal sealed class FloorRecording
         for (var i = 0; i < n; i++) _draws.Add(new FloorDraw(true, puffs[i].World, puffs[i].Color, SceneRenderer.CloudGlow, 0f, LitShader.PatternPlain, Cloud: true));
     }
 
-    /// <summary>
-    /// Each UI face as the host drew it this frame, with the host's own placement, easing and greying, and only
-    /// where some of it was in the window (the host leaves the rest out as well).
-    /// </summary>
     /// <summary>The fading copies of the ball the host draws along the way it came, kept the host's way: a position a frame, started again after a jump.</summary>
     private void RecordTrail(Scene scene, float unscaledDelta)
     {
@@ -211,6 +208,10 @@ internal sealed class FloorRecording
         }
     }
 
+    /// <summary>
+    /// Each UI face as the host drew it this frame, with the host's own placement, easing, greying, hover and
+    /// focus colours, and only where some of it was in the window (the host leaves the rest out as well).
+    /// </summary>
     private void RecordUi(UiSystem ui, CanvasMapping map, Presentation? presentation)
     {
         var order = ui.DrawOrder;
