@@ -320,7 +320,8 @@ public sealed class LevelPlayer
             var edge = (LevelFrameBuilder.PlatformWidth / 2f) - BallRadius - 0.1f;
             foreach (var go in scene.AllObjects())
             {
-                if (!go.ActiveInHierarchy || go == ball || go.GetComponent<Collider>() is null) continue;
+                // a piece put away for now (MultiColor's pieces of the platform's colour) is still one of its gate's
+                if (go == ball || go.GetComponent<Collider>() is null || (!go.ActiveInHierarchy && (go.Tags & ObjectTag.Scenery) != 0)) continue;
                 var size = go.Transform.Scale;
                 var p = go.Position;
                 if ((go.Tags & ObjectTag.Scenery) != 0)
