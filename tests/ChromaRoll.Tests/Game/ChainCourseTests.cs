@@ -47,7 +47,7 @@ public class ChainCourseTests
         // the chain plays gate after gate: a player who never misses hits something at every gate it reaches
         var gatesHit = hits.Select(h => h.Gate).ToList();
         Assert.Equal(gatesHit.Distinct().Count(), gatesHit.Count);
-        if (loop) Assert.Equal(Enumerable.Range(0, hits.Count), gatesHit);
+        if (loop) Assert.Equal(Enumerable.Range(1, hits.Count).Select(ChainCourse.GateName), hits.Select(h => walk.Gates[h.Gate].Name));
     }
 
     [Theory]
@@ -93,15 +93,35 @@ public class ChainCourseTests
         var ball = move.GameObject.Position.Z;
         // every touch adds speed: one for the landing, one per earlier gate and a few more for rails and wrong hits
         float Top(int gate) => (move.forwardforce + (move.inscreaseSpeed * (1 + gate + 8))) * GameTime.FixedDeltaTime;
-        Assert.True((walk.Gates[0].Z - ball) / Top(0) >= 2f);
-        for (var i = 1; i < walk.Gates.Length; i++)
+        static bool Between(CourseWalk.Gate g) => g.Name.EndsWith('+') || g.Name.EndsWith('-');
+        var gates = walk.Gates.Where(g => !Between(g)).ToList();
+        Assert.True((gates[0].Z - ball) / Top(0) >= 2f);
+        for (var i = 1; i < gates.Count; i++)
         {
-            var gap = walk.Gates[i].Z - walk.Gates[i - 1].Z;
+            var gap = gates[i].Z - gates[i - 1].Z;
             Assert.True(gap / Top(i) >= 1.95f, $"gates {i} and {i + 1} are {gap} apart at up to {Top(i)} units/s");
         }
 
+        // a make-up standing between two gates leaves a second to each of them, and stands off every lane's middle so
+        // that players who do not need it roll on down their lanes without steering round it
+        for (var i = 1; i < walk.Gates.Length; i++)
+        {
+            var line = walk.Gates[i];
+            var top = Top(gates.Count(g => g.Z < line.Z));
+            Assert.True((line.Z - walk.Gates[i - 1].Z) / top >= 0.95f, $"{line.Name} stands {line.Z - walk.Gates[i - 1].Z} after {walk.Gates[i - 1].Name} at up to {top} units/s");
+            if (!Between(line)) continue;
+            foreach (var piece in line.Pieces)
+            {
+                foreach (var lane in new[] { -1, 0, 1 })
+                {
+                    var clear = MathF.Abs(piece.X - (lane * LevelFrameBuilder.LaneWidth)) - piece.Half - LevelFrameBuilder.BallRadius;
+                    Assert.True(clear >= 0.3f, $"{line.Name}/{piece.Material} is {clear} from a ball in lane {lane}");
+                }
+            }
+        }
+
         // a ball put back in front of the piece it hit wrongly has time to steer round it, even at the end
-        var last = Top(walk.Gates.Length);
+        var last = Top(gates.Count);
         var round = LevelFrameBuilder.BallRadius + 0.6f;
         Assert.True(round / move.sideforce < 0.5f * (7.5f / last));
     }
@@ -113,7 +133,7 @@ public class ChainCourseTests
     {
         using var run = Scene(level);
         var walk = Walk(run, level);
-        Assert.Equal(gates, walk.Gates.Length);
+        Assert.Equal(gates, walk.Gates.Select(g => g.Pieces[0].Row!.Value.Name).Distinct().Count());
         var platform = run.Object("Platform");
         var top = platform.Position.Y + (platform.Transform.Scale.Y / 2f);
         foreach (var go in run.Scene.AllObjects().Where(o => o.GetComponent<Collider>() is not null && o.Name is not ("Platform" or "stand" or "stand1" or "Player" or "Wall")))
@@ -200,9 +220,10 @@ public class ChainTwoMissesTests
 {
     public static TheoryData<string, int[]> Levels => new()
     {
-        // colorLogic: row 12 at the fork's gate (15, from 1 gate 15), row 13 at the loop's return (gate 19); both
-        // stand on the chain's side of the wall beside the loop (gates 16 and 17)
-        { "colorLogic", [12 * 100 + 14, 13 * 100 + 18] },
+        // colorLogic: row 13 at the loop's return (gate 19): it stands beside the loop, against the rail on the chain's
+        // side of the wall (gate 17) and in the loop's channel (between gates 16 and 17); row 12 at the fork (gate 15)
+        // stands halfway to the next gate
+        { "colorLogic", [13 * 100 + 18] },
         // MultiColor: row 11 at the fork (gate 14; its green stands beside the loop at gate 16)
         { "MultiColor", [11 * 100 + 13] },
     };
@@ -238,16 +259,15 @@ public class ChainTwoMissesTests
     /// <summary>Where a walk of the built course stops with no way to the win: "GateNN ball/target" and the channel beside a wall.</summary>
     public static TheoryData<Chain, string[], string[]> Gaps => new()
     {
-        // colorLogic: two gates behind at the fork, a player catches up on the chain's side of the wall (red, then
-        // orange, against the rail); the loop's channel holds the loop's pieces and one make-up each, so turning into
-        // it two behind, or falling two behind inside the loop, cannot be made up
-        { Chain.ColorLogic, [], ["Gate17 yellow/orange left", "Gate17 yellow/yellow-orange left", "Gate18 yellow/red left"] },
+        // colorLogic: everywhere; two gates behind at the fork a player catches up on the chain's side of the wall (red,
+        // then orange, against the rail) or in the loop's channel (red, orange, magenta between its gates)
+        { Chain.ColorLogic, [], [] },
         // MultiColor: everywhere (the make-ups of the colour of a nearer player's platform are put away for that player)
         { Chain.MultiColor, [], [] },
     };
 
-    private static string Place(CourseWalk.Config c) =>
-        ChainCourse.GateName(c.Gate + 1) + " " + c.Ball + "/" + c.Target + (c.Channel < 0 ? " left" : c.Channel > 0 ? " right" : "");
+    private static string Place(CourseWalk walk, CourseWalk.Config c) =>
+        walk.Gates[c.Gate].Name + " " + c.Ball + "/" + c.Target + (c.Channel < 0 ? " left" : c.Channel > 0 ? " right" : "");
 
     [Theory]
     [MemberData(nameof(Gaps))]
@@ -260,7 +280,7 @@ public class ChainTwoMissesTests
         {
             // a listed gap is one: a player two behind can be there, and nothing there scores for them
             var parts = gap.Split(' ', '/');
-            var gate = int.Parse(parts[0]["Gate".Length..], System.Globalization.CultureInfo.InvariantCulture) - 1;
+            var gate = Array.FindIndex(walk.Gates, g => g.Name == parts[0]);
             Assert.Contains(before, c => c.Gate == gate && c.Ball == parts[1] && c.Target == parts[2]);
             Assert.DoesNotContain(walk.Gates[gate].Pieces, p => walk.IsRight(parts[1], parts[2], p.Material));
             walk.Granted.Add((gate, parts[1], parts[2]));
@@ -273,7 +293,7 @@ public class ChainTwoMissesTests
         {
             foreach (var (next, _, won) in walk.Moves(c, maxMisses: 2))
             {
-                if (!won && next.Gate < walk.Gates.Length && !walk.CanWin(next, maxMisses: 2)) dead.Add(Place(next));
+                if (!won && next.Gate < walk.Gates.Length && !walk.CanWin(next, maxMisses: 2)) dead.Add(Place(walk, next));
             }
         }
 

@@ -46,7 +46,7 @@ public sealed class CourseWalk
             if (go.GetComponent<MeshRenderer>() is not { } r || go.GetComponent<Collider>() is null) continue;
             var name = r.SharedMaterial.Name;
             if (!Materials.Contains(name)) continue;
-            pieces.Add(new Piece(name, p.X, size.X / 2f, p.Z, r.SharedMaterial.Color));
+            pieces.Add(new Piece(name, p.X, size.X / 2f, p.Z, r.SharedMaterial.Color, go.Parent is { } row ? (row.Name, p.Z - row.Position.Z) : null));
         }
 
         Edge = edge;
@@ -75,12 +75,16 @@ public sealed class CourseWalk
     /// <summary>True when pieces of the platform's colour are put away while it has that colour.</summary>
     public bool HidesPlatformColour { get; }
 
-    public sealed record Piece(string Material, float X, float Half, float Z, Color Colour = default);
+    /// <summary>A piece: its material, where it stands, its colour, and the row object it stands under with its depth from the row's line.</summary>
+    public sealed record Piece(string Material, float X, float Half, float Z, Color Colour = default, (string Name, float Depth)? Row = null);
 
     public sealed class Gate(float z, Piece[] pieces)
     {
         public float Z { get; } = z;
         public Piece[] Pieces { get; } = pieces;
+
+        /// <summary>The row the pieces stand under ("Gate16"), with "+" or "-" for a line of pieces beyond or before its row's line.</summary>
+        public string Name { get; } = pieces[0].Row is { } r ? r.Name + (r.Depth > 0.01f ? "+" : r.Depth < -0.01f ? "-" : "") : "z " + z.ToString("0.#", System.Globalization.CultureInfo.InvariantCulture);
 
         /// <summary>A divider alongside this gate (it starts before the gate and ends after it): where it stands and half its width.</summary>
         public (float X, float Half)? Divider { get; set; }
