@@ -31,6 +31,12 @@ public static class ColorLogicLevelScene
     /// <summary>Where the wall beside the side loop stands: between the middle lane and the right one.</summary>
     public const float DividerX = LevelFrameBuilder.LaneWidth / 2f;
 
+    /// <summary>
+    /// How far past the fork's line the wall begins: a ball passing the fork between its middle and right pieces
+    /// rolls straight at the wall's end, and half a second at the speed there lets it steer to either side.
+    /// </summary>
+    public const float WallAfterFork = 6f;
+
     /// <summary>The last two gates: the winning colour and the one before it again, for a player one or two gates behind.</summary>
     public const int Gates = 33;
 
@@ -119,10 +125,10 @@ public static class ColorLogicLevelScene
     {
         var mats = new MaterialLibrary();
         var course = Course(mats);
-        // the loop's channel (left and middle lanes) and the chain's (right lane), from just behind the fork to past the loop's last gate
+        // the loop's channel (left and middle lanes) and the chain's (right lane), from a little past the fork to past the loop's last gate
         course = course with
         {
-            Divider = new CourseDivider("stand", DividerX, course.RowZ(ForkGate) + (course.PieceSize / 2f), course.RowZ(ForkGate + LoopGates) + 3f),
+            Divider = new CourseDivider("stand", DividerX, course.RowZ(ForkGate) + WallAfterFork, course.RowZ(ForkGate + LoopGates) + 3f),
         };
         var frame = LevelFrameBuilder.Build(scene, SceneIndex.ColorLogicLevel, new LevelFrameOptions
         {
