@@ -24,12 +24,20 @@ public sealed class ColourLabels : Behaviour
     /// <summary>Where the target's name stands from the swatch on a narrow window: under the swatch's "Target" tag.</summary>
     public static readonly Vector2 NarrowTargetNameOffset = new(10f, -184f);
 
+    /// <summary>Room between the swatch's tag and the target's name under it on a narrow window.</summary>
+    private const float UnderTagGap = 6f;
+
+    private static readonly Vector2 NamePill = new(300f, 60f);
+
     private readonly List<Piece> _pieces = new(64);
     private readonly HashSet<MeshRenderer> _known = new(64);
     private Image? _swatch;
     private Text? _targetName;
     private SymbolRow? _targetSymbol;
     private GameObject? _targetTag;
+    private UiLayout? _nameLayout;
+    private Image? _underTag;
+    private UiLayout? _underTagLayout;
     private int _sinceScan;
 
     private sealed class Piece(MeshRenderer renderer)
@@ -128,12 +136,21 @@ public sealed class ColourLabels : Behaviour
     private void NameTarget(ColourLabelMode mode)
     {
         if (_swatch is null || _targetTag is null) return;
+        FollowTag();
         var colour = mode == ColourLabelMode.Off || !_swatch.IsLive ? null : GameColours.Identify(_swatch.Color);
         _targetTag.SetActive(colour is not null);
         if (colour is null) return;
         _targetName!.Value = colour.Name;
         _targetSymbol!.Glyphs = colour.Symbol;
         _targetSymbol.GameObject.SetActive(mode == ColourLabelMode.Symbols);
+    }
+
+    /// <summary>On a narrow window the name stands under the swatch's tag, however tall the level draws the tag there.</summary>
+    private void FollowTag()
+    {
+        if (_nameLayout?.NarrowPosition is not { } at || _underTagLayout?.NarrowPosition is not { } tag) return;
+        var y = tag.Y - (_underTag!.Size.Y / 2f) - UnderTagGap - (NamePill.Y / 2f);
+        _nameLayout.NarrowPosition = new Vector2(at.X, y);
     }
 
     private void Scan()
@@ -163,7 +180,7 @@ public sealed class ColourLabels : Behaviour
         var tag = new GameObject(GameObject.Scene, "TargetName", parent);
         tag.Transform.LocalPosition = at;
         var pill = tag.AddComponent<Image>();
-        pill.Size = new Vector2(300f, 60f);
+        pill.Size = NamePill;
         pill.Color = new Color(0.067f, 0.094f, 0.153f, 0.86f);
         pill.BlocksTaps = false;
 
@@ -195,6 +212,9 @@ public sealed class ColourLabels : Behaviour
             {
                 layout.NarrowPosition = narrow + NarrowTargetNameOffset;
                 layout.NarrowUnder = follow.NarrowUnder;
+                _nameLayout = layout;
+                _underTag = LevelView.Of(GameObject.Scene)?.Tag;
+                _underTagLayout = _underTag?.GameObject.GetComponent<UiLayout>();
             }
         }
 

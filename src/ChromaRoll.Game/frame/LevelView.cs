@@ -17,6 +17,9 @@ public sealed class LevelView : Component
     /// <summary>The HUD's target swatch, which takes the ball's next colour.</summary>
     public required Image Swatch { get; init; }
 
+    /// <summary>The tag under the swatch ("Target"); the target's name stands under it on a narrow window.</summary>
+    public Image? Tag { get; init; }
+
     /// <summary>The HUD's score box, where a right hit's "+1" flies.</summary>
     public required Image ScoreBox { get; init; }
 

@@ -8,6 +8,11 @@ public static partial class LevelFrameBuilder
     /// <summary>Where the swatch stands on a narrow window, between the score and the pause button.</summary>
     private const float NarrowSwatchX = 90f;
 
+    /// <summary>Where the get-ready digit stands on a narrow window, and how large it is drawn there.</summary>
+    private static readonly Vector2 NarrowCountdown = new(0f, 20f);
+
+    private const float NarrowCountdownScale = 0.8f;
+
     /// <summary>How much of the get-ready digit covers what is behind it.</summary>
     public const float CountdownAlpha = 0.45f;
 
@@ -71,6 +76,10 @@ public static partial class LevelFrameBuilder
 
         // the get-ready digit stands over the track ahead of the ball: translucent, so the row it counts down to shows through
         var countdown = SceneKit.Text(hud, "Countdown", "3", new Vector2(0f, 60f), new Vector2(500f, 300f), 240f, Theme.Slate.WithAlpha(CountdownAlpha), bold: true);
+
+        // a portrait window's HUD column reaches further down: there the digit is a little smaller and lower,
+        // between the column's foot and the ball's own label
+        SceneKit.Narrow(countdown.GameObject, NarrowCountdown).NarrowScale = NarrowCountdownScale;
         return new LevelFrameHud
         {
             Swatch = swatch,

@@ -101,6 +101,7 @@ public static partial class LevelFrameBuilder
             Body = body,
             Judgements = judgements,
             Swatch = hud.Swatch,
+            Tag = hud.Tag,
             ScoreBox = hud.ScoreBox,
             Countdown = hud.Countdown,
             Pause = hud.Pause,

@@ -36,6 +36,15 @@ public static class MultiColorLevelScene
 
     private const float TagWidth = 520f;
 
+    /// <summary>
+    /// The tag on a narrow window, where it stands between the status box and the window's right margin: two lines
+    /// ("Target: the" over "platform's colour"), its top where the one-line tag's is.
+    /// </summary>
+    private static readonly System.Numerics.Vector2 NarrowTag = new(240f, 84f);
+
+    /// <summary>The narrow tag's text box, inside its pill: narrower than "Target: the platform's", wider than "platform's colour".</summary>
+    private static readonly System.Numerics.Vector2 NarrowTagText = new(220f, 84f);
+
     private const int L = -1;
     private const int C = 0;
     private const int R = 1;
@@ -163,12 +172,24 @@ public static class MultiColorLevelScene
         swatch.platform = frame.Course.Platform.GetComponent<MeshRenderer>()!;
         swatch.swatch = frame.Hud.Swatch;
         var pill = frame.Hud.Tag;
-        pill.Size = new System.Numerics.Vector2(TagWidth, pill.Size.Y);
-        if (pill.GameObject.GetComponentInChildren<Text>() is { } text)
-        {
-            text.Size = pill.Size;
-            text.Value = TargetTag;
-        }
+        var oneLine = pill.Size.Y;
+        pill.Size = new System.Numerics.Vector2(TagWidth, oneLine);
+        var text = pill.GameObject.GetComponentInChildren<Text>()!;
+        text.Size = pill.Size;
+        text.Value = TargetTag;
+        text.Wrap = true;
+
+        // a narrow window has no room for the long tag on one line beside the status box: it wraps onto two
+        var tagLayout = pill.GameObject.GetComponent<UiLayout>()!;
+        tagLayout.NarrowPosition = tagLayout.NarrowPosition!.Value + new System.Numerics.Vector2(0f, -(NarrowTag.Y - oneLine) / 2f);
+        var p = pill.Transform.LocalPosition;
+        var shapes = frame.Ball.AddComponent<CardShapes>();
+        shapes.narrowUnder = tagLayout.NarrowUnder;
+        shapes.shapes =
+        [
+            new CardShape(pill, new(p.X, p.Y), pill.Size, new(p.X, p.Y), NarrowTag),
+            new CardShape(text, System.Numerics.Vector2.Zero, text.Size, System.Numerics.Vector2.Zero, NarrowTagText),
+        ];
 
         Edges(scene, frame.Course);
 

@@ -107,6 +107,9 @@ public sealed unsafe class FontSet : IDisposable
         return face;
     }
 
+    /// <summary>True when <see cref="Get"/> of this face would hand out a face already on the graphics card (no load, no emptying of the cache).</summary>
+    public bool Holds(int pixelSize, bool bold) => _faces.ContainsKey(Key(ref pixelSize, bold));
+
     private static int Key(ref int pixelSize, bool bold)
     {
         pixelSize = Math.Clamp(pixelSize, 6, 400);

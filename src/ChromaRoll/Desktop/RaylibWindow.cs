@@ -246,12 +246,13 @@ public sealed class RaylibWindow : IFrameDriver, IDisposable
         if (_input.Presses.WindowTapped(KeyboardKey.F11)) window.Fullscreen = !window.Fullscreen;
         if (window.Fullscreen != _fullscreen)
         {
-            // the option, the game or F11 asked: the window follows
+            // the option, the game or F11 asked: the window follows, and where it stood as a window is kept
+            if (!_fullscreen) TrackPlacement();
             Raylib.ToggleBorderlessWindowed();
             _fullscreen = window.Fullscreen;
         }
 
-        if (!_fullscreen) TrackPlacement();
+        if (!_fullscreen && ++_placementAge >= PlacementFrames) TrackPlacement();
 
         if (_held.SkipAsked) _presentation.Skip();
         if (_input.Presses.WindowTapped(KeyboardKey.M)) _mute.Press(Engine.Settings, Engine.Ads.IsShowing, _audio.Ready);
@@ -428,12 +429,25 @@ public sealed class RaylibWindow : IFrameDriver, IDisposable
         _placement = p;
     }
 
+    /// <summary>
+    /// Asking where the window stands is a round trip to the display server (about 0.08 ms, and 0.4 more for
+    /// its monitor): it is asked twice a second, before the window goes fullscreen and as the game closes, not
+    /// every frame.
+    /// </summary>
+    private const int PlacementFrames = 30;
+
+    private int _placementAge;
+
     /// <summary>Where the window stands while it is a window (not fullscreen, not minimised): stored when the game closes.</summary>
     private void TrackPlacement()
     {
+        _placementAge = 0;
         if (Raylib.IsWindowMinimized()) return;
         var at = Raylib.GetWindowPosition();
-        _placement = new WindowPlacement((int)at.X, (int)at.Y, Raylib.GetScreenWidth(), Raylib.GetScreenHeight(), Raylib.GetCurrentMonitor());
+        var (x, y, w, h) = ((int)at.X, (int)at.Y, Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
+        // the monitor is looked up again only when the window has moved or changed size
+        if (_placement is { } p && p.X == x && p.Y == y && p.Width == w && p.Height == h) return;
+        _placement = new WindowPlacement(x, y, w, h, Raylib.GetCurrentMonitor());
     }
 
     private static CanvasMapping CurrentMapping() =>
@@ -452,6 +466,7 @@ public sealed class RaylibWindow : IFrameDriver, IDisposable
         _scene.Dispose();
         _fonts.Dispose();
         MouseButtonLatch.Uninstall();
+        if (!_fullscreen) TrackPlacement();
         _placement?.Store(_settings);
         Raylib.CloseWindow();
     }

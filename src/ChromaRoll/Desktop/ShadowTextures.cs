@@ -4,9 +4,11 @@ using Raylib_cs;
 namespace ChromaRoll.Desktop;
 
 /// <summary>
-/// Soft shadows drawn from two small textures made once: a blurred square cut into nine pieces (corners kept,
-/// edges and middle stretched) for rounded shapes, and a blurred disc for round ones. Each shadow covers its
-/// pixels once, where stacking widening layers covered them six times over.
+/// Soft shadows drawn from one small texture made once, two pictures side by side: a blurred square cut into
+/// nine pieces (corners kept, edges and middle stretched) for rounded shapes, and a blurred disc for round ones.
+/// Each shadow covers its pixels once, where stacking widening layers covered them six times over. The
+/// square's core is plain opaque white, so the shapes can be filled from the same texture
+/// (<see cref="WhiteTexels"/>): a face, its shadow and its neighbours' then go to the renderer in one batch.
 /// </summary>
 public sealed class ShadowTextures : IDisposable
 {
@@ -14,14 +16,21 @@ public sealed class ShadowTextures : IDisposable
     public const int Size = 64;
     public const int Border = 24;
 
-    private readonly Texture2D _square;
-    private readonly Texture2D _disc;
+    private readonly Texture2D _atlas;
 
     public ShadowTextures()
     {
-        _square = Make(SquareAlpha);
-        _disc = Make(DiscAlpha);
+        _atlas = Make();
     }
+
+    /// <summary>The texture both shadows are drawn from: the square at the left, the disc at the right.</summary>
+    public Texture2D Texture => _atlas;
+
+    /// <summary>
+    /// Texels of the square's core, well inside it: every sample there, filtered or not, is opaque white, as the
+    /// drawing library's own one-texel shapes texture is.
+    /// </summary>
+    public static Rectangle WhiteTexels => new(Border + 4, Border + 4, Size - (2 * Border) - 8, Size - (2 * Border) - 8);
 
     /// <summary>Opacity of the square shadow at a texel: full inside the core, fading to nothing over the border.</summary>
     public static float SquareAlpha(int x, int y)
@@ -40,6 +49,9 @@ public sealed class ShadowTextures : IDisposable
         return Falloff(MathF.Max(0f, d - inner) / Border);
     }
 
+    /// <summary>An opacity as the texture stores it.</summary>
+    public static byte Texel(float alpha) => (byte)MathF.Round(alpha * 255f);
+
     private static float Falloff(float t)
     {
         if (t >= 1f) return 0f;
@@ -47,14 +59,20 @@ public sealed class ShadowTextures : IDisposable
         return k * k * (3f - (2f * k));
     }
 
-    private static Texture2D Make(Func<int, int, float> alpha)
+    /// <summary>
+    /// The two pictures side by side. Every texel on a picture's edge is fully clear, so where a filtered sample
+    /// at the square's right edge reaches into the disc's left edge it reads the same clear white a lone
+    /// texture's clamped edge gave.
+    /// </summary>
+    private static Texture2D Make()
     {
-        var image = Raylib.GenImageColor(Size, Size, new Color(255, 255, 255, 0));
+        var image = Raylib.GenImageColor(Size * 2, Size, new Color(255, 255, 255, 0));
         for (var y = 0; y < Size; y++)
         {
             for (var x = 0; x < Size; x++)
             {
-                Raylib.ImageDrawPixel(ref image, x, y, new Color((byte)255, (byte)255, (byte)255, (byte)MathF.Round(alpha(x, y) * 255f)));
+                Raylib.ImageDrawPixel(ref image, x, y, new Color((byte)255, (byte)255, (byte)255, Texel(SquareAlpha(x, y))));
+                Raylib.ImageDrawPixel(ref image, Size + x, y, new Color((byte)255, (byte)255, (byte)255, Texel(DiscAlpha(x, y))));
             }
         }
 
@@ -79,7 +97,7 @@ public sealed class ShadowTextures : IDisposable
                 var dest = new Rectangle(xs[i], ys[j], xs[i + 1] - xs[i], ys[j + 1] - ys[j]);
                 if (dest.Width <= 0f || dest.Height <= 0f) continue;
                 var src = new Rectangle(us[i], us[j], us[i + 1] - us[i], us[j + 1] - us[j]);
-                Raylib.DrawTexturePro(_square, src, dest, Vector2.Zero, 0f, tint);
+                Raylib.DrawTexturePro(_atlas, src, dest, Vector2.Zero, 0f, tint);
             }
         }
     }
@@ -91,12 +109,11 @@ public sealed class ShadowTextures : IDisposable
         // the texture's dark core is (Size/2 − Border) of its Size/2 radius: scale it so the core meets the radius
         var outer = radius + MathF.Max(1f, blur);
         var dest = new Rectangle(centre.X - outer, centre.Y - outer, outer * 2f, outer * 2f);
-        Raylib.DrawTexturePro(_disc, new Rectangle(0, 0, Size, Size), dest, Vector2.Zero, 0f, tint);
+        Raylib.DrawTexturePro(_atlas, new Rectangle(Size, 0, Size, Size), dest, Vector2.Zero, 0f, tint);
     }
 
     public void Dispose()
     {
-        Raylib.UnloadTexture(_disc);
-        Raylib.UnloadTexture(_square);
+        Raylib.UnloadTexture(_atlas);
     }
 }

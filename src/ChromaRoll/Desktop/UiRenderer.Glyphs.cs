@@ -14,7 +14,9 @@ public sealed partial class UiRenderer
         var rect = ScreenRect(row, shift);
         var centre = new Vector2(rect.X + (rect.Width / 2f), rect.Y + (rect.Height / 2f));
         var width = GlyphRowWidth(row.Glyphs.Count, rect.Height);
-        if (Culled(new Rectangle(centre.X - (width / 2f), rect.Y, width, rect.Height), 2f)) return;
+        var glyphs = new Rectangle(centre.X - (width / 2f), rect.Y, width, rect.Height);
+        if (Culled(glyphs, 2f)) return;
+        BeforeCovering(Grown(glyphs, 2f));
         DrawGlyphs(row.Glyphs, centre, rect.Height, ColorConvert.ToRaylib(row.Color, fade));
     }
 

@@ -79,6 +79,31 @@ public sealed partial class UiRenderer : IDisposable
         _map = map;
         if (from == 0) CulledLastDraw = 0;
         _order = order;
+        // shapes filled from the shadows' texture: faces and shadows then go to the renderer together
+        var shapes = Raylib.GetShapesTexture();
+        var shapesTexels = Raylib.GetShapesTextureRectangle();
+        if (OneTexture) Raylib.SetShapesTexture(Shadows.Texture, ShadowTextures.WhiteTexels);
+        if (from == 0) TextFlushesLastDraw = 0;
+        try
+        {
+            DrawRange(order, presentation, from, to);
+            FlushTexts();
+        }
+        finally
+        {
+            _runCount = 0;
+            Raylib.SetShapesTexture(shapes, shapesTexels);
+        }
+    }
+
+    /// <summary>
+    /// Fill shapes from the shadows' texture instead of the drawing library's own white texel (on by default; off
+    /// only to compare the pixels, which are the same).
+    /// </summary>
+    public bool OneTexture { get; set; } = true;
+
+    private void DrawRange(IReadOnlyList<UiRect> order, Presentation? presentation, int from, int to)
+    {
         for (var i = Math.Max(0, from); i < Math.Min(to, order.Count); i++)
         {
             _index = i;
@@ -111,6 +136,7 @@ public sealed partial class UiRenderer : IDisposable
                     DrawSymbolRow(row, fade, shift);
                     break;
                 case Joystick j when j.Enabled:
+                    FlushTexts();
                     DrawJoystick(j, fade);
                     break;
             }
@@ -130,6 +156,8 @@ public sealed partial class UiRenderer : IDisposable
             else if (b.IsPressed && shift == 0f) shift = PressShift;
         }
     }
+
+    private static Rectangle Grown(Rectangle r, float by) => new(r.X - by, r.Y - by, r.Width + (2f * by), r.Height + (2f * by));
 
     private Rectangle ScreenRect(UiRect r, float shift, float grow = 0f) => Placement(r, _map, _panelScale, _selfScale, shift, grow);
 
@@ -157,10 +185,32 @@ public sealed partial class UiRenderer : IDisposable
         var rect = ScreenRect(img, shift);
         if (Culled(rect, FaceReach(img, MathF.Max(0f, img.RingWidth)))) return;
         var radius = Radius(img.Shape, img.CornerRadius, img.Size) * img.LayoutScale;
+        var focused = button is { HasFocus: true };
+        var ring = img.RingWidth > 0f ? ScreenRect(img, shift, img.RingWidth) : rect;
+        BeforeCovering(FaceBounds(img, rect, img.Shadow, ring, focused, shift));
         if (img.Shadow) DrawShadow(Shadows, _map, rect, img.Shape, radius, color.A * fade);
-        if (img.RingWidth > 0f) DrawShape(_map, ScreenRect(img, shift, img.RingWidth), img.Shape, radius + (img.RingWidth * img.LayoutScale), ColorConvert.ToRaylib(img.RingColor, fade));
+        if (img.RingWidth > 0f) DrawShape(_map, ring, img.Shape, radius + (img.RingWidth * img.LayoutScale), ColorConvert.ToRaylib(img.RingColor, fade));
         DrawShape(_map, rect, img.Shape, radius, ColorConvert.ToRaylib(color, fade));
-        if (button is { HasFocus: true }) DrawFocusRing(img, img.Shape, radius, shift, fade);
+        if (focused) DrawFocusRing(img, img.Shape, radius, shift, fade);
+    }
+
+    /// <summary>
+    /// The window pixels a face may touch: its rectangle, its ring's, its shadow's (a little below it and
+    /// blurred) and its focus ring's, with a pixel or two spare for the edges' smoothing.
+    /// </summary>
+    private Rectangle FaceBounds(UiRect r, Rectangle rect, bool shadow, Rectangle ring, bool focused, float shift)
+    {
+        var b = Union(rect, ring);
+        if (shadow) b = Union(b, ShadowBounds(_map, rect));
+        if (focused) b = Union(b, Grown(ScreenRect(r, shift, FocusGap), FocusPixels(_map, r.LayoutScale)));
+        return Grown(b, 2f);
+    }
+
+    private static Rectangle Union(Rectangle a, Rectangle b)
+    {
+        var x = MathF.Min(a.X, b.X);
+        var y = MathF.Min(a.Y, b.Y);
+        return new Rectangle(x, y, MathF.Max(a.X + a.Width, b.X + b.Width) - x, MathF.Max(a.Y + a.Height, b.Y + b.Height) - y);
     }
 
     private void DrawDefaultFace(Button b, float fade, float shift)
@@ -169,6 +219,7 @@ public sealed partial class UiRenderer : IDisposable
         var shape = b.Style == ButtonStyle.Icon ? ImageShape.Circle : ImageShape.Rounded;
         var rect = ScreenRect(b, shift);
         if (Culled(rect, FaceReach(b, 0f))) return;
+        BeforeCovering(FaceBounds(b, rect, b.Style != ButtonStyle.Ghost, rect, b.HasFocus, shift));
         var color = DefaultFaceColor(b.Style);
         if (b.Interactable) color = FaceColor(color, b.IsPressed, b.IsHovered);
 
@@ -332,10 +383,7 @@ public sealed partial class UiRenderer : IDisposable
     public static void DrawShadow(ShadowTextures shadows, CanvasMapping map, Rectangle rect, ImageShape shape, float radius, float alpha)
     {
         if (alpha <= 0.01f) return;
-        var size = MathF.Min(rect.Width, rect.Height) / map.Scale;
-        var depth = Math.Clamp(size / 300f, 0.4f, 1f);
-        var offset = map.Pixels(12f * depth);
-        var blur = map.Pixels(21f * depth);
+        ShadowOffset(map, rect, out var offset, out var blur);
         var a = (byte)Math.Clamp((int)(alpha * 255f * 0.22f), 1, 255);
         var tint = new Raylib_cs.Color((byte)8, (byte)12, (byte)24, a);
         if (shape == ImageShape.Circle)
@@ -349,6 +397,23 @@ public sealed partial class UiRenderer : IDisposable
         var inset = MathF.Min(map.Pixels(radius) * 0.5f, MathF.Min(rect.Width, rect.Height) / 2f);
         var core = new Rectangle(rect.X + inset, rect.Y + inset + offset, rect.Width - (inset * 2f), rect.Height - (inset * 2f));
         shadows.DrawSquare(core, blur + inset, tint);
+    }
+
+    /// <summary>How far below its shape a shadow falls and how wide its blur is, in pixels: less for small shapes than for cards.</summary>
+    private static void ShadowOffset(CanvasMapping map, Rectangle rect, out float offset, out float blur)
+    {
+        var size = MathF.Min(rect.Width, rect.Height) / map.Scale;
+        var depth = Math.Clamp(size / 300f, 0.4f, 1f);
+        offset = map.Pixels(12f * depth);
+        blur = map.Pixels(21f * depth);
+    }
+
+    /// <summary>The window rectangle a shape's shadow covers (its whole blur), whatever the shape.</summary>
+    public static Rectangle ShadowBounds(CanvasMapping map, Rectangle rect)
+    {
+        ShadowOffset(map, rect, out var offset, out var blur);
+        blur = MathF.Max(1f, blur);
+        return new Rectangle(rect.X - blur, rect.Y + offset - blur, rect.Width + (2f * blur), rect.Height + (2f * blur));
     }
 
     private ShadowTextures Shadows => _shadows ??= new ShadowTextures();
