@@ -44,7 +44,10 @@ public sealed class UiSystem
     /// <summary>The element drawn on top under the pointer last frame (for tests and tools).</summary>
     public UiRect? TopUnderPointer { get; private set; }
 
-    /// <summary>Set once the keyboard or gamepad moved the focus; a mouse move clears it.</summary>
+    /// <summary>
+    /// Set once the keyboard or gamepad moved the focus; a mouse press clears it, and so does the last panel over a
+    /// level closing (back in play the keys steer).
+    /// </summary>
     public bool KeyboardMode { get; private set; }
 
     public Button? Focused => _focused;
@@ -403,6 +406,10 @@ public sealed class UiSystem
         }
 
         _panelFocus = _panelFocus && returned && (at >= 0 || ArrowKeysMoveFocus);
+
+        // back in play the keys steer: the keyboard has left the UI, so no ring shows on the HUD's buttons
+        // until a Tab (or ↑ / ↓) takes it there again
+        if (at < 0 && !ArrowKeysMoveFocus) KeyboardMode = false;
     }
 
     /// <summary>The main action among the buttons that take the focus now, else <paramref name="fallback"/>.</summary>

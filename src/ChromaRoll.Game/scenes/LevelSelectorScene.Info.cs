@@ -27,10 +27,11 @@ public static partial class LevelSelectorScene
         var lives = SceneKit.Button(row, "Lives", "Lives", new Vector2(180f, 0f), size, ButtonStyle.Ghost, Theme.Body);
         var controls = SceneKit.Button(row, "Controls", "Controls", new Vector2(540f, 0f), size, ButtonStyle.Ghost, Theme.Body);
 
-        // a narrow window folds the row into two by two under the stacked modes
-        SceneKit.FoldingRow(row, size, 16f, narrowColumns: 2);
-        SceneKit.Narrow(row, new Vector2(0f, -496f));
-        SceneKit.Narrow(caption.GameObject, new Vector2(0f, -372f));
+        // a narrow window folds the row into two by two under the stacked modes, with room for a focus ring
+        // between the rows and above the window's bottom edge
+        SceneKit.FoldingRow(row, size, 24f, narrowColumns: 2);
+        SceneKit.Narrow(row, new Vector2(0f, -474f));
+        SceneKit.Narrow(caption.GameObject, new Vector2(0f, -324f));
         return [mixing, controls, howTo, lives];
     }
 

@@ -21,13 +21,16 @@ public static partial class LevelSelectorScene
     /// <summary>Where the chart and the info panels wait out of view.</summary>
     public static readonly Vector3 OffScreen = new(5000f, 5000f, 0f);
 
-    private static readonly Vector2 ModeCard = new(640f, 380f);
+    // low enough that on the smallest window the two stacked cards, the caption and the info buttons fit
+    // with room for a focus ring around each
+    private static readonly Vector2 ModeCard = new(640f, 340f);
 
     public static void Build(Scene scene)
     {
         var canvas = MenuLayout.Screen(scene, backdrop: true);
         var back = MenuLayout.BackButton(canvas);
-        MenuLayout.Title(canvas, "Play");
+        // a box no taller than its line: on a narrow window the stacked cards come close below it
+        MenuLayout.Title(canvas, "Play").Size = new Vector2(700f, 76f);
         var chartButton = MenuLayout.TopBarButton(canvas, "ChartButton", "Colour chart", 360f);
 
         var modes = SceneKit.Empty(canvas, "Modes", new Vector2(0f, 60f));
@@ -36,10 +39,11 @@ public static partial class LevelSelectorScene
         var endlessMode = ModeButton(modes, "Endless", "Endless", "Random targets for as long as you last; best scores are kept", 350f,
             ButtonStyle.Secondary, NamedColors.Cyan, NamedColors.Magenta, NamedColors.Yellow, NamedColors.Orange, NamedColors.Purple);
 
-        // a narrow window stacks the two modes, far enough apart for a focus ring between them
-        SceneKit.Narrow(modes, new Vector2(0f, 48f));
-        SceneKit.Narrow(levelsMode.GameObject, new Vector2(0f, 206f));
-        SceneKit.Narrow(endlessMode.GameObject, new Vector2(0f, -196f));
+        // a narrow window stacks the two modes, far enough apart for a focus ring between them and clear of the
+        // top bar and the caption below
+        SceneKit.Narrow(modes, new Vector2(0f, 74f));
+        SceneKit.Narrow(levelsMode.GameObject, new Vector2(0f, 182f));
+        SceneKit.Narrow(endlessMode.GameObject, new Vector2(0f, -182f));
 
         var info = BuildInfoRow(canvas);
         var finite = BuildFinitePanel(canvas);
@@ -139,10 +143,10 @@ public static partial class LevelSelectorScene
         var b = SceneKit.Button(parent, name, title, new Vector2(x, 0f), ModeCard, style, Theme.Heading);
         b.GameObject.GetComponent<Image>()!.CornerRadius = 48f;
         var label = b.Label!;
-        label.Transform.LocalPosition = new Vector3(0f, -40f, 0f);
+        label.Transform.LocalPosition = new Vector3(0f, -25f, 0f);
         label.Size = new Vector2(ModeCard.X - 60f, 90f);
-        MenuLayout.Dots(b.GameObject, "Dots", new Vector2(0f, 100f), 56f, 20f, dots);
-        var line = MenuLayout.Paragraph(b.GameObject, "About", about, new Vector2(0f, -130f), new Vector2(ModeCard.X - 100f, 100f),
+        MenuLayout.Dots(b.GameObject, "Dots", new Vector2(0f, 90f), 56f, 20f, dots);
+        var line = MenuLayout.Paragraph(b.GameObject, "About", about, new Vector2(0f, -110f), new Vector2(ModeCard.X - 100f, 90f),
             Theme.Small, Theme.White.WithAlpha(0.9f));
         line.Bold = false;
         return b;

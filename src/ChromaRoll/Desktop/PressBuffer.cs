@@ -92,6 +92,7 @@ public sealed class PressBuffer
     private readonly bool[] _repeatFrame = new bool[KeyCodes];
     private readonly bool[] _collected = new bool[KeyCodes];
     private readonly KeyboardKey[] _window = new KeyboardKey[Capacity];
+    private readonly bool[] _windowShifted = new bool[Capacity];
     private int _windowCount;
     private readonly bool[] _waitingShifted = new bool[Capacity];
     private bool _frameShifted;
@@ -157,7 +158,11 @@ public sealed class PressBuffer
             _waitingShifted[at] = shifted;
         }
 
-        if (_windowCount < _window.Length) _window[_windowCount++] = key;
+        if (_windowCount < _window.Length)
+        {
+            _windowShifted[_windowCount] = shifted;
+            _window[_windowCount++] = key;
+        }
     }
 
     /// <summary>
@@ -215,6 +220,9 @@ public sealed class PressBuffer
 
     /// <summary>The window's own keys pressed since the last drawn frame ended, in the order they came.</summary>
     public ReadOnlySpan<KeyboardKey> WindowKeys => _window.AsSpan(0, _windowCount);
+
+    /// <summary>Entry <paramref name="index"/> of <see cref="WindowKeys"/> was pressed with Shift held (a Shift+Tab goes back).</summary>
+    public bool WindowKeyShifted(int index) => (uint)index < (uint)_windowCount && _windowShifted[index];
 
     /// <summary>The key was pressed since the last drawn frame ended (the window's own keys: F11, M).</summary>
     public bool WindowTapped(KeyboardKey key) => WindowKeys.IndexOf(key) >= 0;

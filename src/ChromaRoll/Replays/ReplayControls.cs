@@ -2,6 +2,7 @@ using System.Numerics;
 using ChromaRoll.Desktop;
 using ChromaRoll.Engine;
 using Raylib_cs;
+using EngineColor = ChromaRoll.Engine.Color;
 
 namespace ChromaRoll.Replays;
 
@@ -17,10 +18,11 @@ public enum ReplayControl
 }
 
 /// <summary>
-/// A replay's buttons for the mouse: "Back", "Pause" (or "Resume" while paused) and the speeds "1×", "2×" and
+/// A replay's buttons: "Back", "Pause" (or "Resume" while paused) and the speeds "1×", "2×" and
 /// "4×", in a row in the bottom-left corner just above the "Replay" tag, drawn as the game's buttons are
 /// (rounded, a third of their height; hover lightens, a press darkens and sinks two units; the speed playing
-/// in the accent colour). The row keeps to the window's width: a narrow window makes its buttons smaller.
+/// in the accent colour; the keyboard's focus as a ring, with room for it between the buttons). The row keeps
+/// to the window's width: a narrow window makes its buttons smaller.
 /// </summary>
 public sealed class ReplayControls : IWindowOverlay
 {
@@ -37,7 +39,8 @@ public sealed class ReplayControls : IWindowOverlay
     // widths and height in canvas units, before a narrow window shrinks them
     private static readonly float[] Widths = [200f, 250f, 120f, 120f, 120f];
     private const float HeightUnits = 96f;
-    private const float GapUnits = 16f;
+    // the gap holds a focus ring's reach on each side with room between
+    private const float GapUnits = 32f;
     private const float MarginUnits = 40f;
     private const float TextUnits = 40f;
     private const float LeastHeight = 32f;
@@ -66,6 +69,15 @@ public sealed class ReplayControls : IWindowOverlay
             x += w + gap;
         }
     }
+
+    /// <summary>How far the focus ring of a button <paramref name="rect"/> (window pixels) reaches past it: its gap and its width.</summary>
+    public static float RingReach(Rectangle rect)
+    {
+        var unit = rect.Height / HeightUnits;
+        return MathF.Round(UiRenderer.FocusGap * unit) + RingWidth(unit);
+    }
+
+    private static float RingWidth(float unit) => MathF.Max(UiRenderer.LeastFocusPixels, MathF.Round(UiRenderer.FocusWidth * unit));
 
     /// <summary>The button under <paramref name="point"/> (window pixels), or <see cref="ReplayControl.None"/>.</summary>
     public static ReplayControl At(CanvasMapping map, Vector2 point)
@@ -100,6 +112,16 @@ public sealed class ReplayControls : IWindowOverlay
         _ => 0,
     };
 
+    /// <summary>The focus ring around a button, in the colour that stands out most from its face and the pale track behind it.</summary>
+    private static void DrawRing(Rectangle rect, float radius, float unit, EngineColor face)
+    {
+        // the library draws the line outside the rectangle it is given: the ring's inner edge stands the gap off the face
+        var gap = MathF.Round(UiRenderer.FocusGap * unit);
+        var inner = new Rectangle(rect.X - gap, rect.Y - gap, rect.Width + (2f * gap), rect.Height + (2f * gap));
+        var roundness = MathF.Min(1f, 2f * (radius + gap) / MathF.Min(inner.Width, inner.Height));
+        Raylib.DrawRectangleRoundedLinesEx(inner, roundness, 0, RingWidth(unit), ColorConvert.ToRaylib(UiRenderer.FocusRingColor(face, UiRenderer.DefaultBackdrop)));
+    }
+
     public void Draw(CanvasMapping map, FontSet fonts)
     {
         Span<Rectangle> rects = stackalloc Rectangle[Order.Length];
@@ -124,6 +146,7 @@ public sealed class ReplayControls : IWindowOverlay
             var size = Raylib.MeasureTextEx(face.Font, text, face.PixelSize, 0f);
             var at = new Vector2(MathF.Round(rect.X + ((rect.Width - size.X) / 2f)), MathF.Round(rect.Y + ((rect.Height - size.Y) / 2f)));
             Raylib.DrawTextEx(face.Font, text, at, face.PixelSize, 0f, Raylib_cs.Color.White);
+            if (_viewer.FocusShown && control == _viewer.Focused) DrawRing(rect, radius, unit, color);
         }
     }
 }

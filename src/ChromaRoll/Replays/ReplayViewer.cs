@@ -8,7 +8,8 @@ namespace ChromaRoll.Replays;
 
 /// <summary>
 /// A replay in the window, with the normal view and a "Replay" tag: Space or P pauses, 1, 2 and 4 play at
-/// that speed, Esc ends it; the same buttons stand on screen for the mouse (<see cref="ReplayControls"/>), and a
+/// that speed, Esc ends it; the same buttons stand on screen (<see cref="ReplayControls"/>) for the mouse and for
+/// the keyboard and gamepad as on every screen (Tab, Shift+Tab and the arrows move the focus, Enter presses it), and a
 /// click on the level's own pause button pauses the replay too. The game sees only the recorded input; the viewer's keys go to the viewer. The
 /// run plays until two seconds after it was decided (or to its end) and then stands still.
 /// </summary>
@@ -25,9 +26,11 @@ public sealed class ReplayViewer
     private readonly int _last;
     private int _speed = 1;
 
-    public ReplayViewer(RaylibWindow window, Replay replay)
+    /// <param name="keyboard">the replay was opened from the keyboard: its focus ring shows at once, on "Pause"</param>
+    public ReplayViewer(RaylibWindow window, Replay replay, bool keyboard = false)
     {
         _window = window;
+        FocusShown = keyboard;
         _last = replay.Decided > 0 ? Math.Min(replay.Frames, replay.Decided + AfterTheEnd) : replay.Frames;
         window.CaptionHint = Hint;
         window.Overlay = new ReplayControls(this);
@@ -40,6 +43,12 @@ public sealed class ReplayViewer
 
     public int Speed => _speed;
 
+    /// <summary>The button Enter presses; it starts on "Pause", the replay's main action.</summary>
+    public ReplayControl Focused { get; private set; } = ReplayControl.Pause;
+
+    /// <summary>The focus ring shows: the keyboard (or gamepad) is in use; a click hides it until a key moves the focus again.</summary>
+    public bool FocusShown { get; private set; }
+
     /// <summary>Frames of the run shown so far.</summary>
     public int Shown { get; private set; }
 
@@ -49,13 +58,22 @@ public sealed class ReplayViewer
     public void RunFrame()
     {
         // every press since the last picture, a tap shorter than a frame included
-        foreach (var key in _window.Presses.WindowKeys) Press(key);
+        var keys = _window.Presses.WindowKeys;
+        for (var i = 0; i < keys.Length; i++) Press(keys[i], _window.Presses.WindowKeyShifted(i));
         if (Raylib.IsMouseButtonPressed(MouseButton.Left)) Click(Raylib.GetMousePosition());
         Step(Paused ? 0 : Math.Min(_speed, _last - Shown));
     }
 
-    /// <summary>What a key does while a replay plays.</summary>
-    public void Press(KeyboardKey key)
+    private static readonly KeyboardKey PadNext = PressBuffer.PadKey(GamepadButton.LeftFaceDown);
+    private static readonly KeyboardKey PadRight = PressBuffer.PadKey(GamepadButton.LeftFaceRight);
+    private static readonly KeyboardKey PadPrevious = PressBuffer.PadKey(GamepadButton.LeftFaceUp);
+    private static readonly KeyboardKey PadLeft = PressBuffer.PadKey(GamepadButton.LeftFaceLeft);
+    private static readonly KeyboardKey PadSubmit = PressBuffer.PadKey(GamepadButton.RightFaceDown);
+    private static readonly KeyboardKey PadBack = PressBuffer.PadKey(GamepadButton.RightFaceRight);
+
+    /// <summary>What a key (or a gamepad button's press, <see cref="PressBuffer.PadKey"/>) does while a replay plays.</summary>
+    /// <param name="shifted">Shift was held with it (Shift+Tab moves the focus back)</param>
+    public void Press(KeyboardKey key, bool shifted = false)
     {
         switch (key)
         {
@@ -64,6 +82,40 @@ public sealed class ReplayViewer
             case KeyboardKey.One or KeyboardKey.Kp1: _speed = 1; break;
             case KeyboardKey.Two or KeyboardKey.Kp2: _speed = 2; break;
             case KeyboardKey.Four or KeyboardKey.Kp4: _speed = 4; break;
+            case KeyboardKey.Tab: MoveFocus(shifted ? -1 : 1); break;
+            case KeyboardKey.Right or KeyboardKey.Down: MoveFocus(1); break;
+            case KeyboardKey.Left or KeyboardKey.Up: MoveFocus(-1); break;
+            case KeyboardKey.Enter or KeyboardKey.KpEnter:
+                // as on every screen, Enter presses a button whose ring shows
+                if (FocusShown) Work(Focused);
+                break;
+            default:
+                if (key == PadBack) Done = true;
+                else if (key == PadNext || key == PadRight) MoveFocus(1);
+                else if (key == PadPrevious || key == PadLeft) MoveFocus(-1);
+                else if (key == PadSubmit && FocusShown) Work(Focused);
+                break;
+        }
+    }
+
+    /// <summary>The focus goes one button on (or back), around the row, and its ring shows.</summary>
+    private void MoveFocus(int step)
+    {
+        var order = ReplayControls.Order;
+        var at = Array.IndexOf(order, Focused);
+        Focused = order[(at + step + order.Length) % order.Length];
+        FocusShown = true;
+    }
+
+    /// <summary>What one of the replay's buttons does, clicked or pressed by Enter.</summary>
+    private void Work(ReplayControl control)
+    {
+        switch (control)
+        {
+            case ReplayControl.Back: Done = true; break;
+            case ReplayControl.Pause: Paused = !Paused; break;
+            case ReplayControl.None: break;
+            default: SetSpeed(ReplayControls.SpeedOf(control)); break;
         }
     }
 
@@ -73,14 +125,10 @@ public sealed class ReplayViewer
         var map = _window.Mapping;
         var hit = ReplayControls.At(map, point);
         if (hit == ReplayControl.None && OnLevelPause(map, point)) hit = ReplayControl.Pause;
-        switch (hit)
-        {
-            case ReplayControl.Back: Done = true; break;
-            case ReplayControl.Pause: Paused = !Paused; break;
-            case ReplayControl.None: break;
-            default: SetSpeed(ReplayControls.SpeedOf(hit)); break;
-        }
 
+        // the mouse is in use: the ring goes until a key moves the focus again
+        FocusShown = false;
+        Work(hit);
         return hit;
     }
 
@@ -118,7 +166,8 @@ public sealed class ReplayViewer
         window.StepByFrame = true;
         try
         {
-            var viewer = new ReplayViewer(window, replay);
+            // opened by Enter on a ringed button: the keyboard is in use, and the replay's ring shows at once
+            var viewer = new ReplayViewer(window, replay, keyboard: home.Ui.Focused is { HasFocus: true });
             while (!Raylib.WindowShouldClose() && !viewer.Done) viewer.RunFrame();
         }
         finally

@@ -269,6 +269,17 @@ public sealed class PressBufferTests
         }
 
         Assert.True(expected.SequenceEqual(seen), $"{what}: the frames saw [{string.Join(", ", seen)}], expected [{string.Join(", ", expected)}]");
+
+        // the window's own list (a replay's keys) keeps the same Shift with each Tab
+        var keys = input.Presses.WindowKeys;
+        var window = new List<string>();
+        for (var i = 0; i < keys.Length; i++)
+        {
+            if (keys[i] == KeyboardKey.Tab) window.Add(input.Presses.WindowKeyShifted(i) ? "back" : "next");
+        }
+
+        var steps = expected.Where(e => e != "-").ToArray();
+        Assert.True(steps.SequenceEqual(window), $"{what}: the window saw [{string.Join(", ", window)}], expected [{string.Join(", ", steps)}]");
     }
 
     [Fact]

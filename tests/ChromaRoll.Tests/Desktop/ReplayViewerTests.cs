@@ -93,6 +93,125 @@ public sealed class ReplayViewerTests
         Assert.Null(window.SaveScreenshot(Environment.GetEnvironmentVariable("CHROMAROLL_REPLAY_BUTTONS_SHOT") ?? dir.File("buttons.png")));
     }
 
+    /// <summary>Keys pressed in turn (Shift+Tab, and the gamepad's buttons as Pad…), whether the replay was opened by keyboard, and where that leaves it.</summary>
+    public static TheoryData<string, bool, ReplayControl, bool, string> KeyPaths => new()
+    {
+        // opened by mouse: no ring until a key moves the focus, and Enter alone presses nothing
+        { "Enter", false, ReplayControl.Pause, false, "playing 1" },
+        { "Tab", false, ReplayControl.Speed1, true, "playing 1" },
+        { "Tab Tab Tab Tab", false, ReplayControl.Back, true, "playing 1" },
+        { "Shift+Tab", false, ReplayControl.Back, true, "playing 1" },
+        { "Left Left Enter", false, ReplayControl.Speed4, true, "playing 4" },
+        { "Right Down Enter", false, ReplayControl.Speed2, true, "playing 2" },
+        { "Up Enter", false, ReplayControl.Back, true, "done" },
+        // opened by keyboard: the ring is on Pause at once
+        { "Enter", true, ReplayControl.Pause, true, "paused" },
+        { "Enter Enter", true, ReplayControl.Pause, true, "playing 1" },
+        { "Tab Tab Tab Enter", true, ReplayControl.Speed4, true, "playing 4" },
+        { "Shift+Tab Enter", true, ReplayControl.Back, true, "done" },
+        // a click puts the ring away: Enter waits for a key that brings it back
+        { "Click Enter", true, ReplayControl.Pause, false, "playing 1" },
+        { "Click Tab Enter", true, ReplayControl.Speed1, true, "playing 1" },
+        // the gamepad: the d-pad moves, A presses, B goes back
+        { "PadLeft PadLeft PadA", false, ReplayControl.Speed4, true, "playing 4" },
+        { "PadDown PadA", false, ReplayControl.Speed1, true, "playing 1" },
+        { "PadUp PadA", false, ReplayControl.Back, true, "done" },
+        { "PadB", false, ReplayControl.Pause, false, "done" },
+        // the replay's own keys still work beside the focus
+        { "Tab Space", false, ReplayControl.Speed1, true, "paused" },
+    };
+
+    [DisplayFact]
+    public void The_replay_buttons_take_the_keyboard_focus_and_Enter_presses_the_ringed_one()
+    {
+        using var dir = new TempFolder();
+        var replay = RecordedRun(dir);
+        using var engine = ReplayPlayback.Prepare(replay);
+        using var window = new RaylibWindow(engine) { StepByFrame = true };
+        foreach (var row in KeyPaths)
+        {
+            var (keys, keyboard, focused, ring, state) = ((string)row[0], (bool)row[1], (ReplayControl)row[2], (bool)row[3], (string)row[4]);
+            var viewer = new ReplayViewer(window, replay, keyboard);
+            foreach (var key in keys.Split(' '))
+            {
+                switch (key)
+                {
+                    case "Click": viewer.Click(new Vector2(window.Mapping.WindowWidth / 2f, window.Mapping.WindowHeight / 2f)); break;
+                    case "Shift+Tab": viewer.Press(KeyboardKey.Tab, shifted: true); break;
+                    case "PadA": viewer.Press(PressBuffer.PadKey(GamepadButton.RightFaceDown)); break;
+                    case "PadB": viewer.Press(PressBuffer.PadKey(GamepadButton.RightFaceRight)); break;
+                    case "PadUp": viewer.Press(PressBuffer.PadKey(GamepadButton.LeftFaceUp)); break;
+                    case "PadDown": viewer.Press(PressBuffer.PadKey(GamepadButton.LeftFaceDown)); break;
+                    case "PadLeft": viewer.Press(PressBuffer.PadKey(GamepadButton.LeftFaceLeft)); break;
+                    default: viewer.Press(Enum.Parse<KeyboardKey>(key)); break;
+                }
+            }
+
+            var seen = viewer.Done ? "done" : viewer.Paused ? "paused" : $"playing {viewer.Speed}";
+            var what = $"{keys} (opened by {(keyboard ? "keyboard" : "mouse")})";
+            Assert.True(focused == viewer.Focused, $"{what}: the focus is on {viewer.Focused}, expected {focused}");
+            Assert.True(ring == viewer.FocusShown, $"{what}: the ring {(viewer.FocusShown ? "shows" : "does not show")}");
+            Assert.True(state == seen, $"{what}: the replay is {seen}, expected {state}");
+        }
+    }
+
+    [DisplayFact]
+    public void The_focus_ring_is_drawn_around_the_focused_replay_button_and_only_while_it_shows()
+    {
+        using var dir = new TempFolder();
+        var replay = RecordedRun(dir);
+        using var engine = ReplayPlayback.Prepare(replay);
+        using var window = new RaylibWindow(engine) { StepByFrame = true };
+        var viewer = new ReplayViewer(window, replay);
+        viewer.Press(KeyboardKey.P); // the picture stands still between the two shots
+        viewer.Step(1);
+        var rects = new Rectangle[ReplayControls.Order.Length];
+        ReplayControls.Layout(window.Mapping, rects);
+
+        // the middle of the ring's line on the left and on the right of a button, level with its middle
+        (int X, int Y)[] Spots(ReplayControl c)
+        {
+            var r = rects[Array.IndexOf(ReplayControls.Order, c)];
+            var reach = ReplayControls.RingReach(r);
+            var width = reach - MathF.Round(UiRenderer.FocusGap * r.Height / 96f);
+            var y = (int)(r.Y + (r.Height / 2f));
+            return [((int)(r.X - reach + (width / 2f)), y), ((int)(r.X + r.Width + reach - (width / 2f)), y)];
+        }
+
+        Raylib_cs.Color[] Read(string file, (int X, int Y)[] spots)
+        {
+            Assert.Null(window.SaveScreenshot(file));
+            var image = Raylib.LoadImage(file);
+            try
+            {
+                return spots.Select(p => Raylib.GetImageColor(image, p.X, p.Y)).ToArray();
+            }
+            finally
+            {
+                Raylib.UnloadImage(image);
+            }
+        }
+
+        // 2x, a button in its plain face (the speed playing, 1x, is lit)
+        var spots = Spots(ReplayControl.Speed2).Concat(Spots(ReplayControl.Pause)).ToArray();
+        var before = Read(dir.File("no-ring.png"), spots);
+        viewer.Press(KeyboardKey.Tab);
+        viewer.Press(KeyboardKey.Tab);
+        Assert.Equal(ReplayControl.Speed2, viewer.Focused);
+        var after = Read(Environment.GetEnvironmentVariable("CHROMAROLL_REPLAY_FOCUS_SHOT") ?? dir.File("ring.png"), spots);
+        var expected = ColorConvert.ToRaylib(UiRenderer.FocusRingColor(UiRenderer.DefaultFaceColor(ButtonStyle.Icon), UiRenderer.DefaultBackdrop));
+        for (var i = 0; i < 2; i++)
+        {
+            Assert.True(Near(after[i], expected), $"no ring beside 2x: {after[i]} where the ring is {expected}");
+            Assert.False(Near(before[i], expected) && Near(before[i], after[i]), $"the ring was there before the focus moved: {before[i]}");
+        }
+
+        // the button that lost the focus has no ring
+        for (var i = 2; i < 4; i++) Assert.True(Near(before[i], after[i]), $"a ring stays beside Pause: {before[i]} then {after[i]}");
+    }
+
+    private static bool Near(Raylib_cs.Color a, Raylib_cs.Color b) => Math.Abs(a.R - b.R) + Math.Abs(a.G - b.G) + Math.Abs(a.B - b.B) <= 24;
+
     [Theory]
     [InlineData(400, 700)]
     [InlineData(800, 600)]
@@ -119,6 +238,11 @@ public sealed class ReplayViewerTests
             Assert.True(r.X >= 0 && r.Y >= 0 && r.X + r.Width <= width && r.Y + r.Height <= CaptionPill.Top(map), $"{ReplayControls.Order[i]} at {r.X},{r.Y} {r.Width}x{r.Height} leaves the window or covers the tag");
             Assert.True(r.Height >= 32f, $"{ReplayControls.Order[i]} is {r.Height} px high");
             if (i > 0) Assert.True(rects[i - 1].X + rects[i - 1].Width < r.X, "the buttons overlap");
+
+            // a focus ring keeps clear of the next button, the tag and the window's edges
+            var reach = ReplayControls.RingReach(r);
+            Assert.True(r.X - reach >= 0 && r.Y - reach >= 0 && r.Y + r.Height + reach < CaptionPill.Top(map), $"{ReplayControls.Order[i]}'s focus ring leaves the window or meets the tag at {width}x{height}");
+            if (i > 0) Assert.True(rects[i - 1].X + rects[i - 1].Width + ReplayControls.RingReach(rects[i - 1]) + 2f <= r.X, $"{ReplayControls.Order[i - 1]}'s focus ring meets {ReplayControls.Order[i]} at {width}x{height}");
             foreach (var (name, rect) in hud) Assert.False(Raylib.CheckCollisionRecs(r, rect), $"{ReplayControls.Order[i]} covers the HUD's {name} at {width}x{height}");
         }
     }

@@ -197,6 +197,80 @@ public sealed class PanelFocusTests
         Assert.False(run.Object("Canvas/PausePanel").ActiveInHierarchy);
     }
 
+    public enum ResumeBy
+    {
+        EnterOnResume,
+        Esc,
+    }
+
+    public static readonly TheoryData<int, ResumeBy> KeyboardResumes = BuildKeyboardResumes();
+
+    private static TheoryData<int, ResumeBy> BuildKeyboardResumes()
+    {
+        var data = new TheoryData<int, ResumeBy>();
+        foreach (var scene in new[] { SceneIndex.RybLevel, SceneIndex.ColorLogicLevel, SceneIndex.EndlessMode1, SceneIndex.Tutorial })
+        {
+            foreach (var way in Enum.GetValues<ResumeBy>()) data.Add(scene, way);
+        }
+
+        return data;
+    }
+
+    [Theory]
+    [MemberData(nameof(KeyboardResumes))]
+    public void Back_in_play_after_a_keyboard_resume_no_ring_shows_until_the_keyboard_goes_to_the_ui_again(int scene, ResumeBy way)
+    {
+        using var run = Opened(scene, "");
+        var ui = run.Engine.Ui;
+        var pause = run.Object("Canvas/PausePanel");
+        var pauseButton = run.Component<Button>("Canvas/Hud/Pause");
+
+        // Esc pauses; the player walks the menu with Tab and comes back to Resume
+        run.Host.Input.Back();
+        run.Host.RunFrames(3);
+        Assert.True(pause.ActiveSelf);
+        var resume = run.Component<Button>("Canvas/PausePanel/Resume");
+        run.Host.Input.NavNext();
+        run.Host.RunFrame();
+        Assert.NotSame(resume, ui.Focused);
+        for (var i = 0; i < 10 && ui.Focused != resume; i++)
+        {
+            run.Host.Input.NavNext();
+            run.Host.RunFrame();
+        }
+
+        Assert.Same(resume, ui.Focused);
+        if (way == ResumeBy.EnterOnResume) run.Host.Input.Submit();
+        else run.Host.Input.Back();
+        run.Host.RunFrames(3);
+        Assert.False(pause.ActiveSelf, $"{way} did not close the pause menu");
+
+        // through the 3-2-1 and on in play: the player steers, no button shows a ring
+        for (var frame = 0; frame < 300; frame++)
+        {
+            run.Host.Input.SteerKeys = frame % 120 < 60 ? -1f : 1f;
+            run.Host.RunFrame();
+            var ringed = ui.DrawOrder.OfType<Button>().FirstOrDefault(b => b.HasFocus);
+            Assert.True(ringed is null, $"frame {frame} after {way}: {ringed?.GameObject.Path} shows a focus ring in play");
+        }
+
+        run.Host.Input.SteerKeys = 0f;
+
+        // Enter and Space in play press nothing
+        run.Host.Input.Submit();
+        run.Host.RunFrames(3);
+        Assert.False(pause.ActiveSelf, "Enter in play pressed the pause button");
+
+        // Tab takes the keyboard to the UI again: the ring is back on the pause button, and Enter presses it
+        run.Host.Input.NavNext();
+        run.Host.RunFrame();
+        Assert.Same(pauseButton, ui.Focused);
+        Assert.True(pauseButton.HasFocus, "Tab in play did not bring the ring back");
+        run.Host.Input.Submit();
+        run.Host.RunFrames(3);
+        Assert.True(pause.ActiveSelf, "Enter on the ringed pause button did not pause");
+    }
+
     [Fact]
     public void Only_the_fixed_levels_pause_menus_carry_the_chart()
     {

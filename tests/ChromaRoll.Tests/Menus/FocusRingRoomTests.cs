@@ -1,0 +1,87 @@
+using ChromaRoll.Desktop;
+using ChromaRoll.Engine;
+using ChromaRoll.Game;
+using ChromaRoll.Tests.Support;
+using Raylib_cs;
+using Image = ChromaRoll.Engine.Image;
+
+namespace ChromaRoll.Tests.Menus;
+
+/// <summary>
+/// A focus ring has room: wherever the keyboard's focus can stand on a screen, its ring stays inside the window
+/// and keeps a few pixels clear of every other button and every text's box, so it never reads as touching them.
+/// </summary>
+public sealed class FocusRingRoomTests
+{
+    /// <summary>Pixels a ring keeps clear of what stands beside it.</summary>
+    private const float Clear = 3f;
+
+    /// <summary>The smallest window, tall and small portrait ones, small and large landscape ones.</summary>
+    private static readonly (int W, int H)[] Windows = [(400, 600), (400, 700), (800, 600), (1280, 720), (1920, 1080)];
+
+    /// <summary>Screens by scene, and the button that opens the panel to look at (null: the screen itself).</summary>
+    private static readonly (int Scene, string? Opener)[] Screens =
+    [
+        (SceneIndex.LevelSelector, null),
+    ];
+
+    public static readonly TheoryData<int, int, int, string?> Cases = Build();
+
+    private static TheoryData<int, int, int, string?> Build()
+    {
+        var data = new TheoryData<int, int, int, string?>();
+        foreach (var (w, h) in Windows)
+        {
+            foreach (var (scene, opener) in Screens) data.Add(w, h, scene, opener);
+        }
+
+        return data;
+    }
+
+    [Theory]
+    [MemberData(nameof(Cases))]
+    public void Every_focus_ring_stays_in_the_window_and_clear_of_the_other_buttons_and_texts(int w, int h, int scene, string? opener)
+    {
+        (w, h) = UiViewport.WindowFor(w, h);
+        using var run = new GameRun(scene);
+        var map = CanvasMapping.ForWindow(w, h);
+        run.Engine.Ui.Viewport = map.Viewport;
+        run.Host.RunFrames(3);
+        if (opener is not null)
+        {
+            Assert.True(run.Tap(run.Component<Button>(opener)), opener + " does not take a tap");
+            run.Host.RunFrames(30); // the panel has eased in
+        }
+
+        var ui = run.Engine.Ui;
+        var modal = ui.DrawOrder.LastOrDefault(r => r is Image { IsBackdrop: true } && r.IsLive && r.IsOnCanvas)?.GameObject;
+        var shown = ui.DrawOrder.Where(r => r.IsOnCanvas && r.IsLive && r.Enabled && r.GameObject.ActiveInHierarchy)
+            .Where(r => modal is null || r.GameObject.Path.StartsWith(modal.Path + "/", StringComparison.Ordinal)).ToList();
+        var focusable = shown.OfType<Button>().Where(b => b.AcceptsTaps).ToList();
+        Assert.NotEmpty(focusable);
+        var faults = new List<string>();
+        foreach (var b in focusable)
+        {
+            var face = UiRenderer.Placement(b, map);
+            var ring = Grown(face, map.Pixels(UiRenderer.FocusGap * b.LayoutScale) + UiRenderer.FocusPixels(map, b.LayoutScale));
+            if (ring.X < 0f || ring.Y < 0f || ring.X + ring.Width > w || ring.Y + ring.Height > h) faults.Add($"{Name(b)}'s ring leaves the window");
+            var room = Grown(ring, Clear);
+            foreach (var other in shown)
+            {
+                // its own label and what it stands on are its own; a box its face already covers is another fault's
+                if (other == b || Inside(other, b) || Inside(b, other)) continue;
+                if (other is not Button && other is not Text { Value.Length: > 0 }) continue;
+                var r = UiRenderer.Placement(other, map);
+                if (Raylib.CheckCollisionRecs(room, r) && !Raylib.CheckCollisionRecs(face, r)) faults.Add($"{Name(b)}'s ring meets {Name(other)}");
+            }
+        }
+
+        Assert.True(faults.Count == 0, $"at {w}x{h}, scene {scene}{(opener is null ? "" : " with " + opener)}:\n" + string.Join("\n", faults));
+    }
+
+    private static Rectangle Grown(Rectangle r, float by) => new(r.X - by, r.Y - by, r.Width + (2f * by), r.Height + (2f * by));
+
+    private static bool Inside(UiRect r, UiRect ancestor) => r.GameObject.Path.StartsWith(ancestor.GameObject.Path + "/", StringComparison.Ordinal);
+
+    private static string Name(UiRect r) => $"{r.GameObject.Path} ({(r is Text t ? "\"" + t.Value + "\"" : r.GetType().Name)})";
+}
