@@ -17,6 +17,8 @@ internal static class Program
         // the game started again by itself to try a font it has not used before
         if (args is [FontProbe.ChildOption, var font]) return FontProbe.RunInChild(font);
         StartupClock.MainEntered();
+        // before any thread of ours reads the native environment
+        ComposeTable.LeaveUnread();
         StartupWarmth.Begin();
         // every write to the terminal goes through these, the developer log's copy on standard error included
         var stdout = new SafeWriter(Console.Out);

@@ -88,11 +88,24 @@ public sealed class RaylibWindow : IFrameDriver, IDisposable
             throw new NoDisplayException(noGlx);
         }
 
-        var sounds = GameAudio.Prepare();
+        ComposeTable.LeaveUnread();
         Raylib.SetTraceLogLevel(verboseLog ? TraceLogLevel.Info : TraceLogLevel.None);
-        // the sound card takes a while to answer (or to say there is none): it is asked beside the window's opening
-        var soundCard = Beside<RaylibAudioOutput>.Start(() => new RaylibAudioOutput(null, sounds), "sound card");
-        Beside<FontSet>? fonts = null;
+        // what is made beside the window's opening is started first, because a thread started while another
+        // loads a native library waits until it is loaded (the sound card's thread loads the sound libraries,
+        // the GL driver's thread the driver): the font files, read and checked before the drawing library sees
+        // them (a new file is tried in a child run first), as soon as the log and the settings' folder are there
+        var fonts = Beside<FontSet>.Start(
+            () =>
+            {
+                var (log, settings) = storesWhenReady();
+                var folder = settings.FilePath is string stored ? Path.GetDirectoryName(stored) : null;
+                return new FontSet(fontFiles ?? FontFiles.Find(), log, folder);
+            },
+            "font files");
+        MouseButtonLatch.FindAhead();
+        // the sound card takes a while to answer (or to say there is none)
+        var soundCard = Beside<RaylibAudioOutput>.Start(() => new RaylibAudioOutput(null, GameAudio.Prepare()), "sound card");
+        display.LoadGlDriverBeside();
         AntiAliasing asked;
         try
         {
@@ -101,16 +114,10 @@ public sealed class RaylibWindow : IFrameDriver, IDisposable
             var flags = ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint;
             if (asked == AntiAliasing.Multisample) flags |= ConfigFlags.Msaa4xHint;
             Raylib.SetConfigFlags(flags);
-            // the font files are read and checked before the drawing library sees them (a new file is tried in a
-            // child run first): all of it beside the window's opening
-            var folder = settings.FilePath is string stored ? Path.GetDirectoryName(stored) : null;
-            fonts = Beside<FontSet>.Start(() => new FontSet(fontFiles ?? FontFiles.Find(), log, folder), "font files");
-            MouseButtonLatch.FindAhead(); // beside the window's opening
             Raylib.InitWindow(StartWidth, StartHeight, GameInfo.Title);
             if (!Raylib.IsWindowReady()) throw new NoDisplayException();
             StartupClock.ContextReady();
             _fonts = fonts.Join();
-            fonts = null;
             StartLine.Write(log, settings, display.Name, _fonts.RegularPath ?? "built-in");
             Engine = engineWhenReady();
             _settings = settings;
@@ -119,7 +126,7 @@ public sealed class RaylibWindow : IFrameDriver, IDisposable
         {
             // what was made beside the window goes with it
             soundCard.JoinQuietly()?.Dispose();
-            fonts?.JoinQuietly()?.Dispose();
+            if (_fonts is null) fonts.JoinQuietly()?.Dispose();
             _fonts?.Dispose();
             if (Raylib.IsWindowReady()) Raylib.CloseWindow();
             throw;
