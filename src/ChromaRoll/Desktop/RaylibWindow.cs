@@ -65,11 +65,13 @@ public sealed class RaylibWindow : IFrameDriver, IDisposable
 
     /// <summary>
     /// Opens the window as soon as <paramref name="storesWhenReady"/> hands over the log and the settings (they
-    /// may be opened on another thread meanwhile: the window's own checks of the display run first). While the
-    /// window and its GL context come up, the font files are read and checked and the sound card is opened, each
-    /// on a thread of its own; what they say goes to the log in the same order as if made one after another.
+    /// may be opened on another thread meanwhile: the window's own checks of the display run first), or, given
+    /// <paramref name="smoothingAhead"/>, as soon as that says the edge smoothing the settings hold (whether the
+    /// window is multisampled; read from the settings file ahead of the store). While the window and its GL
+    /// context come up, the font files are read and checked and the sound card is opened, each on a thread of
+    /// its own; what they say goes to the log in the same order as if made one after another.
     /// </summary>
-    public RaylibWindow(Func<(DevLog Log, SettingsStore Settings)> storesWhenReady, Func<GameEngine> engineWhenReady, bool verboseLog = false, (string? Regular, string? Bold)? fontFiles = null)
+    public RaylibWindow(Func<(DevLog Log, SettingsStore Settings)> storesWhenReady, Func<GameEngine> engineWhenReady, bool verboseLog = false, (string? Regular, string? Bold)? fontFiles = null, Func<AntiAliasing>? smoothingAhead = null)
     {
         // hold a connection of our own until the window has its own, so the display cannot reset in between
         using var display = DisplayProbe.Open();
@@ -106,17 +108,20 @@ public sealed class RaylibWindow : IFrameDriver, IDisposable
         // the sound card takes a while to answer (or to say there is none)
         var soundCard = Beside<RaylibAudioOutput>.Start(() => new RaylibAudioOutput(null, GameAudio.Prepare()), "sound card");
         display.LoadGlDriverBeside();
-        AntiAliasing asked;
+        AntiAliasing opened, asked;
         try
         {
-            var (log, settings) = storesWhenReady();
-            asked = PlayerOptions.AntiAliasing(settings);
+            // multisampling is asked for as the window opens, or never
+            opened = smoothingAhead?.Invoke() ?? PlayerOptions.AntiAliasing(storesWhenReady().Settings);
             var flags = ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint;
-            if (asked == AntiAliasing.Multisample) flags |= ConfigFlags.Msaa4xHint;
+            if (opened == AntiAliasing.Multisample) flags |= ConfigFlags.Msaa4xHint;
             Raylib.SetConfigFlags(flags);
             Raylib.InitWindow(StartWidth, StartHeight, GameInfo.Title);
             if (!Raylib.IsWindowReady()) throw new NoDisplayException();
             StartupClock.ContextReady();
+            var (log, settings) = storesWhenReady();
+            // the store's own reading: the same choice unless another game saved another in between
+            asked = PlayerOptions.AntiAliasing(settings);
             _fonts = fonts.Join();
             StartLine.Write(log, settings, display.Name, _fonts.RegularPath ?? "built-in");
             Engine = engineWhenReady();
@@ -151,7 +156,7 @@ public sealed class RaylibWindow : IFrameDriver, IDisposable
         _ui = new UiRenderer(_fonts);
         var gl = GlRenderer.Name();
         _software = GlRenderer.IsSoftware(gl);
-        _multisampled = asked == AntiAliasing.Multisample;
+        _multisampled = opened == AntiAliasing.Multisample;
         engine.Window.AutoSmoothing = AntiAliasingChoice.AutoReason(_software);
         engine.Window.Multisampled = _multisampled;
         FollowSmoothing(asked);
