@@ -92,10 +92,10 @@ public sealed class RaylibWindow : IFrameDriver, IDisposable
 
         ComposeTable.LeaveUnread();
         Raylib.SetTraceLogLevel(verboseLog ? TraceLogLevel.Info : TraceLogLevel.None);
-        // what is made beside the window's opening is started first, because a thread started while another
-        // loads a native library waits until it is loaded (the sound card's thread loads the sound libraries,
-        // the GL driver's thread the driver): the font files, read and checked before the drawing library sees
-        // them (a new file is tried in a child run first), as soon as the log and the settings' folder are there
+        // what is made beside the window's opening is started before the sound card's thread, because a thread
+        // started while another loads a native library waits until it is loaded, and that one loads the sound
+        // libraries: the font files, read and checked before the drawing library sees them (a new file is tried
+        // in a child run first), as soon as the log and the settings' folder are there
         var fonts = Beside<FontSet>.Start(
             () =>
             {
@@ -107,7 +107,6 @@ public sealed class RaylibWindow : IFrameDriver, IDisposable
         MouseButtonLatch.FindAhead();
         // the sound card takes a while to answer (or to say there is none)
         var soundCard = Beside<RaylibAudioOutput>.Start(() => new RaylibAudioOutput(null, GameAudio.Prepare()), "sound card");
-        display.LoadGlDriverBeside();
         AntiAliasing opened, asked;
         try
         {
