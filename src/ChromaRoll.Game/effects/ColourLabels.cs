@@ -24,6 +24,12 @@ public sealed class ColourLabels : Behaviour
     /// <summary>Where the target's name stands from the swatch on a narrow window: under the swatch's "Target" tag.</summary>
     public static readonly Vector2 NarrowTargetNameOffset = new(10f, -184f);
 
+    /// <summary>
+    /// Where the target's symbol stands from the swatch on a narrow window: beside the swatch's lower half, under the
+    /// pause button, so the column under the swatch ends with the name and keeps off the far track.
+    /// </summary>
+    public static readonly Vector2 NarrowTargetSymbolOffset = new(180f, -72f);
+
     /// <summary>Room between the swatch's tag and the target's name under it on a narrow window.</summary>
     private const float UnderTagGap = 6f;
 
@@ -36,6 +42,8 @@ public sealed class ColourLabels : Behaviour
     private SymbolRow? _targetSymbol;
     private GameObject? _targetTag;
     private UiLayout? _nameLayout;
+    private UiLayout? _symbolLayout;
+    private Vector2 _swatchNarrow;
     private Image? _underTag;
     private UiLayout? _underTagLayout;
     private int _sinceScan;
@@ -145,12 +153,17 @@ public sealed class ColourLabels : Behaviour
         _targetSymbol.GameObject.SetActive(mode == ColourLabelMode.Symbols);
     }
 
-    /// <summary>On a narrow window the name stands under the swatch's tag, however tall the level draws the tag there.</summary>
+    /// <summary>
+    /// On a narrow window the name stands under the swatch's tag, however tall the level draws the tag there, and the
+    /// symbol beside the swatch.
+    /// </summary>
     private void FollowTag()
     {
         if (_nameLayout?.NarrowPosition is not { } at || _underTagLayout?.NarrowPosition is not { } tag) return;
         var y = tag.Y - (_underTag!.Size.Y / 2f) - UnderTagGap - (NamePill.Y / 2f);
         _nameLayout.NarrowPosition = new Vector2(at.X, y);
+        // the symbol's place is its pill's own: beside the swatch, wherever the name stands
+        _symbolLayout!.NarrowPosition = _swatchNarrow + NarrowTargetSymbolOffset - new Vector2(at.X, y);
     }
 
     private void Scan()
@@ -213,6 +226,9 @@ public sealed class ColourLabels : Behaviour
                 layout.NarrowPosition = narrow + NarrowTargetNameOffset;
                 layout.NarrowUnder = follow.NarrowUnder;
                 _nameLayout = layout;
+                _swatchNarrow = narrow;
+                _symbolLayout = symbol.AddComponent<UiLayout>();
+                _symbolLayout.NarrowUnder = follow.NarrowUnder;
                 _underTag = LevelView.Of(GameObject.Scene)?.Tag;
                 _underTagLayout = _underTag?.GameObject.GetComponent<UiLayout>();
             }

@@ -161,14 +161,51 @@ public sealed class HudLayoutTests
             var go = hud.GetChild(i).GameObject;
             if (!go.ActiveInHierarchy || go.GetComponent<UiRect>() is not { IsLive: true } rect) continue;
             if (rect is Text t && t.Value.Length == 0) continue;
-            parts.Add(new Element(go.Path, Footprint(rect, map)));
+            Collect(rect, map, parts);
         }
 
         parts.AddRange(run.Engine.Ui.DrawOrder.OfType<Joystick>().Where(j => j.IsLive).Select(j => new Element(j.GameObject.Path, Footprint(j, map))));
         return parts;
     }
 
-    /// <summary>What the window draws of <paramref name="r"/> and everything shown below it (a tag's symbol stands under its pill).</summary>
+    /// <summary>
+    /// The element <paramref name="r"/> stands for: its own drawn place joined with its parts that touch it (a pill's
+    /// text). A part that stands apart from it (the target's symbol beside the swatch, under its name pill) is an
+    /// element of its own, with everything on it.
+    /// </summary>
+    private static void Collect(UiRect r, CanvasMapping map, List<Element> into)
+    {
+        var own = Drawn(r, map);
+        var box = own;
+        var below = new Stack<Transform>();
+        below.Push(r.Transform);
+        while (below.Count > 0)
+        {
+            var t = below.Pop();
+            for (var i = 0; i < t.ChildCount; i++)
+            {
+                var child = t.GetChild(i);
+                if (!child.GameObject.ActiveSelf) continue;
+                if (child.GameObject.Components.OfType<UiRect>().FirstOrDefault(p => p.IsLive && !(p is Text x && x.Value.Length == 0)) is { } part && !Overlap(Drawn(part, map), own))
+                {
+                    into.Add(new Element(part.GameObject.Path, Footprint(part, map)));
+                    continue;
+                }
+
+                below.Push(child);
+                foreach (var p in child.GameObject.Components.OfType<UiRect>())
+                {
+                    if (!p.IsLive || (p is Text text && text.Value.Length == 0)) continue;
+                    var d = Drawn(p, map);
+                    box = new PixelRect(MathF.Min(box.Left, d.Left), MathF.Min(box.Top, d.Top), MathF.Max(box.Right, d.Right), MathF.Max(box.Bottom, d.Bottom));
+                }
+            }
+        }
+
+        into.Add(new Element(r.GameObject.Path, box));
+    }
+
+    /// <summary>What the window draws of <paramref name="r"/> and everything shown on it.</summary>
     private static PixelRect Footprint(UiRect r, CanvasMapping map)
     {
         var box = Drawn(r, map);
