@@ -92,8 +92,13 @@ internal static class DrawnMode
                 rec.Clear();
                 window.RunFrame();
                 rec.Record(engine, Map(), window.Presentation);
-                window.SaveScreenshot(Path.Combine(dir, Inv($"scene{scene}-host.png")));
-                floorLit.DrawFrame(rec, 0, Path.Combine(dir, Inv($"scene{scene}-floor.png")));
+                var hostShot = Path.Combine(dir, Inv($"scene{scene}-host.png"));
+                var floorShot = Path.Combine(dir, Inv($"scene{scene}-floor.png"));
+                window.SaveScreenshot(hostShot);
+                floorLit.DrawFrame(rec, 0, floorShot);
+                // the same picture both ways, or the floor is not drawing what the host draws
+                var same = File.ReadAllBytes(hostShot).AsSpan().SequenceEqual(File.ReadAllBytes(floorShot));
+                Console.WriteLine(Inv($"scene {scene}: host and floor frames {(same ? "byte-identical" : "differ")} ({hostShot}, {floorShot})"));
             }
 
             rows.Add((scene, host.Result(), meshes));

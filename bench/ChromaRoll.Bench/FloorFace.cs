@@ -2,6 +2,7 @@ using System.Numerics;
 using ChromaRoll.Engine;
 using Raylib_cs;
 using Color = Raylib_cs.Color;
+using EngineColor = ChromaRoll.Engine.Color;
 
 namespace ChromaRoll.Bench;
 
@@ -21,7 +22,7 @@ internal enum FloorFaceKind
 /// <summary>
 /// One UI face of the host's frame as it was on screen, in window pixels: the shape and colour it was filled
 /// with, the opacity of its shadow (0 for none), its ring and its focus ring (an empty rectangle for none);
-/// for a symbol row its glyphs, for the stick its base and knob.
+/// for a symbol row its glyphs, for the stick its base and knob; the opacity it was drawn with and its focus ring's colour.
 /// </summary>
 internal readonly record struct FloorFace(
     FloorFaceKind Kind,
@@ -40,7 +41,8 @@ internal readonly record struct FloorFace(
     Vector2 Size = default,
     Vector2 Knob = default,
     bool Dragged = false,
-    float Fade = 1f);
+    float Fade = 1f,
+    EngineColor FocusColor = default);
 
 /// <summary>One text of the host's frame: its string, where its block starts in window pixels, its pixel size, weight and colour.</summary>
 internal readonly record struct FloorText(string Text, Vector2 Position, int PixelSize, bool Bold, Color Color);

@@ -10,9 +10,10 @@ namespace ChromaRoll.Bench;
 
 /// <summary>
 /// Records, after each measured host frame, what that frame put on screen: the camera, the sky and light,
-/// every mesh in the host's order (opaque pass, then transparent) and every UI face as a rectangle. The
-/// floor draws the same frames again with plain raylib calls. Storage is reserved up front, so recording
-/// between frames leaves the host's allocation count alone.
+/// every mesh in the host's order (opaque pass, then transparent), each piece's rim, the ball's trail, every UI
+/// face as the host shows it and every text laid out as the host lays it out. The floor draws the same frames
+/// again with plain raylib calls. Storage is reserved up front, so recording between frames leaves the host's
+/// allocation count alone.
 /// </summary>
 internal sealed class FloorRecording
 {
@@ -173,10 +174,6 @@ internal sealed class FloorRecording
         for (var i = 0; i < n; i++) _draws.Add(new FloorDraw(true, puffs[i].World, puffs[i].Color, SceneRenderer.CloudGlow, 0f, LitShader.PatternPlain, Cloud: true));
     }
 
-    /// <summary>
-    /// Each UI face as the host drew it this frame, with the host's own placement, easing and greying, and only
-    /// where some of it was in the window (the host leaves the rest out as well).
-    /// </summary>
     /// <summary>The fading copies of the ball the host draws along the way it came, kept the host's way: a position a frame, started again after a jump.</summary>
     private void RecordTrail(Scene scene, float unscaledDelta)
     {
@@ -211,6 +208,10 @@ internal sealed class FloorRecording
         }
     }
 
+    /// <summary>
+    /// Each UI face as the host drew it this frame, with the host's own placement, easing, greying, hover and
+    /// focus colours, and only where some of it was in the window (the host leaves the rest out as well).
+    /// </summary>
     private void RecordUi(UiSystem ui, CanvasMapping map, Presentation? presentation)
     {
         var order = ui.DrawOrder;
@@ -234,11 +235,14 @@ internal sealed class FloorRecording
                 case Image img when img.Enabled:
                     {
                         var button = img.GameObject.GetComponent<Button>();
+                        var color = button is { Interactable: true } ? UiRenderer.FaceColor(img.Color, button.IsPressed, button.IsHovered) : img.Color;
                         var radius = UiRenderer.Radius(img.Shape, img.CornerRadius, img.Size) * img.LayoutScale;
                         var ring = img.RingWidth > 0f ? UiRenderer.Placement(img, map, panelScale, selfScale, 0f, img.RingWidth) : default;
-                        AddFace(map, new FloorFace(FloorFaceKind.Face, rect, img.Shape, radius, ColorConvert.ToRaylib(img.Color, fade),
-                            img.Shadow ? img.Color.A * fade : 0f, ring, radius + (img.RingWidth * img.LayoutScale), ColorConvert.ToRaylib(img.RingColor, fade),
-                            button is { HasFocus: true } ? UiRenderer.Placement(img, map, panelScale, selfScale, 0f, UiRenderer.FocusGap) : default, img.LayoutScale));
+                        var focused = button is { HasFocus: true };
+                        AddFace(map, new FloorFace(FloorFaceKind.Face, rect, img.Shape, radius, ColorConvert.ToRaylib(color, fade),
+                            img.Shadow ? color.A * fade : 0f, ring, radius + (img.RingWidth * img.LayoutScale), ColorConvert.ToRaylib(img.RingColor, fade),
+                            focused ? UiRenderer.Placement(img, map, panelScale, selfScale, 0f, UiRenderer.FocusGap) : default, img.LayoutScale,
+                            Fade: fade, FocusColor: focused ? FocusRing(order, i) : default));
                         break;
                     }
 
@@ -246,9 +250,11 @@ internal sealed class FloorRecording
                     {
                         var shape = b.Style == ButtonStyle.Icon ? ImageShape.Circle : ImageShape.Rounded;
                         var color = UiRenderer.DefaultFaceColor(b.Style);
+                        if (b.Interactable) color = UiRenderer.FaceColor(color, b.IsPressed, b.IsHovered);
                         AddFace(map, new FloorFace(FloorFaceKind.Face, rect, shape, b.CanvasSize.Y / 3f, ColorConvert.ToRaylib(color, fade),
                             b.Style == ButtonStyle.Ghost ? 0f : color.A * fade * 0.6f,
-                            FocusRect: b.HasFocus ? UiRenderer.Placement(b, map, panelScale, selfScale, 0f, UiRenderer.FocusGap) : default, LayoutScale: b.LayoutScale));
+                            FocusRect: b.HasFocus ? UiRenderer.Placement(b, map, panelScale, selfScale, 0f, UiRenderer.FocusGap) : default, LayoutScale: b.LayoutScale,
+                            Fade: fade, FocusColor: b.HasFocus ? FocusRing(order, i) : default));
                         break;
                     }
 
@@ -263,7 +269,7 @@ internal sealed class FloorRecording
                         Knob: j.CanvasCentre + (new Vector2(j.KnobX, j.KnobY) * j.KnobRange), Dragged: j.IsDragged, Fade: fade));
                     break;
                 case Text t when t.Enabled && t.Value.Length > 0:
-                    AddText(t, map, fade, rect);
+                    AddText(t, map, fade, rect, panelScale * selfScale);
                     break;
             }
         }
@@ -289,21 +295,76 @@ internal sealed class FloorRecording
         return 1f;
     }
 
-    /// <summary>A text as raylib's own text call draws it: its whole string on one line, aligned in its box as the host aligns it, at the host's pixel size (left out where even its full length cannot reach the window).</summary>
-    private void AddText(Text t, CanvasMapping map, float fade, Rectangle rect)
+    /// <summary>The focus ring's colour the host picks: the one that stands out most from the button and what it stands on.</summary>
+    private static EngineColor FocusRing(IReadOnlyList<UiRect> order, int i) =>
+        UiRenderer.FocusRingColor(UiRenderer.FaceColor(order[i]), UiRenderer.BackdropOf(order, i));
+
+    /// <summary>
+    /// A text as raylib's own text call draws it, laid out as the host lays it out (its lines wrapped and aligned
+    /// in its box, tabs moving on to the host's stops): one call per stretch between tabs, at the host's pixel
+    /// size, left out where it cannot reach the window. The layout is done here, outside the floor's clock.
+    /// </summary>
+    private void AddText(Text t, CanvasMapping map, float fade, Rectangle rect, float scale)
     {
-        var px = (int)MathF.Round(map.Pixels(t.FontSize * t.LayoutScale));
+        var px = (int)MathF.Round(map.Pixels(t.FontSize * t.LayoutScale * scale));
         var color = ColorConvert.ToRaylib(t.Color, fade);
         if (px < 4 || color.A == 0) return;
-        if (UiRenderer.Outside(rect, t.Value.Length * px, map.WindowWidth, map.WindowHeight)) return;
-        var x = rect.X;
-        if (_fonts is not null && t.Align != TextAlign.Left)
+        if (_fonts is null)
         {
-            var width = TextLayout.NextLine(t.Value, 0, float.PositiveInfinity, _fonts.Get(px, t.Bold), out _, out _);
-            x = t.Align == TextAlign.Right ? rect.X + rect.Width - width : rect.X + ((rect.Width - width) / 2f);
+            if (UiRenderer.Outside(rect, t.Value.Length * px, map.WindowWidth, map.WindowHeight)) return;
+            _texts.Add(new FloorText(t.Value, new Vector2(MathF.Round(rect.X), MathF.Round(rect.Y + ((rect.Height - px) / 2f))), px, t.Bold, color));
+            return;
         }
 
-        _texts.Add(new FloorText(t.Value, new Vector2(MathF.Round(x), MathF.Round(rect.Y + ((rect.Height - px) / 2f))), px, t.Bold, color));
+        var face = _fonts.Get(px, t.Bold);
+        var s = t.Value;
+        var maxWidth = t.Wrap ? MathF.Max(rect.Width, face.PixelSize) : float.PositiveInfinity;
+        var lineHeight = MathF.Round(face.PixelSize * UiRenderer.LineSpacing);
+        var lines = TextLayout.CountLines(s, maxWidth, face);
+        var y = MathF.Round(rect.Y + ((rect.Height - (((lines - 1) * lineHeight) + face.PixelSize)) / 2f));
+        var start = 0;
+        for (var line = 0; line < lines; line++)
+        {
+            var width = TextLayout.NextLine(s, start, maxWidth, face, out var end, out var next);
+            var x = MathF.Round(t.Align switch
+            {
+                TextAlign.Left => rect.X,
+                TextAlign.Right => rect.X + rect.Width - width,
+                _ => rect.X + ((rect.Width - width) / 2f),
+            });
+            if (!UiRenderer.Outside(new Rectangle(x, y, width, face.PixelSize), face.PixelSize, map.WindowWidth, map.WindowHeight))
+            {
+                // the stretches between tabs, each where the host's pen is when it starts
+                var pen = 0f;
+                var from = start;
+                var penFrom = 0f;
+                for (var i = start; i <= end; i++)
+                {
+                    if (i < end && s[i] != '\t' && s[i] != '\r')
+                    {
+                        pen = TextLayout.Advance(face, s[i], pen);
+                        continue;
+                    }
+
+                    if (i > from) AddRun(s, from, i, new Vector2(x + penFrom, y), (int)face.PixelSize, t.Bold, color);
+                    if (i < end && s[i] == '\t') pen = TextLayout.Advance(face, '\t', pen);
+                    from = i + 1;
+                    penFrom = pen;
+                }
+            }
+
+            y += lineHeight;
+            start = next;
+        }
+    }
+
+    private readonly Dictionary<(string, int, int), string> _pieces = [];
+
+    private void AddRun(string s, int from, int to, Vector2 at, int px, bool bold, Raylib_cs.Color color)
+    {
+        // a part of a string is cut once and kept, so recording the same frames again makes nothing new
+        var text = from == 0 && to == s.Length ? s : _pieces.TryGetValue((s, from, to), out var piece) ? piece : _pieces[(s, from, to)] = s[from..to];
+        _texts.Add(new FloorText(text, at, px, bold, color));
     }
 
     private static Vector3 Rgb(EngineColor c) => new(c.R, c.G, c.B);

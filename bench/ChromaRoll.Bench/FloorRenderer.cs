@@ -118,7 +118,7 @@ internal sealed unsafe class FloorRenderer : IDisposable
         if (f.ShadowAlpha > 0f) UiRenderer.DrawShadow(_shadows, map, f.Rect, f.Shape, f.Radius, f.ShadowAlpha);
         if (f.RingRect.Width > 0f) UiRenderer.DrawShape(map, f.RingRect, f.Shape, f.RingRadius, f.RingColor);
         UiRenderer.DrawShape(map, f.Rect, f.Shape, f.Radius, f.Color);
-        if (f.FocusRect.Width > 0f) UiRenderer.DrawFocusRing(map, f.FocusRect, f.Shape, f.Radius, f.LayoutScale);
+        if (f.FocusRect.Width > 0f) UiRenderer.DrawFocusRing(map, f.FocusRect, f.Shape, f.Radius, f.LayoutScale, f.FocusColor, f.Fade);
     }
 
     public void Dispose()
