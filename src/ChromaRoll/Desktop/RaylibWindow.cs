@@ -369,8 +369,8 @@ public sealed class RaylibWindow : IFrameDriver, IDisposable
         var filtered = render.Draw3D && _edges is not null && Smoothing == AntiAliasing.EdgeFilter;
         if (filtered) _edges!.Begin(w, h);
         Raylib.ClearBackground(ColorConvert.ToRaylib(render.SkyHorizon));
-        SceneRenderer.DrawSky(render, w, h);
-        if (render.Draw3D) _scene.Draw(Engine);
+        if (render.Draw3D) _scene.Draw(Engine, w, h);
+        else SceneRenderer.DrawSky(render, w, h);
         if (filtered) _edges!.End();
         if (render.Draw3D && _scene.LastCamera is { } camera && Engine.ActiveScene is { } scene) _ui.DrawWorldLabels(scene, camera, _map, _scene.LabelHorizon);
         // the effects ("+1", confetti) fly over the HUD but under an open panel, never over its buttons and texts
