@@ -131,18 +131,18 @@ public static class CourseBuilder
                 // whole before the course's end
                 if (piece.Depth > 0f && r + 1 < course.Rows.Length && piece.Depth > course.RowZ(r + 1) - course.RowZ(r) - course.PieceSize)
                 {
-                    Fail($"course row {r + 1}: \"{piece.Name}\" stands {piece.Depth:0.#} units beyond its row, into the next one's");
+                    Fail($"course row {r + 1}: \"{piece.Name}\" stands {piece.Depth:0.#} units beyond its row's line, too near the next row");
                 }
 
                 if (piece.Depth > 0f && r + 1 == course.Rows.Length && course.RowZ(r) + piece.Depth + (course.PieceSize / 2f) > course.EndZ)
                 {
-                    Fail($"course row {r + 1}: \"{piece.Name}\" stands {piece.Depth:0.#} units beyond its row, past the end of the course at z {course.EndZ:0.#}");
+                    Fail($"course row {r + 1}: \"{piece.Name}\" stands {piece.Depth:0.#} units beyond its row's line, past the end of the course at z {course.EndZ:0.#}");
                 }
 
                 var before = r > 0 ? course.RowZ(r - 1) : course.GroundStartZ;
                 if (piece.Depth < 0f && -piece.Depth > course.RowZ(r) - before - course.PieceSize)
                 {
-                    Fail($"course row {r + 1}: \"{piece.Name}\" stands {-piece.Depth:0.#} units before its row, into " + (r > 0 ? "the one before's" : "the start of the ground"));
+                    Fail($"course row {r + 1}: \"{piece.Name}\" stands {-piece.Depth:0.#} units before its row's line, too near " + (r > 0 ? "the row before" : "the start of the ground"));
                 }
             }
         }

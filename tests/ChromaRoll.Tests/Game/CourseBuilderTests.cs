@@ -62,6 +62,16 @@ public class CourseBuilderTests
             "the course ends at z 230.5 but the platform ends at z 88"
         },
         {
+            "a piece between rows standing into the next row's line",
+            c => c with { Rows = c.Rows.SetItem(1, new CourseRow([P("Blue", -1), P("Red", 0) with { Depth = 15f }, P("Yellow", 1)], [1])) },
+            "course row 2: \"Red\" stands 15 units beyond its row's line, too near the next row"
+        },
+        {
+            "a piece between rows standing back into the row before",
+            c => c with { Rows = c.Rows.SetItem(1, new CourseRow([P("Blue", -1), P("Red", 0) with { Depth = -15f }, P("Yellow", 1)], [1])) },
+            "course row 2: \"Red\" stands 15 units before its row's line, too near the row before"
+        },
+        {
             "rails on recycled ground",
             c => c with { Segments = ["Platform1", "Platform2"] },
             "rails need the ground in one piece"
@@ -87,29 +97,19 @@ public class CourseBuilderTests
             "the course ends at z 208 but the platform ends at z 188"
         },
         {
-            "a piece beyond its row reaching the next row's line",
-            c => c with { Rows = c.Rows.SetItem(3, c.Rows[3] with { Pieces = c.Rows[3].Pieces.SetItem(1, c.Rows[3].Pieces[1] with { Depth = 15f }) }) },
-            "course row 4: \"Blue\" stands 15 units beyond its row, into the next one's"
-        },
-        {
-            "a piece before its row reaching the line of the row before",
-            c => c with { Rows = c.Rows.SetItem(3, c.Rows[3] with { Pieces = c.Rows[3].Pieces.SetItem(1, c.Rows[3].Pieces[1] with { Depth = -15f }) }) },
-            "course row 4: \"Blue\" stands 15 units before its row, into the one before's"
-        },
-        {
             "a piece before the first row reaching the start of the ground",
             c => c with { Rows = c.Rows.SetItem(0, c.Rows[0] with { Pieces = c.Rows[0].Pieces.SetItem(0, c.Rows[0].Pieces[0] with { Depth = -43.5f }) }) },
-            "course row 1: \"Blue\" stands 43.5 units before its row, into the start of the ground"
+            "course row 1: \"Blue\" stands 43.5 units before its row's line, too near the start of the ground"
         },
         {
             "a piece beyond the last row, off the end of a platform without a wall",
             c => c with { EndWall = null, PlatformLength = 225f, Rows = c.Rows.SetItem(11, c.Rows[11] with { Pieces = c.Rows[11].Pieces.SetItem(1, c.Rows[11].Pieces[1] with { Depth = 5f }) }) },
-            "course row 12: \"Red\" stands 5 units beyond its row, past the end of the course at z 213"
+            "course row 12: \"Red\" stands 5 units beyond its row's line, past the end of the course at z 213"
         },
         {
             "a piece beyond the last row, into the end wall",
             c => c with { Rows = c.Rows.SetItem(11, c.Rows[11] with { Pieces = c.Rows[11].Pieces.SetItem(1, c.Rows[11].Pieces[1] with { Depth = 21f }) }) },
-            "course row 12: \"Red\" stands 21 units beyond its row, past the end of the course at z 229.5"
+            "course row 12: \"Red\" stands 21 units beyond its row's line, past the end of the course at z 229.5"
         },
         {
             "a piece a hair over the platform's edge",
