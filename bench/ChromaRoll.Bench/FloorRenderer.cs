@@ -113,6 +113,9 @@ internal sealed unsafe class FloorRenderer : IDisposable
             case FloorFaceKind.Joystick:
                 UiRenderer.DrawJoystick(map, f.Centre, f.Size, f.Knob, f.Dragged, f.Fade);
                 return;
+            case FloorFaceKind.Pill:
+                Raylib.DrawRectangleRounded(f.Rect, 1f, 8, f.Color);
+                return;
         }
 
         if (f.ShadowAlpha > 0f) UiRenderer.DrawShadow(_shadows, map, f.Rect, f.Shape, f.Radius, f.ShadowAlpha);

@@ -231,6 +231,8 @@ public sealed unsafe class FontSet : IDisposable
 
     private void Clear()
     {
+        // glyphs of this frame may still wait in the library's batch of vertices: they go out before their textures do
+        Rlgl.DrawRenderBatchActive();
         foreach (var face in _faces.Values)
         {
             if (face.Owned) Raylib.UnloadFont(face.Font);
