@@ -34,6 +34,7 @@ internal sealed class FloorRecording
     private Scene? _groundsOf;
     private bool _inLevel;
     private float _rimGrowth;
+    private ViewVolume _view;
 
     /// <summary>Room for <paramref name="frames"/> frames; with <paramref name="fonts"/> texts are placed as the host aligns them.</summary>
     public FloorRecording(int frames, FontSet? fonts = null)
@@ -91,6 +92,7 @@ internal sealed class FloorRecording
             camera = new Camera3D(position, position + forward, up, cam.FieldOfView, CameraProjection.Perspective);
             near = MathF.Max(0.01f, cam.Near);
             far = MathF.Max(cam.Near + 1f, cam.Far);
+            _view = SceneRenderer.ViewOf(camera, Rlgl.GetFramebufferWidth(), Rlgl.GetFramebufferHeight(), near, far);
             var roots = scene!.Roots;
             for (_pass = 0; _pass < 2; _pass++)
             {
@@ -140,7 +142,8 @@ internal sealed class FloorRecording
 
     private void RecordRenderer(MeshRenderer r)
     {
-        if (SceneRenderer.BeyondFog(_eye, r.Transform, _fogEnd)) return; // the host leaves these out too
+        // the host leaves these out too: past the fog, and wholly outside the view
+        if (SceneRenderer.BeyondFog(_eye, r.Transform, _fogEnd) || !SceneRenderer.InView(_view, r.Transform, _eye, _rimGrowth)) return;
         var m = r.DrawnMaterial;
         var c = m.Color;
         if (c.A < 0.999f != (_pass == 1))
@@ -167,11 +170,11 @@ internal sealed class FloorRecording
         }
     }
 
-    /// <summary>The clouds the host draws beside a level's track, with the same coarse mesh.</summary>
+    /// <summary>The clouds the host draws beside a level's track (those in the view), with the same coarse mesh.</summary>
     private void RecordClouds(Vector3 cameraPosition)
     {
         Span<(Matrix4x4 World, Raylib_cs.Color Color)> puffs = stackalloc (Matrix4x4, Raylib_cs.Color)[SceneRenderer.MaxCloudPuffs];
-        var n = SceneRenderer.CloudPuffs(cameraPosition, puffs);
+        var n = SceneRenderer.CloudPuffs(cameraPosition, puffs, _view);
         for (var i = 0; i < n; i++) _draws.Add(new FloorDraw(true, puffs[i].World, puffs[i].Color, SceneRenderer.CloudGlow, 0f, LitShader.PatternPlain, Cloud: true));
     }
 

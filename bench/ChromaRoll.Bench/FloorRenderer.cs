@@ -7,7 +7,7 @@ namespace ChromaRoll.Bench;
 
 /// <summary>
 /// The floor for a drawn frame: plain raylib drawing a recorded frame again, with no engine frame and no scene
-/// walk; each UI face drawn as the host shows it (rounded shapes, soft shadows from the same kind of cached texture, rings, focus rings, symbol rows), each text one call of raylib's own text drawing in the same font, the ball's trail. Same meshes as the host (generated with the same sizes and segment counts), same
+/// walk; each UI face drawn as the host shows it (rounded shapes, soft shadows from the same kind of cached texture, rings, focus rings, symbol rows), each text one call of raylib's own text drawing in the same font, the ball's trail. Same meshes as the host (generated with the same sizes and segment counts, the spheres indexed as the host's are), same
 /// camera, sky gradient and clip planes; either the host's own lit shader (a fresh instance of it, with the
 /// same per-object uniforms) or raylib's default shader.
 /// </summary>
@@ -25,9 +25,9 @@ internal sealed unsafe class FloorRenderer : IDisposable
 
     public FloorRenderer(bool litShader)
     {
-        _sphere = Raylib.GenMeshSphere(0.5f, 24, 36);
+        _sphere = IndexedMesh.Sphere(0.5f, 24, 36);
         _cube = Raylib.GenMeshCube(1f, 1f, 1f);
-        _cloud = Raylib.GenMeshSphere(0.5f, 10, 16);
+        _cloud = IndexedMesh.Sphere(0.5f, 10, 16);
         _disc = Raylib.GenMeshPoly(20, 0.5f);
         _material = Raylib.LoadMaterialDefault();
         if (litShader)

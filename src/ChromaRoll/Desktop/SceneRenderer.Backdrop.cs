@@ -63,9 +63,10 @@ public sealed unsafe partial class SceneRenderer : ISceneFollower
     /// Clouds drift below and beside the track, one bank a tile on each side, their size, height and distance
     /// drawn from the tile's number, so the same clouds come back at the same places and the sky never ends
     /// however far the ball rolls. Fills <paramref name="into"/> with each puff's raylib world matrix and
-    /// colour (the bench's floor draws the same ones) and returns how many there are.
+    /// colour (the bench's floor draws the same ones) and returns how many there are. With <paramref name="view"/>
+    /// a puff wholly outside it is left out.
     /// </summary>
-    public static int CloudPuffs(Vector3 cameraPosition, Span<(Matrix4x4 World, Raylib_cs.Color Color)> into)
+    public static int CloudPuffs(Vector3 cameraPosition, Span<(Matrix4x4 World, Raylib_cs.Color Color)> into, ViewVolume? view = null)
     {
         var n = 0;
         var first = (int)MathF.Floor(cameraPosition.Z / CloudTile) - 1;
@@ -80,22 +81,29 @@ public sealed unsafe partial class SceneRenderer : ISceneFollower
                 var z = (tile * CloudTile) + (Hash(seed + 57) * CloudTile * 0.6f);
                 var color = CloudColors[(int)(Hash(seed + 3) * 97f) % CloudColors.Length];
                 // two puffs make a bank: a big one and a smaller one beside it
-                if (n < into.Length) into[n++] = (Puff(new Vector3(x, y, z), radius), color);
-                if (n < into.Length) into[n++] = (Puff(new Vector3(x + (side * radius * 0.9f), y - (radius * 0.15f), z + (radius * 0.4f)), radius * 0.7f), color);
+                var big = new Vector3(x, y, z);
+                var small = new Vector3(x + (side * radius * 0.9f), y - (radius * 0.15f), z + (radius * 0.4f));
+                if (n < into.Length && PuffSeen(view, big, radius)) into[n++] = (Puff(big, radius), color);
+                if (n < into.Length && PuffSeen(view, small, radius * 0.7f)) into[n++] = (Puff(small, radius * 0.7f), color);
             }
         }
 
         return n;
     }
 
+    /// <summary>A puff is at most 1.1 of its radius from its centre (its widest axis is 2.2 radii across).</summary>
+    private static bool PuffSeen(ViewVolume? view, Vector3 centre, float radius) =>
+        view is not { } v || v.Sees(WorldConversion.Point(centre), (radius * 1.1f) + 0.01f);
+
     private static Matrix4x4 Puff(Vector3 centre, float radius) =>
         Matrix4x4.Transpose(WorldConversion.World(centre, Quaternion.Identity, new Vector3(radius * 2.2f, radius * 1.1f, radius * 1.8f)));
 
-    private void DrawClouds(Scene scene, Vector3 cameraPosition)
+    private void DrawClouds(Scene scene, Vector3 cameraPosition, ViewVolume view)
     {
         if (Ball() is null) return;
         Span<(Matrix4x4 World, Raylib_cs.Color Color)> puffs = stackalloc (Matrix4x4, Raylib_cs.Color)[MaxCloudPuffs];
-        var count = CloudPuffs(cameraPosition, puffs);
+        var count = CloudPuffs(cameraPosition, puffs, CullOutOfView ? view : null);
+        CulledLastFrame += MaxCloudPuffs - count; // every tile has its two banks of two puffs
         _shader.SetObject(CloudGlow, 0f, LitShader.PatternPlain);
         for (var i = 0; i < count; i++)
         {

@@ -22,15 +22,16 @@ public sealed unsafe partial class SceneRenderer : IDisposable
     private int _transparentPass;
     private System.Numerics.Vector3 _eye;
     private float _fogEnd;
+    private ViewVolume _view;
     private Scene? _cameraScene;
     private Camera? _camera;
 
     public SceneRenderer()
     {
-        _sphere = Raylib.GenMeshSphere(0.5f, 24, 36);
+        _sphere = IndexedMesh.Sphere(0.5f, 24, 36);
         _cube = Raylib.GenMeshCube(1f, 1f, 1f);
         _disc = Raylib.GenMeshPoly(20, 0.5f); // flat, facing up: a handful of triangles for a shadow
-        _cloud = Raylib.GenMeshSphere(0.5f, 10, 16); // soft and far away: a coarse sphere is enough
+        _cloud = IndexedMesh.Sphere(0.5f, 10, 16); // soft and far away: a coarse sphere is enough
         _material = Raylib.LoadMaterialDefault();
         _material.Shader = _shader.Shader;
     }
@@ -60,6 +61,12 @@ public sealed unsafe partial class SceneRenderer : IDisposable
 
     /// <summary>Objects drawn in the last frame (for the frame report).</summary>
     public int DrawnLastFrame { get; private set; }
+
+    /// <summary>Leave out what lies wholly outside the camera's view (on, but for the tests that compare the pictures).</summary>
+    public bool CullOutOfView { get; set; } = true;
+
+    /// <summary>Objects and cloud puffs left out of the last frame for lying outside the view.</summary>
+    public int CulledLastFrame { get; private set; }
 
     /// <summary>The library's camera for the engine's <paramref name="cam"/>, moved by <paramref name="shake"/> (world units).</summary>
     public static Camera3D CameraFor(Camera cam, Vector3 shake)
@@ -98,6 +105,7 @@ public sealed unsafe partial class SceneRenderer : IDisposable
     public void Draw(GameEngine engine)
     {
         DrawnLastFrame = 0;
+        CulledLastFrame = 0;
         _hasCamera = false;
         var scene = engine.ActiveScene;
         if (scene is null) return;
@@ -123,7 +131,11 @@ public sealed unsafe partial class SceneRenderer : IDisposable
             ? LabelHorizonOf(cam.Transform.Position, cam.Forward, ball.Transform.Position, _body?.Velocity ?? Vector3.Zero)
             : UiRenderer.LabelFadeStart;
         SetRimFrame(cam.FieldOfView, Raylib.GetScreenHeight());
-        Rlgl.SetClipPlanes(MathF.Max(0.01f, cam.Near), MathF.Max(cam.Near + 1f, cam.Far));
+        var near = MathF.Max(0.01f, cam.Near);
+        var far = MathF.Max(cam.Near + 1f, cam.Far);
+        // the picture drawn into (the window, or the edge filter's texture of the same shape) sets the view's width
+        _view = ViewOf(camera, Rlgl.GetFramebufferWidth(), Rlgl.GetFramebufferHeight(), near, far);
+        Rlgl.SetClipPlanes(near, far);
         Raylib.BeginMode3D(camera);
         _shader.SetScene(
             Vector3.Normalize(WorldConversion.Direction(render.LightDirection)),
@@ -137,7 +149,7 @@ public sealed unsafe partial class SceneRenderer : IDisposable
         for (_transparentPass = 0; _transparentPass < 2; _transparentPass++)
         {
             for (var i = 0; i < roots.Count; i++) DrawTree(roots[i].Transform);
-            if (_transparentPass == 0) DrawClouds(scene, cam.Transform.Position);
+            if (_transparentPass == 0) DrawClouds(scene, cam.Transform.Position, _view);
         }
 
         DrawTrail(scene, engine.Time.UnscaledDeltaTime);
@@ -173,9 +185,34 @@ public sealed unsafe partial class SceneRenderer : IDisposable
         return System.Numerics.Vector3.Distance(eye, t.Position) - radius > fogEnd;
     }
 
+    /// <summary>What <paramref name="camera"/> sees in a picture <paramref name="width"/> × <paramref name="height"/> between <paramref name="near"/> and <paramref name="far"/> (the renderer's space).</summary>
+    public static ViewVolume ViewOf(Camera3D camera, int width, int height, float near, float far) =>
+        new(camera.Position, camera.Target - camera.Position, camera.Up, camera.FovY, width / (float)Math.Max(1, height), near, far);
+
+    /// <summary>
+    /// True unless all that is drawn for <paramref name="t"/>'s object (its shape, its rim grown by
+    /// <paramref name="rimGrowthPerUnit"/> at its distance from <paramref name="eye"/>, its round shadow under it)
+    /// lies outside <paramref name="view"/>.
+    /// </summary>
+    public static bool InView(in ViewVolume view, Transform t, System.Numerics.Vector3 eye, float rimGrowthPerUnit)
+    {
+        var s = t.Scale;
+        var size = MathF.Max(MathF.Abs(s.X), MathF.Max(MathF.Abs(s.Y), MathF.Abs(s.Z)));
+        var grow = rimGrowthPerUnit * System.Numerics.Vector3.Distance(eye, t.Position);
+        // half the diagonal of a unit cube round the largest of them, and a little more
+        var radius = (0.87f * ((size * CoarseSphereFit) + grow)) + 0.01f;
+        return view.Sees(WorldConversion.Point(t.Position), radius);
+    }
+
     private void DrawRenderer(MeshRenderer r)
     {
         if (BeyondFog(_eye, r.Transform, _fogEnd)) return;
+        if (CullOutOfView && !InView(_view, r.Transform, _eye, _rimGrowthPerUnit))
+        {
+            CulledLastFrame++;
+            return;
+        }
+
         var m = r.DrawnMaterial;
         var c = m.Color;
         var transparent = c.A < 0.999f;
