@@ -3,7 +3,7 @@ using Raylib_cs;
 
 namespace ChromaRoll.Bench;
 
-/// <summary>Everything the floor needs to draw one recorded frame again: camera, sky, light, and its slices of meshes, UI faces and texts.</summary>
+/// <summary>Everything the floor needs to draw one recorded frame again: camera, sky, light, and its slices of meshes (the first <c>SolidCount</c> of them the solid pass, before the sky), UI faces and texts.</summary>
 internal readonly record struct FloorFrame(
     bool HasCamera,
     Camera3D Camera,
@@ -20,6 +20,7 @@ internal readonly record struct FloorFrame(
     Vector2 FogRange,
     int FirstDraw,
     int DrawCount,
+    int SolidCount,
     int FirstFace,
     int FaceCount,
     int FirstText,

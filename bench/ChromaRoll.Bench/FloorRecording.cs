@@ -72,6 +72,7 @@ internal sealed class FloorRecording
         var firstText = _texts.Count;
         var camera = default(Camera3D);
         float near = 0f, far = 0f;
+        var solids = 0;
         var scene = engine.ActiveScene;
         var cam = render.Draw3D && scene is not null ? scene.FindCamera() : null;
         if (cam is not null)
@@ -98,6 +99,7 @@ internal sealed class FloorRecording
             {
                 for (var i = 0; i < roots.Count; i++) RecordTree(roots[i].Transform);
                 if (_pass == 0 && scene.Find("Player") is not null) RecordClouds(cam.Transform.Position);
+                if (_pass == 0) solids = _draws.Count - firstDraw;
             }
 
             RecordTrail(scene, engine.Time.UnscaledDeltaTime);
@@ -121,6 +123,7 @@ internal sealed class FloorRecording
             new Vector2(render.FogStart, render.FogEnd),
             firstDraw,
             _draws.Count - firstDraw,
+            solids,
             firstFace,
             _faces.Count - firstFace,
             firstText,

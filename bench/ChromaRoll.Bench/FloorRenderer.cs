@@ -45,8 +45,8 @@ internal sealed unsafe class FloorRenderer : IDisposable
         var f = rec[index];
         Raylib.BeginDrawing();
         Raylib.ClearBackground(f.Horizon);
-        // the same sky as the host: its bands and glow are plain raylib calls
-        SceneRenderer.DrawSky(f.SkyTopColor, f.HorizonColor, Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
+        // the same sky as the host, its bands and glow plain raylib calls: under a 3D world, between its solids
+        if (!f.HasCamera) SceneRenderer.DrawSky(f.SkyTopColor, f.HorizonColor, Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
         if (f.HasCamera)
         {
             Rlgl.SetClipPlanes(f.Near, f.Far);
@@ -55,6 +55,13 @@ internal sealed unsafe class FloorRenderer : IDisposable
             var trail = false;
             for (var i = 0; i < f.DrawCount; i++)
             {
+                if (i == f.SolidCount)
+                {
+                    Raylib.EndMode3D();
+                    SceneRenderer.DrawSkyBehindSolids(f.SkyTopColor, f.HorizonColor, Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
+                    Raylib.BeginMode3D(f.Camera);
+                }
+
                 var d = rec.Draw(f.FirstDraw + i);
                 if (d.Trail && !trail)
                 {
@@ -73,6 +80,14 @@ internal sealed unsafe class FloorRenderer : IDisposable
             {
                 Rlgl.DrawRenderBatchActive();
                 Rlgl.EnableDepthMask();
+            }
+
+            if (f.SolidCount >= f.DrawCount)
+            {
+                // nothing see-through: the sky goes in after the last solid
+                Raylib.EndMode3D();
+                SceneRenderer.DrawSkyBehindSolids(f.SkyTopColor, f.HorizonColor, Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
+                Raylib.BeginMode3D(f.Camera);
             }
 
             Raylib.EndMode3D();

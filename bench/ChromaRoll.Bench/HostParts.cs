@@ -37,10 +37,12 @@ internal sealed class HostParts : IDisposable
         Raylib.BeginDrawing();
         var render = _engine.Render;
         Raylib.ClearBackground(ColorConvert.ToRaylib(render.SkyHorizon));
-        if (Sky) SceneRenderer.DrawSky(render, Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
+        // the world draws the sky between its solids; without the world the sky is drawn on its own
+        if (Sky && !(World && render.Draw3D)) SceneRenderer.DrawSky(render, Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
         if (World && render.Draw3D)
         {
-            _scene.Draw(_engine);
+            if (Sky) _scene.Draw(_engine, Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
+            else _scene.Draw(_engine);
             if (_scene.LastCamera is { } camera && _engine.ActiveScene is { } scene) _ui.DrawWorldLabels(scene, camera, map, _scene.LabelHorizon);
         }
         if (Ui) _ui.Draw(_engine.Ui, map);

@@ -95,9 +95,21 @@ internal static class Program
         StartupClock.LaunchChecked();
         // the window and its GL context take longest to come up: the settings and the log, then the engine and
         // its first scene, are made meanwhile on a thread of their own (the window asks for the settings first)
+        // the window opens with the edge smoothing the settings file holds, read first and handed over at once
+        var smoothing = new Handoff<AntiAliasing>();
         var stores = Beside<(DevLog Log, SettingsStore Settings)>.Start(
             () =>
             {
+                var ahead = AntiAliasing.Auto;
+                try
+                {
+                    if (dataDir is not null) ahead = PlayerOptions.AntiAliasingIn(dataDir);
+                }
+                finally
+                {
+                    smoothing.Give(ahead);
+                }
+
                 // the old log files are pruned on the first scene's thread: the window waits for these two
                 var opened = GameBoot.OpenStores(dataDir, o.LogConsole, stderr, pruneLogsLater: true);
                 StartupClock.StoresReady();
@@ -128,7 +140,7 @@ internal static class Program
         try
         {
             // the shelf is there once the engine is: the window has it before its first frame
-            return RunWindow(stores.Join, building.Join, o, stderr, () => shelf);
+            return RunWindow(stores.Join, building.Join, o, stderr, () => shelf, smoothing.Take);
         }
         finally
         {
@@ -143,12 +155,12 @@ internal static class Program
     /// <summary>Plays <paramref name="engine"/> in a window until it closes, the game quits or the frame budget is spent.</summary>
     public static int RunWindow(GameEngine engine, LaunchOptions o, TextWriter stderr) => RunWindow(() => (engine.Log, engine.Settings), () => engine, o, stderr);
 
-    private static int RunWindow(Func<(DevLog Log, SettingsStore Settings)> storesWhenReady, Func<GameEngine> engineWhenReady, LaunchOptions o, TextWriter stderr, Func<ReplayShelf?>? shelfOnceMade = null)
+    private static int RunWindow(Func<(DevLog Log, SettingsStore Settings)> storesWhenReady, Func<GameEngine> engineWhenReady, LaunchOptions o, TextWriter stderr, Func<ReplayShelf?>? shelfOnceMade = null, Func<AntiAliasing>? smoothingAhead = null)
     {
         RaylibWindow window;
         try
         {
-            window = new RaylibWindow(storesWhenReady, engineWhenReady, o.LogConsole);
+            window = new RaylibWindow(storesWhenReady, engineWhenReady, o.LogConsole, smoothingAhead: smoothingAhead);
         }
         catch (NoDisplayException e)
         {

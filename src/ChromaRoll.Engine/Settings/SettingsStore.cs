@@ -95,6 +95,16 @@ public sealed class SettingsStore
         return store;
     }
 
+    /// <summary>
+    /// What opening <paramref name="folder"/>'s store would find under <paramref name="key"/> (null for nothing, as
+    /// with no file, a damaged or an unreadable one), read now, without the folder's lock and with nothing
+    /// logged, moved aside or written. A save replaces the file whole, so what is read is always a file that
+    /// opening the store could find: the window reads the one choice it opens with this way while the store
+    /// itself is opened.
+    /// </summary>
+    public static int? Peek(string folder, string key) =>
+        Read(Path.Combine(folder, FileName), out var values, out _, out _) == ReadOutcome.Read && values.TryGetValue(key, out var value) ? value : null;
+
     private void Load()
     {
         IDisposable? held;

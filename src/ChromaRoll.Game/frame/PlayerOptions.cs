@@ -45,6 +45,9 @@ public static class PlayerOptions
     /// <summary>The edge smoothing chosen; nothing stored, or a value outside the known ones, reads as <see cref="AntiAliasing.Auto"/>.</summary>
     public static AntiAliasing AntiAliasing(SettingsStore s) => FromStored(s.GetInt(SettingsKeys.AntiAliasing, (int)Game.AntiAliasing.Auto));
 
+    /// <summary>The edge smoothing that opening the settings in <paramref name="folder"/> would find, read ahead of the store (<see cref="SettingsStore.Peek"/>).</summary>
+    public static AntiAliasing AntiAliasingIn(string folder) => FromStored(SettingsStore.Peek(folder, SettingsKeys.AntiAliasing) ?? (int)Game.AntiAliasing.Auto);
+
     /// <summary>A stored edge-smoothing value as a mode.</summary>
     public static AntiAliasing FromStored(int value) => value is >= 0 and <= 2 ? (AntiAliasing)value : Game.AntiAliasing.Auto;
 

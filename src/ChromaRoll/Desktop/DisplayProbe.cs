@@ -64,7 +64,6 @@ public sealed unsafe class DisplayConnection : IDisposable
     private readonly nint _library;
     private readonly nint _display;
     private readonly nint _close;
-    private Thread? _glDriver;
     private bool _closed;
 
     internal DisplayConnection(nint library, nint display, nint close, string name, bool? glx)
@@ -82,39 +81,10 @@ public sealed unsafe class DisplayConnection : IDisposable
     /// <summary>False for an X display without GLX (where the window library would crash), null when not asked.</summary>
     public bool? HasGlx { get; }
 
-    /// <summary>
-    /// Loads the GL driver on a thread of its own while the window is being asked for, as the window library's
-    /// first look at the screen would: the screen's GLX extensions are asked through this connection, and the
-    /// vendor's library and its driver are loaded to answer (tens of milliseconds the window's own opening then
-    /// finds done). Only on an X display with GLX; once.
-    /// </summary>
-    public void LoadGlDriverBeside()
-    {
-        if (HasGlx != true || _display == 0 || _closed || _glDriver is not null) return;
-        _glDriver = new Thread(LoadGlDriver) { IsBackground = true, Name = "GL driver" };
-        _glDriver.Start();
-    }
-
-    private void LoadGlDriver()
-    {
-        // the library the window library looks for first
-        if (!NativeLibrary.TryLoad("libGLX.so.0", out var glx) && !NativeLibrary.TryLoad("libGL.so.1", out glx)) return;
-        if (!NativeLibrary.TryGetExport(glx, "glXQueryExtensionsString", out var extensions)
-            || !NativeLibrary.TryGetExport(_library, "XDefaultScreen", out var defaultScreen))
-        {
-            return;
-        }
-
-        var screen = ((delegate* unmanaged<nint, int>)defaultScreen)(_display);
-        _ = ((delegate* unmanaged<nint, int, nint>)extensions)(_display, screen);
-    }
-
     public void Dispose()
     {
         if (_closed || _display == 0) return;
         _closed = true;
-        // the driver may still be answering through this connection
-        _glDriver?.Join();
         // XCloseDisplay returns int and wl_display_disconnect returns void: either way the value is not read
         ((delegate* unmanaged<nint, void>)_close)(_display);
         NativeLibrary.Free(_library);

@@ -65,11 +65,13 @@ public sealed class RaylibWindow : IFrameDriver, IDisposable
 
     /// <summary>
     /// Opens the window as soon as <paramref name="storesWhenReady"/> hands over the log and the settings (they
-    /// may be opened on another thread meanwhile: the window's own checks of the display run first). While the
-    /// window and its GL context come up, the font files are read and checked and the sound card is opened, each
-    /// on a thread of its own; what they say goes to the log in the same order as if made one after another.
+    /// may be opened on another thread meanwhile: the window's own checks of the display run first), or, given
+    /// <paramref name="smoothingAhead"/>, as soon as that says the edge smoothing the settings hold (whether the
+    /// window is multisampled; read from the settings file ahead of the store). While the window and its GL
+    /// context come up, the font files are read and checked and the sound card is opened, each on a thread of
+    /// its own; what they say goes to the log in the same order as if made one after another.
     /// </summary>
-    public RaylibWindow(Func<(DevLog Log, SettingsStore Settings)> storesWhenReady, Func<GameEngine> engineWhenReady, bool verboseLog = false, (string? Regular, string? Bold)? fontFiles = null)
+    public RaylibWindow(Func<(DevLog Log, SettingsStore Settings)> storesWhenReady, Func<GameEngine> engineWhenReady, bool verboseLog = false, (string? Regular, string? Bold)? fontFiles = null, Func<AntiAliasing>? smoothingAhead = null)
     {
         // hold a connection of our own until the window has its own, so the display cannot reset in between
         using var display = DisplayProbe.Open();
@@ -90,10 +92,10 @@ public sealed class RaylibWindow : IFrameDriver, IDisposable
 
         ComposeTable.LeaveUnread();
         Raylib.SetTraceLogLevel(verboseLog ? TraceLogLevel.Info : TraceLogLevel.None);
-        // what is made beside the window's opening is started first, because a thread started while another
-        // loads a native library waits until it is loaded (the sound card's thread loads the sound libraries,
-        // the GL driver's thread the driver): the font files, read and checked before the drawing library sees
-        // them (a new file is tried in a child run first), as soon as the log and the settings' folder are there
+        // what is made beside the window's opening is started before the sound card's thread, because a thread
+        // started while another loads a native library waits until it is loaded, and that one loads the sound
+        // libraries: the font files, read and checked before the drawing library sees them (a new file is tried
+        // in a child run first), as soon as the log and the settings' folder are there
         var fonts = Beside<FontSet>.Start(
             () =>
             {
@@ -105,18 +107,20 @@ public sealed class RaylibWindow : IFrameDriver, IDisposable
         MouseButtonLatch.FindAhead();
         // the sound card takes a while to answer (or to say there is none)
         var soundCard = Beside<RaylibAudioOutput>.Start(() => new RaylibAudioOutput(null, GameAudio.Prepare()), "sound card");
-        display.LoadGlDriverBeside();
-        AntiAliasing asked;
+        AntiAliasing opened, asked;
         try
         {
-            var (log, settings) = storesWhenReady();
-            asked = PlayerOptions.AntiAliasing(settings);
+            // multisampling is asked for as the window opens, or never
+            opened = smoothingAhead?.Invoke() ?? PlayerOptions.AntiAliasing(storesWhenReady().Settings);
             var flags = ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint;
-            if (asked == AntiAliasing.Multisample) flags |= ConfigFlags.Msaa4xHint;
+            if (opened == AntiAliasing.Multisample) flags |= ConfigFlags.Msaa4xHint;
             Raylib.SetConfigFlags(flags);
             Raylib.InitWindow(StartWidth, StartHeight, GameInfo.Title);
             if (!Raylib.IsWindowReady()) throw new NoDisplayException();
             StartupClock.ContextReady();
+            var (log, settings) = storesWhenReady();
+            // the store's own reading: the same choice unless another game saved another in between
+            asked = PlayerOptions.AntiAliasing(settings);
             _fonts = fonts.Join();
             StartLine.Write(log, settings, display.Name, _fonts.RegularPath ?? "built-in");
             Engine = engineWhenReady();
@@ -151,7 +155,7 @@ public sealed class RaylibWindow : IFrameDriver, IDisposable
         _ui = new UiRenderer(_fonts);
         var gl = GlRenderer.Name();
         _software = GlRenderer.IsSoftware(gl);
-        _multisampled = asked == AntiAliasing.Multisample;
+        _multisampled = opened == AntiAliasing.Multisample;
         engine.Window.AutoSmoothing = AntiAliasingChoice.AutoReason(_software);
         engine.Window.Multisampled = _multisampled;
         FollowSmoothing(asked);
@@ -365,8 +369,8 @@ public sealed class RaylibWindow : IFrameDriver, IDisposable
         var filtered = render.Draw3D && _edges is not null && Smoothing == AntiAliasing.EdgeFilter;
         if (filtered) _edges!.Begin(w, h);
         Raylib.ClearBackground(ColorConvert.ToRaylib(render.SkyHorizon));
-        SceneRenderer.DrawSky(render, w, h);
-        if (render.Draw3D) _scene.Draw(Engine);
+        if (render.Draw3D) _scene.Draw(Engine, w, h);
+        else SceneRenderer.DrawSky(render, w, h);
         if (filtered) _edges!.End();
         if (render.Draw3D && _scene.LastCamera is { } camera && Engine.ActiveScene is { } scene) _ui.DrawWorldLabels(scene, camera, _map, _scene.LabelHorizon);
         // the effects ("+1", confetti) fly over the HUD but under an open panel, never over its buttons and texts

@@ -84,7 +84,27 @@ public sealed unsafe partial class SceneRenderer : IDisposable
     /// </summary>
     public static void DrawSky(RenderSettings render, int width, int height) => DrawSky(render.Skybox.Color, render.SkyHorizon, width, height);
 
-    public static void DrawSky(EngineColor topColor, EngineColor horizonColor, int width, int height)
+    public static void DrawSky(EngineColor topColor, EngineColor horizonColor, int width, int height) => DrawSky(topColor, horizonColor, width, height, false);
+
+    /// <summary>
+    /// The sky drawn after the solid world, into only the pixels it left empty: the same bands and glow, with
+    /// the depth test on and depth writes off. The library gives each 2D shape a depth just short of the far
+    /// end, less for every shape since its last flush; flushed one by one, each stands at the far end itself
+    /// (the depth it clears to), which passes the library's less-or-equal test where nothing was drawn and
+    /// fails wherever the world stands, however far. The software renderer then skips those pixels instead of
+    /// filling them twice: the track, the clouds and the pieces cover half of a level's window.
+    /// </summary>
+    public static void DrawSkyBehindSolids(EngineColor topColor, EngineColor horizonColor, int width, int height)
+    {
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.EnableDepthTest();
+        Rlgl.DisableDepthMask();
+        DrawSky(topColor, horizonColor, width, height, true);
+        Rlgl.EnableDepthMask();
+        Rlgl.DisableDepthTest();
+    }
+
+    private static void DrawSky(EngineColor topColor, EngineColor horizonColor, int width, int height, bool flushEach)
     {
         var top = ColorConvert.ToRaylib(topColor);
         var mid = ColorConvert.ToRaylib(EngineColor.Lerp(topColor, horizonColor, 0.62f));
@@ -93,22 +113,44 @@ public sealed unsafe partial class SceneRenderer : IDisposable
         var a = (int)(height * 0.4f);
         var b = (int)(height * 0.62f);
         Raylib.DrawRectangleGradientV(0, 0, width, a, top, mid);
+        if (flushEach) Rlgl.DrawRenderBatchActive();
         Raylib.DrawRectangleGradientV(0, a, width, b - a, mid, haze);
+        if (flushEach) Rlgl.DrawRenderBatchActive();
         Raylib.DrawRectangleGradientV(0, b, width, height - b, haze, horizon);
+        if (flushEach) Rlgl.DrawRenderBatchActive();
         Raylib.DrawCircleGradient((int)(width * 0.8f), (int)(height * 0.16f), height * 0.42f, SunGlow, SunGlowEdge);
+        if (flushEach) Rlgl.DrawRenderBatchActive();
     }
 
     private static readonly EngineColor SunHaze = EngineColor.FromHex("#FFE8D2");
     private static readonly Raylib_cs.Color SunGlow = new(255, 251, 238, 70);
     private static readonly Raylib_cs.Color SunGlowEdge = new(255, 251, 238, 0);
 
-    public void Draw(GameEngine engine)
+    /// <summary>Draw the sky after the solid world, where it shows between them (on, but for the tests that compare the pictures).</summary>
+    public bool SkyBehindSolids { get; set; } = true;
+
+    /// <summary>The sky of a window <paramref name="width"/> × <paramref name="height"/> and the scene's 3D world in front of it.</summary>
+    public void Draw(GameEngine engine, int width, int height) => Draw(engine, width, height, true);
+
+    /// <summary>The scene's 3D world alone, over whatever the window holds (the bench's parts).</summary>
+    public void Draw(GameEngine engine) => Draw(engine, 0, 0, false);
+
+    private void Draw(GameEngine engine, int width, int height, bool sky)
     {
         DrawnLastFrame = 0;
         CulledLastFrame = 0;
         _hasCamera = false;
+        var render = engine.Render;
         var scene = engine.ActiveScene;
-        if (scene is null) return;
+        var cam = scene is null ? null : CameraOf(scene);
+        var skyBehind = sky && SkyBehindSolids && cam is not null;
+        if (sky && !skyBehind) DrawSky(render, width, height);
+        if (scene is null || cam is null) return;
+        DrawWorld(engine, scene, cam, width, height, skyBehind);
+    }
+
+    private Camera? CameraOf(Scene scene)
+    {
         // look the camera up when the scene changes (or it goes away), not every frame
         if (scene != _cameraScene || _camera is not { IsLive: true })
         {
@@ -117,9 +159,11 @@ public sealed unsafe partial class SceneRenderer : IDisposable
             FindGrounds(scene);
         }
 
-        var cam = _camera;
-        if (cam is null) return;
+        return _camera;
+    }
 
+    private void DrawWorld(GameEngine engine, Scene scene, Camera cam, int width, int height, bool skyBehind)
+    {
         var render = engine.Render;
         _eye = cam.Transform.Position;
         _fogEnd = render.FogEnd > render.FogStart ? render.FogEnd : float.PositiveInfinity;
@@ -149,7 +193,13 @@ public sealed unsafe partial class SceneRenderer : IDisposable
         for (_transparentPass = 0; _transparentPass < 2; _transparentPass++)
         {
             for (var i = 0; i < roots.Count; i++) DrawTree(roots[i].Transform);
-            if (_transparentPass == 0) DrawClouds(scene, cam.Transform.Position, _view);
+            if (_transparentPass > 0) continue;
+            DrawClouds(scene, cam.Transform.Position, _view);
+            if (!skyBehind) continue;
+            // the sky between the solids, before what is see-through is laid over it
+            Raylib.EndMode3D();
+            DrawSkyBehindSolids(render.Skybox.Color, render.SkyHorizon, width, height);
+            Raylib.BeginMode3D(camera);
         }
 
         DrawTrail(scene, engine.Time.UnscaledDeltaTime);

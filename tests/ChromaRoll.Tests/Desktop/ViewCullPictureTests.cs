@@ -58,8 +58,7 @@ public sealed unsafe class ViewCullPictureTests
             world.CullOutOfView = cull;
             Raylib.BeginTextureMode(target);
             Raylib.ClearBackground(ColorConvert.ToRaylib(engine.Render.SkyHorizon));
-            SceneRenderer.DrawSky(engine.Render, w, h);
-            world.Draw(engine);
+            world.Draw(engine, w, h);
             Raylib.EndTextureMode();
             var image = Raylib.LoadImageFromTexture(target.Texture);
             try
