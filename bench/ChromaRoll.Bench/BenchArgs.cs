@@ -50,6 +50,9 @@ internal sealed class BenchArgs
     /// <summary>Recovery: gates passed without a hit before the wrong one.</summary>
     public int Behind { get; private set; }
 
+    /// <summary>Recovery: wrong hits in a row, each costing its gate.</summary>
+    public int InARow { get; private set; } = 1;
+
     /// <summary>Soak: load the scene back whenever play has left it.</summary>
     public bool Stay { get; private set; }
 
@@ -117,6 +120,9 @@ internal sealed class BenchArgs
                     break;
                 case "--behind":
                     a.Behind = Math.Max(0, int.Parse(value, CultureInfo.InvariantCulture));
+                    break;
+                case "--in-a-row":
+                    a.InARow = Math.Max(1, int.Parse(value, CultureInfo.InvariantCulture));
                     break;
                 case "--runs":
                     a.Runs = Math.Max(1, int.Parse(value, CultureInfo.InvariantCulture));

@@ -15,7 +15,8 @@ namespace ChromaRoll.Bench;
 /// player scored again (the same gate, the next, the one after) and any run that lost another life or was not won.
 /// <c>--no-hold</c> takes the get-ready hold away (the ball rolls on at Continue), which leaves the make-ups of the
 /// course to do the work. <c>--nearest</c> takes the wrong piece nearest to the right one instead; <c>--behind N</c>
-/// passes N gates without a hit first, so the mistake is that of a player N gates behind.
+/// passes N gates without a hit first, so the mistake is that of a player N gates behind; <c>--in-a-row N</c> makes N
+/// wrong hits in a row, each gate let go after Continue (N gates missed in a row), and counts from the last of them.
 /// </summary>
 internal static class RecoveryMode
 {
@@ -48,7 +49,7 @@ internal static class RecoveryMode
                 engine.Log.Capture = false;
                 engine.LoadSceneNow(scene);
                 if (a.NoHold && LevelView.Of(engine.ActiveScene!)?.Ball.GetComponent<ContinueCountdown>() is { } hold) hold.count = 0;
-                var r = new LevelPlayer(new HeadlessHost(engine)).Play(new LevelPlan(k, loop, NearestWrong: a.NearestWrong, Behind: a.Behind));
+                var r = new LevelPlayer(new HeadlessHost(engine)).Play(new LevelPlan(k, loop, NearestWrong: a.NearestWrong, Behind: a.Behind, WrongInARow: a.InARow));
                 if (r.WrongGate < 0)
                 {
                     notes.Add(Inv($"hit {k}: no wrong piece"));
@@ -56,11 +57,11 @@ internal static class RecoveryMode
                 }
 
                 checkedGates++;
-                var late = r.RecoveredGate - r.WrongGate;
-                if (!r.Won || r.UnplannedLosses > 0 || r.RecoveredGate < 0 || late > 2)
+                var late = r.GatesToRecover(scene);
+                if (!r.Won || r.UnplannedLosses > 0 || r.WrongHits != a.InARow || r.RecoveredGate < 0 || late > 2 || (a.InARow > 1 && r.RowsToRecover < 1))
                 {
                     bad++;
-                    notes.Add(Inv($"hit {k} (gate {r.WrongGate + 1}): {r}"));
+                    notes.Add(Inv($"hit {k}: {r}"));
                 }
                 else if (late == 0) same++;
                 else if (late == 1) next++;

@@ -50,6 +50,6 @@ public static class ChainCourse
     public static string GateName(int number) => "Gate" + number.ToString("00", System.Globalization.CultureInfo.InvariantCulture);
 
     /// <summary>A piece of a gate; cubes and balls alternate across the gates so neighbouring gates look different.</summary>
-    public static CoursePiece Piece(MaterialLibrary mats, string colour, int gate, int lane, float offset = 0f) =>
-        new(colour, ((gate + lane) & 1) == 0 ? MeshKind.Sphere : MeshKind.Cube, mats.Named(colour), lane, offset);
+    public static CoursePiece Piece(MaterialLibrary mats, string colour, int gate, int lane, float offset = 0f, float depth = 0f) =>
+        new(colour, ((gate + lane) & 1) == 0 ? MeshKind.Sphere : MeshKind.Cube, mats.Named(colour), lane, offset, depth);
 }

@@ -11,7 +11,8 @@ namespace ChromaRoll.Game.Scenes;
 /// three gates, the loop's channel over the left and middle lanes and the chain's over the right one, and both come
 /// back together before the next gate. The fork's three lanes are taken, so a player two gates behind there passes
 /// it right of its blue and catches up in the chain's channel, where red and then orange stand against the rail
-/// and a player on time rolls by beside them (inside the loop's two lanes a player keeps one make-up).
+/// and a player on time rolls by beside them, or turns into the loop, where the make-ups of players two behind
+/// stand halfway between two gates and between the two lanes, out of the way of a ball rolling down either.
 /// The gates spread out as the ball speeds up.
 /// </summary>
 public static class ColorLogicLevelScene
@@ -30,6 +31,12 @@ public static class ColorLogicLevelScene
     /// <summary>Where the wall beside the side loop stands: between the middle lane and the right one.</summary>
     public const float DividerX = LevelFrameBuilder.LaneWidth / 2f;
 
+    /// <summary>
+    /// How far past the fork's line the wall begins: a ball passing the fork between its middle and right pieces
+    /// rolls straight at the wall's end, and half a second at the speed there lets it steer to either side.
+    /// </summary>
+    public const float WallAfterFork = 6f;
+
     /// <summary>The last two gates: the winning colour and the one before it again, for a player one or two gates behind.</summary>
     public const int Gates = 33;
 
@@ -40,10 +47,17 @@ public static class ColorLogicLevelScene
     /// <summary>How far a piece stands out of the right lane's middle toward the rail, leaving a ball's way beside it.</summary>
     private const float Edge = 0.85f;
 
+    /// <summary>From the middle lane to halfway between it and the left one: a ball rolling down either passes a piece there by.</summary>
+    private const float Between = -LevelFrameBuilder.LaneWidth / 2f;
+
     public static Course Course(MaterialLibrary mats)
     {
+        var zs = ChainCourse.GateZs(Gates);
         var g = 0;
-        CoursePiece P(string colour, int lane, float offset = 0f) => ChainCourse.Piece(mats, colour, g, lane, offset);
+        CoursePiece P(string colour, int lane, float offset = 0f, float depth = 0f) => ChainCourse.Piece(mats, colour, g, lane, offset, depth);
+        // halfway to the next gate, or (negative) back to the one before: where a make-up stands between two gates
+        float Beyond() => (zs[g + 1] - zs[g]) / 2f;
+        float Before() => -(zs[g] - zs[g - 1]) / 2f;
         CourseRow Gate(ImmutableArray<int> answers, params CoursePiece[] pieces)
         {
             g++;
@@ -67,13 +81,16 @@ public static class ColorLogicLevelScene
             Gate([11, 10, 9], P("Red", L), P("Orange", C), P("Magenta", R)),
             Gate([12, 11, 10], P("Orange", L), P("Magenta", C), P("Red", R)),
             Gate([13, 12, 11], P("Green", L), P("Orange", C), P("Red", R)),
-            // the fork: cyan (left) into the loop, blue (right) along the chain, the last gate's orange between
-            Gate([14, 15, 13], P("Cyan", L), P("Orange", C), P("Blue", R, -0.4f)),
+            // the fork: cyan (left) into the loop, blue (right) along the chain, the last gate's orange between; red
+            // for a player two behind who turns into the loop stands halfway to the next gate, between its lanes
+            Gate([14, 15, 13, 12], P("Cyan", L), P("Orange", C), P("Blue", R, -0.4f), P("Red", C, Between, Beyond())),
             // the loop's channel: the loop's own pieces straight down the left lane, the make-ups for a player a gate
-            // behind straight down the middle; the chain's channel, right of the wall, stays clear
-            Gate([16, 15, 12], P("Magenta", L), P("Cyan", C), P("Red", R, Edge)),
+            // behind straight down the middle, and those for a player two behind halfway between two gates and
+            // between the lanes, where neither of the others rolls; the chain's channel, right of the wall, holds the
+            // make-ups of a player two behind there against the rail
+            Gate([16, 15, 12, 13], P("Magenta", L), P("Cyan", C), P("Red", R, Edge), P("Orange", C, Between, Beyond())),
             Gate([17, 16, 13], P("Green", L), P("Magenta", C), P("Orange", R, Edge)),
-            Gate([14, 17], P("Blue", L), P("Green", C)),
+            Gate([14, 17, 16], P("Blue", L), P("Green", C), P("Magenta", C, Between, Before())),
             Gate([18, 14], P("Green", L), P("Blue", C), P("Magenta", R, -0.5f)),
             Gate([19, 18, 14], P("Magenta", L), P("Blue", C), P("Purple", R)),
             Gate([20, 19, 18], P("Yellow", L), P("Purple", C), P("Magenta", R)),
@@ -91,7 +108,6 @@ public static class ColorLogicLevelScene
             Gate([29], P("Blue", L), P("Purple", C), P("White", R)),
         ];
 
-        var zs = ChainCourse.GateZs(rows.Length);
         return new Course
         {
             Rows = rows,
@@ -109,10 +125,10 @@ public static class ColorLogicLevelScene
     {
         var mats = new MaterialLibrary();
         var course = Course(mats);
-        // the loop's channel (left and middle lanes) and the chain's (right lane), from just behind the fork to past the loop's last gate
+        // the loop's channel (left and middle lanes) and the chain's (right lane), from a little past the fork to past the loop's last gate
         course = course with
         {
-            Divider = new CourseDivider("stand", DividerX, course.RowZ(ForkGate) + (course.PieceSize / 2f), course.RowZ(ForkGate + LoopGates) + 3f),
+            Divider = new CourseDivider("stand", DividerX, course.RowZ(ForkGate) + WallAfterFork, course.RowZ(ForkGate + LoopGates) + 3f),
         };
         var frame = LevelFrameBuilder.Build(scene, SceneIndex.ColorLogicLevel, new LevelFrameOptions
         {

@@ -6,9 +6,10 @@ namespace ChromaRoll.Game.Scenes;
 /// <summary>
 /// One coloured piece of a course row: the object's name, its shape, its material asset and its lane
 /// (-1 left, 0 centre, 1 right; lanes are <see cref="LevelFrameBuilder.LaneWidth"/> apart), moved
-/// <see cref="Offset"/> units sideways from the lane's middle (where a divider splits the track into narrower ones).
+/// <see cref="Offset"/> units sideways from the lane's middle (where a divider splits the track into narrower ones)
+/// and <see cref="Depth"/> units beyond its row's line (negative: before it), for a piece that stands between rows.
 /// </summary>
-public sealed record CoursePiece(string Name, MeshKind Shape, Material Material, int Lane, float Offset = 0f)
+public sealed record CoursePiece(string Name, MeshKind Shape, Material Material, int Lane, float Offset = 0f, float Depth = 0f)
 {
     /// <summary>Where the piece stands across the track.</summary>
     public float X => (Lane * LevelFrameBuilder.LaneWidth) + Offset;

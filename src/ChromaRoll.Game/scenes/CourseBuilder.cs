@@ -66,8 +66,8 @@ public static class CourseBuilder
                 var piece = row.Pieces[p];
                 var x = piece.X;
                 pieces[p] = parent is null
-                    ? LevelFrameBuilder.Obstacle(scene, piece.Name, piece.Shape, x, z, piece.Material, size, top)
-                    : LevelFrameBuilder.Obstacle(parent, piece.Name, piece.Shape, x, piece.Material, size);
+                    ? LevelFrameBuilder.Obstacle(scene, piece.Name, piece.Shape, x, z + piece.Depth, piece.Material, size, top)
+                    : LevelFrameBuilder.Obstacle(parent, piece.Name, piece.Shape, x, piece.Material, size, piece.Depth);
             }
 
             built.RowObjects.Add(parent);
@@ -125,6 +125,13 @@ public static class CourseBuilder
                 if (MathF.Abs(piece.X) + (course.PieceSize / 2f) > half)
                 {
                     Fail($"course row {r + 1}: \"{piece.Name}\" stands in lane {piece.Lane}, off the platform");
+                }
+
+                // a piece between rows stays clear of both neighbours' lines
+                var room = (piece.Depth > 0f ? course.RowZ(r + 1) - course.RowZ(r) : r > 0 ? course.RowZ(r) - course.RowZ(r - 1) : course.RowZ(r) - course.GroundStartZ) - course.PieceSize;
+                if (MathF.Abs(piece.Depth) > room)
+                {
+                    Fail($"course row {r + 1}: \"{piece.Name}\" stands {piece.Depth:0.#} units from its row, into the next one's");
                 }
             }
         }

@@ -236,10 +236,10 @@ public static partial class LevelFrameBuilder
     }
 
     /// <summary>An obstacle as a child of a row object standing on the platform (the row moves it).</summary>
-    public static GameObject Obstacle(GameObject row, string name, MeshKind shape, float x, Material material, float size = 1.2f)
+    public static GameObject Obstacle(GameObject row, string name, MeshKind shape, float x, Material material, float size = 1.2f, float depth = 0f)
     {
         var go = new GameObject(row.Scene, name, row);
-        go.Transform.LocalPosition = new Vector3(x, size / 2f, 0f);
+        go.Transform.LocalPosition = new Vector3(x, size / 2f, depth);
         return Piece(go, shape, material, size);
     }
 

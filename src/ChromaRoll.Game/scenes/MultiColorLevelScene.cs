@@ -99,7 +99,7 @@ public static class MultiColorLevelScene
             Gate([4, 3, 2], P("White", L), P("Orange", C), P("Blue", R)),
             Gate([5, 4, 3], P("White", L), P("Green", C), P("Blue", R)),
             Gate([6, 5, 4], P("Magenta", L), P("Blue", C), P("Green", R)),
-            Gate([7, 6], P("Cyan", L), P("Yellow", C), P("Magenta", R)),
+            Gate([7, 6, 5], P("Green", L), P("Yellow", C), P("Magenta", R)),
             Gate([8, 7, 6], P("Yellow", L), P("Magenta", C), P("Orange", R)),
             Gate([9, 8, 7], P("Red", L), P("Orange", C), P("Yellow", R)),
             Gate([10, 9, 8], P("Orange", L), P("Magenta", C), P("Red", R)),
@@ -112,7 +112,7 @@ public static class MultiColorLevelScene
             Gate([16, 15, 11], P("Red", L), P("Magenta", C), P("Green", R, Edge)),
             Gate([17, 16, 15], P("Green", L), P("Red", C), P("Magenta", R, Edge)),
             Gate([13, 17, 16], P("Blue", L), P("Green", C), P("Red", R, Edge)),
-            Gate([18, 13, 12], P("Blue", L), P("Orange", C), P("Purple", R, -1f)),
+            Gate([18, 13, 12, 17], P("Blue", L), P("Orange", C), P("Purple", R, -1f), P("Green", R, Edge)),
             Gate([19, 18, 13], P("Purple", L), P("Blue", C), P("White", R)),
             Gate([20, 19, 18], P("Yellow", L), P("Purple", C), P("Blue", R)),
             Gate([21, 20, 19], P("Yellow", L), P("Red", C), P("Blue", R)),
@@ -122,7 +122,7 @@ public static class MultiColorLevelScene
             Gate([25, 24, 23], P("Ruby", L), P("Sky", C), P("Magenta", R)),
             Gate([26, 25, 24], P("Sky", L), P("Blue", C), P("Ruby", R)),
             Gate([27, 26, 25], P("Blue", L), P("Ruby", C), P("Yellow", R)),
-            Gate([28, 27], P("Cyan", L), P("Yellow", C), P("Green", R)),
+            Gate([28, 27, 26], P("Cyan", L), P("Yellow", C), P("Blue", R)),
             Gate([29, 28, 27], P("Cyan", L), P("Purple", C), P("Yellow", R)),
             Gate([29, 28, 27], P("Cyan", L), P("Yellow", C), P("Purple", R)),
             Gate([29, 28], P("White", L), P("Cyan", C), P("Purple", R)),
@@ -192,6 +192,11 @@ public static class MultiColorLevelScene
         ];
 
         Edges(scene, frame.Course);
+
+        // a piece of the platform's colour is put away while the two match
+        var match = frame.Ball.AddComponent<PlatformColourPieces>();
+        match.platform = frame.Course.Platform.GetComponent<MeshRenderer>()!;
+        match.pieces = [.. frame.Course.Pieces.SelectMany(row => row)];
 
         var logic = frame.Ball.AddComponent<MultiColor>();
         logic.player = frame.BallRenderer;

@@ -11,7 +11,12 @@ namespace ChromaRoll.Automation;
 /// <param name="MaxSeconds">Seconds of game time before the player gives up.</param>
 /// <param name="NearestWrong">Take the wrong piece nearest to the right one instead of the farthest.</param>
 /// <param name="Behind">Before the wrong hit, pass this many gates without a hit, so the mistake is made by a player that many gates behind.</param>
-public readonly record struct LevelPlan(int WrongAtHit = 0, bool SideLoop = false, double MaxSeconds = 240.0, bool NearestWrong = false, int Behind = 0);
+/// <param name="WrongInARow">
+/// Wrong hits in a row: with more than one, after each the player, back from Continue, lets that gate go (passes it
+/// without a hit, as a player who could not line up in time) and goes wrong again at the next gate it could score at;
+/// after the last it lets that gate go too, so it has missed as many gates in a row as it went wrong and must catch up.
+/// </param>
+public readonly record struct LevelPlan(int WrongAtHit = 0, bool SideLoop = false, double MaxSeconds = 240.0, bool NearestWrong = false, int Behind = 0, int WrongInARow = 1);
 
 /// <summary>One judgement the player saw, at the gate (from 0, in order along the track) of the touched piece; -1 for none.</summary>
 public readonly record struct LevelMoment(Verdict Verdict, int Gate, string? Piece, int Score, int Lives);
@@ -19,19 +24,37 @@ public readonly record struct LevelMoment(Verdict Verdict, int Gate, string? Pie
 /// <summary>What a <see cref="LevelPlayer"/> run came to.</summary>
 /// <param name="Won">The level was won.</param>
 /// <param name="Moments">Every judgement of the run, in order.</param>
-/// <param name="WrongGate">The gate of the planned wrong hit, or -1 (not made: no wrong piece there, or never reached).</param>
+/// <param name="WrongGate">The gate of the (first) planned wrong hit, or -1 (not made: no wrong piece there, or never reached).</param>
 /// <param name="WrongPiece">The piece taken wrongly.</param>
-/// <param name="RecoveredGate">The gate of the first right hit after the planned wrong one, or -1.</param>
+/// <param name="RecoveredGate">The gate of the first right hit after the planned wrong ones, or -1.</param>
 /// <param name="PassedWithRight">Gates passed without a hit although one of their pieces would have scored.</param>
 /// <param name="Seconds">Seconds of game time played after the start countdown.</param>
-public sealed record LevelPlayResult(bool Won, IReadOnlyList<LevelMoment> Moments, int WrongGate, string? WrongPiece, int RecoveredGate, int PassedWithRight, double Seconds)
+/// <param name="WrongHits">The planned wrong hits made.</param>
+/// <param name="LastWrongGate">The gate of the last planned wrong hit, or -1.</param>
+/// <param name="Lines">Each gate's name (its row object's, "+" or "-" for pieces standing beyond or before the row's line) and the course row it belongs to.</param>
+/// <param name="TookLoop">The player went through a chain level's side loop.</param>
+public sealed record LevelPlayResult(bool Won, IReadOnlyList<LevelMoment> Moments, int WrongGate, string? WrongPiece, int RecoveredGate, int PassedWithRight, double Seconds,
+    int WrongHits, int LastWrongGate, IReadOnlyList<(string Name, int Row)> Lines, bool TookLoop)
 {
     /// <summary>Lives lost that were not planned: wrong hits, falls, or the end of the track.</summary>
-    public int UnplannedLosses => Moments.Count(m => m.Verdict is Verdict.Wrong or Verdict.Fall or Verdict.TrackEnd) - (WrongGate >= 0 ? 1 : 0);
+    public int UnplannedLosses => Moments.Count(m => m.Verdict is Verdict.Wrong or Verdict.Fall or Verdict.TrackEnd) - WrongHits;
+
+    /// <summary>Course rows from the last planned wrong hit to the first right hit after it (0: the same row), or -1 when either is missing.</summary>
+    public int RowsToRecover => RecoveredGate < 0 || LastWrongGate < 0 ? -1 : Lines[RecoveredGate].Row - Lines[LastWrongGate].Row;
+
+    /// <summary>
+    /// Gates along the path the player took in scene <paramref name="scene"/> (through the side loop or not) from the
+    /// last planned wrong hit to the first right hit after it (0: the same gate), or -1 when either is missing.
+    /// </summary>
+    public int GatesToRecover(int scene) => RecoveredGate < 0 || LastWrongGate < 0 ? -1
+        : LevelPlayer.AlongPath(scene, TookLoop, Lines[RecoveredGate].Row) - LevelPlayer.AlongPath(scene, TookLoop, Lines[LastWrongGate].Row);
+
+    private string Name(int gate) => gate >= 0 && gate < Lines.Count ? Lines[gate].Name : "-";
 
     public override string ToString() =>
-        (Won ? "won" : "not won") + " after " + Seconds.ToString("0.0", CultureInfo.InvariantCulture) + " s; wrong at gate " + (WrongGate + 1)
-        + " (" + WrongPiece + "), recovered at gate " + (RecoveredGate + 1) + "; " + string.Join(", ", Moments.Select(m => m.Verdict + "@" + (m.Gate + 1) + (m.Piece is null ? "" : ":" + m.Piece)));
+        (Won ? "won" : "not won") + " after " + Seconds.ToString("0.0", CultureInfo.InvariantCulture) + " s; wrong at " + Name(WrongGate)
+        + (WrongHits > 1 ? " to " + Name(LastWrongGate) : "") + " (" + WrongPiece + "), recovered at " + Name(RecoveredGate) + "; "
+        + string.Join(", ", Moments.Select(m => m.Verdict + "@" + Name(m.Gate) + (m.Piece is null ? "" : ":" + m.Piece)));
 }
 
 /// <summary>
@@ -66,6 +89,19 @@ public sealed class LevelPlayer
     }
 
     public double ReactionSeconds { get; }
+
+    /// <summary>
+    /// A course row's place along the path of a run: along a chain level's chain (not through its side loop) the
+    /// loop's gates, beside which the player rolls, count as the one gate after the fork.
+    /// </summary>
+    public static int AlongPath(int scene, bool loop, int row)
+    {
+        if (loop || scene is not (SceneIndex.ColorLogicLevel or SceneIndex.MultiColorLevel)) return row;
+        var (fork, gates) = scene == SceneIndex.ColorLogicLevel
+            ? (ColorLogicLevelScene.ForkGate, ColorLogicLevelScene.LoopGates)
+            : (MultiColorLevelScene.ForkGate, MultiColorLevelScene.LoopGates);
+        return row <= fork ? row : row <= fork + gates ? fork + 1 : row - gates;
+    }
 
     /// <summary>Plays the fixed level of the active scene from its start until it is won, over, or <see cref="LevelPlan.MaxSeconds"/> have passed.</summary>
     public LevelPlayResult Play(LevelPlan plan)
@@ -106,6 +142,10 @@ public sealed class LevelPlayer
         var wrongGate = -1;
         string? wrongPiece = null;
         var wrongDone = plan.WrongAtHit <= 0;
+        var wrongHits = 0;
+        var lastWrong = -1;
+        var aimingWrongAt = -1; // the gate whose wrong piece the player is going for on purpose
+        var lettingGo = -1; // the gate of a wrong hit that the player, back from Continue, passes without a hit
         var lastRight = -1; // the last gate scored at: done with, even while the ball is still alongside it
         GameObject? committed = null; // the piece the player is going for
         (int Gate, float X)? committedGap = null; // or the gap it is going through
@@ -145,8 +185,23 @@ public sealed class LevelPlayer
                 {
                     rights++;
                     lastRight = Math.Max(lastRight, m.Gate);
-                    if (wrongGate >= 0 && recovered < 0) recovered = m.Gate;
+                    if (wrongDone && wrongGate >= 0 && recovered < 0) recovered = m.Gate;
                     if (loopPiece is not null && m.Piece == loopPiece) looped = true;
+                }
+                else if (m.Verdict == Verdict.Wrong && aimingWrongAt >= 0 && m.Gate == aimingWrongAt)
+                {
+                    // the planned mistake
+                    aimingWrongAt = -1;
+                    wrongHits++;
+                    lastWrong = m.Gate;
+                    if (wrongGate < 0)
+                    {
+                        wrongGate = m.Gate;
+                        wrongPiece = m.Piece;
+                    }
+
+                    if (plan.WrongInARow > 1) lettingGo = m.Gate;
+                    wrongDone = wrongHits >= plan.WrongInARow;
                 }
             }
 
@@ -185,6 +240,14 @@ public sealed class LevelPlayer
                 var inReach = gate.Alive().Where(p => track.SameChannel(at, p)).ToList();
                 var scoring = inReach.Where(level.Scores).ToList();
 
+                if (lettingGo >= 0 && next > lettingGo) lettingGo = -1;
+                if (lettingGo >= 0)
+                {
+                    // back from Continue after a wrong hit, the gate goes by: through its gap nearest to the ball
+                    Steer(track.GapNear(gate, at, at.X, side, time - (float)ReactionSeconds), at.X, ref frame);
+                    continue;
+                }
+
                 if (!wrongDone && rights + 1 == plan.WrongAtHit && skipped < plan.Behind)
                 {
                     // falling behind on purpose: through this gate's gap nearest to the ball, touching nothing
@@ -205,15 +268,8 @@ public sealed class LevelPlayer
                     }
                     else
                     {
-                        goal = wrong.Position.X;
-                        if (moments.Count > 0 && moments[^1] is { Verdict: Verdict.Wrong } w && w.Gate == next)
-                        {
-                            wrongDone = true;
-                            wrongGate = next;
-                            wrongPiece = w.Piece;
-                        }
-
-                        Steer(goal, at.X, ref frame);
+                        aimingWrongAt = next;
+                        Steer(wrong.Position.X, at.X, ref frame);
                         continue;
                     }
                 }
@@ -262,11 +318,12 @@ public sealed class LevelPlayer
 
         for (; seen < moments.Count; seen++)
         {
-            if (moments[seen].Verdict is Verdict.Right or Verdict.Won && wrongGate >= 0 && recovered < 0) recovered = moments[seen].Gate;
+            if (moments[seen].Verdict is Verdict.Right or Verdict.Won && wrongDone && wrongGate >= 0 && recovered < 0) recovered = moments[seen].Gate;
         }
 
         var won = moments.Count > 0 && moments[^1].Verdict == Verdict.Won;
-        return new LevelPlayResult(won, moments, wrongGate, wrongPiece, recovered, passedWithRight, started is { } s ? _engine.Time.ElapsedTime - s : 0.0);
+        return new LevelPlayResult(won, moments, wrongGate, wrongPiece, recovered, passedWithRight, started is { } s ? _engine.Time.ElapsedTime - s : 0.0,
+            wrongHits, lastWrong, [.. gates.Select(g => (g.Name, g.Row))], looped);
     }
 
     /// <summary>Decides on <paramref name="goal"/> now; the joystick follows what was decided a reaction time ago.</summary>
@@ -301,7 +358,8 @@ public sealed class LevelPlayer
             }
         }
 
-        public sealed record Gate(float Z, GameObject[] Pieces)
+        /// <summary>Pieces at one distance: a gate, named after the row object they stand under ("+" or "-" when they stand beyond or before its line), and the course row it belongs to.</summary>
+        public sealed record Gate(float Z, GameObject[] Pieces, string Name, int Row)
         {
             public IEnumerable<GameObject> Alive() => Pieces.Where(p => !p.IsDestroyed && p.ActiveInHierarchy);
         }
@@ -320,7 +378,8 @@ public sealed class LevelPlayer
             var edge = (LevelFrameBuilder.PlatformWidth / 2f) - BallRadius - 0.1f;
             foreach (var go in scene.AllObjects())
             {
-                if (!go.ActiveInHierarchy || go == ball || go.GetComponent<Collider>() is null) continue;
+                // a piece put away for now (MultiColor's pieces of the platform's colour) is still one of its gate's
+                if (go == ball || go.GetComponent<Collider>() is null || (!go.ActiveInHierarchy && (go.Tags & ObjectTag.Scenery) != 0)) continue;
                 var size = go.Transform.Scale;
                 var p = go.Position;
                 if ((go.Tags & ObjectTag.Scenery) != 0)
@@ -335,8 +394,19 @@ public sealed class LevelPlayer
                 pieces.Add(go);
             }
 
-            var gates = pieces.GroupBy(q => MathF.Round(q.Position.Z, 1)).OrderBy(g => g.Key)
-                .Select(g => new Gate(g.Key, [.. g.OrderBy(q => q.Position.X)])).ToList();
+            var rows = new Dictionary<object, int>();
+            var gates = new List<Gate>();
+            foreach (var line in pieces.GroupBy(q => MathF.Round(q.Position.Z, 1)).OrderBy(g => g.Key))
+            {
+                GameObject[] at = [.. line.OrderBy(q => q.Position.X)];
+                var parent = at[0].Parent;
+                object key = (object?)parent ?? line.Key;
+                if (!rows.TryGetValue(key, out var row)) rows[key] = row = rows.Count;
+                var depth = parent is null ? 0f : at[0].Position.Z - parent.Position.Z;
+                var name = parent is null ? "row " + (row + 1).ToString(CultureInfo.InvariantCulture) : parent.Name + (depth > 0.01f ? "+" : depth < -0.01f ? "-" : "");
+                gates.Add(new Gate(line.Key, at, name, row));
+            }
+
             return new Track(gates, dividers, edge);
         }
 

@@ -47,7 +47,7 @@ public class ChainCourseTests
         // the chain plays gate after gate: a player who never misses hits something at every gate it reaches
         var gatesHit = hits.Select(h => h.Gate).ToList();
         Assert.Equal(gatesHit.Distinct().Count(), gatesHit.Count);
-        if (loop) Assert.Equal(Enumerable.Range(0, hits.Count), gatesHit);
+        if (loop) Assert.Equal(Enumerable.Range(1, hits.Count).Select(ChainCourse.GateName), hits.Select(h => walk.Gates[h.Gate].Name));
     }
 
     [Theory]
@@ -93,15 +93,35 @@ public class ChainCourseTests
         var ball = move.GameObject.Position.Z;
         // every touch adds speed: one for the landing, one per earlier gate and a few more for rails and wrong hits
         float Top(int gate) => (move.forwardforce + (move.inscreaseSpeed * (1 + gate + 8))) * GameTime.FixedDeltaTime;
-        Assert.True((walk.Gates[0].Z - ball) / Top(0) >= 2f);
-        for (var i = 1; i < walk.Gates.Length; i++)
+        static bool Between(CourseWalk.Gate g) => g.Name.EndsWith('+') || g.Name.EndsWith('-');
+        var gates = walk.Gates.Where(g => !Between(g)).ToList();
+        Assert.True((gates[0].Z - ball) / Top(0) >= 2f);
+        for (var i = 1; i < gates.Count; i++)
         {
-            var gap = walk.Gates[i].Z - walk.Gates[i - 1].Z;
+            var gap = gates[i].Z - gates[i - 1].Z;
             Assert.True(gap / Top(i) >= 1.95f, $"gates {i} and {i + 1} are {gap} apart at up to {Top(i)} units/s");
         }
 
+        // a make-up standing between two gates leaves a second to each of them, and stands off every lane's middle so
+        // that players who do not need it roll on down their lanes without steering round it
+        for (var i = 1; i < walk.Gates.Length; i++)
+        {
+            var line = walk.Gates[i];
+            var top = Top(gates.Count(g => g.Z < line.Z));
+            Assert.True((line.Z - walk.Gates[i - 1].Z) / top >= 0.95f, $"{line.Name} stands {line.Z - walk.Gates[i - 1].Z} after {walk.Gates[i - 1].Name} at up to {top} units/s");
+            if (!Between(line)) continue;
+            foreach (var piece in line.Pieces)
+            {
+                foreach (var lane in new[] { -1, 0, 1 })
+                {
+                    var clear = MathF.Abs(piece.X - (lane * LevelFrameBuilder.LaneWidth)) - piece.Half - LevelFrameBuilder.BallRadius;
+                    Assert.True(clear >= 0.3f, $"{line.Name}/{piece.Material} is {clear} from a ball in lane {lane}");
+                }
+            }
+        }
+
         // a ball put back in front of the piece it hit wrongly has time to steer round it, even at the end
-        var last = Top(walk.Gates.Length);
+        var last = Top(gates.Count);
         var round = LevelFrameBuilder.BallRadius + 0.6f;
         Assert.True(round / move.sideforce < 0.5f * (7.5f / last));
     }
@@ -113,7 +133,7 @@ public class ChainCourseTests
     {
         using var run = Scene(level);
         var walk = Walk(run, level);
-        Assert.Equal(gates, walk.Gates.Length);
+        Assert.Equal(gates, walk.Gates.Select(g => g.Pieces[0].Row!.Value.Name).Distinct().Count());
         var platform = run.Object("Platform");
         var top = platform.Position.Y + (platform.Transform.Scale.Y / 2f);
         foreach (var go in run.Scene.AllObjects().Where(o => o.GetComponent<Collider>() is not null && o.Name is not ("Platform" or "stand" or "stand1" or "Player" or "Wall")))
@@ -194,19 +214,18 @@ public class ChainCourseTests
 /// Two misses in a row are made up: along the chain, the state a player is in at a gate is answered by that
 /// gate and by the next two (the course check proves each answer is there, once). The few exceptions stand
 /// where the track has no lane to spare: the fork's gate (three pieces already) and the loop's return, whose
-/// make-ups stand instead beside the side loop, on the chain's side (next test), and in MultiColor two gates
-/// where the piece for two gates back would be the platform's own colour.
+/// make-ups stand instead beside the side loop, on the chain's side (next test).
 /// </summary>
 public class ChainTwoMissesTests
 {
     public static TheoryData<string, int[]> Levels => new()
     {
-        // colorLogic: row 12 at the fork's gate (15, from 1 gate 15), row 13 at the loop's return (gate 19); both
-        // stand on the chain's side of the wall beside the loop (gates 16 and 17)
-        { "colorLogic", [12 * 100 + 14, 13 * 100 + 18] },
-        // MultiColor: row 11 at the fork (gate 14; its green stands beside the loop at gate 16), row 5 at gate 8 (its
-        // green would be the green platform of a player on time), row 26 at gate 29 (blue on the blue platform)
-        { "MultiColor", [11 * 100 + 13, 5 * 100 + 7, 26 * 100 + 28] },
+        // colorLogic: row 13 at the loop's return (gate 19): it stands beside the loop, against the rail on the chain's
+        // side of the wall (gate 17) and in the loop's channel (between gates 16 and 17); row 12 at the fork (gate 15)
+        // stands halfway to the next gate
+        { "colorLogic", [13 * 100 + 18] },
+        // MultiColor: row 11 at the fork (gate 14; its green stands beside the loop at gate 16)
+        { "MultiColor", [11 * 100 + 13] },
     };
 
     [Theory]
@@ -240,17 +259,15 @@ public class ChainTwoMissesTests
     /// <summary>Where a walk of the built course stops with no way to the win: "GateNN ball/target" and the channel beside a wall.</summary>
     public static TheoryData<Chain, string[], string[]> Gaps => new()
     {
-        // colorLogic: two gates behind at the fork, a player catches up on the chain's side of the wall (red, then
-        // orange, against the rail); the loop's channel holds the loop's pieces and one make-up each, so turning into
-        // it two behind, or falling two behind inside the loop, cannot be made up
-        { Chain.ColorLogic, [], ["Gate17 yellow/orange left", "Gate17 yellow/yellow-orange left", "Gate18 yellow/red left"] },
-        // MultiColor: the three places where the piece a player two behind needs has the colour of the platform of
-        // a player nearer on time there (the green platform at gates 8 and 19, the blue one at 29); walked as if filled
-        { Chain.MultiColor, ["Gate08 red/brown", "Gate19 yellow/yellow-green", "Gate29 magenta/violet"], [] },
+        // colorLogic: everywhere; two gates behind at the fork a player catches up on the chain's side of the wall (red,
+        // then orange, against the rail) or in the loop's channel (red, orange, magenta between its gates)
+        { Chain.ColorLogic, [], [] },
+        // MultiColor: everywhere (the make-ups of the colour of a nearer player's platform are put away for that player)
+        { Chain.MultiColor, [], [] },
     };
 
-    private static string Place(CourseWalk.Config c) =>
-        ChainCourse.GateName(c.Gate + 1) + " " + c.Ball + "/" + c.Target + (c.Channel < 0 ? " left" : c.Channel > 0 ? " right" : "");
+    private static string Place(CourseWalk walk, CourseWalk.Config c) =>
+        walk.Gates[c.Gate].Name + " " + c.Ball + "/" + c.Target + (c.Channel < 0 ? " left" : c.Channel > 0 ? " right" : "");
 
     [Theory]
     [MemberData(nameof(Gaps))]
@@ -263,7 +280,7 @@ public class ChainTwoMissesTests
         {
             // a listed gap is one: a player two behind can be there, and nothing there scores for them
             var parts = gap.Split(' ', '/');
-            var gate = int.Parse(parts[0]["Gate".Length..], System.Globalization.CultureInfo.InvariantCulture) - 1;
+            var gate = Array.FindIndex(walk.Gates, g => g.Name == parts[0]);
             Assert.Contains(before, c => c.Gate == gate && c.Ball == parts[1] && c.Target == parts[2]);
             Assert.DoesNotContain(walk.Gates[gate].Pieces, p => walk.IsRight(parts[1], parts[2], p.Material));
             walk.Granted.Add((gate, parts[1], parts[2]));
@@ -276,7 +293,7 @@ public class ChainTwoMissesTests
         {
             foreach (var (next, _, won) in walk.Moves(c, maxMisses: 2))
             {
-                if (!won && next.Gate < walk.Gates.Length && !walk.CanWin(next, maxMisses: 2)) dead.Add(Place(next));
+                if (!won && next.Gate < walk.Gates.Length && !walk.CanWin(next, maxMisses: 2)) dead.Add(Place(walk, next));
             }
         }
 
@@ -285,51 +302,93 @@ public class ChainTwoMissesTests
     }
 }
 
-/// <summary>MultiColor's target is the platform itself: a piece of the platform's colour would melt into it.</summary>
+/// <summary>
+/// MultiColor's target is the platform itself: a piece of the platform's colour would melt into it, so such a piece
+/// is put away (not drawn, nothing to touch) while the two match. That is safe only because no mix asks for the
+/// platform's own colour; the gates then may hold a make-up for a player behind in a colour that is the platform
+/// of a player nearer on time.
+/// </summary>
 public class MultiColorPlatformColourTests
 {
-    [Fact]
-    public void No_gate_holds_a_piece_of_the_platform_s_colour_for_a_player_on_time_but_the_loop_s_return()
-    {
-        var course = MultiColorLevelScene.Course(new MaterialLibrary());
-        var melting = new List<string>();
-        for (var g = 0; g < course.Rows.Length; g++)
-        {
-            var row = course.Rows[g];
-            if (row.Answers.IsDefaultOrEmpty) continue;
-            var platform = MultiColor.Rules[row.Answers[0]].Target.Colour;
-            foreach (var piece in row.Pieces)
-            {
-                if (ColorIdentity.Equal(piece.Material.Color, platform)) melting.Add(row.Name + "/" + piece.Name);
-            }
-        }
+    private static Color Of(string material) => new MaterialLibrary().Named(material).Color;
 
-        // the loop's return: its green is the make-up for a player who missed the loop's last gate, and the
-        // platform of a player on time there is green; the platform's edge keeps it apart
-        Assert.Equal(["Gate18/Green"], melting);
+    [Fact]
+    public void No_mix_asks_for_a_piece_of_the_platform_s_own_colour()
+    {
+        var rules = MultiColor.Rules;
+        for (var i = 0; i < rules.Count; i++)
+        {
+            var hit = rules[i].Hit.Name![..^MeshRenderer.InstanceSuffix.Length];
+            Assert.False(ColorIdentity.Equal(Of(hit), rules[i].Target.Colour), $"row {i + 1} asks for {hit} on a platform of that colour");
+        }
     }
 
     [Fact]
-    public void For_a_player_one_or_two_gates_behind_only_the_chain_s_own_pieces_can_match_the_platform()
+    public void The_piece_a_gate_holds_for_each_player_it_serves_is_never_that_player_s_platform_colour()
     {
         var course = MultiColorLevelScene.Course(new MaterialLibrary());
-        var melting = new List<string>();
+        var clashes = new List<string>();
+        var putAway = 0;
         foreach (var row in course.Rows)
         {
             foreach (var state in row.Answers)
             {
                 var platform = MultiColor.Rules[state].Target.Colour;
-                foreach (var piece in row.Pieces)
+                foreach (var piece in row.Pieces.Where(p => ColorIdentity.Equal(p.Material.Color, platform)))
                 {
-                    if (ColorIdentity.Equal(piece.Material.Color, platform)) melting.Add(row.Name + "/" + piece.Name + " for row " + (state + 1));
+                    putAway++;
+                    if (MultiColor.Rules.FindRight(state, piece.Material.Name + MeshRenderer.InstanceSuffix) >= 0) clashes.Add(row.Name + "/" + piece.Name);
                 }
             }
         }
 
-        // each is the piece of a player nearer on time whose colour is the target of a step or two before it, so
-        // it stands there whoever else comes by: orange at gate 3 (row 3's, the first target orange), red at gates
-        // 16 and 17 (the loop's row 17, red the target before it), green at gate 23 (row 23's, green two targets
-        // before); and the loop's return (above). The make-ups beside the loop match no platform of anyone there.
-        Assert.Equal(["Gate03/Orange for row 1", "Gate16/Red for row 16", "Gate17/Red for row 16", "Gate18/Green for row 14", "Gate23/Green for row 21"], melting);
+        Assert.Empty(clashes);
+        // the course does lean on it: gates 8, 19 and 29 hold make-ups in the colour of an on-time player's platform
+        Assert.True(putAway >= 3, $"only {putAway} pieces are ever put away");
+    }
+
+    [Fact]
+    public void While_the_platform_has_a_piece_s_colour_that_piece_is_put_away_and_it_stands_again_after()
+    {
+        using var run = new GameRun(SceneIndex.MultiColorLevel);
+        var platform = run.Script<MultiColor>().platform.GetComponent<MeshRenderer>()!;
+        var pieces = run.Script<PlatformColourPieces>().pieces;
+        Assert.Equal(run.Scene.AllObjects().Count(o => o.Parent?.Name.StartsWith("Gate", StringComparison.Ordinal) == true), pieces.Length);
+        run.Host.RunFrame();
+        // every target of the chain in turn, and back to the first: each time exactly the pieces of that colour are away
+        var targets = Enumerable.Range(0, MultiColor.Rules.Count + 1).Select(i => MultiColor.Rules[i % MultiColor.Rules.Count].Target.Colour).ToList();
+        var seen = new HashSet<string>();
+        foreach (var target in targets)
+        {
+            platform.Material.Color = target;
+            run.Host.RunFrame();
+            foreach (var piece in pieces)
+            {
+                var matches = ColorIdentity.Equal(piece.GetComponent<MeshRenderer>()!.DrawnMaterial.Color, target);
+                Assert.True(matches != piece.ActiveSelf, $"{piece.Parent!.Name}/{piece.Name} on {ColorChartBuilder.NameOf(target)}: {(piece.ActiveSelf ? "shown" : "away")}");
+                if (matches) seen.Add(piece.Parent!.Name + "/" + piece.Name);
+            }
+        }
+
+        Assert.Contains("Gate08/Green", seen);
+        Assert.Contains("Gate29/Blue", seen);
+    }
+
+    [Theory]
+    [InlineData("green", "blue", false)] // a blue ball on green: the green piece is away, the ball rolls through its place
+    [InlineData("deep-pink", "red", true)] // a red ball on deep pink: the same green piece stands, and it is the wrong one
+    public void A_piece_put_away_cannot_be_touched(string target, string ball, bool touched)
+    {
+        using var run = new GameRun(SceneIndex.MultiColorLevel);
+        var multi = run.Script<MultiColor>();
+        for (var i = 0; i < 220; i++) run.Host.RunFrame(); // past the 3-2-1
+        var piece = run.Object("Gate08/Green");
+        multi.player.Material.Color = ChainRowCases.Colour(ball);
+        multi.platform.GetComponent<MeshRenderer>()!.Material.Color = ChainRowCases.Colour(target);
+        multi.GameObject.Position = new System.Numerics.Vector3(piece.Position.X, multi.GameObject.Position.Y, piece.Position.Z - 6f);
+        for (var i = 0; i < 120 && multi.GameObject.Position.Z < piece.Position.Z + 2f && !multi.restartPanel.ActiveSelf; i++) run.Host.RunFrame();
+        Assert.Equal(touched, multi.restartPanel.ActiveSelf);
+        Assert.False(piece.IsDestroyed);
+        if (!touched) Assert.True(multi.GameObject.Position.Z > piece.Position.Z + 1f, "the ball went on past the gate");
     }
 }

@@ -194,8 +194,23 @@ public class ChainScriptedPlayTests
         Assert.Equal(6, after.GetProperty("settings").GetProperty("levelReached").GetInt32());
     }
 
+    [Fact]
+    public void A_colorLogic_ball_that_passes_every_gate_by_its_gaps_reaches_the_end_of_the_track_and_the_level_ends()
+    {
+        // no straight line runs clear through colorLogic's side loop (make-ups stand between its lanes, halfway
+        // between its gates): the scripted player weaves through the gap nearest to it at every gate instead
+        using var run = new GameRun(SceneIndex.ColorLogicLevel);
+        var r = new LevelPlayer(run.Host).Play(new LevelPlan(WrongAtHit: 1, Behind: 1000));
+        Assert.Equal([Verdict.TrackEnd], r.Moments.Select(m => m.Verdict)); // nothing touched on the way
+        Assert.True(run.Object("Canvas/FinalPanel").ActiveSelf);
+        Assert.Equal("End of the track", run.Component<ChromaRoll.Engine.Text>("Canvas/FinalPanel/Heading").Value);
+        Assert.Equal("Colors found :\t0/27", run.Component<ChromaRoll.Engine.Text>("Canvas/FinalPanel/FinalScore").Value);
+        Assert.Equal("Found 0 / 27", run.Component<ChromaRoll.Engine.Text>("Canvas/Hud/StatusPanel/Found").Value);
+        Assert.Equal(0f, run.Engine.Time.TimeScale);
+        Assert.True(run.Object("Player").Position.Z > 800f, $"the ball stopped at z {run.Object("Player").Position.Z}");
+    }
+
     [Theory]
-    [InlineData(SceneIndex.ColorLogicLevel, 27)]
     [InlineData(SceneIndex.MultiColorLevel, 26)]
     public void A_ball_that_threads_between_the_pieces_all_the_way_reaches_the_end_of_the_track_and_the_level_ends(int scene, int path)
     {

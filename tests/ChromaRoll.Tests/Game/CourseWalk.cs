@@ -1,4 +1,6 @@
 using ChromaRoll.Engine;
+using ChromaRoll.Game;
+using ChromaRoll.Game.Scenes;
 using static ChromaRoll.Tests.Game.ChainRowCases;
 
 namespace ChromaRoll.Tests.Game;
@@ -7,7 +9,9 @@ namespace ChromaRoll.Tests.Game;
 /// Walks a built chain-level course gate by gate the way players can take it: at every gate hit one of the
 /// pieces in reach or pass it, with a divider splitting the track into two channels where it stands. It reads
 /// only the scene's objects (pieces by their materials, gates by their z, dividers and rails by their names), and
-/// judges hits by the chain rows written out in <see cref="ChainRowCases"/>, not by the game's own table.
+/// judges hits by the chain rows written out in <see cref="ChainRowCases"/>, not by the game's own table. Where
+/// the scene puts away pieces of the platform's colour (MultiColor), a piece whose colour is a state's target is
+/// not there for a player in that state.
 /// </summary>
 public sealed class CourseWalk
 {
@@ -23,9 +27,12 @@ public sealed class CourseWalk
         var pieces = new List<Piece>();
         var dividers = new List<(float X, float Half, float From, float To)>();
         var edge = float.MaxValue;
+        var putAway = scene.AllObjects().Select(o => o.GetComponent<PlatformColourPieces>()).FirstOrDefault(c => c is not null);
+        HidesPlatformColour = putAway is not null;
         foreach (var go in scene.AllObjects())
         {
-            if (!go.ActiveInHierarchy) continue;
+            // a piece put away for now is still part of the course
+            if (!go.ActiveInHierarchy && putAway?.pieces.Contains(go) != true) continue;
             var size = go.Transform.Scale;
             var p = go.Position;
             if (go.Name is "stand" or "stand1")
@@ -39,7 +46,7 @@ public sealed class CourseWalk
             if (go.GetComponent<MeshRenderer>() is not { } r || go.GetComponent<Collider>() is null) continue;
             var name = r.SharedMaterial.Name;
             if (!Materials.Contains(name)) continue;
-            pieces.Add(new Piece(name, p.X, size.X / 2f, p.Z));
+            pieces.Add(new Piece(name, p.X, size.X / 2f, p.Z, r.SharedMaterial.Color, go.Parent is { } row ? (row.Name, p.Z - row.Position.Z) : null));
         }
 
         Edge = edge;
@@ -65,12 +72,19 @@ public sealed class CourseWalk
     /// <summary>Half the width the ball can use: the rails' inner faces, or the platform's edges.</summary>
     public float Edge { get; }
 
-    public sealed record Piece(string Material, float X, float Half, float Z);
+    /// <summary>True when pieces of the platform's colour are put away while it has that colour.</summary>
+    public bool HidesPlatformColour { get; }
+
+    /// <summary>A piece: its material, where it stands, its colour, and the row object it stands under with its depth from the row's line.</summary>
+    public sealed record Piece(string Material, float X, float Half, float Z, Color Colour = default, (string Name, float Depth)? Row = null);
 
     public sealed class Gate(float z, Piece[] pieces)
     {
         public float Z { get; } = z;
         public Piece[] Pieces { get; } = pieces;
+
+        /// <summary>The row the pieces stand under ("Gate16"), with "+" or "-" for a line of pieces beyond or before its row's line.</summary>
+        public string Name { get; } = pieces[0].Row is { } r ? r.Name + (r.Depth > 0.01f ? "+" : r.Depth < -0.01f ? "-" : "") : "z " + z.ToString("0.#", System.Globalization.CultureInfo.InvariantCulture);
 
         /// <summary>A divider alongside this gate (it starts before the gate and ends after it): where it stands and half its width.</summary>
         public (float X, float Half)? Divider { get; set; }
@@ -96,19 +110,23 @@ public sealed class CourseWalk
 
     public bool IsRight(string ball, string target, string material) => After(ball, target, material, out var won) is not null || won;
 
-    /// <summary>The pieces a player in <paramref name="channel"/> can reach at gate <paramref name="g"/>.</summary>
-    public Piece[] InReach(int g, int channel)
+    /// <summary>
+    /// The pieces a player in <paramref name="channel"/> can reach at gate <paramref name="g"/>, with the target
+    /// <paramref name="target"/> (null: whatever the target; else pieces put away for it are left out).
+    /// </summary>
+    public Piece[] InReach(int g, int channel, string? target = null)
     {
         var gate = Gates[g];
-        if (gate.Divider is not { } d || channel == 0) return gate.Pieces;
-        return [.. gate.Pieces.Where(p => Math.Sign(p.X - d.X) == channel)];
+        var there = target is null || !HidesPlatformColour ? gate.Pieces : [.. gate.Pieces.Where(p => !ColorIdentity.Equal(p.Colour, Colour(target)))];
+        if (gate.Divider is not { } d || channel == 0) return there;
+        return [.. there.Where(p => Math.Sign(p.X - d.X) == channel)];
     }
 
     /// <summary>The channels a player may be in at gate <paramref name="g"/>, coming from <paramref name="channel"/>.</summary>
     public int[] Channels(int g, int channel) => Gates[g].Divider is null ? [0] : channel == 0 ? [-1, 1] : [channel];
 
-    /// <summary>True when no gap in reach lets the ball through without touching a piece.</summary>
-    public bool Blocked(int g, int channel)
+    /// <summary>True when no gap in reach (with the target <paramref name="target"/>) lets the ball through without touching a piece.</summary>
+    public bool Blocked(int g, int channel, string? target = null)
     {
         var gate = Gates[g];
         var lo = -Edge;
@@ -119,7 +137,7 @@ public sealed class CourseWalk
             else lo = d.X + d.Half;
         }
 
-        var spans = InReach(g, channel).Select(p => (From: p.X - p.Half, To: p.X + p.Half)).OrderBy(s => s.From).ToList();
+        var spans = InReach(g, channel, target).Select(p => (From: p.X - p.Half, To: p.X + p.Half)).OrderBy(s => s.From).ToList();
         var at = lo;
         foreach (var (from, to) in spans)
         {
@@ -142,7 +160,7 @@ public sealed class CourseWalk
     {
         foreach (var ch in Channels(c.Gate, c.Channel))
         {
-            var reach = InReach(c.Gate, ch);
+            var reach = InReach(c.Gate, ch, c.Target);
             var rights = reach.Where(p => IsRight(c.Ball, c.Target, p.Material)).ToList();
             if (rights.Count == 0 && Granted.Contains((c.Gate, c.Ball, c.Target)))
             {
@@ -163,7 +181,7 @@ public sealed class CourseWalk
                 yield return (new Config(c.Gate + 1, ball, target, ChannelAfter(c.Gate + 1, ch, p.X), c.Misses), p, false);
             }
 
-            if (Blocked(c.Gate, ch)) continue; // every way through touches a piece: a wrong one only costs a life and a retry
+            if (Blocked(c.Gate, ch, c.Target)) continue; // every way through touches a piece: a wrong one only costs a life and a retry
             var misses = c.Misses + (rights.Count > 0 ? 1 : 0);
             if (misses > maxMisses) continue;
             var keep = c.Gate + 1 < Gates.Length && Gates[c.Gate + 1].Divider is not null ? ch : 0;

@@ -48,20 +48,41 @@ public static class LevelRecovery
         return data;
     }
 
+    /// <summary>Every gate of the chain levels' paths (the chain's or the side loop's), for two wrong hits in a row there.</summary>
+    public static TheoryData<int, bool, int> InARow(bool loop, int scene)
+    {
+        var data = new TheoryData<int, bool, int>();
+        foreach (var (s, throughLoop, hits, from) in Paths)
+        {
+            if (s != scene || throughLoop != loop) continue;
+            for (var k = from; k <= hits; k++) data.Add(scene, loop, k);
+        }
+
+        return data;
+    }
+
     /// <summary>Plays the level with a wrong hit at the gate of right hit <paramref name="hit"/>; <paramref name="tamper"/> may change the scene first.</summary>
-    public static LevelPlayResult Play(int scene, bool loop, int hit, Action<GameRun>? tamper = null, bool nearest = false, int behind = 0)
+    public static LevelPlayResult Play(int scene, bool loop, int hit, Action<GameRun>? tamper = null, bool nearest = false, int behind = 0, int inARow = 1)
     {
         using var run = new GameRun(scene);
         tamper?.Invoke(run);
-        return new LevelPlayer(run.Host).Play(new LevelPlan(hit, loop, NearestWrong: nearest, Behind: behind));
+        return new LevelPlayer(run.Host).Play(new LevelPlan(hit, loop, NearestWrong: nearest, Behind: behind, WrongInARow: inARow));
     }
 
-    /// <summary>What is wrong with a run that should have come back from its one wrong hit, or null.</summary>
-    public static string? Fault(LevelPlayResult r)
+    /// <summary>
+    /// What is wrong with a run that should have come back from its wrong hits, or null: a single one made up at its
+    /// gate or within the two after it; several in a row (each gate let go) made up within the two gates after the
+    /// last, counted along the run's path.
+    /// </summary>
+    public static string? Fault(LevelPlayResult r, int scene, int inARow = 1)
     {
         if (r.WrongGate < 0) return "no wrong hit was made: " + r;
+        if (r.WrongHits != inARow) return r.WrongHits + " wrong hits made of " + inARow + ": " + r;
         if (r.RecoveredGate < 0) return "nothing scored after Continue: " + r;
-        if (r.RecoveredGate < r.WrongGate || r.RecoveredGate > r.WrongGate + 2) return "scored again only at gate " + (r.RecoveredGate + 1) + ": " + r;
+        // with every wrong hit's gate let go, the next score comes at a later gate
+        if (inARow > 1 && r.RowsToRecover < 1) return "scored again at the last wrong hit's gate: " + r;
+        var later = r.GatesToRecover(scene);
+        if (later < 0 || later > 2) return "scored again " + later + " gates after the last wrong hit: " + r;
         if (r.UnplannedLosses > 0) return "another life went: " + r;
         if (!r.Won) return "the level was not won: " + r;
         return null;
@@ -70,7 +91,7 @@ public static class LevelRecovery
     public static void Check(int scene, bool loop, int hit, bool nearest, int behind)
     {
         var result = Play(scene, loop, hit, nearest: nearest, behind: behind);
-        Assert.True(Fault(result) is null, Fault(result));
+        Assert.True(Fault(result, scene) is null, Fault(result, scene));
     }
 }
 
@@ -125,6 +146,43 @@ public class MultiColorSideLoopRecoveryTests
         LevelRecovery.Check(scene, loop, hit, nearest, behind);
 }
 
+/// <summary>
+/// Two wrong hits in a row, each costing its gate: at every gate of the chain levels' paths the scripted player goes
+/// wrong, takes Continue and lets that gate go, goes wrong again at the next gate it could score at and lets that
+/// one go too; two gates missed in a row, one life left, it must score again within the two gates after and win.
+/// </summary>
+public class ColorLogicTwoWrongInARowTests
+{
+    public static TheoryData<int, bool, int> Chain => LevelRecovery.InARow(false, SceneIndex.ColorLogicLevel);
+
+    public static TheoryData<int, bool, int> Loop => LevelRecovery.InARow(true, SceneIndex.ColorLogicLevel);
+
+    [Theory]
+    [MemberData(nameof(Chain))]
+    [MemberData(nameof(Loop))]
+    public void Two_wrong_hits_in_a_row_anywhere_are_made_up_and_the_level_is_won(int scene, bool loop, int hit)
+    {
+        var r = LevelRecovery.Play(scene, loop, hit, inARow: 2);
+        Assert.True(LevelRecovery.Fault(r, scene, 2) is null, LevelRecovery.Fault(r, scene, 2));
+    }
+}
+
+public class MultiColorTwoWrongInARowTests
+{
+    public static TheoryData<int, bool, int> Chain => LevelRecovery.InARow(false, SceneIndex.MultiColorLevel);
+
+    public static TheoryData<int, bool, int> Loop => LevelRecovery.InARow(true, SceneIndex.MultiColorLevel);
+
+    [Theory]
+    [MemberData(nameof(Chain))]
+    [MemberData(nameof(Loop))]
+    public void Two_wrong_hits_in_a_row_anywhere_are_made_up_and_the_level_is_won(int scene, bool loop, int hit)
+    {
+        var r = LevelRecovery.Play(scene, loop, hit, inARow: 2);
+        Assert.True(LevelRecovery.Fault(r, scene, 2) is null, LevelRecovery.Fault(r, scene, 2));
+    }
+}
+
 /// <summary>The recovery check itself: a course that leaves nothing to make up with is caught.</summary>
 public class LevelRecoveryCheckTests
 {
@@ -155,7 +213,7 @@ public class LevelRecoveryCheckTests
         }
 
         var bare = LevelRecovery.Play(SceneIndex.ColorLogicLevel, false, 20, Tamper);
-        var fault = LevelRecovery.Fault(bare);
+        var fault = LevelRecovery.Fault(bare, SceneIndex.ColorLogicLevel);
         Assert.True(fault is not null, bare.ToString());
         Assert.StartsWith("nothing scored after Continue", fault);
 
@@ -166,7 +224,8 @@ public class LevelRecoveryCheckTests
             run.Engine.Destroy(run.Object("Gate25/Green"));
             run.Host.RunFrame();
         });
-        Assert.Null(LevelRecovery.Fault(held));
-        Assert.Equal(22, held.RecoveredGate);
+        Assert.Null(LevelRecovery.Fault(held, SceneIndex.ColorLogicLevel));
+        Assert.Equal(held.WrongGate, held.RecoveredGate);
+        Assert.Equal("Gate23", held.Lines[held.RecoveredGate].Name);
     }
 }
