@@ -30,7 +30,7 @@ public static partial class ColorChartBuilder
         close = SceneKit.Button(panel, "Close", "Close", new Vector2((CardSize.X / 2f) - 170f, (CardSize.Y / 2f) - 90f),
             new Vector2(240f, 88f), ButtonStyle.Secondary);
         close.IsMainAction = true;
-        var legend = SceneKit.Text(panel, "Legend", "Ball colour  +  object colour  =  target.  Each colour has a symbol: a mix shows the shapes of its two colours", new Vector2(0f, 296f), new Vector2(RowSize.X - 40f, 70f),
+        var legend = SceneKit.Text(panel, "Legend", "Ball colour  +  object colour  =  target.  Each colour has a symbol: a mix shows the shapes of its two colours", new Vector2(0f, 296f), new Vector2(RowSize.X - 40f, 62f),
             Theme.Small, Theme.SlateMuted);
         legend.Wrap = true; // two lines, as wide as one column of mixes
 

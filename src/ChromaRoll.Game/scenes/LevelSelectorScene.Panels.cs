@@ -54,7 +54,7 @@ public static partial class LevelSelectorScene
         var close = SceneKit.Button(panel, "Close", "Close", new Vector2(0f, -362f), new Vector2(360f, 96f), ButtonStyle.Secondary);
 
         // a narrow window folds the five cards into rows of three and makes the card tall instead of wide
-        SceneKit.FoldingRow(row, LevelCard, 16f, narrowColumns: 3, card: Card(panel), fit: panel.GetComponent<UiLayout>(),
+        SceneKit.FoldingRow(row, LevelCard, 24f, narrowColumns: 3, card: Card(panel), fit: panel.GetComponent<UiLayout>(),
             above: [Heading(panel), tutorial.GameObject], below: [hint.GameObject, close.GameObject]);
         return new FinitePanel(panel, tutorial, ryb, tertiary, cmy, logic, multi, status, close) { Pills = pills, Checks = checks, Hint = hint };
     }
@@ -101,7 +101,7 @@ public static partial class LevelSelectorScene
     {
         var panel = SceneKit.Panel(canvas, "InfiniteMixingPanel", "Endless", ModalCard);
         var intro = MenuLayout.Paragraph(panel, "Intro", "Ball and target change after every hit. No right piece in a row? Roll through a gap.",
-            new Vector2(0f, 250f), new Vector2(740f, 90f), Theme.Body, Theme.SlateMuted);
+            new Vector2(0f, 252f), new Vector2(740f, 80f), Theme.Body, Theme.SlateMuted);
 
         var row = SceneKit.Empty(panel, "Runs", new Vector2(0f, -20f));
         var best = new Text[3];

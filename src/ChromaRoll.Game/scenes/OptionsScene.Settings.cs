@@ -24,7 +24,8 @@ public static partial class OptionsScene
     public const string AssistSteeringPath = AssistPanelPath + "/Steering/Value";
     public const string AssistClosePath = AssistPanelPath + "/Close";
 
-    private static readonly Vector2 ValueButton = new(190f, 72f);
+    // low enough that a focus ring round one value leaves the rows above and below it clear
+    private static readonly Vector2 ValueButton = new(190f, 60f);
 
     /// <summary>The "Assist" group's card, under the help card in the middle column.</summary>
     public const string AssistPath = ContainerPath + "/Assist";
@@ -45,15 +46,15 @@ public static partial class OptionsScene
     {
         card = MenuLayout.Card(container, "Assist", at, new Vector2(500f, height)).GameObject;
         var top = height / 2f;
-        SceneKit.Text(card, "Heading", "Assist", new Vector2(0f, top - 55f), new Vector2(440f, 60f), Theme.Heading * 0.6f, Theme.Slate, bold: true);
+        SceneKit.Text(card, "Heading", "Assist", new Vector2(0f, top - 50f), new Vector2(440f, 56f), Theme.Heading * 0.6f, Theme.Slate, bold: true);
         var buttons = new List<Button>();
         var y = top - 125f;
         foreach (var option in AssistOptions.All)
         {
             var row = SceneKit.Empty(card, option.Name, new Vector2(0f, y));
-            SceneKit.Text(row, "Name", option.Label, new Vector2(-80f, 0f), new Vector2(260f, 64f), 30f, Theme.Slate, TextAlign.Left);
-            buttons.Add(SceneKit.Button(row, "Value", OptionSettings.OffText, new Vector2(140f, 0f), new Vector2(160f, 64f), ButtonStyle.Secondary, 30f));
-            MenuLayout.Paragraph(row, "About", option.About, new Vector2(0f, -66f), new Vector2(440f, 66f), Theme.Small, Theme.SlateMuted);
+            SceneKit.Text(row, "Name", option.Label, new Vector2(-90f, 0f), new Vector2(240f, 56f), 30f, Theme.Slate, TextAlign.Left);
+            buttons.Add(SceneKit.Button(row, "Value", OptionSettings.OffText, new Vector2(140f, 0f), new Vector2(160f, 56f), ButtonStyle.Secondary, 30f));
+            MenuLayout.Paragraph(row, "About", option.About, new Vector2(0f, -78f), new Vector2(440f, 62f), Theme.Small, Theme.SlateMuted);
             y -= AssistRowStep;
         }
 
@@ -88,16 +89,16 @@ public static partial class OptionsScene
         const float step = 80f;
         var labels = ValueRow(card, "Labels", "Colour labels", y);
         var volume = Row(card, "Volume", "Sound volume", y -= step);
-        var down = SceneKit.Button(volume, "Down", "\u2013", new Vector2(118f, 0f), new Vector2(72f, 72f), ButtonStyle.Ghost);
-        var value = SceneKit.Text(volume, "Value", "8", new Vector2(190f, 0f), new Vector2(60f, 72f), Theme.ButtonText, Theme.Slate, bold: true);
-        var up = SceneKit.Button(volume, "Up", "+", new Vector2(262f, 0f), new Vector2(72f, 72f), ButtonStyle.Ghost);
+        var down = SceneKit.Button(volume, "Down", "\u2013", new Vector2(118f, 0f), new Vector2(60f, 60f), ButtonStyle.Ghost);
+        var value = SceneKit.Text(volume, "Value", "8", new Vector2(190f, 0f), new Vector2(44f, 60f), Theme.ButtonText, Theme.Slate, bold: true);
+        var up = SceneKit.Button(volume, "Up", "+", new Vector2(262f, 0f), new Vector2(60f, 60f), ButtonStyle.Ghost);
         var mute = ValueRow(card, "Sound", "Sound", y -= step);
         var shake = ValueRow(card, "Shake", "Screen shake & flashes", y -= step);
         var motion = ValueRow(card, "Motion", "Reduced motion", y -= step);
         var focus = ValueRow(card, "Focus", "Pause when unfocused", y -= step);
         var full = ValueRow(card, "Fullscreen", "Fullscreen", y -= step);
         var smoothing = ValueRow(card, "Smoothing", "Edge smoothing", y -= step);
-        var smoothingNote = MenuLayout.Paragraph(smoothing.Transform.Parent!.GameObject, "Note", "", new Vector2(0f, -56f), new Vector2(560f, 40f),
+        var smoothingNote = MenuLayout.Paragraph(smoothing.Transform.Parent!.GameObject, "Note", "", new Vector2(0f, -62f), new Vector2(560f, 30f),
             Theme.Small, Theme.SlateMuted);
         MenuLayout.Paragraph(card, "Note", "Changes are kept at once, also for your next game.", new Vector2(0f, y - 104f), new Vector2(560f, 40f),
             Theme.Small, Theme.SlateMuted);
@@ -124,7 +125,7 @@ public static partial class OptionsScene
     /// </summary>
     private static AssistCard BuildAssist(GameObject canvas, GameObject group, float groupHeight)
     {
-        var more = SceneKit.Button(group, "More", "More", new Vector2(165f, (groupHeight / 2f) - 55f), new Vector2(130f, 56f), ButtonStyle.Ghost, 26f);
+        var more = SceneKit.Button(group, "More", "More", new Vector2(165f, (groupHeight / 2f) - 50f), new Vector2(130f, 56f), ButtonStyle.Ghost, 26f);
         var panel = SceneKit.Empty(canvas, "AssistPanel", Vector2.Zero);
         var backdrop = panel.AddComponent<Image>();
         backdrop.Size = SceneKit.Cover;
@@ -153,7 +154,7 @@ public static partial class OptionsScene
     private static Button AssistRow(GameObject panel, string name, string label, float y)
     {
         var row = SceneKit.Empty(panel, name, new Vector2(0f, y));
-        SceneKit.Text(row, "Name", label, new Vector2(-120f, 0f), new Vector2(420f, 72f), 30f, Theme.Slate, TextAlign.Left);
+        SceneKit.Text(row, "Name", label, new Vector2(-130f, 0f), new Vector2(400f, 72f), 30f, Theme.Slate, TextAlign.Left);
         return SceneKit.Button(row, "Value", OptionSettings.OffText, new Vector2(200f, 0f), ValueButton, ButtonStyle.Secondary, 32f);
     }
 

@@ -88,7 +88,7 @@ public static partial class OptionsScene
         levelsButton.IsMainAction = true;
         var endlessButton = SceneKit.Button(container, "EndlessHelp", "Endless runs", new Vector2(0f, top - 305f), HelpButton, ButtonStyle.Secondary);
         var chartButton = SceneKit.Button(container, "Chart", "Colour chart", new Vector2(0f, top - 425f), HelpButton, ButtonStyle.Ghost);
-        MenuLayout.Paragraph(container, "Hint", "Every mix the levels ask for", new Vector2(0f, top - 505f), new Vector2(440f, 50f),
+        MenuLayout.Paragraph(container, "Hint", "Every mix the levels ask for", new Vector2(0f, top - 515f), new Vector2(440f, 44f),
             Theme.Small, Theme.SlateMuted);
         var assists = BuildAssists(container, new Vector2(0f, ColumnY - (SideCard.Y / 2f) + (assistHeight / 2f)), assistHeight, out var assistCard);
 

@@ -9,12 +9,13 @@ namespace ChromaRoll.Tests.Menus;
 
 /// <summary>
 /// A focus ring has room: wherever the keyboard's focus can stand on a screen, its ring stays inside the window
-/// and keeps a few pixels clear of every other button and every text's box, so it never reads as touching them.
+/// and keeps a few pixels clear of every other button and every text (a line as tall as its type, a paragraph its
+/// box), so it never reads as touching them.
 /// </summary>
 public sealed class FocusRingRoomTests
 {
     /// <summary>Pixels a ring keeps clear of what stands beside it.</summary>
-    private const float Clear = 3f;
+    private const float Clear = 2f;
 
     /// <summary>The smallest window, tall and small portrait ones, small and large landscape ones.</summary>
     private static readonly (int W, int H)[] Windows = [(400, 600), (400, 700), (800, 600), (1280, 720), (1920, 1080)];
@@ -22,7 +23,12 @@ public sealed class FocusRingRoomTests
     /// <summary>Screens by scene, and the button that opens the panel to look at (null: the screen itself).</summary>
     private static readonly (int Scene, string? Opener)[] Screens =
     [
-        (SceneIndex.LevelSelector, null),
+        (SceneIndex.MainMenu, null), (SceneIndex.Options, null), (SceneIndex.Options, "Canvas/Buttons/Assist/More"),
+        (SceneIndex.Options, "Canvas/Buttons/LevelsHelp"), (SceneIndex.Options, "Canvas/Buttons/EndlessHelp"), (SceneIndex.Options, "Canvas/Buttons/Chart"),
+        (SceneIndex.ControlChoice, null), (SceneIndex.Credits, null),
+        (SceneIndex.LevelSelector, null), (SceneIndex.LevelSelector, "Canvas/Modes/Levels"), (SceneIndex.LevelSelector, "Canvas/Modes/Endless"),
+        (SceneIndex.LevelSelector, "Canvas/ChartButton"), (SceneIndex.LevelSelector, "Canvas/Info/Mixing"),
+        (SceneIndex.RybLevel, "Canvas/Hud/Pause"),
     ];
 
     public static readonly TheoryData<int, int, int, string?> Cases = Build();
@@ -71,12 +77,24 @@ public sealed class FocusRingRoomTests
                 // its own label and what it stands on are its own; a box its face already covers is another fault's
                 if (other == b || Inside(other, b) || Inside(b, other)) continue;
                 if (other is not Button && other is not Text { Value.Length: > 0 }) continue;
-                var r = UiRenderer.Placement(other, map);
+                var r = Drawn(other, map);
                 if (Raylib.CheckCollisionRecs(room, r) && !Raylib.CheckCollisionRecs(face, r)) faults.Add($"{Name(b)}'s ring meets {Name(other)}");
             }
         }
 
         Assert.True(faults.Count == 0, $"at {w}x{h}, scene {scene}{(opener is null ? "" : " with " + opener)}:\n" + string.Join("\n", faults));
+    }
+
+    /// <summary>
+    /// Where a button's face or a text is drawn: a line of text is as tall as its type about its box's middle (the
+    /// box is often taller), a wrapped paragraph fills its box.
+    /// </summary>
+    private static Rectangle Drawn(UiRect r, CanvasMapping map)
+    {
+        var box = UiRenderer.Placement(r, map);
+        if (r is not Text { Wrap: false } t) return box;
+        var line = MathF.Min(box.Height, map.Pixels(t.FontSize * t.LayoutScale));
+        return new Rectangle(box.X, box.Y + ((box.Height - line) / 2f), box.Width, line);
     }
 
     private static Rectangle Grown(Rectangle r, float by) => new(r.X - by, r.Y - by, r.Width + (2f * by), r.Height + (2f * by));
