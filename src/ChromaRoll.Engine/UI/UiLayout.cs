@@ -87,7 +87,8 @@ public sealed class UiLayout : Component
     /// <summary>
     /// Elements drawn before this object (a HUD swatch) that must not peek out above <see cref="ClearCard"/>:
     /// the object moves down until the card's top is below them, or, where the window has no room for that,
-    /// up until the card covers them whole.
+    /// up until the card covers them whole. One wholly beside the card (no part of it above or below the card's
+    /// width) is passed over.
     /// </summary>
     public List<UiRect> KeepClearOf { get; } = [];
 

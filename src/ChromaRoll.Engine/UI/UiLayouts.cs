@@ -73,6 +73,7 @@ internal static class UiLayouts
         var card = l.ClearCard!;
         var c = card.CanvasCentre;
         var half = card.CanvasSize.Y / 2f;
+        var halfWidth = card.CanvasSize.X / 2f;
         var lowest = float.MaxValue;
         var highest = float.MinValue;
         for (var i = 0; i < l.KeepClearOf.Count; i++)
@@ -81,6 +82,9 @@ internal static class UiLayouts
             if (!r.IsLive) continue;
             var ring = r is Image img ? img.RingWidth * r.LayoutScale : 0f;
             var rc = r.CanvasCentre;
+            // one wholly beside the card can neither peek out above it nor be covered by it
+            var rw = (r.CanvasSize.X / 2f) + ring;
+            if (rc.X + rw <= c.X - halfWidth || rc.X - rw >= c.X + halfWidth) continue;
             var rh = (r.CanvasSize.Y / 2f) + ring;
             lowest = MathF.Min(lowest, rc.Y - rh);
             highest = MathF.Max(highest, rc.Y + rh);

@@ -49,9 +49,9 @@ public static class RecipeCard
     {
         var hud = frame.Hud.Swatch.GameObject.Parent!;
         var at = frame.Hud.Swatch.Transform.LocalPosition;
-        // at the right edge under the pause button, above the far track where the gates come into view and clear
-        // of the labels of the row after next beside it
-        var wide = new Vector2(Theme.HalfWidth - Theme.SafeMargin - (Width / 2f), at.Y - 160f);
+        // at the right edge just under the pause button, above the far track where the gates come into view and
+        // clear of the far rail's labels even for a ball against the other rail
+        var wide = new Vector2(Theme.HalfWidth - Theme.SafeMargin - (Width / 2f), at.Y - 105f);
         var card = SceneKit.Image(hud, "Recipe", wide, new Vector2(Width, Height), Theme.Slate.WithAlpha(0.86f), ImageShape.Rounded, 30f);
         card.BlocksTaps = false;
         card.Shadow = true;

@@ -176,4 +176,33 @@ public class UiLayoutTests
         Assert.Equal(height, view.Height, 0);
         Assert.Equal(new Vector2(w / 2f, h / 2f), view.ToScreen(Vector2.Zero));
     }
+
+    /// <summary>
+    /// A card whose top reaches above the foot of an element it keeps clear of moves just below that foot when their
+    /// widths meet, or, with no room below, up until it covers the element whole; an element wholly beside the card
+    /// leaves it where it is. The element is 100 units square, the card 300 by 120 at x 0.
+    /// </summary>
+    [Theory]
+    [InlineData(0f, 340f, 250f, 218f)] // foot at 290, card top at 310: down to 12 under the foot
+    [InlineData(180f, 340f, 250f, 218f)] // their widths meet by 20: still down
+    [InlineData(-180f, 340f, 250f, 218f)]
+    [InlineData(210f, 340f, 250f, 250f)] // wholly beside it: it stays
+    [InlineData(-210f, 340f, 250f, 250f)]
+    [InlineData(0f, -420f, -460f, -418f)] // near the window's foot: no room under it, up to cover it whole
+    [InlineData(210f, -420f, -460f, -460f)] // the same, wholly beside it: it stays
+    public void A_card_keeps_clear_only_of_what_stands_above_its_own_width(float elementX, float elementY, float cardY, float expectedY)
+    {
+        Image card = null!;
+        using var host = Screen(canvas =>
+        {
+            var element = Add<Image>(canvas, "Element", new Vector2(elementX, elementY), new Vector2(100f, 100f));
+            card = Add<Image>(canvas, "Card", new Vector2(0f, cardY), new Vector2(300f, 120f));
+            var layout = Layout(card);
+            layout.ClearCard = card;
+            layout.KeepClearOf.Add(element);
+        }, UiViewport.ForWindow(1920f, 1080f));
+
+        Assert.Equal(0f, card.CanvasCentre.X, 2);
+        Assert.Equal(expectedY, card.CanvasCentre.Y, 2);
+    }
 }

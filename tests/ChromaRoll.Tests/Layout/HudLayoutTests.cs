@@ -237,10 +237,11 @@ public sealed class HudLayoutTests
 
     /// <summary>
     /// The part of the window where the track ahead of the ball is drawn, as thin slices from the ball (its near side
-    /// too) to where the fog hides the track, seen through the level's own camera with the window's projection: the platform and its
-    /// rails across, the ball on its middle line (the camera follows it), from the platform up to the tallest
-    /// piece's label and, above that point, the label's pill at its size there, as wide as a label of the longest
-    /// colour name among the level's pieces would be (each letter taken wider than the face draws it).
+    /// too) to where the fog hides the track, seen through the level's own camera with the window's projection: the
+    /// platform and its rails across, wherever the ball is between them (the camera follows the ball, so a ball
+    /// against one rail sees the other rail further out), from the platform up to the tallest piece's label and,
+    /// above that point, the label's pill at its size there, as wide as a label of the longest colour name among the
+    /// level's pieces would be (each letter taken wider than the face draws it).
     /// </summary>
     private static List<PixelRect> TrackAhead(GameRun run, CanvasMapping map)
     {
@@ -257,7 +258,8 @@ public sealed class HudLayoutTests
         Assert.NotEmpty(pieces);
         var tallest = pieces.Max(p => UiRenderer.LabelAnchor(p.Renderer.Transform.Position, p.Renderer.Transform.Scale).Y - floor);
         var letters = pieces.Max(p => p.Colour!.Name.Length);
-        var half = (LevelFrameBuilder.PlatformWidth / 2f) + RailReach;
+        var reach = (LevelFrameBuilder.PlatformWidth / 2f) - LevelFrameBuilder.BallRadius;
+        var half = (LevelFrameBuilder.PlatformWidth / 2f) + RailReach + reach;
         var forward = Vector3.Normalize(camera.Forward);
         var eye = camera.Transform.Position;
         var full = map.Pixels(ColourLabels.TagSize);
