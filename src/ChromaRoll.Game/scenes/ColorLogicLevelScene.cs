@@ -78,9 +78,9 @@ public static class ColorLogicLevelScene
             Gate([8, 7, 6], P("Yellow", L), P("Magenta", C), P("Green", R)),
             Gate([9, 8, 7], P("Green", L), P("Yellow", C), P("Magenta", R)),
             Gate([10, 9, 8], P("Magenta", L), P("Yellow", C), P("Orange", R)),
-            Gate([11, 10, 9], P("Red", L), P("Orange", C), P("Magenta", R)),
+            Gate([11, 10, 9], P("Red", L), P("Magenta", C), P("Orange", R)),
             Gate([12, 11, 10], P("Orange", L), P("Magenta", C), P("Red", R)),
-            Gate([13, 12, 11], P("Green", L), P("Orange", C), P("Red", R)),
+            Gate([13, 12, 11], P("Orange", L), P("Green", C), P("Red", R)),
             // the fork: cyan (left) into the loop, blue (right) along the chain, the last gate's orange between; red
             // for a player two behind who turns into the loop stands halfway to the next gate, between its lanes
             Gate([14, 15, 13, 12], P("Cyan", L), P("Orange", C), P("Blue", R, -0.4f), P("Red", C, Between, Beyond())),

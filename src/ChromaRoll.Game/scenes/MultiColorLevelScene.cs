@@ -101,7 +101,7 @@ public static class MultiColorLevelScene
             Gate([6, 5, 4], P("Magenta", L), P("Blue", C), P("Green", R)),
             Gate([7, 6, 5], P("Green", L), P("Yellow", C), P("Magenta", R)),
             Gate([8, 7, 6], P("Yellow", L), P("Magenta", C), P("Orange", R)),
-            Gate([9, 8, 7], P("Red", L), P("Orange", C), P("Yellow", R)),
+            Gate([9, 8, 7], P("Red", L), P("Yellow", C), P("Orange", R)),
             Gate([10, 9, 8], P("Orange", L), P("Magenta", C), P("Red", R)),
             Gate([11, 10, 9], P("Green", L), P("Red", C), P("Magenta", R)),
             Gate([12, 11, 10], P("Magenta", L), P("Green", C), P("Orange", R)),

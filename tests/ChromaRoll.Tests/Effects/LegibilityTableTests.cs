@@ -38,10 +38,15 @@ public sealed class LegibilityTableTests(ITestOutputHelper output)
 
     /// <summary>
     /// The one pair of the game's colours below the line with normal vision: red and orange (#FF0000 and
-    /// #FF4500, ΔE 13.2), the colours the levels identify, which rows of the chain levels and the endless runs
-    /// hold together. They differ in name and symbol; with the labels off only their hue tells them apart.
+    /// #FF4500, ΔE 13.2), the colours the levels identify. They differ in name and symbol; with the labels off
+    /// only their hue tells them apart. The endless runs' rows are dealt at random and may hold them side by side;
+    /// a fixed level's row holds them together only where it needs both (the chain levels' gates serving players
+    /// behind: see ChainCourseTests) and then at its two outer lanes, as far apart as the track allows.
     /// </summary>
     private static readonly string[] CloseInNormalVision = ["Orange / Red"];
+
+    /// <summary>How far apart (units, middle to middle) a fixed level's row keeps two colours that are close in normal vision: the two outer lanes.</summary>
+    private const float CloseApart = (2f * LevelFrameBuilder.LaneWidth) - 0.5f;
 
     private static bool ToldApartByLabels(GameColour a, GameColour b) => a.Name != b.Name && !a.Symbol.SequenceEqual(b.Symbol);
 
@@ -54,11 +59,14 @@ public sealed class LegibilityTableTests(ITestOutputHelper output)
     public void Pieces_of_a_row_that_look_alike_are_told_apart_by_their_labels(int level)
     {
         using var run = new GameRun(level);
-        var rows = Pieces(run.Scene).GroupBy(r => r.GameObject.Parent).Where(g => g.Key is not null);
+        // a row: the pieces under one row object standing side by side (a make-up between two gates is a line of its own)
+        var rows = Pieces(run.Scene).Where(r => r.GameObject.Parent is not null)
+            .GroupBy(r => (Row: r.GameObject.Parent!, Z: MathF.Round(r.GameObject.Position.Z, 1)));
         var below = 0;
         foreach (var row in rows)
         {
             var colours = row.Select(r => GameColours.Identify(r.DrawnMaterial)).OfType<GameColour>().DistinctBy(c => c.Name).ToList();
+            float X(GameColour c) => row.First(r => GameColours.Identify(r.DrawnMaterial)?.Name == c.Name).GameObject.Position.X;
             for (var i = 0; i < colours.Count; i++)
             {
                 for (var j = i + 1; j < colours.Count; j++)
@@ -66,12 +74,15 @@ public sealed class LegibilityTableTests(ITestOutputHelper output)
                     var (e, vision) = Closest(colours[i].Color, colours[j].Color);
                     if (e >= Legible) continue;
                     below++;
-                    output.WriteLine($"scene {level} {row.Key!.Name}: {colours[i].Name} / {colours[j].Name} ΔE {e:0.0} ({vision})");
+                    output.WriteLine($"scene {level} {row.Key.Row.Name}: {colours[i].Name} / {colours[j].Name} ΔE {e:0.0} ({vision})");
                     Assert.True(ToldApartByLabels(colours[i], colours[j]), $"{colours[i].Name} and {colours[j].Name} share a label");
                     var normal = ColourVision.DeltaE(ColourVision.Normal(colours[i].Color), ColourVision.Normal(colours[j].Color));
                     if (normal >= Legible) continue;
                     output.WriteLine($"    with normal vision ΔE {normal:0.0}: with the labels off only their hue tells them apart");
                     Assert.Contains(string.Join(" / ", new[] { colours[i].Name, colours[j].Name }.Order(StringComparer.Ordinal)), CloseInNormalVision);
+                    if (SceneIndex.IsEndless(level)) continue;
+                    var apart = MathF.Abs(X(colours[i]) - X(colours[j]));
+                    Assert.True(apart >= CloseApart, $"scene {level} {row.Key.Row.Name}: {colours[i].Name} and {colours[j].Name} stand only {apart} apart");
                 }
             }
         }

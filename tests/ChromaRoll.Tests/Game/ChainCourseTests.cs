@@ -126,6 +126,35 @@ public class ChainCourseTests
         Assert.True(round / move.sideforce < 0.5f * (7.5f / last));
     }
 
+    /// <summary>
+    /// Red and orange are the two colours of the game closest to each other (told apart by their labels, or by hue
+    /// alone with the labels off): a gate holds them side by side only where players it serves need both, and then
+    /// at its two outer lanes (LegibilityTableTests measures how far apart they stand).
+    /// </summary>
+    [Theory]
+    [InlineData(Chain.ColorLogic, new[] { "Gate12", "Gate13", "Gate14" })]
+    [InlineData(Chain.MultiColor, new[] { "Gate10", "Gate11" })]
+    public void A_gate_holds_red_and_orange_side_by_side_only_where_its_players_need_both(Chain level, string[] gates)
+    {
+        var course = level == Chain.ColorLogic ? ColorLogicLevelScene.Course(new MaterialLibrary()) : MultiColorLevelScene.Course(new MaterialLibrary());
+        var rules = level == Chain.ColorLogic ? ChromaRoll.Game.colorLogic.Rules : MultiColor.Rules;
+        var together = new List<string>();
+        foreach (var row in course.Rows)
+        {
+            foreach (var line in row.Pieces.GroupBy(p => p.Depth))
+            {
+                if (!line.Any(p => p.Name == "Red") || !line.Any(p => p.Name == "Orange")) continue;
+                together.Add(row.Name!);
+                foreach (var colour in new[] { "Red", "Orange" })
+                {
+                    Assert.True(row.Answers.Any(s => rules.FindRight(s, colour + MeshRenderer.InstanceSuffix) >= 0), $"{row.Name}'s {colour} answers none of the players it serves");
+                }
+            }
+        }
+
+        Assert.Equal(gates, together);
+    }
+
     [Theory]
     [InlineData(Chain.ColorLogic, ColorLogicLevelScene.Gates)]
     [InlineData(Chain.MultiColor, MultiColorLevelScene.Gates)]
