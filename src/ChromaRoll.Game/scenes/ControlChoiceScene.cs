@@ -21,7 +21,7 @@ public static class ControlChoiceScene
         var canvas = MenuLayout.Screen(scene);
         var back = MenuLayout.BackButton(canvas);
         MenuLayout.Title(canvas, "Controls");
-        var subtitle = SceneKit.Text(canvas, "Subtitle", "How do you want to steer the ball?", new Vector2(0f, 330f), new Vector2(1200f, 50f),
+        var subtitle = SceneKit.Text(canvas, "Subtitle", "How do you want to steer the ball?", new Vector2(0f, 330f), new Vector2(760f, 50f),
             Theme.Body, Theme.SlateMuted);
 
         var row = SceneKit.Empty(canvas, "Choices", new Vector2(0f, 20f));
@@ -32,20 +32,22 @@ public static class ControlChoiceScene
         var tilt = Choice(row, "Tilt", "Tilt (keys/stick emulate tilting)", ChoiceStep, out var tiltBadge);
         TiltPhone(tilt.GameObject);
 
-        var current = SceneKit.Text(canvas, "Current", ControlChoiceDisplay.CurrentPrefix, new Vector2(0f, -300f), new Vector2(1200f, 60f),
+        var current = SceneKit.Text(canvas, "Current", ControlChoiceDisplay.CurrentPrefix, new Vector2(0f, -300f), new Vector2(760f, 60f),
             Theme.ButtonText, Theme.Slate, bold: true);
         var hint = MenuLayout.Paragraph(canvas, "Hint", "Your choice is saved at once and used from the next level on.", new Vector2(0f, -375f),
-            new Vector2(700f, 80f), Theme.Small, Theme.SlateMuted);
+            new Vector2(700f, 60f), Theme.Small, Theme.SlateMuted);
 
         // a narrow window shows the cards two and one, shrunk to fit between the title and the lines below
-        var fold = SceneKit.FoldingRow(row, CardSize, 24f, narrowColumns: 2);
+        var fold = SceneKit.FoldingRow(row, CardSize, 40f, narrowColumns: 2);
         fold.Padding = 0f;
         fold.Fit = CardSize;
         fold.GrowsFit = fold;
-        SceneKit.Narrow(row, new Vector2(0f, 42f));
-        SceneKit.Narrow(subtitle.GameObject, new Vector2(0f, 410f));
-        SceneKit.Narrow(current.GameObject, new Vector2(0f, -360f));
-        SceneKit.Narrow(hint.GameObject, new Vector2(0f, -445f));
+        // the line under the title follows it down from the top of the window, the lines below the cards keep to
+        // its bottom, and the folded cards stand between them, low enough for the "In use" tag and a focus ring
+        SceneKit.Narrow(row, new Vector2(0f, -96f));
+        SceneKit.Narrow(subtitle.GameObject, new Vector2(0f, MenuLayout.TopBarY - MenuLayout.NarrowDrop - 80f)).NarrowAnchor = new Vector2(0f, 1f);
+        SceneKit.Narrow(current.GameObject, new Vector2(0f, -Theme.HalfHeight + 100f)).NarrowAnchor = new Vector2(0f, -1f);
+        SceneKit.Narrow(hint.GameObject, new Vector2(0f, -Theme.HalfHeight + 40f)).NarrowAnchor = new Vector2(0f, -1f);
 
         var manager = new GameObject(scene, "ControlManager");
         var menu = manager.AddComponent<CreditsMenu>();
