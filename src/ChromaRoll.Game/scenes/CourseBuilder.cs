@@ -131,7 +131,7 @@ public static class CourseBuilder
                 var room = (piece.Depth > 0f ? course.RowZ(r + 1) - course.RowZ(r) : r > 0 ? course.RowZ(r) - course.RowZ(r - 1) : course.RowZ(r) - course.GroundStartZ) - course.PieceSize;
                 if (MathF.Abs(piece.Depth) > room)
                 {
-                    Fail($"course row {r + 1}: \"{piece.Name}\" stands {piece.Depth:0.#} units from its row, into the next one's");
+                    Fail($"course row {r + 1}: \"{piece.Name}\" stands {MathF.Abs(piece.Depth):0.#} units {(piece.Depth > 0f ? "beyond" : "before")} its row's line, too near {(piece.Depth > 0f ? "the next row" : "the row before")}");
                 }
             }
         }

@@ -62,6 +62,16 @@ public class CourseBuilderTests
             "the course ends at z 230.5 but the platform ends at z 88"
         },
         {
+            "a piece between rows standing into the next row's line",
+            c => c with { Rows = c.Rows.SetItem(1, new CourseRow([P("Blue", -1), P("Red", 0) with { Depth = 15f }, P("Yellow", 1)], [1])) },
+            "course row 2: \"Red\" stands 15 units beyond its row's line, too near the next row"
+        },
+        {
+            "a piece between rows standing back into the row before",
+            c => c with { Rows = c.Rows.SetItem(1, new CourseRow([P("Blue", -1), P("Red", 0) with { Depth = -15f }, P("Yellow", 1)], [1])) },
+            "course row 2: \"Red\" stands 15 units before its row's line, too near the row before"
+        },
+        {
             "rails on recycled ground",
             c => c with { Segments = ["Platform1", "Platform2"] },
             "rails need the ground in one piece"
