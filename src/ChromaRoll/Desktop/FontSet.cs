@@ -151,6 +151,14 @@ public sealed unsafe class FontSet : IDisposable
         _preparing.Start();
     }
 
+    /// <summary>Whether this face is made or rasterised ahead (after the rasterising under way is done).</summary>
+    internal bool IsReady(int pixelSize, bool bold)
+    {
+        FinishPreparing();
+        var key = Key(ref pixelSize, bold);
+        return _faces.ContainsKey(key) || _prepared.ContainsKey(key);
+    }
+
     private void FinishPreparing()
     {
         _preparing?.Join();

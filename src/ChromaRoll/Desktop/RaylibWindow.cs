@@ -101,7 +101,9 @@ public sealed class RaylibWindow : IFrameDriver, IDisposable
             {
                 var (log, settings) = storesWhenReady();
                 var folder = settings.FilePath is string stored ? Path.GetDirectoryName(stored) : null;
-                return new FontSet(fontFiles ?? FontFiles.Find(), log, folder);
+                var set = new FontSet(fontFiles ?? FontFiles.Find(), log, folder);
+                PrepareFirstScreen(set, engineWhenReady, FirstScreenMapping(settings));
+                return set;
             },
             "font files");
         MouseButtonLatch.FindAhead();
@@ -137,17 +139,11 @@ public sealed class RaylibWindow : IFrameDriver, IDisposable
         }
 
         var engine = Engine;
-        // the first screen's faces are rasterised beside the renderer's own setting up, a level's "+1" face too
-        if (engine.ActiveScene is { } first)
-        {
-            var map = CurrentMapping();
-            var faces = UiRenderer.FacesOf(first, map);
-            if (LevelView.Of(first) is not null) faces.Add(Presentation.PopFace(map));
-            _fonts.Prepare(faces);
-        }
         Raylib.SetTraceLogLevel(verboseLog ? TraceLogLevel.Info : TraceLogLevel.Error);
         Raylib.SetWindowMinSize(UiViewport.MinWindowWidth, UiViewport.MinWindowHeight);
         RestorePlacement();
+        // the window was fitted to other monitors than it last stood on: its first screen needs other faces
+        if (CurrentMapping() is var map && map != FirstScreenMapping(_settings)) PrepareFirstScreen(_fonts, () => engine, map);
         Raylib.SetExitKey(KeyboardKey.Null);
         Raylib.SetTargetFPS(MaxFps);
 
@@ -175,6 +171,9 @@ public sealed class RaylibWindow : IFrameDriver, IDisposable
     }
 
     public GameEngine Engine { get; private set; }
+
+    /// <summary>The window's text faces.</summary>
+    internal FontSet Fonts => _fonts;
 
     /// <summary>
     /// Shows <paramref name="engine"/>'s game in this window from the next frame on (a replay watched from the
@@ -421,6 +420,36 @@ public sealed class RaylibWindow : IFrameDriver, IDisposable
         _smoothingAsked = asked;
         Smoothing = AntiAliasingChoice.Resolve(asked, _software, _multisampled);
         if (Smoothing == AntiAliasing.EdgeFilter) _edges ??= new EdgeFilter();
+    }
+
+    /// <summary>How the canvas will sit in the window as it opens: at the size it had when the game last closed, or the first size.</summary>
+    private static CanvasMapping FirstScreenMapping(SettingsStore settings) =>
+        WindowPlacement.Read(settings) is { } stored
+            ? CanvasMapping.ForWindow(stored.Width, stored.Height)
+            : CanvasMapping.ForWindow(StartWidth, StartHeight);
+
+    /// <summary>
+    /// Has the faces that the first scene's texts need (and a level's "+1") rasterised on a thread of their own
+    /// as soon as that scene is built, for the window as <paramref name="map"/> says it will be: the first frame
+    /// then only makes their textures. Nothing is prepared for a scene that could not be built (the window
+    /// finds that out itself when it asks for the engine).
+    /// </summary>
+    private static void PrepareFirstScreen(FontSet fonts, Func<GameEngine> engineWhenReady, CanvasMapping map)
+    {
+        Scene? first;
+        try
+        {
+            first = engineWhenReady().ActiveScene;
+        }
+        catch (Exception e) when (e is not OutOfMemoryException)
+        {
+            return;
+        }
+
+        if (first is null) return;
+        var faces = UiRenderer.FacesOf(first, map);
+        if (LevelView.Of(first) is not null) faces.Add(Presentation.PopFace(map));
+        fonts.Prepare(faces);
     }
 
     /// <summary>The window goes back where it stood when the game last closed, fitted to the monitors there are now.</summary>
