@@ -20,7 +20,7 @@ public sealed class FocusRingRoomTests
     /// <summary>The smallest window, tall and small portrait ones, small and large landscape ones.</summary>
     private static readonly (int W, int H)[] Windows = [(400, 600), (400, 700), (800, 600), (1280, 720), (1920, 1080)];
 
-    /// <summary>Screens by scene, and the button that opens the panel to look at (null: the screen itself).</summary>
+    /// <summary>Screens by scene, and the button that opens the panel to look at, or the panel (null: the screen itself).</summary>
     private static readonly (int Scene, string? Opener)[] Screens =
     [
         (SceneIndex.MainMenu, null), (SceneIndex.Options, null), (SceneIndex.Options, "Canvas/Buttons/Assist/More"),
@@ -28,7 +28,9 @@ public sealed class FocusRingRoomTests
         (SceneIndex.ControlChoice, null), (SceneIndex.Credits, null),
         (SceneIndex.LevelSelector, null), (SceneIndex.LevelSelector, "Canvas/Modes/Levels"), (SceneIndex.LevelSelector, "Canvas/Modes/Endless"),
         (SceneIndex.LevelSelector, "Canvas/ChartButton"), (SceneIndex.LevelSelector, "Canvas/Info/Mixing"),
-        (SceneIndex.RybLevel, "Canvas/Hud/Pause"),
+        (SceneIndex.RybLevel, "Canvas/Hud/Pause"), (SceneIndex.RybLevel, "Canvas/RestartPanel"), (SceneIndex.RybLevel, "Canvas/FinalPanel"),
+        (SceneIndex.RybLevel, "Canvas/GameWonPanel"), (SceneIndex.ColorLogicLevel, "Canvas/RestartPanel"), (SceneIndex.EndlessMode1, "Canvas/RestartPanel"),
+        (SceneIndex.EndlessMode1, "Canvas/FinalPanel"), (SceneIndex.Tutorial, null),
     ];
 
     public static readonly TheoryData<int, int, int, string?> Cases = Build();
@@ -55,7 +57,10 @@ public sealed class FocusRingRoomTests
         run.Host.RunFrames(3);
         if (opener is not null)
         {
-            Assert.True(run.Tap(run.Component<Button>(opener)), opener + " does not take a tap");
+            // a button opens its panel; a level's end panel is put up as its script puts it up
+            var go = run.Object(opener);
+            if (go.GetComponent<Button>() is { } button) Assert.True(run.Tap(button), opener + " does not take a tap");
+            else go.SetActive(true);
             run.Host.RunFrames(30); // the panel has eased in
         }
 
