@@ -403,6 +403,45 @@ public class MultiColorPlatformColourTests
         Assert.Contains("Gate29/Blue", seen);
     }
 
+    /// <summary>
+    /// A piece put away comes back when a right hit changes the platform, and the ball is then at the piece it hit:
+    /// wherever a piece of a line scores for some state and changes the platform away from the colour of another
+    /// piece of that line, the other stands far enough aside that a ball touching the first, from whichever side,
+    /// does not overlap it when it comes back.
+    /// </summary>
+    [Fact]
+    public void A_piece_coming_back_after_a_right_hit_never_comes_back_inside_the_ball()
+    {
+        var course = MultiColorLevelScene.Course(new MaterialLibrary());
+        var rules = MultiColor.Rules;
+        var half = course.PieceSize / 2f;
+        var clear = (2f * LevelFrameBuilder.BallRadius) + (2f * half); // a ball's middle beside the hit piece, and its far side
+        var checkedPairs = 0;
+        foreach (var row in course.Rows)
+        {
+            foreach (var line in row.Pieces.GroupBy(p => p.Depth))
+            {
+                foreach (var hit in line)
+                {
+                    for (var state = 0; state < rules.Count; state++)
+                    {
+                        var right = rules.FindRight(state, hit.Material.Name + MeshRenderer.InstanceSuffix);
+                        if (right < 0 || rules[right].Wins) continue;
+                        var before = rules[state].Target.Colour;
+                        var after = rules[right].Next.Colour;
+                        foreach (var back in line.Where(p => p != hit && ColorIdentity.Equal(p.Material.Color, before) && !ColorIdentity.Equal(p.Material.Color, after)))
+                        {
+                            checkedPairs++;
+                            Assert.True(MathF.Abs(back.X - hit.X) >= clear, $"{row.Name}: {back.Name} comes back {MathF.Abs(back.X - hit.X)} from the {hit.Name} just hit");
+                        }
+                    }
+                }
+            }
+        }
+
+        Assert.True(checkedPairs > 0, "no piece of the course ever comes back beside a right hit");
+    }
+
     [Theory]
     [InlineData("green", "blue", false)] // a blue ball on green: the green piece is away, the ball rolls through its place
     [InlineData("deep-pink", "red", true)] // a red ball on deep pink: the same green piece stands, and it is the wrong one
