@@ -73,7 +73,7 @@ public sealed unsafe class IndexedMeshTests
                     {
                         var a = Draw(flat, material, shader, cullFront);
                         var b = Draw(indexed, material, shader, cullFront);
-                        Assert.True(Distinct(a) > 50, $"{rings}x{slices}: the picture looks blank");
+                        Assert.True(PngPixels.DistinctColours(a) > 50, $"{rings}x{slices}: the picture looks blank");
                         Assert.True(a.AsSpan().SequenceEqual(b), $"{rings}x{slices}, front faces culled {cullFront}: the pictures differ");
                     }
                 }
@@ -139,13 +139,6 @@ public sealed unsafe class IndexedMeshTests
         {
             Raylib.UnloadRenderTexture(target);
         }
-    }
-
-    private static int Distinct(byte[] rgba)
-    {
-        var colours = new HashSet<int>();
-        for (var i = 0; i + 3 < rgba.Length; i += 4) colours.Add(BitConverter.ToInt32(rgba, i));
-        return colours.Count;
     }
 
     /// <summary>Every corner looked up through its index is the given corner, bit for bit.</summary>

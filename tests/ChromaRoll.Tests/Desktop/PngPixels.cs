@@ -17,6 +17,14 @@ internal sealed class PngPixels
     public int Height { get; }
     public byte[] Rgba { get; }
 
+    /// <summary>How many different RGBA colours a picture holds: a picture of one flat colour drew nothing.</summary>
+    public static int DistinctColours(byte[] rgba)
+    {
+        var colours = new HashSet<int>();
+        for (var i = 0; i + 3 < rgba.Length; i += 4) colours.Add(BitConverter.ToInt32(rgba, i));
+        return colours.Count;
+    }
+
     public (byte R, byte G, byte B) At(int x, int y)
     {
         var i = ((y * Width) + x) * 4;

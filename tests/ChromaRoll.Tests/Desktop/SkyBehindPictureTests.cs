@@ -34,7 +34,7 @@ public sealed unsafe class SkyBehindPictureTests
                 {
                     var behind = Draw(world, engine, w, h, skyBehind: true);
                     var under = Draw(world, engine, w, h, skyBehind: false);
-                    Assert.True(Distinct(under) > 50, $"scene {scene}, {w}x{h}: the picture looks blank");
+                    Assert.True(PngPixels.DistinctColours(under) > 50, $"scene {scene}, {w}x{h}: the picture looks blank");
                     var differ = 0;
                     for (var i = 0; i < under.Length; i++) differ += under[i] != behind[i] ? 1 : 0;
                     Assert.True(differ == 0, $"scene {scene}, {w}x{h}, step {step}: {differ} bytes differ");
@@ -67,12 +67,5 @@ public sealed unsafe class SkyBehindPictureTests
         {
             Raylib.UnloadRenderTexture(target);
         }
-    }
-
-    private static int Distinct(byte[] rgba)
-    {
-        var colours = new HashSet<int>();
-        for (var i = 0; i + 3 < rgba.Length; i += 4) colours.Add(BitConverter.ToInt32(rgba, i));
-        return colours.Count;
     }
 }

@@ -41,7 +41,7 @@ public sealed unsafe class ViewCullPictureTests
                     Assert.Equal(0, all.Left);
                     Assert.True(culled.Drawn <= all.Drawn, $"scene {scene}, {w}x{h}: {culled.Drawn} drawn with the view's culling, {all.Drawn} without");
                     left += culled.Left;
-                    Assert.True(Distinct(culled.Rgba) > 50, $"scene {scene}, {w}x{h}: the picture looks blank");
+                    Assert.True(PngPixels.DistinctColours(culled.Rgba) > 50, $"scene {scene}, {w}x{h}: the picture looks blank");
                     Assert.True(all.Rgba.AsSpan().SequenceEqual(culled.Rgba), $"scene {scene}, {w}x{h}, step {step}: the pictures differ");
                 }
             }
@@ -74,12 +74,5 @@ public sealed unsafe class ViewCullPictureTests
         {
             Raylib.UnloadRenderTexture(target);
         }
-    }
-
-    private static int Distinct(byte[] rgba)
-    {
-        var colours = new HashSet<int>();
-        for (var i = 0; i + 3 < rgba.Length; i += 4) colours.Add(BitConverter.ToInt32(rgba, i));
-        return colours.Count;
     }
 }
