@@ -93,7 +93,7 @@ internal sealed class FloorRecording
             camera = new Camera3D(position, position + forward, up, cam.FieldOfView, CameraProjection.Perspective);
             near = MathF.Max(0.01f, cam.Near);
             far = MathF.Max(cam.Near + 1f, cam.Far);
-            _view = SceneRenderer.ViewOf(camera, Rlgl.GetFramebufferWidth(), Rlgl.GetFramebufferHeight(), near, far);
+            _view = SceneRenderer.ViewOf(camera, Raylib.GetScreenWidth(), Raylib.GetScreenHeight(), near, far);
             var roots = scene!.Roots;
             for (_pass = 0; _pass < 2; _pass++)
             {

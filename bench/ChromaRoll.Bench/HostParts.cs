@@ -7,7 +7,7 @@ namespace ChromaRoll.Bench;
 /// <summary>
 /// The host's frame rebuilt from its public parts (engine frame, sky, <see cref="SceneRenderer"/>,
 /// <see cref="UiRenderer"/>) with each part switchable, to see where a drawn frame's time goes. With every
-/// part on it does what <see cref="RaylibWindow.RunFrame"/> does, minus the F11 check.
+/// part on it does what <see cref="RaylibWindow.RunFrame"/> does (the world following the scene's ball as the window's does), minus the F11 check.
 /// </summary>
 internal sealed class HostParts : IDisposable
 {
@@ -30,10 +30,19 @@ internal sealed class HostParts : IDisposable
 
     public bool Ui { get; set; } = true;
 
+    private Scene? _followed;
+
     public void RunFrame()
     {
         var map = CanvasMapping.ForWindow(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
         if (Simulate) _engine.Frame(Raylib.GetFrameTime());
+        if (_engine.ActiveScene is { } active && active != _followed)
+        {
+            // as the window does when a scene starts: the ball's trail, the clouds and the rims follow its level view
+            _followed = active;
+            _scene.Follow(active, ChromaRoll.Game.LevelView.Of(active));
+        }
+
         Raylib.BeginDrawing();
         var render = _engine.Render;
         Raylib.ClearBackground(ColorConvert.ToRaylib(render.SkyHorizon));

@@ -133,7 +133,7 @@ public sealed unsafe partial class SceneRenderer : IDisposable
     public void Draw(GameEngine engine, int width, int height) => Draw(engine, width, height, true);
 
     /// <summary>The scene's 3D world alone, over whatever the window holds (the bench's parts).</summary>
-    public void Draw(GameEngine engine) => Draw(engine, 0, 0, false);
+    public void Draw(GameEngine engine) => Draw(engine, Raylib.GetScreenWidth(), Raylib.GetScreenHeight(), false);
 
     private void Draw(GameEngine engine, int width, int height, bool sky)
     {
@@ -178,7 +178,7 @@ public sealed unsafe partial class SceneRenderer : IDisposable
         var near = MathF.Max(0.01f, cam.Near);
         var far = MathF.Max(cam.Near + 1f, cam.Far);
         // the picture drawn into (the window, or the edge filter's texture of the same shape) sets the view's width
-        _view = ViewOf(camera, Rlgl.GetFramebufferWidth(), Rlgl.GetFramebufferHeight(), near, far);
+        _view = ViewOf(camera, width, height, near, far);
         Rlgl.SetClipPlanes(near, far);
         Raylib.BeginMode3D(camera);
         _shader.SetScene(
