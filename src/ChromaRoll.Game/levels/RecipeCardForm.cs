@@ -45,13 +45,7 @@ public sealed class RecipeCardForm : Behaviour
         if (_compact == compact) return;
         _compact = compact;
         card.Size = compact ? compactSize : wideSize;
-        for (var i = 0; i < parts.Length; i++)
-        {
-            var s = parts[i];
-            var at = compact ? s.Narrow : s.Wide;
-            s.Rect.Transform.LocalPosition = new Vector3(at, s.Rect.Transform.LocalPosition.Z);
-            s.Rect.Size = compact ? s.NarrowSize : s.WideSize;
-        }
+        for (var i = 0; i < parts.Length; i++) parts[i].Apply(compact);
 
         for (var i = 0; i < names.Length; i++) names[i].Align = compact ? TextAlign.Left : TextAlign.Center;
     }

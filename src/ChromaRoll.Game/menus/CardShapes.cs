@@ -4,7 +4,23 @@ using ChromaRoll.Engine;
 namespace ChromaRoll.Game;
 
 /// <summary>One element of a card laid out two ways: beside other cards on a wide window, alone on a narrower one.</summary>
-public readonly record struct CardShape(UiRect Rect, Vector2 Wide, Vector2 WideSize, Vector2 Narrow, Vector2 NarrowSize);
+public readonly record struct CardShape(UiRect Rect, Vector2 Wide, Vector2 WideSize, Vector2 Narrow, Vector2 NarrowSize)
+{
+    /// <summary>An element whose wide shape is where it stands and how big it is now.</summary>
+    public static CardShape AsBuilt(UiRect rect, Vector2 narrow, Vector2 narrowSize)
+    {
+        var p = rect.Transform.LocalPosition;
+        return new CardShape(rect, new Vector2(p.X, p.Y), rect.Size, narrow, narrowSize);
+    }
+
+    /// <summary>Puts the element in its narrow or its wide place, at that size (its depth stays).</summary>
+    public void Apply(bool narrow)
+    {
+        var at = narrow ? Narrow : Wide;
+        Rect.Transform.LocalPosition = new Vector3(at, Rect.Transform.LocalPosition.Z);
+        Rect.Size = narrow ? NarrowSize : WideSize;
+    }
+}
 
 /// <summary>
 /// Cards that take another shape on a canvas narrower than <see cref="narrowUnder"/>: a help card that stands
@@ -56,13 +72,6 @@ public sealed class CardShapes : Behaviour
         if (_narrow == narrow) return;
         _narrow = narrow;
         for (var i = 0; i < fitted.Length; i++) fitted[i].Fit = narrow ? narrowFit : wideFit;
-        for (var i = 0; i < shapes.Length; i++)
-        {
-            var s = shapes[i];
-            var at = narrow ? s.Narrow : s.Wide;
-            var z = s.Rect.Transform.LocalPosition.Z;
-            s.Rect.Transform.LocalPosition = new Vector3(at, z);
-            s.Rect.Size = narrow ? s.NarrowSize : s.WideSize;
-        }
+        for (var i = 0; i < shapes.Length; i++) shapes[i].Apply(narrow);
     }
 }

@@ -127,11 +127,22 @@ public static class CourseBuilder
                     Fail($"course row {r + 1}: \"{piece.Name}\" stands in lane {piece.Lane}, off the platform");
                 }
 
-                // a piece between rows stays clear of both neighbours' lines
-                var room = (piece.Depth > 0f ? course.RowZ(r + 1) - course.RowZ(r) : r > 0 ? course.RowZ(r) - course.RowZ(r - 1) : course.RowZ(r) - course.GroundStartZ) - course.PieceSize;
-                if (MathF.Abs(piece.Depth) > room)
+                // a piece between rows stays clear of both neighbours' lines, and one beyond the last row stands
+                // whole before the course's end
+                if (piece.Depth > 0f && r + 1 < course.Rows.Length && piece.Depth > course.RowZ(r + 1) - course.RowZ(r) - course.PieceSize)
                 {
-                    Fail($"course row {r + 1}: \"{piece.Name}\" stands {MathF.Abs(piece.Depth):0.#} units {(piece.Depth > 0f ? "beyond" : "before")} its row's line, too near {(piece.Depth > 0f ? "the next row" : "the row before")}");
+                    Fail($"course row {r + 1}: \"{piece.Name}\" stands {piece.Depth:0.#} units beyond its row's line, too near the next row");
+                }
+
+                if (piece.Depth > 0f && r + 1 == course.Rows.Length && course.RowZ(r) + piece.Depth + (course.PieceSize / 2f) > course.EndZ)
+                {
+                    Fail($"course row {r + 1}: \"{piece.Name}\" stands {piece.Depth:0.#} units beyond its row's line, past the end of the course at z {course.EndZ:0.#}");
+                }
+
+                var before = r > 0 ? course.RowZ(r - 1) : course.GroundStartZ;
+                if (piece.Depth < 0f && -piece.Depth > course.RowZ(r) - before - course.PieceSize)
+                {
+                    Fail($"course row {r + 1}: \"{piece.Name}\" stands {-piece.Depth:0.#} units before its row's line, too near " + (r > 0 ? "the row before" : "the start of the ground"));
                 }
             }
         }

@@ -6,9 +6,9 @@ namespace ChromaRoll.Game.Scenes;
 /// <summary>
 /// Scene 8, the MultiColor level: a red ball on a platform without rails whose own colour is the target, and
 /// thirty-three gates. Each gate holds the piece for the player's place in the chain and, for a player who passed
-/// one or two gates without a hit, those gates' pieces again, except where that piece would have the platform's
-/// colour for a player nearer on time; no piece has the platform's colour for a player on time but at the loop's
-/// return. After the fork (a yellow ball on green) the side loop's four gates run down the left lane and the middle
+/// one or two gates without a hit, those gates' pieces again. A piece of the platform's colour is put away while
+/// the two match (<see cref="PlatformColourPieces"/>), so a make-up may have the colour of a nearer player's
+/// platform and no player ever sees a piece melt into it. After the fork (a yellow ball on green) the side loop's four gates run down the left lane and the middle
 /// one; the right lane holds, against the edge, the make-ups of players who reached the fork behind (the fork's
 /// three lanes are taken), and a player who went on along the chain rolls between them and the middle lane. The
 /// platform's top stands so that the rolling ball rides just above the height below which it counts as fallen.
@@ -107,7 +107,8 @@ public static class MultiColorLevelScene
             Gate([12, 11, 10], P("Magenta", L), P("Green", C), P("Orange", R)),
             // the fork: cyan (left) into the loop, blue (right) along the chain, the last gate's orange between
             Gate([13, 14, 12], P("Cyan", L), P("Orange", C), P("Blue", R)),
-            // the loop down the left lane, each gate's make-up in the middle; the right lane stays clear
+            // the loop down the left lane, each gate's make-up in the middle; against the right edge the make-ups of
+            // players who reached the fork behind, and after the loop's return green for a player two behind in it
             Gate([15, 13], P("Magenta", L), P("Blue", C)),
             Gate([16, 15, 11], P("Red", L), P("Magenta", C), P("Green", R, Edge)),
             Gate([17, 16, 15], P("Green", L), P("Red", C), P("Magenta", R, Edge)),

@@ -190,21 +190,15 @@ public static partial class OptionsScene
         var face = close.GameObject.GetComponent<Image>()!;
 
         // the narrow card, top down: heading, the two paragraphs, the tip and Close
-        CardShape Shape(UiRect r, Vector2 narrowAt, Vector2 narrowSize)
-        {
-            var p = r.Transform.LocalPosition;
-            return new CardShape(r, new Vector2(p.X, p.Y), r.Size, narrowAt, narrowSize);
-        }
-
         CardShape[] shapes =
         [
-            Shape(card, Vector2.Zero, n),
-            Shape(head, new Vector2(0f, top - 70f), new Vector2(inner, 90f)),
-            Shape(body1, new Vector2(0f, top - 290f), new Vector2(inner, 340f)),
-            Shape(body2, new Vector2(0f, top - 670f), new Vector2(inner, 380f)),
-            Shape(tipPill, new Vector2(0f, top - 950f), new Vector2(n.X - 60f, 140f)),
-            Shape(tipText, Vector2.Zero, new Vector2(n.X - 100f, 130f)),
-            Shape(face, new Vector2(0f, top - 1092f), face.Size),
+            CardShape.AsBuilt(card, Vector2.Zero, n),
+            CardShape.AsBuilt(head, new Vector2(0f, top - 70f), new Vector2(inner, 90f)),
+            CardShape.AsBuilt(body1, new Vector2(0f, top - 290f), new Vector2(inner, 340f)),
+            CardShape.AsBuilt(body2, new Vector2(0f, top - 670f), new Vector2(inner, 380f)),
+            CardShape.AsBuilt(tipPill, new Vector2(0f, top - 950f), new Vector2(n.X - 60f, 140f)),
+            CardShape.AsBuilt(tipText, Vector2.Zero, new Vector2(n.X - 100f, 130f)),
+            CardShape.AsBuilt(face, new Vector2(0f, top - 1092f), face.Size),
         ];
         return new Help(panel, close, shapes);
     }

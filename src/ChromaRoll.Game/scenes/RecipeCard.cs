@@ -86,8 +86,8 @@ public static class RecipeCard
             var symbol = SceneKit.Empty(card.GameObject, name + "Symbol", new Vector2(x, -26f)).AddComponent<SymbolRow>();
             symbol.Size = new Vector2(100f, 28f);
             symbol.Color = Theme.White;
-            parts.Add(Shape(text, new Vector2(NameX, row), new Vector2(NameWidth, 44f)));
-            parts.Add(Shape(symbol, new Vector2(SymbolX, row), CompactSymbol));
+            parts.Add(CardShape.AsBuilt(text, new Vector2(NameX, row), new Vector2(NameWidth, 44f)));
+            parts.Add(CardShape.AsBuilt(symbol, new Vector2(SymbolX, row), CompactSymbol));
             names.Add(text);
             return (text, symbol);
         }
@@ -95,7 +95,7 @@ public static class RecipeCard
         Text Operator(string name, string value, float row)
         {
             var text = SceneKit.Text(card.GameObject, name, value, new Vector2(Next(OperatorColumn), 0f), new Vector2(OperatorColumn, 50f), Theme.Body, Theme.Mist, bold: true);
-            parts.Add(Shape(text, new Vector2(OperatorX, row), new Vector2(40f, Row)));
+            parts.Add(CardShape.AsBuilt(text, new Vector2(OperatorX, row), new Vector2(40f, Row)));
             return text;
         }
 
@@ -127,11 +127,5 @@ public static class RecipeCard
         (recipe.hitName, recipe.hitSymbol) = hit;
         (recipe.targetName, recipe.targetSymbol) = target;
         return recipe;
-    }
-
-    private static CardShape Shape(UiRect r, Vector2 compact, Vector2 compactSize)
-    {
-        var p = r.Transform.LocalPosition;
-        return new CardShape(r, new Vector2(p.X, p.Y), r.Size, compact, compactSize);
     }
 }

@@ -97,6 +97,21 @@ public class CourseBuilderTests
             "the course ends at z 208 but the platform ends at z 188"
         },
         {
+            "a piece before the first row reaching the start of the ground",
+            c => c with { Rows = c.Rows.SetItem(0, c.Rows[0] with { Pieces = c.Rows[0].Pieces.SetItem(0, c.Rows[0].Pieces[0] with { Depth = -43.5f }) }) },
+            "course row 1: \"Blue\" stands 43.5 units before its row's line, too near the start of the ground"
+        },
+        {
+            "a piece beyond the last row, off the end of a platform without a wall",
+            c => c with { EndWall = null, PlatformLength = 225f, Rows = c.Rows.SetItem(11, c.Rows[11] with { Pieces = c.Rows[11].Pieces.SetItem(1, c.Rows[11].Pieces[1] with { Depth = 5f }) }) },
+            "course row 12: \"Red\" stands 5 units beyond its row's line, past the end of the course at z 213"
+        },
+        {
+            "a piece beyond the last row, into the end wall",
+            c => c with { Rows = c.Rows.SetItem(11, c.Rows[11] with { Pieces = c.Rows[11].Pieces.SetItem(1, c.Rows[11].Pieces[1] with { Depth = 21f }) }) },
+            "course row 12: \"Red\" stands 21 units beyond its row's line, past the end of the course at z 229.5"
+        },
+        {
             "a piece a hair over the platform's edge",
             c => c with { PieceSize = 3.02f },
             "course row 1: \"Blue\" stands in lane -1, off the platform"
@@ -112,6 +127,11 @@ public class CourseBuilderTests
         { "a wall at the very end of the platform", c => c with { PlatformLength = 242.5f } },
         // the outer lanes' pieces touch the platform's edges (lane 1 at x 3, half of 3 wide: the edge at 4.5)
         { "pieces flush with the edges", c => c with { PieceSize = 3f } },
+        // pieces between rows a piece's size from the next row's line and from the previous one's
+        { "a piece between rows a piece's size from the next row", c => c with { Rows = c.Rows.SetItem(3, c.Rows[3] with { Pieces = c.Rows[3].Pieces.SetItem(1, c.Rows[3].Pieces[1] with { Depth = 14.8f }) }) } },
+        { "a piece between rows a piece's size from the row before", c => c with { Rows = c.Rows.SetItem(3, c.Rows[3] with { Pieces = c.Rows[3].Pieces.SetItem(1, c.Rows[3].Pieces[1] with { Depth = -14.8f }) }) } },
+        // beyond the last row, its far face at the end of a platform without a wall
+        { "a piece beyond the last row at the platform's end", c => c with { EndWall = null, PlatformLength = 225f, Rows = c.Rows.SetItem(11, c.Rows[11] with { Pieces = c.Rows[11].Pieces.SetItem(1, c.Rows[11].Pieces[1] with { Depth = 4.4f }) }) } },
     };
 
     [Theory]
