@@ -31,10 +31,12 @@ internal static class DrawnMode
         using var window = new RaylibWindow(engine, a.Verbose);
         Raylib.SetTargetFPS(0);
         Raylib.ClearWindowState(ConfigFlags.VSyncHint);
-        using var floorLit = new FloorRenderer(litShader: true);
-        using var floorPlain = new FloorRenderer(litShader: false);
-        using var parts = new HostParts(engine);
+        // the floors draw with the faces the recording loads as it lays the texts out, so that a face a label
+        // needs for the first time is loaded outside the floor's clock, as the host's was in its own frame
         using var recordFonts = new FontSet();
+        using var floorLit = new FloorRenderer(litShader: true, recordFonts);
+        using var floorPlain = new FloorRenderer(litShader: false, recordFonts);
+        using var parts = new HostParts(engine);
         var rec = new FloorRecording(a.Frames, recordFonts);
 
         Console.WriteLine(Inv($"window {Raylib.GetScreenWidth()}x{Raylib.GetScreenHeight()}, frame cap off, vsync off; per run {a.Warmup} warm-up + {a.Frames} measured frames, in blocks of {Block}"));

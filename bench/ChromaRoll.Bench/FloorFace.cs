@@ -17,6 +17,9 @@ internal enum FloorFaceKind
 
     /// <summary>The on-screen stick.</summary>
     Joystick,
+
+    /// <summary>A world label's pill: fully rounded ends, as the host draws it.</summary>
+    Pill,
 }
 
 /// <summary>

@@ -103,6 +103,7 @@ internal sealed class FloorRecording
             }
 
             RecordTrail(scene, engine.Time.UnscaledDeltaTime);
+            RecordLabels(scene, cam, map);
         }
 
         RecordUi(engine.Ui, map, presentation);
@@ -218,6 +219,45 @@ internal sealed class FloorRecording
     /// Each UI face as the host drew it this frame, with the host's own placement, easing, greying, hover and
     /// focus colours, and only where some of it was in the window (the host leaves the rest out as well).
     /// </summary>
+    private float _leastLabelPixels;
+
+    /// <summary>
+    /// The world's colour labels the host draws over the 3D world, placed by the host's own rule (whole up to what
+    /// the ball reaches soon, fading past it): each a rounded pill, its text and its row of symbols.
+    /// </summary>
+    private void RecordLabels(Scene scene, Camera cam, CanvasMapping map)
+    {
+        if (_fonts is null) return;
+        if (_leastLabelPixels <= 0f) _leastLabelPixels = UiRenderer.LeastLabelPixels(_fonts);
+        var view = ChromaRoll.Game.LevelView.Of(scene);
+        var horizon = view is null
+            ? UiRenderer.LabelFadeStart
+            : SceneRenderer.LabelHorizonOf(cam.Transform.Position, cam.Forward, view.Ball.Transform.Position, view.Body.Velocity);
+        var camera = SceneRenderer.CameraFor(cam, Vector3.Zero);
+        var roots = scene.Roots;
+        for (var i = 0; i < roots.Count; i++) RecordLabelTree(roots[i].Transform, camera, horizon, map);
+    }
+
+    private void RecordLabelTree(Transform t, Camera3D camera, float horizon, CanvasMapping map)
+    {
+        var go = t.GameObject;
+        if (!go.ActiveSelf || go.IsDestroyed || go.GetComponent<Canvas>() is not null) return;
+        if (go.GetComponent<WorldLabel>() is { Enabled: true, IsEmpty: false } label
+            && UiRenderer.PlaceLabel(label, camera, horizon, map, _leastLabelPixels, _fonts!, out var p))
+        {
+            _faces.Add(new FloorFace(FloorFaceKind.Pill, p.Pill, ImageShape.Rounded, 0f, ColorConvert.ToRaylib(UiRenderer.LabelBack, p.Alpha)));
+            var white = ColorConvert.ToRaylib(EngineColor.White, p.Alpha);
+            if (label.Text.Length > 0) _texts.Add(new FloorText(label.Text, p.TextAt, (int)p.Face.PixelSize, true, white));
+            if (p.GlyphWidth > 0f)
+            {
+                var glyphs = new Rectangle(p.GlyphsCentre.X - (p.GlyphWidth / 2f), p.GlyphsCentre.Y - (p.GlyphHeight / 2f), p.GlyphWidth, p.GlyphHeight);
+                _faces.Add(new FloorFace(FloorFaceKind.Glyphs, glyphs, ImageShape.Rectangle, 0f, white, Glyphs: label.Glyphs));
+            }
+        }
+
+        for (var i = 0; i < t.ChildCount; i++) RecordLabelTree(t.GetChild(i), camera, horizon, map);
+    }
+
     private void RecordUi(UiSystem ui, CanvasMapping map, Presentation? presentation)
     {
         var order = ui.DrawOrder;

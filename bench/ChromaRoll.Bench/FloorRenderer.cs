@@ -20,11 +20,15 @@ internal sealed unsafe class FloorRenderer : IDisposable
     private readonly Mesh _disc;
     private RaylibMaterial _material;
 
-    private readonly FontSet _fonts = new();
+    private readonly FontSet _fonts;
+    private readonly bool _ownFonts;
     private readonly ShadowTextures _shadows = new();
 
-    public FloorRenderer(bool litShader)
+    /// <summary>With <paramref name="fonts"/>, the faces the recording loaded (outside the floor's clock) are the ones it draws with.</summary>
+    public FloorRenderer(bool litShader, FontSet? fonts = null)
     {
+        _ownFonts = fonts is null;
+        _fonts = fonts ?? new FontSet();
         _sphere = IndexedMesh.Sphere(0.5f, 24, 36);
         _cube = Raylib.GenMeshCube(1f, 1f, 1f);
         _cloud = IndexedMesh.Sphere(0.5f, 10, 16);
@@ -128,6 +132,9 @@ internal sealed unsafe class FloorRenderer : IDisposable
             case FloorFaceKind.Joystick:
                 UiRenderer.DrawJoystick(map, f.Centre, f.Size, f.Knob, f.Dragged, f.Fade);
                 return;
+            case FloorFaceKind.Pill:
+                Raylib.DrawRectangleRounded(f.Rect, 1f, 8, f.Color);
+                return;
         }
 
         if (f.ShadowAlpha > 0f) UiRenderer.DrawShadow(_shadows, map, f.Rect, f.Shape, f.Radius, f.ShadowAlpha);
@@ -145,6 +152,6 @@ internal sealed unsafe class FloorRenderer : IDisposable
         Raylib.UnloadMesh(_disc);
         _material.Shader = default;
         _shader?.Dispose();
-        _fonts.Dispose();
+        if (_ownFonts) _fonts.Dispose();
     }
 }

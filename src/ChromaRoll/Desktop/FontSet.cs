@@ -100,7 +100,13 @@ public sealed unsafe class FontSet : IDisposable
     {
         var key = Key(ref pixelSize, bold);
         if (_faces.TryGetValue(key, out var face)) return face;
-        if (_faces.Count >= MaxFaces) Clear();
+        if (_faces.Count >= MaxFaces)
+        {
+            // glyphs of this frame may still wait in the library's batch of vertices: they go out before their textures do
+            Rlgl.DrawRenderBatchActive();
+            Clear();
+        }
+
         FinishPreparing();
         face = _prepared.Remove(key, out var ready) ? Upload(ready, pixelSize, bold) : Load(pixelSize, bold);
         _faces[key] = face;

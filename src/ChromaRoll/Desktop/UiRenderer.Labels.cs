@@ -78,11 +78,7 @@ public sealed partial class UiRenderer
 
     private float _leastLabelPixels;
     private float _labelHorizon;
-
-    private static readonly EngineColor LabelBack = EngineColor.FromHex("#111827").WithAlpha(0.82f);
     private Camera3D _labelCamera;
-    private Vector3 _labelEye;
-    private Vector3 _labelForward;
 
     /// <summary>
     /// Draws the tags of the scene's 3D objects over the world (before the UI, so panels cover them): a dark
@@ -95,10 +91,20 @@ public sealed partial class UiRenderer
         _labelHorizon = horizon;
         if (_leastLabelPixels <= 0f) _leastLabelPixels = LeastLabelPixels(_fonts);
         _labelCamera = camera;
-        _labelEye = camera.Position;
-        _labelForward = Vector3.Normalize(camera.Target - camera.Position);
-        var roots = scene.Roots;
-        for (var i = 0; i < roots.Count; i++) DrawLabelTree(roots[i].Transform);
+        var shapes = Raylib.GetShapesTexture();
+        var shapesTexels = Raylib.GetShapesTextureRectangle();
+        if (OneTexture) Raylib.SetShapesTexture(Shadows.Texture, ShadowTextures.WhiteTexels);
+        try
+        {
+            var roots = scene.Roots;
+            for (var i = 0; i < roots.Count; i++) DrawLabelTree(roots[i].Transform);
+            FlushTexts();
+        }
+        finally
+        {
+            _runCount = 0;
+            Raylib.SetShapesTexture(shapes, shapesTexels);
+        }
     }
 
     private void DrawLabelTree(Transform t)
@@ -109,19 +115,29 @@ public sealed partial class UiRenderer
         for (var i = 0; i < t.ChildCount; i++) DrawLabelTree(t.GetChild(i));
     }
 
-    private void DrawLabel(WorldLabel label)
-    {
-        var t = label.Transform;
-        var anchor = WorldConversion.Point(LabelAnchor(t.Position, t.Scale));
-        var toward = anchor - _labelEye;
-        var depth = Vector3.Dot(toward, _labelForward);
-        var (px, alpha) = LabelLook(depth, _labelHorizon, _map.Pixels(label.Size), _leastLabelPixels);
-        if (alpha <= 0f || px < 6f) return;
+    /// <summary>
+    /// Where a label is drawn this frame, in window pixels: its pill, the face and pen position of its text (and
+    /// the text's width), the centre, height and width of its row of glyphs, and its opacity.
+    /// </summary>
+    public readonly record struct LabelPlacement(Rectangle Pill, FontFace Face, Vector2 TextAt, float TextWidth, Vector2 GlyphsCentre, float GlyphHeight, float GlyphWidth, float Alpha);
 
-        var at = Raylib.GetWorldToScreen(anchor, _labelCamera);
+    /// <summary>The pill's colour: a dark slate, a little see-through.</summary>
+    public static readonly EngineColor LabelBack = EngineColor.FromHex("#111827").WithAlpha(0.82f);
+
+    /// <summary>
+    /// How <paramref name="label"/> stands on the screen from <paramref name="camera"/> with the labels whole up to
+    /// <paramref name="horizon"/>; false where it is not drawn (too near, too far, too small).
+    /// </summary>
+    public static bool PlaceLabel(WorldLabel label, Camera3D camera, float horizon, CanvasMapping map, float leastPixels, FontSet fonts, out LabelPlacement placed)
+    {
+        placed = default;
+        var (px, alpha) = LabelSize(label, camera, horizon, map, leastPixels, out var anchor);
+        if (alpha <= 0f || px < 6f) return false;
+
+        var at = Raylib.GetWorldToScreen(anchor, camera);
         var pad = MathF.Round(px * 0.35f);
         var hasText = label.Text.Length > 0;
-        var face = _fonts.Get((int)px, bold: true);
+        var face = fonts.Get((int)px, bold: true);
         var textWidth = hasText ? TextLayout.NextLine(label.Text, 0, float.PositiveInfinity, face, out _, out _) : 0f;
         var glyphHeight = MathF.Round(px * 0.9f);
         var glyphWidth = GlyphRowWidth(label.Glyphs.Count, glyphHeight);
@@ -129,17 +145,36 @@ public sealed partial class UiRenderer
         var w = inner + (pad * 2f);
         var h = px + (pad * 1.2f);
         var rect = new Rectangle(MathF.Round(at.X - (w / 2f)), MathF.Round(at.Y - h), MathF.Round(w), MathF.Round(h));
-        Raylib.DrawRectangleRounded(rect, 1f, 8, ColorConvert.ToRaylib(LabelBack, alpha));
-
-        var white = ColorConvert.ToRaylib(EngineColor.White, alpha);
         var x = rect.X + pad;
         var midY = rect.Y + (rect.Height / 2f);
-        if (hasText)
-        {
-            DrawRun(face, label.Text, 0, label.Text.Length, MathF.Round(x), MathF.Round(midY - (px / 2f)), white);
-            x += textWidth + pad;
-        }
+        var textAt = new Vector2(MathF.Round(x), MathF.Round(midY - (px / 2f)));
+        if (hasText) x += textWidth + pad;
+        placed = new LabelPlacement(rect, face, textAt, textWidth, new Vector2(x + (glyphWidth / 2f), midY), glyphHeight, glyphWidth, alpha);
+        return true;
+    }
 
-        if (glyphWidth > 0f) DrawGlyphs(label.Glyphs, new Vector2(x + (glyphWidth / 2f), midY), glyphHeight, white);
+    /// <summary>A label's text size and opacity this frame (<see cref="LabelLook"/> at its depth), and where it stands.</summary>
+    private static (float Pixels, float Alpha) LabelSize(WorldLabel label, Camera3D camera, float horizon, CanvasMapping map, float leastPixels, out Vector3 anchor)
+    {
+        var t = label.Transform;
+        anchor = WorldConversion.Point(LabelAnchor(t.Position, t.Scale));
+        var depth = Vector3.Dot(anchor - camera.Position, Vector3.Normalize(camera.Target - camera.Position));
+        return LabelLook(depth, horizon, map.Pixels(label.Size), leastPixels);
+    }
+
+    private void DrawLabel(WorldLabel label)
+    {
+        // a face not loaded yet may empty the cache, and the faces of waiting lines with it
+        var (px, _) = LabelSize(label, _labelCamera, _labelHorizon, _map, _leastLabelPixels, out _);
+        if (px >= 6f && !_fonts.Holds((int)px, bold: true)) FlushTexts();
+        if (!PlaceLabel(label, _labelCamera, _labelHorizon, _map, _leastLabelPixels, _fonts, out var p)) return;
+        // a nearer label's pill may cover a farther one's text
+        BeforeCovering(Grown(p.Pill, 2f));
+        Raylib.DrawRectangleRounded(p.Pill, 1f, 8, ColorConvert.ToRaylib(LabelBack, p.Alpha));
+        var white = ColorConvert.ToRaylib(EngineColor.White, p.Alpha);
+        if (label.Text.Length > 0) QueueRun(p.Face, label.Text, 0, label.Text.Length, p.TextAt.X, p.TextAt.Y, p.TextWidth, white);
+        if (p.GlyphWidth <= 0f) return;
+        BeforeCovering(new Rectangle(p.GlyphsCentre.X - (p.GlyphWidth / 2f) - 2f, p.GlyphsCentre.Y - (p.GlyphHeight / 2f) - 2f, p.GlyphWidth + 4f, p.GlyphHeight + 4f));
+        DrawGlyphs(label.Glyphs, p.GlyphsCentre, p.GlyphHeight, white);
     }
 }

@@ -14,27 +14,35 @@ namespace ChromaRoll.Tests.Desktop;
 [Collection(WindowCollection.Name)]
 public sealed class UiBatchPictureTests
 {
-    public static TheoryData<int, string[]> Screens() => new()
+    public static TheoryData<int, int, string[]> Screens() => new()
     {
-        { SceneIndex.MainMenu, [] },
-        { SceneIndex.Options, [] },
-        { SceneIndex.ControlChoice, [] },
-        { SceneIndex.LevelSelector, [] },
-        { SceneIndex.Credits, [] },
+        { SceneIndex.MainMenu, 0, [] },
+        { SceneIndex.Options, 0, [] },
+        { SceneIndex.ControlChoice, 0, [] },
+        { SceneIndex.LevelSelector, 0, [] },
+        { SceneIndex.Credits, 0, [] },
         // the pause menu's backdrop and card cover the HUD's texts, drawn before them
-        { SceneIndex.RybLevel, ["Canvas/Hud/Pause"] },
+        { SceneIndex.RybLevel, 0, ["Canvas/Hud/Pause"] },
         // the chart over the pause menu: a panel over a panel, both with texts
-        { SceneIndex.RybLevel, ["Canvas/Hud/Pause", "Canvas/PausePanel/Chart"] },
+        { SceneIndex.RybLevel, 0, ["Canvas/Hud/Pause", "Canvas/PausePanel/Chart"] },
+        // the world's colour labels, names and symbols, near and far ones overlapping, under the HUD
+        { SceneIndex.RybLevel, 1, [] },
+        { SceneIndex.MultiColorLevel, 1, [] },
+        { SceneIndex.MultiColorLevel, 2, [] },
     };
 
     [DisplayTheory]
     [MemberData(nameof(Screens))]
-    public void A_screen_looks_the_same_drawn_in_batches(int sceneIndex, string[] taps)
+    public void A_screen_looks_the_same_drawn_in_batches(int sceneIndex, int labels, string[] taps)
     {
-        using var engine = GameBoot.CreateInMemory(seed: 1);
+        var settings = new SettingsStore(new DevLog());
+        settings.SetInt(SettingsKeys.ColourLabels, labels);
+        using var engine = GameBoot.CreateInMemory(seed: 1, settings: settings);
         engine.LoadSceneNow(sceneIndex);
         using var window = new RaylibWindow(engine);
         for (var i = 0; i < 10; i++) window.RunFrame();
+        // with labels on, past the countdown: the ball rolls up to the first rows, whose labels stand ahead
+        for (var i = 0; i < (labels > 0 ? 230 : 0); i++) engine.Frame(1f / 60f);
         foreach (var path in taps)
         {
             var button = engine.ActiveScene!.FindPath(path)?.GetComponent<Button>();
@@ -93,14 +101,59 @@ public sealed class UiBatchPictureTests
         Assert.True(PngPixels.Read(batched).Rgba.SequenceEqual(PngPixels.Read(plain).Rgba), $"the batched picture differs ({dir.FullName})");
     }
 
-    /// <summary>A large bold word with a small one across it and a second large one over that, a card laid over half of them, a caption on the card.</summary>
+    [DisplayFact]
+    public void More_faces_in_one_frame_than_the_font_cache_keeps_draw_as_they_do_one_at_a_time()
+    {
+        var log = new DevLog();
+        using var engine = new GameEngine(new OverlapCatalogue(), new SettingsStore(log), log, 1);
+        engine.LoadSceneNow(OverlapCatalogue.ManySizes);
+        using var window = new RaylibWindow(engine);
+        window.RunFrame();
+        var dir = Directory.CreateTempSubdirectory("chromaroll-sizes-");
+        using var fonts = new FontSet();
+        using var ui = new UiRenderer(fonts);
+        var map = CanvasMapping.ForWindow(1280, 720);
+        engine.Ui.Viewport = map.Viewport;
+        engine.Frame(1f / 60f);
+        var batched = Path.Combine(dir.FullName, "batched.png");
+        var plain = Path.Combine(dir.FullName, "plain.png");
+
+        // every frame loads faces the cache has let go of: lines waiting on a face must go out before it is unloaded
+        Draw(ui, engine, map, batched: true, batched);
+        Draw(ui, engine, map, batched: false, plain);
+
+        var a = PngPixels.Read(batched);
+        Assert.True(a.DistinctColours() > 20, "the picture looks blank");
+        // pale text on the dark blue ground: nothing darker than the ground, where a glyph whose texture was
+        // unloaded under it shows as a black box
+        Assert.Equal(0, a.Count((r, g, b) => r + g + b < 40 + 60 + 90));
+        Assert.True(a.Rgba.SequenceEqual(PngPixels.Read(plain).Rgba), $"the batched picture differs ({dir.FullName})");
+    }
+
+    /// <summary>
+    /// Scene 0: a large bold word with a small one across it and a second large one over that, a card laid over
+    /// half of them, a caption on the card. Scene 1: fifty lines, each in a size of its own.
+    /// </summary>
     private sealed class OverlapCatalogue : ISceneCatalogue
     {
-        public bool Contains(int buildIndex) => buildIndex == 0;
+        public const int ManySizes = 1;
+
+        public bool Contains(int buildIndex) => buildIndex is 0 or ManySizes;
 
         public void Build(Scene scene)
         {
             var canvas = SceneKit.Canvas(scene);
+            if (scene.BuildIndex == ManySizes)
+            {
+                for (var i = 0; i < 50; i++)
+                {
+                    var at = new System.Numerics.Vector2(-800f + (i % 5 * 400f), 480f - (i / 5 * 100f));
+                    SceneKit.Text(canvas, "Line", "Size " + i, at, new System.Numerics.Vector2(380f, 90f), 14f + i, ChromaRoll.Engine.Color.FromHex("#F5F7FA"), bold: i % 2 == 0);
+                }
+
+                return;
+            }
+
             SceneKit.Text(canvas, "Big", "Behind", new System.Numerics.Vector2(0f, 60f), new System.Numerics.Vector2(900f, 200f), 160f, ChromaRoll.Engine.Color.FromHex("#1F2937"), bold: true);
             SceneKit.Text(canvas, "Small", "a small line across the big word", new System.Numerics.Vector2(0f, 50f), new System.Numerics.Vector2(900f, 60f), 40f, ChromaRoll.Engine.Color.FromHex("#FF4500").WithAlpha(0.6f));
             // the big face again, over the small line: drawn face by face it would fall under it
@@ -141,6 +194,14 @@ public sealed class UiBatchPictureTests
             ui.BatchTexts = batched;
             Raylib.BeginTextureMode(target);
             Raylib.ClearBackground(new Raylib_cs.Color(40, 60, 90, 255));
+            if (engine.ActiveScene!.FindCamera() is { } cam && LevelView.Of(engine.ActiveScene) is { } view)
+            {
+                // the labels as the window draws them over the world: whole up to what the ball reaches soon
+                var camera = SceneRenderer.CameraFor(cam, System.Numerics.Vector3.Zero);
+                var horizon = SceneRenderer.LabelHorizonOf(cam.Transform.Position, cam.Forward, view.Ball.Transform.Position, view.Body.Velocity);
+                ui.DrawWorldLabels(engine.ActiveScene, camera, map, horizon);
+            }
+
             ui.Draw(engine.Ui, map);
             Raylib.EndTextureMode();
             if (path is null) return;
