@@ -128,8 +128,17 @@ public struct InputSnapshot : IEquatable<InputSnapshot>
         input.ScriptedSteer = Has(Keys.ScriptedSteer) ? Steer : null;
         input.Accelerometer.Override = Has(Keys.TiltOverride) ? Tilt : null;
         window.HasFocus = !Has(Keys.Unfocused);
-        if (ViewScale > 0f) ui.Viewport = new UiViewport(ViewScale, ViewWidth, ViewHeight);
+        if (ViewScale > 0f)
+        {
+            // the recorded canvas wins over one the window laid the elements out for to draw them; the
+            // frame's collection lays them out for it again
+            ui.ForgetWindowLayout();
+            ui.Viewport = new UiViewport(ViewScale, ViewWidth, ViewHeight);
+        }
     }
+
+    /// <summary>The canvas the UI was laid out on in this frame (null where none was recorded).</summary>
+    public readonly UiViewport? Viewport => ViewScale > 0f ? new UiViewport(ViewScale, ViewWidth, ViewHeight) : null;
 
     private readonly bool Has(Keys k) => (Flags & k) != 0;
 

@@ -70,6 +70,37 @@ public sealed class UiSystem
     /// </summary>
     public UiViewport Viewport { get; set; } = UiViewport.Reference;
 
+    // the canvas the game plays on while the elements stand laid out for a window of another shape
+    private UiViewport? _played;
+
+    /// <summary>
+    /// Lays this frame's elements out for drawing on <paramref name="view"/> where the game plays on another
+    /// canvas: a replay plays on the canvas it was recorded on (so that its recorded clicks land where they
+    /// landed then), while the window shows its HUD laid out for its own shape, as a live run's. Until
+    /// <see cref="LayOutForPlay"/> (or the next frame's input puts the recorded canvas back) the viewport is
+    /// <paramref name="view"/>, so what reads the elements between frames (a click on the window) finds them
+    /// where they are drawn. Nothing changes where the game already plays on <paramref name="view"/>.
+    /// </summary>
+    public void LayOutForWindow(UiViewport view)
+    {
+        if (view == Viewport) return;
+        _played ??= Viewport;
+        Viewport = view;
+        UiLayouts.Apply(_layouts, view);
+    }
+
+    /// <summary>The frame's input set the canvas the game plays on: the window's layout is forgotten, and the frame's collection lays the elements out again.</summary>
+    internal void ForgetWindowLayout() => _played = null;
+
+    /// <summary>Puts back the canvas the game plays on, and its layout, after <see cref="LayOutForWindow"/>.</summary>
+    public void LayOutForPlay()
+    {
+        if (_played is not { } played) return;
+        _played = null;
+        Viewport = played;
+        UiLayouts.Apply(_layouts, played);
+    }
+
     /// <summary>Every live UI element in drawing order, refreshed each frame.</summary>
     public IReadOnlyList<UiRect> DrawOrder => _drawOrder;
 

@@ -238,7 +238,9 @@ public sealed class RaylibWindow : IFrameDriver, IDisposable
         var window = Engine.Window;
         _map = CurrentMapping();
         _input.Mapping = _map;
-        Engine.Ui.Viewport = _map.Viewport;
+        // a replay plays on the canvas it was recorded on, so that its recorded clicks land where they did
+        if (Engine.Input.Playback is null) Engine.Ui.Viewport = _map.Viewport;
+        else Engine.Ui.LayOutForPlay();
         _held.Held = _presentation.Holding;
         window.HoldsInput = _held.Held;
         if (StepByFrame)
@@ -272,6 +274,8 @@ public sealed class RaylibWindow : IFrameDriver, IDisposable
         _audio.Update(Engine);
         _saveNotice.Update(Engine.Settings, Raylib.GetFrameTime());
 
+        // and its HUD is drawn laid out for this window, as a live run's (nothing moves in a live run)
+        Engine.Ui.LayOutForWindow(_map.Viewport);
         _input.Presses.EndDrawnFrame();
         Raylib.BeginDrawing();
         DrawFrame();

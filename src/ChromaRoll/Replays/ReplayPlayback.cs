@@ -22,6 +22,11 @@ public static class ReplayPlayback
         engine.Log.Capture = true;
         engine.RestoreSceneStart(replay.Start);
         engine.Input.Playback = replay.Input.Play();
+        // the scene is built on the canvas the run was recorded on, as it was then, whatever window shows it
+        var first = default(InputSnapshot);
+        var peek = replay.Input.Play();
+        if (!peek.Finished) peek.Next(ref first);
+        if (first.Viewport is { } view) engine.Ui.Viewport = view;
         engine.LoadScene(replay.Scene);
         return engine;
     }

@@ -247,6 +247,69 @@ public sealed class ReplayViewerTests
         }
     }
 
+    /// <summary>The HUD's parts a player reads all run long, anchored to the window's corners.</summary>
+    private static readonly string[] Hud = ["Hud/ScorePanel", "Hud/ScorePanel/ScoreLabel", "Hud/ScorePanel/Score", "Hud/StatusPanel", "Hud/Target", "Hud/Pause"];
+
+    [DisplayTheory]
+    [InlineData(400, 700)]
+    [InlineData(800, 600)]
+    [InlineData(1280, 720)]
+    public void A_replay_watched_in_a_window_of_another_shape_lays_its_hud_out_for_that_window(int width, int height)
+    {
+        // recorded headless, on the reference canvas: 1920 by 1080 units at full size
+        using var dir = new TempFolder();
+        var replay = RecordedRun(dir);
+        using var engine = ReplayPlayback.Prepare(replay);
+        using var window = new RaylibWindow(engine) { StepByFrame = true };
+        var viewer = new ReplayViewer(window, replay);
+        Raylib.SetWindowSize(width, height);
+        for (var i = 0; i < 600 && (Raylib.GetScreenWidth() != width || Raylib.GetScreenHeight() != height || viewer.Shown < 240); i++) viewer.Step(1);
+        Assert.Equal((width, height), (Raylib.GetScreenWidth(), Raylib.GetScreenHeight()));
+        viewer.Step(1);
+        var map = window.Mapping;
+        Assert.Equal(CanvasMapping.ForWindow(width, height), map);
+
+        // the same run, live in a window of this shape: where the player would have seen the HUD
+        using var live = new HeadlessHost(ReplayPlayback.Prepare(replay));
+        live.Engine.Input.Playback = null;
+        live.Engine.Ui.Viewport = map.Viewport;
+        live.RunFrames(viewer.Shown);
+
+        foreach (var name in Hud)
+        {
+            var drawn = UiRenderer.Placement(Part(engine, name), map);
+            var expected = UiRenderer.Placement(Part(live.Engine, name), map);
+            Assert.True(drawn.X >= 0 && drawn.Y >= 0 && drawn.X + drawn.Width <= width && drawn.Y + drawn.Height <= height,
+                $"{name} at {drawn.X},{drawn.Y} {drawn.Width}x{drawn.Height} leaves the {width}x{height} window");
+            Assert.True(MathF.Abs(drawn.X - expected.X) < 1f && MathF.Abs(drawn.Y - expected.Y) < 1f
+                && MathF.Abs(drawn.Width - expected.Width) < 1f && MathF.Abs(drawn.Height - expected.Height) < 1f,
+                $"{name} drawn at {drawn.X},{drawn.Y} {drawn.Width}x{drawn.Height}, a live run's at {expected.X},{expected.Y} {expected.Width}x{expected.Height}");
+        }
+
+        // the level's pause button takes the viewer's click where it is drawn
+        var pause = UiRenderer.Placement(Part(engine, "Hud/Pause"), map);
+        Assert.Equal(ReplayControl.Pause, viewer.Click(new Vector2(pause.X + (pause.Width / 2f), pause.Y + (pause.Height / 2f))));
+        viewer.Click(new Vector2(pause.X + (pause.Width / 2f), pause.Y + (pause.Height / 2f)));
+
+        // the run itself is the one recorded: headless play of the same frames reaches the same state and score
+        viewer.SetSpeed(4);
+        for (var i = 0; i < 100; i++) viewer.Step(viewer.Speed);
+        using var host = new HeadlessHost(ReplayPlayback.Prepare(replay));
+        host.RunFrames(viewer.Shown);
+        Assert.Equal(host.Engine.Time.FrameCount, engine.Time.FrameCount);
+        Assert.Equal(ReplayPlayback.Score(host.Engine), ReplayPlayback.Score(engine));
+        Assert.Equal(Objects(host.Engine), Objects(engine));
+        Assert.Null(window.SaveScreenshot(Environment.GetEnvironmentVariable("CHROMAROLL_REPLAY_SHAPE_SHOT") is { } shot ? $"{shot}-{width}x{height}.png" : dir.File("shape.png")));
+    }
+
+    /// <summary>The HUD part at <paramref name="name"/>: its box, or its text where it is only a text.</summary>
+    private static UiRect Part(GameEngine engine, string name)
+    {
+        var found = engine.Ui.DrawOrder.Where(r => r.GameObject.Path.EndsWith("/" + name, StringComparison.Ordinal) && r.GameObject.ActiveInHierarchy).ToList();
+        Assert.Single(found.Select(r => r.GameObject).Distinct());
+        return found.FirstOrDefault(r => r is not Text) ?? found[0];
+    }
+
     private static bool Shown(UiRect r) => r switch
     {
         ChromaRoll.Engine.Image img => img.Color.A > 0.05f,
