@@ -14,6 +14,9 @@ public sealed class BestRuns : Behaviour
     public Button[] watch = [];
     public int[] scenes = [];
 
+    /// <summary>What a shown button stands in the place of, same order (null: nothing to hide).</summary>
+    public GameObject?[] makesWay = [];
+
     public override void Start()
     {
         for (var i = 0; i < watch.Length && i < scenes.Length; i++)
@@ -22,6 +25,7 @@ public sealed class BestRuns : Behaviour
             var kept = Engine.Replays?.Has(scene) == true;
             watch[i].GameObject.SetActive(kept);
             if (kept) watch[i].AddListener(() => Engine.Replays?.Watch(scene));
+            if (kept && i < makesWay.Length) makesWay[i]?.SetActive(false);
         }
     }
 }

@@ -9,7 +9,7 @@ public static partial class LevelFrameBuilder
 
     /// <summary>
     /// The pause menu's "Sound &amp; labels" panel, over the pause menu: the volume, the mute and the colour labels,
-    /// one row each, and "Back".
+    /// one row each, and "Back", where the focus starts.
     /// </summary>
     private static PauseSettings BuildPauseSettings(GameObject canvas, GameObject manager, LevelFramePanels panels, LevelFrameHud hud)
     {
@@ -25,6 +25,7 @@ public static partial class LevelFrameBuilder
         var labels = SceneKit.Button(SettingRow(panel, "Labels", "Colour labels", -75f), "Value", OptionSettings.LabelTexts[0], new Vector2(190f, 0f),
             valueSize, ButtonStyle.Secondary, Theme.Body);
         var back = SceneKit.Button(panel, "Back", "Back", new Vector2(0f, -210f), PanelButton);
+        back.IsMainAction = true; // an Enter right after opening leaves every setting as it was
         ClearOfSwatch(panel, hud);
 
         var settings = manager.AddComponent<PauseSettings>();

@@ -130,7 +130,8 @@ public static partial class LevelSelectorScene
         label.Size = new Vector2(EndlessCard.X - 40f, 120f);
         label.Wrap = true;
         MenuLayout.Dots(b.GameObject, "Dots", new Vector2(0f, 110f), 44f, 14f, dots);
-        MenuLayout.Paragraph(b.GameObject, "About", about, new Vector2(0f, -135f), new Vector2(EndlessCard.X - 60f, 90f),
+        var aboutAt = new Vector2(0f, -135f);
+        MenuLayout.Paragraph(b.GameObject, AboutName, about, aboutAt, new Vector2(EndlessCard.X - 60f, 90f),
             Theme.Small, Theme.Mist);
         var pill = SceneKit.Image(b.GameObject, "BestPill", new Vector2(0f, 180f), new Vector2(EndlessCard.X - 120f, 56f),
             Theme.White.WithAlpha(0.14f));
@@ -141,11 +142,17 @@ public static partial class LevelSelectorScene
         assisted[index] = SceneKit.Text(b.GameObject, "AssistedBest", AssistedBests.Label + "0", new Vector2(0f, -186f),
             new Vector2(EndlessCard.X - 60f, 34f), Theme.Small * 0.85f, Theme.Mist);
         assisted[index].GameObject.SetActive(false);
-        WatchButton(b, new Vector2(0f, -(EndlessCard.Y / 2f) - 38f), new Vector2(300f, 56f));
+        // a mode with a kept run offers it in the place of the line about the mode (played, the mode is known),
+        // inside the card as a level card's is: under the card it would crowd the card's focus ring and Close,
+        // and a narrow window's folded rows have no room for it
+        WatchButton(b, aboutAt, new Vector2(300f, 44f));
         return b;
     }
 
-    /// <summary>Name of the "Watch best run" button under a level or endless card.</summary>
+    /// <summary>Name of the line about an endless mode on its card; a kept run's "Watch best run" takes its place.</summary>
+    public const string AboutName = "About";
+
+    /// <summary>Name of the "Watch best run" button on a level or endless card.</summary>
     public const string WatchName = "Watch";
 
     /// <summary>The card's "Watch best run"; hidden until the host says a run is kept (<see cref="BestRuns"/>).</summary>

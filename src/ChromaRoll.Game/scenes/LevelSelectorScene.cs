@@ -111,6 +111,8 @@ public static partial class LevelSelectorScene
         runs.watch = [.. cardsWithRuns.Select(c => c.Transform.Find(WatchName)!.GameObject.GetComponent<Button>()!)];
         runs.scenes = [SceneIndex.RybLevel, SceneIndex.TertiaryLevel, SceneIndex.CmyLevel, SceneIndex.ColorLogicLevel, SceneIndex.MultiColorLevel,
             SceneIndex.EndlessMode1, SceneIndex.EndlessMode2, SceneIndex.EndlessMode3];
+        runs.makesWay = [null, null, null, null, null, .. new[] { infinite.Endless1, infinite.Endless2, infinite.Endless3 }
+            .Select(c => (GameObject?)c.Transform.Find(AboutName)!.GameObject)];
 
         var levelInfo = manager.AddComponent<LevelInfo>();
         levelInfo.info1 = info[0];

@@ -62,6 +62,53 @@ public sealed class PauseSettingsTests
         Assert.Equal(0f, run.Engine.Time.TimeScale);
     }
 
+    [Theory]
+    [InlineData(SceneIndex.RybLevel)]
+    [InlineData(SceneIndex.ColorLogicLevel)]
+    [InlineData(SceneIndex.EndlessMode1)]
+    [InlineData(SceneIndex.Tutorial)]
+    public void Opened_by_the_keyboard_the_panel_s_focus_is_on_Back_and_an_Enter_at_once_changes_no_setting(int scene)
+    {
+        using var run = new GameRun(scene);
+        run.Host.RunFrames(3);
+        var ui = run.Engine.Ui;
+        if (run.Scene.FindPath("Canvas/HintPanel") is { ActiveSelf: true })
+        {
+            run.Tap(run.Component<Button>("Canvas/HintPanel/Close"));
+            run.Host.RunFrames(2);
+        }
+
+        // Esc pauses; the keyboard walks to "Sound & labels" and Enter opens it
+        run.Host.Input.Back();
+        run.Host.RunFrames(2);
+        Assert.True(run.Object("Canvas/PausePanel").ActiveSelf);
+        var open = run.Component<Button>("Canvas/PausePanel/" + LevelFrameBuilder.PauseSettingsButton);
+        for (var i = 0; i < 12 && ui.Focused != open; i++)
+        {
+            run.Host.Input.NavNext();
+            run.Host.RunFrame();
+        }
+
+        Assert.Same(open, ui.Focused);
+        run.Host.Input.Submit();
+        run.Host.RunFrames(2);
+        Assert.True(run.Object(Panel).ActiveSelf);
+        var back = run.Component<Button>(Panel + "/Back");
+        Assert.Same(back, ui.Focused);
+        Assert.True(back.HasFocus, "no ring on the panel's first focus");
+
+        // the Enter a player presses to confirm: no setting moves, the panel closes onto the pause menu
+        var s = run.Settings;
+        var before = (PlayerOptions.VolumeStep(s), PlayerOptions.Muted(s), PlayerOptions.Labels(s));
+        run.Host.Input.Submit();
+        run.Host.RunFrames(2);
+        Assert.Equal(before, (PlayerOptions.VolumeStep(s), PlayerOptions.Muted(s), PlayerOptions.Labels(s)));
+        Assert.False(run.Object(Panel).ActiveSelf);
+        Assert.True(run.Object("Canvas/PausePanel").ActiveSelf);
+        Assert.Same(open, ui.Focused);
+        Assert.Equal(0f, run.Engine.Time.TimeScale);
+    }
+
     [Fact]
     public void A_mute_from_elsewhere_shows_on_the_panel_and_left_and_right_change_the_focused_setting()
     {

@@ -1,6 +1,8 @@
 using ChromaRoll.Desktop;
 using ChromaRoll.Engine;
 using ChromaRoll.Game;
+using ChromaRoll.Game.Scenes;
+using ChromaRoll.Replays;
 using ChromaRoll.Tests.Support;
 using Raylib_cs;
 using Image = ChromaRoll.Engine.Image;
@@ -10,7 +12,8 @@ namespace ChromaRoll.Tests.Menus;
 /// <summary>
 /// A focus ring has room: wherever the keyboard's focus can stand on a screen, its ring stays inside the window
 /// and keeps a few pixels clear of every other button and every text (a line as tall as its type, a paragraph its
-/// box), so it never reads as touching them.
+/// box), so it never reads as touching them; and no button lies on another. The selector is looked at again with
+/// runs kept, when the cards offer "Watch best run".
 /// </summary>
 public sealed class FocusRingRoomTests
 {
@@ -33,14 +36,21 @@ public sealed class FocusRingRoomTests
         (SceneIndex.EndlessMode1, "Canvas/FinalPanel"), (SceneIndex.Tutorial, null),
     ];
 
-    public static readonly TheoryData<int, int, int, string?> Cases = Build();
+    /// <summary>The screens that change once runs are kept: the selector's cards offer "Watch best run".</summary>
+    private static readonly (int Scene, string? Opener)[] KeptRunScreens =
+    [
+        (SceneIndex.LevelSelector, null), (SceneIndex.LevelSelector, "Canvas/Modes/Levels"), (SceneIndex.LevelSelector, "Canvas/Modes/Endless"),
+    ];
 
-    private static TheoryData<int, int, int, string?> Build()
+    public static readonly TheoryData<int, int, int, string?, bool> Cases = Build();
+
+    private static TheoryData<int, int, int, string?, bool> Build()
     {
-        var data = new TheoryData<int, int, int, string?>();
+        var data = new TheoryData<int, int, int, string?, bool>();
         foreach (var (w, h) in Windows)
         {
-            foreach (var (scene, opener) in Screens) data.Add(w, h, scene, opener);
+            foreach (var (scene, opener) in Screens) data.Add(w, h, scene, opener, false);
+            foreach (var (scene, opener) in KeptRunScreens) data.Add(w, h, scene, opener, true);
         }
 
         return data;
@@ -48,10 +58,11 @@ public sealed class FocusRingRoomTests
 
     [Theory]
     [MemberData(nameof(Cases))]
-    public void Every_focus_ring_stays_in_the_window_and_clear_of_the_other_buttons_and_texts(int w, int h, int scene, string? opener)
+    public void Every_focus_ring_stays_in_the_window_and_clear_of_the_other_buttons_and_texts(int w, int h, int scene, string? opener, bool keptRuns)
     {
         (w, h) = UiViewport.WindowFor(w, h);
-        using var run = new GameRun(scene);
+        using var data = new TempFolder();
+        using var run = keptRuns ? WithKeptRuns(scene, data) : new GameRun(scene);
         var map = CanvasMapping.ForWindow(w, h);
         run.Engine.Ui.Viewport = map.Viewport;
         run.Host.RunFrames(3);
@@ -64,6 +75,7 @@ public sealed class FocusRingRoomTests
             run.Host.RunFrames(30); // the panel has eased in
         }
 
+        if (keptRuns) Assert.Contains(run.Scene.AllObjects(), o => o.Name == LevelSelectorScene.WatchName && o.ActiveSelf);
         var ui = run.Engine.Ui;
         var modal = ui.DrawOrder.LastOrDefault(r => r is Image { IsBackdrop: true } && r.IsLive && r.IsOnCanvas)?.GameObject;
         var shown = ui.DrawOrder.Where(r => r.IsOnCanvas && r.IsLive && r.Enabled && r.GameObject.ActiveInHierarchy)
@@ -79,15 +91,44 @@ public sealed class FocusRingRoomTests
             var room = Grown(ring, Clear);
             foreach (var other in shown)
             {
-                // its own label and what it stands on are its own; a box its face already covers is another fault's
-                if (other == b || Inside(other, b) || Inside(b, other)) continue;
+                // its own label and what it stands on are its own (a button on a card is not: it takes the focus
+                // apart from the card); a box its face already covers is another fault's
+                if (other == b || (Inside(other, b) && other is not Button) || (Inside(b, other) && other is not Button)) continue;
                 if (other is not Button && other is not Text { Value.Length: > 0 }) continue;
                 var r = Drawn(other, map);
                 if (Raylib.CheckCollisionRecs(room, r) && !Raylib.CheckCollisionRecs(face, r)) faults.Add($"{Name(b)}'s ring meets {Name(other)}");
+
+                // a button another one stands on or under, apart from the card it belongs to, is half hidden
+                if (other is Button && !Inside(other, b) && !Inside(b, other) && Raylib.CheckCollisionRecs(face, r)) faults.Add($"{Name(b)} lies on {Name(other)}");
             }
         }
 
-        Assert.True(faults.Count == 0, $"at {w}x{h}, scene {scene}{(opener is null ? "" : " with " + opener)}:\n" + string.Join("\n", faults));
+        Assert.True(faults.Count == 0, $"at {w}x{h}, scene {scene}{(opener is null ? "" : " with " + opener)}{(keptRuns ? ", runs kept" : "")}:\n" + string.Join("\n", faults));
+    }
+
+    /// <summary>
+    /// A player who has played everything: every level open and each endless mode with a best score, and a data folder holding the kept run of every level and endless mode, read by the window's own shelf.
+    /// </summary>
+    private static GameRun WithKeptRuns(int scene, TempFolder data)
+    {
+        var tape = new InputTape();
+        tape.Record(default);
+        foreach (var kept in Enumerable.Range(SceneIndex.RybLevel, SceneIndex.EndlessMode3 - SceneIndex.RybLevel + 1).Where(RunRecorder.Records))
+        {
+            var outcome = SceneIndex.IsEndless(kept) ? ReplayOutcome.Over : ReplayOutcome.Won;
+            var replay = new Replay(GameInfo.Version, new SceneStartState(kept, 1, 0, 0, 1f, 0f), new Dictionary<string, int>(), tape, 3, outcome, 1);
+            Assert.Null(replay.Save(Path.Combine(data.Path, RunRecorder.FileName(kept, false))));
+        }
+
+        var shelf = new ReplayShelf(data.Path, new DevLog { Capture = true });
+        return new GameRun(scene, s =>
+        {
+            s.SetInt(SettingsKeys.LevelReached, 6);
+            foreach (var endless in (ReadOnlySpan<int>)[SceneIndex.EndlessMode1, SceneIndex.EndlessMode2, SceneIndex.EndlessMode3])
+            {
+                s.SetInt(HighScore.KeyFor(endless, dealtRows: false)!, 1234);
+            }
+        }, engineSetUp: e => e.Replays = shelf);
     }
 
     /// <summary>

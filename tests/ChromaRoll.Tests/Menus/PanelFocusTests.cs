@@ -36,6 +36,7 @@ public sealed class PanelFocusTests
             data.Add(scene, "Canvas/FinalPanel", "Canvas/FinalPanel/NewGame");
             data.Add(scene, "Canvas/GameWonPanel", run.Scene.FindPath("Canvas/GameWonPanel/NextLevel") is null ? "Canvas/GameWonPanel/LevelSelector" : "Canvas/GameWonPanel/NextLevel");
             data.Add(scene, "Canvas/PausePanel", "Canvas/PausePanel/Resume");
+            data.Add(scene, "Canvas/Hud/Pause" + Then + "Canvas/PausePanel/" + LevelFrameBuilder.PauseSettingsButton, LevelFrameBuilder.PauseSettingsPath + "/Back");
             data.Add(scene, "Canvas/ColorChart", "Canvas/ColorChart/Close");
             if (run.Scene.FindPath(PauseChart) is not null) data.Add(scene, "Canvas/Hud/Pause" + Then + PauseChart, "Canvas/ColorChart/Close");
         }

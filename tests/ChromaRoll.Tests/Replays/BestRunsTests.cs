@@ -32,6 +32,11 @@ public sealed class BestRunsTests
         Assert.Equal(["Endless2", "Ryb"], offered);
         Assert.Equal(BestRuns.Text, Watch(run, "Ryb").Label!.Value);
 
+        // an endless card's offer stands in the place of its line about the mode; the other cards keep theirs
+        var about = run.Scene.AllObjects().Where(o => o.Name == LevelSelectorScene.AboutName && o.ActiveSelf)
+            .Select(o => o.Transform.Parent!.GameObject.Name).Where(LevelSelectorScene.EndlessNames.Contains).Order().ToList();
+        Assert.Equal(["Endless1", "Endless3"], about);
+
         run.Tap(run.Component<Button>(LevelSelectorScene.EndlessModePath));
         run.Host.RunFrames(30);
         Assert.True(run.Tap(Watch(run, "Endless2")));
