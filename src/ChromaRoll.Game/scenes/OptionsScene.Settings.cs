@@ -146,6 +146,7 @@ public static partial class OptionsScene
         MenuLayout.Paragraph(panel, "Note", "A best score made with an assist on is kept apart.", new Vector2(0f, y - 80f),
             new Vector2(size.X - 120f, 44f), Theme.Small, Theme.SlateMuted);
         var close = SceneKit.Button(panel, "Close", "Close", new Vector2(0f, -255f), new Vector2(320f, 96f), ButtonStyle.Secondary);
+        close.IsMainAction = true; // an Enter right after "More" leaves every assist as it was
         SceneKit.Fit(panel, size);
         panel.SetActive(false);
         return new AssistCard(more, panel, speed, lives, steering, close);

@@ -27,6 +27,7 @@ public sealed class PanelFocusTests
             { SceneIndex.Options, OptionsScene.ChartButtonPath, OptionsScene.ChartClosePath },
             { SceneIndex.Options, OptionsScene.LevelsHelpPath, OptionsScene.LevelsPanelPath + "/Close" },
             { SceneIndex.Options, OptionsScene.EndlessHelpPath, OptionsScene.EndlessPanelPath + "/Close" },
+            { SceneIndex.Options, OptionsScene.AssistMorePath, OptionsScene.AssistClosePath },
         };
         foreach (var scene in new GameSceneCatalogue().BuiltIndices)
         {
@@ -74,6 +75,7 @@ public sealed class PanelFocusTests
     [Theory]
     [InlineData(SceneIndex.Options, OptionsScene.LevelsHelpPath, OptionsScene.LevelsPanelPath + "/Close")]
     [InlineData(SceneIndex.Options, OptionsScene.ChartButtonPath, OptionsScene.ChartClosePath)]
+    [InlineData(SceneIndex.Options, OptionsScene.AssistMorePath, OptionsScene.AssistClosePath)]
     [InlineData(SceneIndex.LevelSelector, LevelSelectorScene.ChartButtonPath, LevelSelectorScene.ChartClosePath)]
     [InlineData(SceneIndex.LevelSelector, "Canvas/Info/Lives", null)]
     public void Closing_a_panel_gives_the_focus_back_to_the_button_that_opened_it(int scene, string opener, string? close)
