@@ -82,6 +82,9 @@ internal static class StartupMode
         if (root is null) throw new InvalidOperationException("the repository is not above the bench's folder: give --published DIR");
         var rid = (OperatingSystem.IsWindows() ? "win" : OperatingSystem.IsMacOS() ? "osx" : "linux") + "-" + RuntimeInformation.OSArchitecture.ToString().ToLowerInvariant();
         var output = Path.Combine(Path.GetTempPath(), "chromaroll-bench-startup-published");
+
+        // a second publish over the first one's folder left the game without its native libraries: start empty
+        if (Directory.Exists(output)) Directory.Delete(output, recursive: true);
         foreach (var project in new[] { "src/ChromaRoll/ChromaRoll.csproj", "bench/ChromaRoll.EmptyWindow/ChromaRoll.EmptyWindow.csproj" })
         {
             Console.WriteLine($"publishing {project} for {rid} into {output} ...");
