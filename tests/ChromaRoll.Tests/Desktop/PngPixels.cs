@@ -17,11 +17,11 @@ internal sealed class PngPixels
     public int Height { get; }
     public byte[] Rgba { get; }
 
-    /// <summary>How many different RGBA colours a picture holds: a picture of one flat colour drew nothing.</summary>
+    /// <summary>How many different colours (red, green, blue) RGBA pixels hold: a picture of one flat colour drew nothing.</summary>
     public static int DistinctColours(byte[] rgba)
     {
         var colours = new HashSet<int>();
-        for (var i = 0; i + 3 < rgba.Length; i += 4) colours.Add(BitConverter.ToInt32(rgba, i));
+        for (var i = 0; i + 3 < rgba.Length; i += 4) colours.Add((rgba[i] << 16) | (rgba[i + 1] << 8) | rgba[i + 2]);
         return colours.Count;
     }
 
@@ -106,12 +106,7 @@ internal sealed class PngPixels
         return pa <= pb && pa <= pc ? a : pb <= pc ? b : c;
     }
 
-    public int DistinctColours()
-    {
-        var set = new HashSet<int>();
-        for (var i = 0; i < Rgba.Length; i += 4) set.Add((Rgba[i] << 16) | (Rgba[i + 1] << 8) | Rgba[i + 2]);
-        return set.Count;
-    }
+    public int DistinctColours() => DistinctColours(Rgba);
 
     public int Count(Func<byte, byte, byte, bool> match)
     {
